@@ -1,0 +1,8 @@
+namespace ChessTreasures.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}

@@ -1,0 +1,3 @@
+namespace ChessTreasures.Engine.Diagnostics;
+
+public readonly record struct LogLine(LogLevel Level, string Text);
