@@ -1,0 +1,7 @@
+namespace ChessTreasures.Tests.Model;
+
+public class SmokeTests
+{
+    [Fact]
+    public void Builds() => Assert.True(true);
+}
