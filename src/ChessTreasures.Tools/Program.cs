@@ -2,5 +2,5 @@ namespace ChessTreasures.Tools;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => ToolsApp.Run(args, ToolConsole.System);
 }

@@ -1,0 +1,29 @@
+using System.CommandLine;
+using ChessTreasures.Tools.Solving;
+
+namespace ChessTreasures.Tools;
+
+/// <summary>The level authors' command line.</summary>
+public static class ToolsApp
+{
+    public static int Run(string[] args, ToolConsole console)
+    {
+        var root = new RootCommand("Chess Treasures level tools: solve, check and generate levels.");
+        root.Subcommands.Add(SolveCommand.Create(console));
+        root.Subcommands.Add(SolveBatchCommand.Create(console));
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var error in parsed.Errors)
+            {
+                console.Error.WriteLine(error.Message);
+            }
+
+            console.Error.WriteLine("Usage: chess-treasures-tools <command> [options]; see --help.");
+            return ExitCodes.Usage;
+        }
+
+        return parsed.Invoke(new InvocationConfiguration { Output = console.Out, Error = console.Error });
+    }
+}

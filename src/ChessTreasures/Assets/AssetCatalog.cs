@@ -1,0 +1,19 @@
+using ChessTreasures.Model;
+
+namespace ChessTreasures.Assets;
+
+/// <summary>Every shipped data asset, by id (file name without extension).</summary>
+public sealed class AssetCatalog
+{
+    public required string Root { get; init; }
+
+    public required IReadOnlyDictionary<string, FigureSettings> Figures { get; init; }
+
+    public required IReadOnlyDictionary<string, LevelSettings> Levels { get; init; }
+
+    /// <summary>Practice lists in file-name order.</summary>
+    public required IReadOnlyList<PracticeLevels> PracticeLists { get; init; }
+
+    /// <summary>Ranked tiers in file-name order, easiest first.</summary>
+    public required IReadOnlyList<RankedSoloPlayLevels> RankedTiers { get; init; }
+}

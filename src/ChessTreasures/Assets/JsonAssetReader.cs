@@ -1,0 +1,214 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace ChessTreasures.Assets;
+
+/// <summary>
+/// Reads the fields of one JSON asset object with errors that name the file and the field.
+/// Fields the record does not know are errors too, so a misspelt field never goes unnoticed.
+/// </summary>
+internal sealed class JsonAssetReader
+{
+    private readonly string m_File;
+    private readonly JsonElement m_Root;
+    private readonly HashSet<string> m_Known = new(StringComparer.Ordinal);
+
+    private JsonAssetReader(string file, JsonElement root)
+    {
+        m_File = file;
+        m_Root = root;
+    }
+
+    public string File => m_File;
+
+    public static JsonAssetReader Parse(string file, string json)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? $" at line {line + 1}, column {e.BytePositionInLine + 1}" : string.Empty;
+            throw new AssetException(file, string.Empty, $"not valid JSON{where}: {FirstSentence(e.Message)}", e);
+        }
+
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new AssetException(file, string.Empty, $"expected a JSON object, found {Describe(document.RootElement.ValueKind)}");
+        }
+
+        return new JsonAssetReader(file, document.RootElement);
+    }
+
+    public AssetException Error(string field, string problem) => new(m_File, field, problem);
+
+    public string? String(string field, bool required = false)
+    {
+        if (!TryGet(field, required, out var value))
+        {
+            return null;
+        }
+
+        return value.ValueKind switch
+        {
+            JsonValueKind.String => value.GetString(),
+            JsonValueKind.Null when !required => null,
+            _ => throw Error(field, $"expected a text, found {Describe(value.ValueKind)}"),
+        };
+    }
+
+    public int? Int(string field, bool required = false)
+    {
+        if (!TryGet(field, required, out var value))
+        {
+            return null;
+        }
+
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number))
+        {
+            return number;
+        }
+
+        throw Error(field, $"expected a whole number, found {Describe(value)}");
+    }
+
+    public float? Float(string field, bool required = false)
+    {
+        if (!TryGet(field, required, out var value))
+        {
+            return null;
+        }
+
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var number) && double.IsFinite(number))
+        {
+            return (float)number;
+        }
+
+        throw Error(field, $"expected a number, found {Describe(value)}");
+    }
+
+    public bool? Bool(string field, bool required = false)
+    {
+        if (!TryGet(field, required, out var value))
+        {
+            return null;
+        }
+
+        return value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Error(field, $"expected true or false, found {Describe(value)}"),
+        };
+    }
+
+    public string[]? Strings(string field, bool required = false)
+    {
+        if (!TryGet(field, required, out var value))
+        {
+            return null;
+        }
+
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            throw Error(field, $"expected a list of texts, found {Describe(value.ValueKind)}");
+        }
+
+        var items = new List<string>();
+        var index = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.String)
+            {
+                throw Error($"{field}[{index}]", $"expected a text, found {Describe(item.ValueKind)}");
+            }
+
+            items.Add(item.GetString()!);
+            index++;
+        }
+
+        return items.ToArray();
+    }
+
+    public int[]? Ints(string field, bool required = false)
+    {
+        if (!TryGet(field, required, out var value))
+        {
+            return null;
+        }
+
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            throw Error(field, $"expected a list of whole numbers, found {Describe(value.ValueKind)}");
+        }
+
+        var items = new List<int>();
+        var index = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetInt32(out var number))
+            {
+                throw Error($"{field}[{index}]", $"expected a whole number, found {Describe(item)}");
+            }
+
+            items.Add(number);
+            index++;
+        }
+
+        return items.ToArray();
+    }
+
+    /// <summary>Call after reading every field: any other field is an error.</summary>
+    public void RejectUnknownFields()
+    {
+        foreach (var property in m_Root.EnumerateObject())
+        {
+            if (!m_Known.Contains(property.Name))
+            {
+                throw Error(property.Name, "unknown field");
+            }
+        }
+    }
+
+    private bool TryGet(string field, bool required, out JsonElement value)
+    {
+        m_Known.Add(field);
+        if (m_Root.TryGetProperty(field, out value))
+        {
+            return true;
+        }
+
+        if (required)
+        {
+            throw Error(field, "missing");
+        }
+
+        return false;
+    }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Number => "the number " + value.GetRawText(),
+        JsonValueKind.String => $"the text \"{value.GetString()}\"",
+        _ => Describe(value.ValueKind),
+    };
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        JsonValueKind.Null => "null",
+        _ => kind.ToString().ToLower(CultureInfo.InvariantCulture),
+    };
+
+    private static string FirstSentence(string message)
+    {
+        var end = message.IndexOf(". ", StringComparison.Ordinal);
+        return end > 0 ? message[..(end + 1)] : message;
+    }
+}

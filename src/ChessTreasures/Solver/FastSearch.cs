@@ -1,0 +1,448 @@
+using System.Runtime.CompilerServices;
+using ChessTreasures.Model;
+
+namespace ChessTreasures.Solver;
+
+/// <summary>
+/// The solver's search on a compact copy of the state: a board framed by two rings of blocked
+/// tiles (so no move needs a bounds check), figures and cards as small integer arrays, the move
+/// path on a stack and one move-target buffer per depth. Nothing is allocated per examined
+/// state; move records are made only when a solution is recorded. The game state itself is
+/// never touched, so it is left exactly as it was found.
+/// </summary>
+internal sealed class FastSearch
+{
+    private const int Frame = 2;
+    private const int Pawn = 0;
+    private const int Knight = 1;
+    private const int Bishop = 2;
+    private const int Rook = 3;
+    private const int Queen = 4;
+    private const int King = 5;
+    private const int NoKind = -1;
+    private const int NoCard = -1;
+
+    private readonly Solver m_Solver;
+    private readonly GameState m_State;
+    private readonly int m_BoardSize;
+    private readonly int m_Width;
+    private readonly int[] m_Tiles;
+
+    private readonly int m_FigureCount;
+    private readonly int[] m_FigurePosition;
+    private readonly int[] m_FigureCode;
+    private readonly int[] m_FigureKind;
+    private readonly int[] m_FigureOwnKind;
+
+    private readonly int m_CardCount;
+    private readonly int[] m_CardKind;
+    private readonly bool[] m_CardUsed;
+    private int m_UsedCards;
+
+    private readonly int m_MoveBudget;
+    private readonly int m_TreasuresNeeded;
+    private readonly int m_TreasureTiles;
+    private int m_Moves;
+    private int m_Gathered;
+
+    private int[] m_PathFigure;
+    private int[] m_PathFrom;
+    private int[] m_PathTo;
+    private int[] m_PathCard;
+    private int[] m_PathTaken;
+    private int m_PathLength;
+
+    private readonly int m_MaxTargets;
+    private int[] m_Targets;
+
+    private readonly int[] m_RookRays;
+    private readonly int[] m_BishopRays;
+    private readonly int[] m_QueenRays;
+    private readonly int[] m_KnightSteps;
+    private readonly int[] m_KingSteps;
+
+    private int m_Operations;
+    private long m_Examined;
+    private int m_GoodLeaf;
+    private int m_BadLeaf;
+
+    public FastSearch(Solver solver, GameState state)
+    {
+        m_Solver = solver;
+        m_State = state;
+        var board = state.Board;
+        m_BoardSize = board.BoardSize;
+        m_Width = m_BoardSize + 2 * Frame;
+        m_Tiles = new int[m_Width * m_Width];
+        Array.Fill(m_Tiles, ChessBoard.Inaccessible);
+        for (var y = 0; y < m_BoardSize; y++)
+        {
+            for (var x = 0; x < m_BoardSize; x++)
+            {
+                m_Tiles[Framed(x, y)] = board.GetTile(x, y);
+            }
+        }
+
+        var figures = board.ChessFigures;
+        m_FigureCount = figures.Count;
+        m_FigurePosition = new int[m_FigureCount];
+        m_FigureCode = new int[m_FigureCount];
+        m_FigureKind = new int[m_FigureCount];
+        m_FigureOwnKind = new int[m_FigureCount];
+        for (var i = 0; i < m_FigureCount; i++)
+        {
+            m_FigurePosition[i] = Framed(figures[i].PosX, figures[i].PosY);
+            m_FigureCode[i] = figures[i].IntCode;
+            m_FigureKind[i] = KindOf(figures[i].FigureAcronym);
+            m_FigureOwnKind[i] = KindOf(figures[i].OwnAcronym);
+        }
+
+        var cards = state.AllCards;
+        m_CardCount = cards.Count;
+        m_CardKind = new int[m_CardCount];
+        m_CardUsed = new bool[m_CardCount];
+        for (var i = 0; i < m_CardCount; i++)
+        {
+            m_CardKind[i] = KindOf(cards[i].Acronym);
+            m_CardUsed[i] = cards[i].WasUsed;
+        }
+
+        m_UsedCards = state.UsedCards;
+        m_MoveBudget = state.MovesNeededToComplete;
+        m_TreasuresNeeded = state.TreasuresNeeded;
+        m_TreasureTiles = board.Treasures.Count;
+        m_Moves = state.CurrentMoves;
+        m_Gathered = state.GatheredTreasures;
+
+        var pathCapacity = Math.Clamp(m_MoveBudget - m_Moves + 1, 1, 64);
+        m_PathFigure = new int[pathCapacity];
+        m_PathFrom = new int[pathCapacity];
+        m_PathTo = new int[pathCapacity];
+        m_PathCard = new int[pathCapacity];
+        m_PathTaken = new int[pathCapacity];
+
+        m_MaxTargets = Math.Max(4 * m_BoardSize - 4, 8);
+        m_Targets = new int[pathCapacity * m_MaxTargets];
+
+        var w = m_Width;
+        m_RookRays = [1, -1, w, -w];
+        m_BishopRays = [w + 1, w - 1, -w + 1, -w - 1];
+        m_QueenRays = [.. m_RookRays, .. m_BishopRays];
+        m_KnightSteps = [2 + w, 1 + 2 * w, -2 + w, -1 + 2 * w, 2 - w, 1 - 2 * w, -2 - w, -1 - 2 * w];
+        m_KingSteps = [-w - 1, -1, w - 1, -w, w, -w + 1, 1, w + 1];
+    }
+
+    public bool Run()
+    {
+        m_Operations = m_Solver.OperationsToCheck;
+        var result = Search(0);
+        m_Solver.OperationsToCheck = m_Operations;
+        m_Solver.StatesExamined += m_Examined;
+        m_Solver.GoodLeaf += m_GoodLeaf;
+        m_Solver.BadLeaf += m_BadLeaf;
+        return result;
+    }
+
+    private bool Search(int depth)
+    {
+        if (--m_Operations <= 0)
+        {
+            return LimitHit();
+        }
+
+        m_Examined++;
+        if (m_Gathered >= m_TreasuresNeeded)
+        {
+            m_GoodLeaf++;
+            if (m_Solver.IsBetterSolution(m_Moves, m_CardCount - m_UsedCards))
+            {
+                Record();
+            }
+
+            return true;
+        }
+
+        // Every move takes at most one treasure.
+        if (m_MoveBudget - m_Moves < m_TreasureTiles - m_Gathered)
+        {
+            m_BadLeaf++;
+            return false;
+        }
+
+        return Expand(depth);
+    }
+
+    private bool Expand(int depth)
+    {
+        var result = false;
+        for (var figure = 0; figure < m_FigureCount; figure++)
+        {
+            result |= TryFigure(figure, m_FigureKind[figure], NoCard, depth);
+            for (var card = 0; card < m_CardCount; card++)
+            {
+                if (!m_CardUsed[card])
+                {
+                    result |= TryFigure(figure, m_CardKind[card], card, depth);
+                    m_FigureKind[figure] = m_FigureOwnKind[figure];
+                }
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// Tries every target of one figure. The child's budget, solved and cut-off checks are done
+    /// here, before the move is made, because most children are cut off at once: those cost
+    /// neither a call nor a move and its undo.
+    /// </summary>
+    private bool TryFigure(int figure, int kind, int card, int depth)
+    {
+        var first = depth * m_MaxTargets;
+        if (first + m_MaxTargets > m_Targets.Length)
+        {
+            GrowToDepth(depth);
+        }
+
+        var from = m_FigurePosition[figure];
+        var count = CollectTargets(kind, from, first);
+        if (count == 0)
+        {
+            return false;
+        }
+
+        var tiles = m_Tiles;
+        var code = m_FigureCode[figure];
+        var path = m_PathLength;
+        var childMoves = m_Moves + 1;
+        var childMovesLeft = m_MoveBudget - childMoves;
+        var result = false;
+        for (var i = first; i < first + count; i++)
+        {
+            if (--m_Operations <= 0)
+            {
+                LimitHit();
+                continue;
+            }
+
+            m_Examined++;
+            var to = m_Targets[i];
+            var taken = tiles[to];
+            var captured = (taken >> 5) & 1;
+            var childGathered = m_Gathered + captured;
+            var solved = childGathered >= m_TreasuresNeeded;
+            if (!solved && childMovesLeft < m_TreasureTiles - childGathered)
+            {
+                m_BadLeaf++;
+                continue;
+            }
+
+            tiles[from] = ChessBoard.Empty;
+            tiles[to] = code;
+            m_FigurePosition[figure] = to;
+            m_Gathered = childGathered;
+            m_Moves = childMoves;
+            m_PathFigure[path] = figure;
+            m_PathFrom[path] = from;
+            m_PathTo[path] = to;
+            m_PathCard[path] = card;
+            m_PathTaken[path] = taken;
+            m_PathLength = path + 1;
+            if (card != NoCard)
+            {
+                m_CardUsed[card] = true;
+                m_UsedCards++;
+                m_FigureKind[figure] = m_FigureOwnKind[figure];
+            }
+
+            if (solved)
+            {
+                m_GoodLeaf++;
+                if (m_Solver.IsBetterSolution(childMoves, m_CardCount - m_UsedCards))
+                {
+                    Record();
+                }
+
+                result = true;
+            }
+            else
+            {
+                result |= Expand(depth + 1);
+            }
+
+            m_PathLength = path;
+            m_Moves = childMoves - 1;
+            m_Gathered = childGathered - captured;
+            tiles[to] = taken;
+            tiles[from] = code;
+            m_FigurePosition[figure] = from;
+            if (card != NoCard)
+            {
+                m_CardUsed[card] = false;
+                m_UsedCards--;
+            }
+        }
+
+        return result;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int CollectTargets(int kind, int from, int first)
+    {
+        switch (kind)
+        {
+            case Pawn:
+                return CollectPawn(from, first);
+            case Knight:
+                return CollectSteps(m_KnightSteps, from, first);
+            case Bishop:
+                return CollectRays(m_BishopRays, from, first);
+            case Rook:
+                return CollectRays(m_RookRays, from, first);
+            case Queen:
+                return CollectRays(m_QueenRays, from, first);
+            case King:
+                return CollectSteps(m_KingSteps, from, first);
+            default:
+                return 0;
+        }
+    }
+
+    private int CollectPawn(int from, int first)
+    {
+        var tiles = m_Tiles;
+        var targets = m_Targets;
+        var n = first;
+        var up = from + m_Width;
+        if (ChessBoard.CanMoveToTile(tiles[up]))
+        {
+            targets[n++] = up;
+        }
+
+        if (ChessBoard.CanBeatTreasureOnTile(tiles[up - 1]))
+        {
+            targets[n++] = up - 1;
+        }
+
+        if (ChessBoard.CanBeatTreasureOnTile(tiles[up + 1]))
+        {
+            targets[n++] = up + 1;
+        }
+
+        return n - first;
+    }
+
+    private int CollectSteps(int[] steps, int from, int first)
+    {
+        var tiles = m_Tiles;
+        var targets = m_Targets;
+        var n = first;
+        foreach (var step in steps)
+        {
+            var to = from + step;
+            if (ChessBoard.CanBeatToTile(tiles[to]))
+            {
+                targets[n++] = to;
+            }
+        }
+
+        return n - first;
+    }
+
+    private int CollectRays(int[] rays, int from, int first)
+    {
+        var tiles = m_Tiles;
+        var targets = m_Targets;
+        var n = first;
+        foreach (var ray in rays)
+        {
+            var to = from + ray;
+            while (true)
+            {
+                var tile = tiles[to];
+                if (!ChessBoard.CanBeatToTile(tile))
+                {
+                    break;
+                }
+
+                targets[n++] = to;
+                if (ChessBoard.MoveShouldStopOnTile(tile))
+                {
+                    break;
+                }
+
+                to += ray;
+            }
+        }
+
+        return n - first;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool LimitHit()
+    {
+        // Three lines at most: each is 22 characters long.
+        if (m_Solver.LoggedText.Length < 50)
+        {
+            m_Solver.LoggedText.Append(Solver.OperationsLimitLine).Append('\n');
+        }
+
+        return false;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void GrowToDepth(int depth)
+    {
+        var capacity = Math.Max(depth + 1, m_PathFigure.Length * 2);
+        Array.Resize(ref m_Targets, capacity * m_MaxTargets);
+        Array.Resize(ref m_PathFigure, capacity);
+        Array.Resize(ref m_PathFrom, capacity);
+        Array.Resize(ref m_PathTo, capacity);
+        Array.Resize(ref m_PathCard, capacity);
+        Array.Resize(ref m_PathTaken, capacity);
+    }
+
+    /// <summary>Turns the path into move records after the state's own history and hands them to the solver.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Record()
+    {
+        var moves = m_State.GetReplayCopy();
+        var figures = m_State.Board.ChessFigures;
+        var treasures = m_State.Board.Treasures;
+        for (var i = 0; i < m_PathLength; i++)
+        {
+            var (fromX, fromY) = Unframed(m_PathFrom[i]);
+            var (toX, toY) = Unframed(m_PathTo[i]);
+            var move = new SingleMoveInfo(figures[m_PathFigure[i]], fromX, fromY, toX, toY);
+            if (m_PathCard[i] != NoCard)
+            {
+                move.CardUsed = m_State.AllCards[m_PathCard[i]];
+            }
+
+            if (ChessBoard.TileIsTreasure(m_PathTaken[i]))
+            {
+                move.TakenTileCode = m_PathTaken[i];
+                move.BigTreasureTaken = treasures.Find(t => t.PosX == toX && t.PosY == toY);
+            }
+
+            moves.Add(move);
+        }
+
+        m_Solver.RecordSolution(m_State, moves);
+    }
+
+    private int Framed(int x, int y) => x + Frame + (y + Frame) * m_Width;
+
+    private (int X, int Y) Unframed(int index) => (index % m_Width - Frame, index / m_Width - Frame);
+
+    private static int KindOf(string acronym) => acronym switch
+    {
+        "P" => Pawn,
+        "N" => Knight,
+        "B" => Bishop,
+        "R" => Rook,
+        "Q" => Queen,
+        "K" => King,
+        _ => NoKind,
+    };
+}
