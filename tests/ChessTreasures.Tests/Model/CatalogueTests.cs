@@ -1,0 +1,114 @@
+using System.Globalization;
+using ChessTreasures.Engine.Randomness;
+using ChessTreasures.Model;
+
+namespace ChessTreasures.Tests.Model;
+
+[Collection(nameof(GlobalRandomCollection))]
+public class CatalogueTests
+{
+    private static RankedSoloPlayLevels Tier(int minBucket, params int[] times) => new()
+    {
+        MinBucket = minBucket,
+        TimesForBuckets = times,
+        Levels = [new LevelSettings { LevelId = "a", ChessBoard = "P" }, new LevelSettings { LevelId = "b", ChessBoard = "P" }],
+    };
+
+    [Fact]
+    public void BucketRatingsOfATier()
+    {
+        var tier = Tier(2, 60, 45, 30);
+
+        Assert.Equal(1000, tier.EloForMinBucket);
+        Assert.Equal(1300, tier.EloForMaxBucket);
+        Assert.Equal(1000, new RankedSoloPlayLevels { MinBucket = 2 }.EloForMaxBucket);
+    }
+
+    [Theory]
+    [InlineData(999, false, false, false)]
+    [InlineData(1000, false, false, true)]
+    [InlineData(1300, false, false, true)]
+    [InlineData(1301, false, false, false)]
+    [InlineData(200, true, false, true)]
+    [InlineData(5000, false, true, true)]
+    public void ATierAcceptsItsRatingsAndTheOpenEnds(int elo, bool easiest, bool hardest, bool expected)
+    {
+        Assert.Equal(expected, Tier(2, 60, 45, 30).CanGetLevelForElo(elo, easiest, hardest));
+    }
+
+    [Theory]
+    [InlineData(0, 750, 60, 800)]
+    [InlineData(2, 1000, 60, 1000)]
+    [InlineData(2, 1099, 60, 1000)]
+    [InlineData(2, 1150, 45, 1100)]
+    [InlineData(2, 1300, 30, 1200)]
+    [InlineData(2, 9000, 30, 1200)]
+    [InlineData(2, 100, 60, 1000)]
+    public void APreparedLevelGetsTheClockAndRatingOfItsBucket(int minBucket, int elo, float time, int rating)
+    {
+        var tier = Tier(minBucket, 60, 45, 30);
+        GameRandom.Source = new SeededRandom(7);
+
+        var level = tier.PrepareLevelForElo(elo);
+
+        Assert.Equal(time, level.RankedSoloTime);
+        Assert.Equal(rating, level.RankedSoloElo);
+        Assert.All(tier.Levels, l => Assert.Equal((0f, 0), (l.RankedSoloTime, l.RankedSoloElo)));
+    }
+
+    [Fact]
+    public void APreparedLevelIsADrawnCopy()
+    {
+        var tier = Tier(0, 60);
+        GameRandom.Source = new ScriptedRandom(1, 0);
+
+        var first = tier.PrepareLevelForElo(800);
+        var second = tier.PrepareLevelForElo(800);
+
+        Assert.Equal(("b", "a"), (first.LevelId, second.LevelId));
+        Assert.NotSame(tier.Levels[1], first);
+        Assert.Equal((60f, 800), (first.RankedSoloTime, first.RankedSoloElo));
+    }
+
+    [Fact]
+    public void PracticeOrderPutsTutorialsFirstThenShorterTimesThenIds()
+    {
+        var list = new PracticeLevels
+        {
+            Levels =
+            [
+                new LevelSettings { LevelId = "L40", AnalyzedAvgTime = 40 },
+                new LevelSettings { LevelId = "L2", AnalyzedAvgTime = 20 },
+                new LevelSettings { LevelId = "T", AnalyzedAvgTime = 90, IsTutorial = true },
+                new LevelSettings { LevelId = "L1", AnalyzedAvgTime = 20 },
+            ],
+        };
+
+        list.PrepareLevelsByAvgTime();
+
+        Assert.Equal(["T", "L1", "L2", "L40"], list.Levels.Select(l => l.LevelId));
+    }
+
+    [Fact]
+    public void PracticeOrderComparesIdsInTheCurrentCulture()
+    {
+        var previous = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+            var list = new PracticeLevels
+            {
+                Levels = [new LevelSettings { LevelId = "b" }, new LevelSettings { LevelId = "B" }, new LevelSettings { LevelId = "a" }],
+            };
+
+            list.PrepareLevelsByAvgTime();
+
+            // An ordinal comparison would put "B" before "a".
+            Assert.Equal(["a", "b", "B"], list.Levels.Select(l => l.LevelId));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+    }
+}

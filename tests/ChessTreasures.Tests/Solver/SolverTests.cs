@@ -1,0 +1,152 @@
+using ChessTreasures.Model;
+using ChessTreasures.Tests.Model;
+
+namespace ChessTreasures.Tests.Solver;
+
+public class SolverTests
+{
+    // A pawn at (1, 0) and a big treasure at (0, 2).
+    private const string WorkedExample = "x  \n   \n P \n";
+
+    private static (ChessTreasures.Solver.Solver Solver, bool Solved) Solve(GameState state, int operations = 10000000)
+    {
+        var solver = new ChessTreasures.Solver.Solver { OperationsToCheck = operations };
+        return (solver, solver.CanBeSolved(state));
+    }
+
+    [Fact]
+    public void TheWorkedExampleIsSolvedInTwoMoves()
+    {
+        var (solver, solved) = Solve(Levels.State(WorkedExample, 3, 2));
+
+        Assert.True(solved);
+        Assert.Equal(2, solver.MinimumMovesToSolve);
+        Assert.Equal((1, 1), (solver.GoodLeaf, solver.BadLeaf));
+        Assert.Equal(4, solver.StatesExamined);
+        Assert.Empty(solver.UnusedCardIndices);
+        Assert.True(solver.AllFiguresUsed);
+        Assert.Equal(2.4142137f, solver.TotalMoveDistance);
+        Assert.Equal("P:(1,0) => (1,1)\nP:(1,1) => (0,2)\n", solver.WinningReplay);
+        Assert.Equal([(1, 0, 1, 1), (1, 1, 0, 2)], solver.WinningReplayMoves!.Select(m => (m.FromX, m.FromY, m.ToX, m.ToY)));
+        Assert.Equal(string.Empty, solver.LoggedText.ToString());
+    }
+
+    [Fact]
+    public void APawnNeverTakesABigTreasureStraightAhead()
+    {
+        var (solver, solved) = Solve(Levels.State(" x \n   \n P \n", 3, 2));
+
+        Assert.False(solved);
+        Assert.Null(solver.WinningReplayMoves);
+        Assert.Equal(1024, solver.MinimumMovesToSolve);
+    }
+
+    [Fact]
+    public void ALevelWithoutTreasuresIsSolvedAtOnce()
+    {
+        var (solver, solved) = Solve(Levels.State("   \n   \n P \n", 3, 2));
+
+        Assert.True(solved);
+        Assert.Equal((1, 0, 0), (solver.GoodLeaf, solver.BadLeaf, solver.MinimumMovesToSolve));
+        Assert.Equal(string.Empty, solver.WinningReplay);
+        Assert.False(solver.AllFiguresUsed);
+    }
+
+    [Fact]
+    public void ABudgetOfOneStopsAtOnce()
+    {
+        var (solver, solved) = Solve(Levels.State(WorkedExample, 3, 2), operations: 1);
+
+        Assert.False(solved);
+        Assert.Equal("Operations limit hit!\n", solver.LoggedText.ToString());
+        Assert.Equal((0, 0, 0L), (solver.GoodLeaf, solver.BadLeaf, solver.StatesExamined));
+    }
+
+    [Fact]
+    public void ABudgetSpentMidSearchKeepsTheSolutionFoundBeforeAndLogsAtMostThreeLines()
+    {
+        // A rook next to its treasure solves on the first move; the queen card's branches come much later.
+        var state = Levels.State("Rx   \n     \n     \n     \n x  x\n", 5, 3, "QNB");
+        var (solver, _) = Solve(state, operations: 40);
+
+        var log = solver.LoggedText.ToString();
+        Assert.Equal(3, log.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.All(log.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Equal("Operations limit hit!", line));
+        Assert.Equal(39, solver.StatesExamined);
+    }
+
+    [Fact]
+    public void ASolutionFoundBeforeTheLimitStaysRecorded()
+    {
+        var (solver, solved) = Solve(Levels.State("     \n     \n     \n     \nRx  x\n", 5, 2, "NN"), operations: 10);
+
+        Assert.True(solved);
+        Assert.Equal(2, solver.MinimumMovesToSolve);
+        Assert.Contains("Operations limit hit!", solver.LoggedText.ToString());
+    }
+
+    [Fact]
+    public void TheCardlessSolutionOfEqualLengthReplacesAnEarlierOneWithACard()
+    {
+        // Figure 0 (a pawn on the top row) solves first, only with the rook card;
+        // figure 1 (a rook) solves later without it.
+        var state = Levels.State("P   x\n     \n     \n     \n    R\n", 5, 1, "R");
+        var (solver, solved) = Solve(state);
+
+        Assert.True(solved);
+        Assert.Equal(3, solver.GoodLeaf);
+        Assert.Equal([0], solver.UnusedCardIndices);
+        Assert.Equal("P:(4,0) => (4,4)\n", solver.WinningReplay);
+    }
+
+    [Fact]
+    public void AmongEqualSolutionsTheFirstFoundIsRecorded()
+    {
+        // Both rooks reach the treasure in one move; figure 0 is tried first.
+        var state = Levels.State("R   x\n     \n     \n     \n    R\n", 5, 1);
+        var (solver, _) = Solve(state);
+
+        Assert.Equal(2, solver.GoodLeaf);
+        Assert.Equal("P:(0,4) => (4,4)\n", solver.WinningReplay);
+        Assert.False(solver.AllFiguresUsed);
+    }
+
+    [Fact]
+    public void AStateWithMoreTreasuresThanMovesLeftIsCutOff()
+    {
+        var (solver, solved) = Solve(Levels.State("x x x\n     \n     \n     \nQ    \n", 5, 2));
+
+        Assert.False(solved);
+        Assert.Equal((1, 0, 1L), (solver.BadLeaf, solver.GoodLeaf, solver.StatesExamined));
+    }
+
+    [Fact]
+    public void TheSearchLeavesTheStateExactlyAsFound()
+    {
+        var state = Levels.State("x . x\n  -  \n P N \n     \nx . x\n", 5, 8, "RBQ");
+        state.PerformMove(state.Board.ChessFigures[0], 1, 3);
+        state.IndexOfLastActiveFigure = 1;
+        var before = Levels.Snapshot(state);
+
+        var (solver, _) = Solve(state);
+
+        Assert.Equal(before, Levels.Snapshot(state));
+        Assert.Equal(1, state.IndexOfLastActiveFigure);
+        Assert.True(solver.StatesExamined > 1);
+    }
+
+    [Fact]
+    public void ASearchFromAPlayedStateReplaysTheWholeHistory()
+    {
+        var state = Levels.State("x    \n     \n     \n     \n P   \n", 5, 5);
+        var pawn = state.Board.ChessFigures[0];
+        state.PerformMove(pawn, 1, 1);
+        var (solver, solved) = Solve(state);
+
+        Assert.True(solved);
+        Assert.Equal(4, solver.MinimumMovesToSolve);
+        Assert.StartsWith("P:(1,0) => (1,1)\n", solver.WinningReplay);
+        Assert.Same(state.History[0], solver.WinningReplayMoves![0]);
+        Assert.Same(pawn, solver.WinningReplayMoves[^1].FigureToMove);
+    }
+}
