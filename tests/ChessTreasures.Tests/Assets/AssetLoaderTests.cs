@@ -1,0 +1,117 @@
+using ChessTreasures.Assets;
+using ChessTreasures.Model;
+
+namespace ChessTreasures.Tests.Assets;
+
+public class AssetLoaderTests
+{
+    private static readonly Dictionary<string, FigureSettings> s_Figures = new()
+    {
+        ["knight"] = new FigureSettings { Id = "knight", FigureAcronym = "N" },
+    };
+
+    private static readonly Dictionary<string, LevelSettings> s_Levels = new()
+    {
+        ["one"] = new LevelSettings { LevelId = "one", ChessBoard = "P" },
+    };
+
+    [Fact]
+    public void ALevelReadsEveryFieldAndKeepsDefaultsForTheRest()
+    {
+        var level = AssetLoader.LoadLevel("levels/a.json", """
+            { "LevelId": "a", "BoardSize": 3, "MovesNeededToComplete": 2, "ChessBoard": "x  \n   \n P \n",
+              "Figures": ["knight", "knight"], "AnalyzedAvgTime": 12.5, "IsTutorial": true, "GeneratorFindComplexity": 3,
+              "GeneratorPotentialCardsTypes": ["knight"] }
+            """, s_Figures);
+
+        Assert.Equal(("a", 3, 2, 12.5f, true), (level.LevelId, level.BoardSize, level.MovesNeededToComplete, level.AnalyzedAvgTime, level.IsTutorial));
+        Assert.Equal(["N", "N"], level.Figures!.Select(f => f.FigureAcronym));
+        Assert.Equal(3, level.GeneratorFindComplexity);
+        Assert.Equal(10000000, level.SolverOperationsToCheck);
+        Assert.Equal(4, level.GeneratorCardsCount);
+        Assert.Single(level.GeneratorPotentialCardsTypes!);
+        Assert.True(new ChessTreasures.Solver.Solver().CanBeSolved(new GameState(level)));
+    }
+
+    public static TheoryData<string, string, string> BrokenLevels => new()
+    {
+        { """{ "BoardSize": 3 }""", "ChessBoard", "missing" },
+        { """{ "ChessBoard": "P", "BoardSize": 0 }""", "BoardSize", "at least 1" },
+        { """{ "ChessBoard": "P", "BoardSize": "five" }""", "BoardSize", "whole number" },
+        { """{ "ChessBoard": "P", "BoardSize": 1, "Figures": ["dragon"] }""", "Figures[0]", "unknown figure kind \"dragon\"" },
+        { """{ "ChessBoard": "P  \n   \n", "BoardSize": 3 }""", "ChessBoard", "needs 3" },
+        { """{ "ChessBoard": "P", "BoardSize": 1, "IsTutorial": "yes" }""", "IsTutorial", "true or false" },
+        { """{ "ChessBoard": "P", "BoardSize": 1, "Moves": 3 }""", "Moves", "unknown field" },
+        { """{ "ChessBoard": "P", "BoardSize": 1, "MovesNeededToComplete": -1 }""", "MovesNeededToComplete", "negative" },
+        { """{ "ChessBoard": "P", """, "", "not valid JSON" },
+        { """[1, 2]""", "", "expected a JSON object" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLevels))]
+    public void ABrokenLevelNamesTheFileTheFieldAndTheProblem(string json, string field, string problem)
+    {
+        var error = Assert.Throws<AssetException>(() => AssetLoader.LoadLevel("levels/broken.json", json, s_Figures));
+
+        Assert.Equal(("levels/broken.json", field), (error.File, error.Field));
+        Assert.Contains(problem, error.Message);
+        Assert.StartsWith("levels/broken.json: ", error.Message);
+    }
+
+    [Theory]
+    [InlineData("""{ "FigureName": "Dragon", "FigureAcronym": "D" }""", "FigureAcronym", "not a figure kind")]
+    [InlineData("""{ "FigureName": "Nobody" }""", "FigureAcronym", "missing")]
+    public void AFigureKindMustBeOneOfTheSix(string json, string field, string problem)
+    {
+        var error = Assert.Throws<AssetException>(() => AssetLoader.LoadFigure("figures/dragon.json", json));
+
+        Assert.Equal(field, error.Field);
+        Assert.Contains(problem, error.Message);
+    }
+
+    [Theory]
+    [InlineData("""{ "Levels": ["one", "two"], "TimesForBuckets": [30] }""", "Levels[1]", "unknown level \"two\"")]
+    [InlineData("""{ "Levels": [], "TimesForBuckets": [30] }""", "Levels", "at least one level")]
+    [InlineData("""{ "Levels": ["one"], "TimesForBuckets": [] }""", "TimesForBuckets", "at least one bucket")]
+    [InlineData("""{ "Levels": ["one"] }""", "TimesForBuckets", "missing")]
+    [InlineData("""{ "Levels": ["one"], "TimesForBuckets": [30, 0] }""", "TimesForBuckets[1]", "positive")]
+    public void ABrokenTierNamesItsField(string json, string field, string problem)
+    {
+        var error = Assert.Throws<AssetException>(() => AssetLoader.LoadRankedTier("ranked/t.json", json, s_Levels));
+
+        Assert.Equal(field, error.Field);
+        Assert.Contains(problem, error.Message);
+    }
+
+    [Fact]
+    public void TheShippedAssetsLoad()
+    {
+        var catalog = AssetLoader.LoadCatalog(AssetLocator.Find());
+
+        Assert.Equal(["bishop", "king", "knight", "pawn", "queen", "rook"], catalog.Figures.Keys.Order());
+        Assert.NotEmpty(catalog.PracticeLists);
+        Assert.NotEmpty(catalog.RankedTiers);
+        Assert.All(catalog.Levels, pair => Assert.Equal(pair.Key, pair.Value.LevelId));
+    }
+
+    [Fact]
+    public void ABrokenFileInAFolderIsNamedByItsPath()
+    {
+        var root = Directory.CreateTempSubdirectory("ct-assets-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "levels"));
+            var file = Path.Combine(root, "levels", "bad.json");
+            File.WriteAllText(file, """{ "ChessBoard": "P", "BoardSize": 1, "Figures": ["rook"] }""");
+
+            var error = Assert.Throws<AssetException>(() => AssetLoader.LoadCatalog(root));
+
+            Assert.Equal(file, error.File);
+            Assert.Contains("Figures[0]", error.Message);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+}
