@@ -80,11 +80,6 @@ public class GameStatePropertyTests
         }
     }
 
-    private static GameState RandomState(Random random, int size)
-    {
-        var rows = Enumerable.Range(0, size)
-            .Select(_ => new string(Enumerable.Range(0, size).Select(_ => Letters[random.Next(Letters.Length)]).ToArray()));
-        var cards = new string(Enumerable.Range(0, random.Next(0, 4)).Select(_ => "PNBRQK"[random.Next(6)]).ToArray());
-        return Levels.State(string.Join("\n", rows), size, 40, cards);
-    }
+    private static GameState RandomState(Random random, int size) =>
+        Levels.State(Levels.RandomBoard(random, size, Letters), size, 40, Levels.RandomCards(random));
 }

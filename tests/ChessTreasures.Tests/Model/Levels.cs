@@ -11,6 +11,15 @@ internal static class Levels
     public static GameState State(string board, int size, int budget, string cards = "") =>
         new(board, size, Cards(cards), budget);
 
+    /// <summary>A random square board text drawn from the given letters, one line per row.</summary>
+    public static string RandomBoard(Random random, int size, string letters) =>
+        string.Concat(Enumerable.Range(0, size).Select(_ =>
+            new string(Enumerable.Range(0, size).Select(_ => letters[random.Next(letters.Length)]).ToArray()) + "\n"));
+
+    /// <summary>Up to three random card letters.</summary>
+    public static string RandomCards(Random random) =>
+        new(Enumerable.Range(0, random.Next(0, 4)).Select(_ => "PNBRQK"[random.Next(6)]).ToArray());
+
     /// <summary>Everything about a state that a move and its undo may touch.</summary>
     public static string Snapshot(GameState state) => string.Join("|",
         state.Board.SerializeToHumanReadableString(),

@@ -21,8 +21,8 @@ public class SolverOracleTests
         for (var round = 0; round < 400; round++)
         {
             var size = random.Next(3, 6);
-            var board = RandomBoard(random, size);
-            var cards = new string(Enumerable.Range(0, random.Next(0, 4)).Select(_ => "PNBRQK"[random.Next(6)]).ToArray());
+            var board = Levels.RandomBoard(random, size, Letters);
+            var cards = Levels.RandomCards(random);
             var budget = random.Next(1, 5);
             var operations = random.Next(4) == 0 ? random.Next(1, 300) : 200000;
 
@@ -84,16 +84,5 @@ public class SolverOracleTests
             solver.WinningReplay,
             moves == null ? "no moves" : string.Join("\n", moves),
             Levels.Snapshot(state));
-    }
-
-    private static string RandomBoard(Random random, int size)
-    {
-        var rows = new List<string>();
-        for (var y = 0; y < size; y++)
-        {
-            rows.Add(new string(Enumerable.Range(0, size).Select(_ => Letters[random.Next(Letters.Length)]).ToArray()));
-        }
-
-        return string.Join("\n", rows) + "\n";
     }
 }
