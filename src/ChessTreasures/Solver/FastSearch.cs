@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using ChessTreasures.Model;
 
 namespace ChessTreasures.Solver;
@@ -55,6 +56,10 @@ internal sealed class FastSearch
     private readonly int m_MaxTargets;
     private int[] m_Targets;
 
+    // On a tight node: how many plain targets came before each treasure target, and after the last.
+    private int[] m_SkippedBefore;
+    private int m_SkippedAfter;
+
     private readonly int[] m_RookRays;
     private readonly int[] m_BishopRays;
     private readonly int[] m_QueenRays;
@@ -62,7 +67,7 @@ internal sealed class FastSearch
     private readonly int[] m_KingSteps;
 
     private int m_Operations;
-    private long m_Examined;
+    private long m_LimitHits;
     private int m_GoodLeaf;
     private int m_BadLeaf;
 
@@ -123,6 +128,7 @@ internal sealed class FastSearch
 
         m_MaxTargets = Math.Max(4 * m_BoardSize - 4, 8);
         m_Targets = new int[pathCapacity * m_MaxTargets];
+        m_SkippedBefore = new int[m_Targets.Length];
 
         var w = m_Width;
         m_RookRays = [1, -1, w, -w];
@@ -134,10 +140,13 @@ internal sealed class FastSearch
 
     public bool Run()
     {
-        m_Operations = m_Solver.OperationsToCheck;
+        var initial = m_Solver.OperationsToCheck;
+        m_Operations = initial;
         var result = Search(0);
         m_Solver.OperationsToCheck = m_Operations;
-        m_Solver.StatesExamined += m_Examined;
+
+        // Every look spends one unit; those that found the budget gone examined nothing.
+        m_Solver.StatesExamined += (long)initial - m_Operations - m_LimitHits;
         m_Solver.GoodLeaf += m_GoodLeaf;
         m_Solver.BadLeaf += m_BadLeaf;
         return result;
@@ -150,7 +159,6 @@ internal sealed class FastSearch
             return LimitHit();
         }
 
-        m_Examined++;
         if (m_Gathered >= m_TreasuresNeeded)
         {
             m_GoodLeaf++;
@@ -205,6 +213,11 @@ internal sealed class FastSearch
         }
 
         var from = m_FigurePosition[figure];
+        if (m_MoveBudget - m_Moves - 1 < m_TreasureTiles - m_Gathered)
+        {
+            return TryFigureOnTightNode(figure, kind, card, depth, first, from);
+        }
+
         var count = CollectTargets(kind, from, first);
         if (count == 0)
         {
@@ -225,7 +238,6 @@ internal sealed class FastSearch
                 continue;
             }
 
-            m_Examined++;
             var to = m_Targets[i];
             var taken = tiles[to];
             var captured = (taken >> 5) & 1;
@@ -284,6 +296,228 @@ internal sealed class FastSearch
         }
 
         return result;
+    }
+
+    /// <summary>
+    /// A tight node has exactly as many moves left as treasures: every child that takes no
+    /// treasure is cut off at once. Those children are only counted, in batches that keep the
+    /// budget exact, and only the treasure-taking ones are stepped into, in the same order.
+    /// </summary>
+    private bool TryFigureOnTightNode(int figure, int kind, int card, int depth, int first, int from)
+    {
+        var count = CollectTreasureTargets(kind, from, first);
+
+        // Deeper nodes reuse the field, so read it before stepping in.
+        var skippedAfter = m_SkippedAfter;
+        var result = false;
+        for (var i = first; i < first + count; i++)
+        {
+            CountCutOffChildren(m_SkippedBefore[i]);
+            if (--m_Operations <= 0)
+            {
+                LimitHit();
+                continue;
+            }
+
+            result |= Step(figure, card, depth, from, m_Targets[i]);
+        }
+
+        CountCutOffChildren(skippedAfter);
+        return result;
+    }
+
+    /// <summary>Spends the budget of <paramref name="children"/> cut-off children as if each had been looked at in turn.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void CountCutOffChildren(int children)
+    {
+        if (children < m_Operations)
+        {
+            m_Operations -= children;
+            m_BadLeaf += children;
+            return;
+        }
+
+        if (children > 0)
+        {
+            CountCutOffChildrenPastTheLimit(children);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void CountCutOffChildrenPastTheLimit(int children)
+    {
+        var looked = Math.Max(0, m_Operations - 1);
+        m_BadLeaf += looked;
+        m_Operations -= children;
+        for (var i = looked; i < children; i++)
+        {
+            LimitHit();
+        }
+    }
+
+    /// <summary>Moves onto a treasure and searches on; the child is solved or tight again.</summary>
+    private bool Step(int figure, int card, int depth, int from, int to)
+    {
+        var tiles = m_Tiles;
+        var taken = tiles[to];
+        var path = m_PathLength;
+        tiles[from] = ChessBoard.Empty;
+        tiles[to] = m_FigureCode[figure];
+        m_FigurePosition[figure] = to;
+        m_Gathered++;
+        m_Moves++;
+        m_PathFigure[path] = figure;
+        m_PathFrom[path] = from;
+        m_PathTo[path] = to;
+        m_PathCard[path] = card;
+        m_PathTaken[path] = taken;
+        m_PathLength = path + 1;
+        if (card != NoCard)
+        {
+            m_CardUsed[card] = true;
+            m_UsedCards++;
+            m_FigureKind[figure] = m_FigureOwnKind[figure];
+        }
+
+        bool result;
+        if (m_Gathered >= m_TreasuresNeeded)
+        {
+            m_GoodLeaf++;
+            if (m_Solver.IsBetterSolution(m_Moves, m_CardCount - m_UsedCards))
+            {
+                Record();
+            }
+
+            result = true;
+        }
+        else
+        {
+            result = Expand(depth + 1);
+        }
+
+        m_PathLength = path;
+        m_Moves--;
+        m_Gathered--;
+        tiles[to] = taken;
+        tiles[from] = m_FigureCode[figure];
+        m_FigurePosition[figure] = from;
+        if (card != NoCard)
+        {
+            m_CardUsed[card] = false;
+            m_UsedCards--;
+        }
+
+        return result;
+    }
+
+    /// <summary>Like <see cref="CollectTargets"/>, but keeps only treasure targets and counts the others between them.</summary>
+    private int CollectTreasureTargets(int kind, int from, int first)
+    {
+        ref var tiles = ref MemoryMarshal.GetArrayDataReference(m_Tiles);
+        ref var targets = ref MemoryMarshal.GetArrayDataReference(m_Targets);
+        ref var skippedBefore = ref MemoryMarshal.GetArrayDataReference(m_SkippedBefore);
+        var n = first;
+        var skipped = 0;
+        switch (kind)
+        {
+            case Pawn:
+            {
+                var up = from + m_Width;
+                var tile = Unsafe.Add(ref tiles, up);
+                if (ChessBoard.CanMoveToTile(tile))
+                {
+                    if (ChessBoard.TileIsTreasure(tile))
+                    {
+                        Unsafe.Add(ref skippedBefore, n) = 0;
+                        Unsafe.Add(ref targets, n++) = up;
+                    }
+                    else
+                    {
+                        skipped = 1;
+                    }
+                }
+
+                // Diagonal pawn targets are always big treasures.
+                if (ChessBoard.CanBeatTreasureOnTile(Unsafe.Add(ref tiles, up - 1)))
+                {
+                    Unsafe.Add(ref skippedBefore, n) = skipped;
+                    Unsafe.Add(ref targets, n++) = up - 1;
+                    skipped = 0;
+                }
+
+                if (ChessBoard.CanBeatTreasureOnTile(Unsafe.Add(ref tiles, up + 1)))
+                {
+                    Unsafe.Add(ref skippedBefore, n) = skipped;
+                    Unsafe.Add(ref targets, n++) = up + 1;
+                    skipped = 0;
+                }
+
+                break;
+            }
+
+            case Knight:
+            case King:
+                foreach (var step in kind == Knight ? m_KnightSteps : m_KingSteps)
+                {
+                    var to = from + step;
+                    var tile = Unsafe.Add(ref tiles, to);
+                    if (!ChessBoard.CanBeatToTile(tile))
+                    {
+                        continue;
+                    }
+
+                    if (ChessBoard.TileIsTreasure(tile))
+                    {
+                        Unsafe.Add(ref skippedBefore, n) = skipped;
+                        Unsafe.Add(ref targets, n++) = to;
+                        skipped = 0;
+                    }
+                    else
+                    {
+                        skipped++;
+                    }
+                }
+
+                break;
+
+            case Bishop:
+            case Rook:
+            case Queen:
+                foreach (var ray in kind == Bishop ? m_BishopRays : kind == Rook ? m_RookRays : m_QueenRays)
+                {
+                    var to = from + ray;
+                    while (true)
+                    {
+                        var tile = Unsafe.Add(ref tiles, to);
+                        if (!ChessBoard.CanBeatToTile(tile))
+                        {
+                            break;
+                        }
+
+                        if (ChessBoard.TileIsTreasure(tile))
+                        {
+                            Unsafe.Add(ref skippedBefore, n) = skipped;
+                            Unsafe.Add(ref targets, n++) = to;
+                            skipped = 0;
+                            if (ChessBoard.MoveShouldStopOnTile(tile))
+                            {
+                                break;
+                            }
+                        }
+                        else
+                        {
+                            skipped++;
+                        }
+
+                        to += ray;
+                    }
+                }
+
+                break;
+        }
+
+        m_SkippedAfter = skipped;
+        return n - first;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -381,6 +615,7 @@ internal sealed class FastSearch
     [MethodImpl(MethodImplOptions.NoInlining)]
     private bool LimitHit()
     {
+        m_LimitHits++;
         // Three lines at most: each is 22 characters long.
         if (m_Solver.LoggedText.Length < 50)
         {
@@ -395,6 +630,7 @@ internal sealed class FastSearch
     {
         var capacity = Math.Max(depth + 1, m_PathFigure.Length * 2);
         Array.Resize(ref m_Targets, capacity * m_MaxTargets);
+        Array.Resize(ref m_SkippedBefore, capacity * m_MaxTargets);
         Array.Resize(ref m_PathFigure, capacity);
         Array.Resize(ref m_PathFrom, capacity);
         Array.Resize(ref m_PathTo, capacity);

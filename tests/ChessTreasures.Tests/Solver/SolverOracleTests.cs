@@ -18,13 +18,13 @@ public class SolverOracleTests
         var random = new Random(20261222);
         var solvedCount = 0;
         var limitCount = 0;
-        for (var round = 0; round < 400; round++)
+        for (var round = 0; round < 800; round++)
         {
             var size = random.Next(3, 6);
             var board = Levels.RandomBoard(random, size, Letters);
             var cards = Levels.RandomCards(random);
             var budget = random.Next(1, 5);
-            var operations = random.Next(4) == 0 ? random.Next(1, 300) : 200000;
+            var operations = random.Next(3) == 0 ? random.Next(1, 2000) : 200000;
 
             var fastState = Levels.State(board, size, budget, cards);
             var plainState = Levels.State(board, size, budget, cards);
@@ -46,8 +46,8 @@ public class SolverOracleTests
         }
 
         // The random levels must really exercise both outcomes and the budget limit.
-        Assert.InRange(solvedCount, 40, 360);
-        Assert.InRange(limitCount, 20, 380);
+        Assert.InRange(solvedCount, 80, 720);
+        Assert.InRange(limitCount, 40, 760);
     }
 
     private static bool PlayOneMove(GameState a, GameState b, Random random)
