@@ -2,7 +2,6 @@ using System.CommandLine;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using ChessTreasures.Assets;
 using ChessTreasures.Model;
 using ChessTreasures.Solver;
 
@@ -24,14 +23,8 @@ public static class CheckCommand
         command.SetAction(result =>
         {
             var path = result.GetValue(file)!.FullName;
-            LevelSettings level;
-            try
+            if (AuthoringOptions.LoadLevelOrReport(path, "check", console) is not { } level)
             {
-                level = AssetFiles.LoadLevel(path);
-            }
-            catch (AssetException e)
-            {
-                console.Error.WriteLine($"check: {e.Message}");
                 return ExitCodes.Failure;
             }
 

@@ -10,13 +10,9 @@ public static class EstimateTimesCommand
 {
     public static Command Create(ToolConsole console)
     {
-        var assets = new Option<DirectoryInfo?>("--assets") { Description = "the assets folder (default: found beside or above the tools)" };
+        var assets = AuthoringOptions.AssetsFolder();
         var overwrite = new Option<bool>("--overwrite") { Description = "estimate every level, also those that already have a time" };
-        var threads = new Option<int>("--threads")
-        {
-            Description = "levels checked at once (default: one per core)",
-            DefaultValueFactory = _ => Environment.ProcessorCount,
-        };
+        var threads = AuthoringOptions.Threads("levels checked");
         var command = new Command("estimate-times", "Estimate AnalyzedAvgTime from the checker's figures for levels that have no time yet.")
         {
             assets, overwrite, threads,

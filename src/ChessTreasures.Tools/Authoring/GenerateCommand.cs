@@ -1,5 +1,4 @@
 using System.CommandLine;
-using ChessTreasures.Assets;
 using ChessTreasures.Engine.Randomness;
 using ChessTreasures.Model;
 using ChessTreasures.Solver;
@@ -12,11 +11,7 @@ public static class GenerateCommand
     public static Command Create(ToolConsole console)
     {
         var file = new Argument<FileInfo>("LEVEL.json") { Description = "the level asset whose generator settings to use" };
-        var threads = new Option<int>("--threads")
-        {
-            Description = "attempts run at once (default: one per core)",
-            DefaultValueFactory = _ => Environment.ProcessorCount,
-        };
+        var threads = AuthoringOptions.Threads("attempts run");
         var seed = new Option<int?>("--seed") { Description = "seed of the random draws, to repeat a run" };
         var command = new Command("generate", "Generate random boards from a level's settings, store the best one and check it.")
         {
@@ -31,14 +26,8 @@ public static class GenerateCommand
             }
 
             var path = result.GetValue(file)!.FullName;
-            LevelSettings level;
-            try
+            if (AuthoringOptions.LoadLevelOrReport(path, "generate", console) is not { } level)
             {
-                level = AssetFiles.LoadLevel(path);
-            }
-            catch (AssetException e)
-            {
-                console.Error.WriteLine($"generate: {e.Message}");
                 return ExitCodes.Failure;
             }
 

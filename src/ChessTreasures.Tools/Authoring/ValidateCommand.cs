@@ -13,12 +13,8 @@ public static class ValidateCommand
 {
     public static Command Create(ToolConsole console)
     {
-        var assets = new Option<DirectoryInfo?>("--assets") { Description = "the assets folder (default: found beside or above the tools)" };
-        var threads = new Option<int>("--threads")
-        {
-            Description = "levels checked at once (default: one per core)",
-            DefaultValueFactory = _ => Environment.ProcessorCount,
-        };
+        var assets = AuthoringOptions.AssetsFolder();
+        var threads = AuthoringOptions.Threads("levels checked");
         var command = new Command("validate", "Check every level of every practice list and ranked tier; exit non-zero on any problem.")
         {
             assets, threads,
