@@ -66,6 +66,12 @@ public static class ValidateCommand
                 total += Report(console, label, tier.Levels, found, TierProblems(tier, next));
             }
 
+            var unlisted = catalog.Levels.Values.Except(levels).Select(level => level.LevelId).Order(StringComparer.Ordinal).ToList();
+            if (unlisted.Count > 0)
+            {
+                console.Out.WriteLine($"note: {unlisted.Count} level files are in no list or tier and were not checked: {string.Join(", ", unlisted)}");
+            }
+
             console.Out.WriteLine($"validate: {levels.Count} levels checked in {watch.Elapsed.TotalSeconds:0.0} s, {total} problem{(total == 1 ? string.Empty : "s")}.");
             return total == 0 ? ExitCodes.Success : ExitCodes.Failure;
         });
