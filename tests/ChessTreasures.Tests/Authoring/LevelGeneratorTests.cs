@@ -107,6 +107,25 @@ public class LevelGeneratorTests
     }
 
     [Fact]
+    public void A_candidate_keeps_only_the_cards_its_solution_plays_in_their_drawn_order()
+    {
+        var level = AuthoringLevels.GeneratorSettings();
+        level.GeneratorCardsCount = 4;
+        level.GeneratorPotentialCardsTypes = new[] { "K", "N", "B", "R" }.Select(FigureSettings.ForAcronym).ToList();
+        level.GeneratorTreasureCount = 2;
+        level.GeneratorMaxMovesCount = 2;
+
+        // Cards K, N, B, R; treasures on line 0 at columns 3 and 0: a knight jump, then a rook slide.
+        var candidate = new LevelGenerator(level, new ScriptedRandom(0, 1, 2, 3, 3, 0)).TryGeneratingSingleBoard();
+
+        Assert.NotNull(candidate);
+        Assert.Equal("x  x \n     \n  P  \n     \n     ", candidate.ChessBoard);
+        Assert.Equal(["N", "R"], candidate.Figures.Select(f => f.FigureAcronym));
+        Assert.Equal(2, candidate.MovesNeededToComplete);
+        Assert.Equal([0, 2], candidate.Solver.UnusedCardIndices);
+    }
+
+    [Fact]
     public void Without_a_ranking_the_first_accepted_attempt_ends_the_run_on_any_number_of_threads()
     {
         var one = RunGenerate(AuthoringLevels.GeneratorSettings(), seed: 5, threads: 1);
