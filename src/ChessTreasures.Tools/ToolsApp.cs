@@ -1,4 +1,5 @@
 using System.CommandLine;
+using ChessTreasures.Tools.Authoring;
 using ChessTreasures.Tools.Solving;
 
 namespace ChessTreasures.Tools;
@@ -11,6 +12,10 @@ public static class ToolsApp
         var root = new RootCommand("Chess Treasures level tools: solve, check and generate levels.");
         root.Subcommands.Add(SolveCommand.Create(console));
         root.Subcommands.Add(SolveBatchCommand.Create(console));
+        foreach (var authoring in AuthoringCommands.Create(console))
+        {
+            root.Subcommands.Add(authoring);
+        }
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

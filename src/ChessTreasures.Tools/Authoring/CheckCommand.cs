@@ -1,0 +1,67 @@
+using System.CommandLine;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using ChessTreasures.Model;
+using ChessTreasures.Solver;
+
+namespace ChessTreasures.Tools.Authoring;
+
+/// <summary>`check LEVEL.json`: solves a level as stored, prints the checker's message and stores its figures.</summary>
+public static class CheckCommand
+{
+    private static readonly JsonWriterOptions s_JsonOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    public static Command Create(ToolConsole console)
+    {
+        var file = new Argument<FileInfo>("LEVEL.json") { Description = "the level asset to check" };
+        var json = new Option<bool>("--json") { Description = "print one JSON object instead of the message" };
+        var command = new Command("check", "Solve a level, print the checker's message and store its difficulty figures in the file.")
+        {
+            file, json,
+        };
+        command.SetAction(result =>
+        {
+            var path = result.GetValue(file)!.FullName;
+            if (AuthoringOptions.LoadLevelOrReport(path, "check", console) is not { } level)
+            {
+                return ExitCodes.Failure;
+            }
+
+            var checker = new LevelChecker(level);
+            var solved = checker.CheckLevel();
+            if (solved)
+            {
+                AssetFiles.WriteLevelFields(path, level, CheckerOutputs.Fields);
+            }
+
+            console.Out.WriteLine(result.GetValue(json) ? ToJson(level, solved, checker.LastSolver!) : LevelSettings.OutputMessage.TrimEnd('\n'));
+            return solved ? ExitCodes.Success : ExitCodes.Failure;
+        });
+        return command;
+    }
+
+    private static string ToJson(LevelSettings level, bool solved, Solver.Solver solver)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, s_JsonOptions))
+        {
+            json.WriteStartObject();
+            json.WriteString("levelId", level.LevelId);
+            json.WriteBoolean("solved", solved);
+            json.WriteString("outputMessage", LevelSettings.OutputMessage);
+            json.WriteNumber("minimumMovesToSolve", solved ? solver.MinimumMovesToSolve : 0);
+            json.WriteBoolean("allFiguresUsed", solved && solver.AllFiguresUsed);
+            json.WriteNumber("unusedCards", solved ? solver.UnusedCardIndices.Count : 0);
+            json.WriteNumber("statesExamined", solver.StatesExamined);
+            json.WriteNumber(nameof(LevelSettings.OutputWinningComplexity), level.OutputWinningComplexity);
+            json.WriteNumber(nameof(LevelSettings.OutputGoodDecisions), level.OutputGoodDecisions);
+            json.WriteNumber(nameof(LevelSettings.OutputBadDecisions), level.OutputBadDecisions);
+            json.WriteNumber(nameof(LevelSettings.OutputTotalPath), level.OutputTotalPath);
+            json.WriteNumber(nameof(LevelSettings.OutputAvgPath), level.OutputAvgPath);
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

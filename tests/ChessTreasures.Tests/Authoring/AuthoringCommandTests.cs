@@ -1,0 +1,169 @@
+using ChessTreasures.Tools;
+
+namespace ChessTreasures.Tests.Authoring;
+
+/// <summary>The commands run in-process on a small assets folder of their own.</summary>
+[Collection(OutputMessageCollection.Name)]
+public sealed class AuthoringCommandTests : IDisposable
+{
+    private const string SolvableBoard = "x  \\n   \\n P \\n";
+    private readonly string m_Root = Path.Combine(Path.GetTempPath(), "ct-authoring-" + Guid.NewGuid().ToString("N"));
+
+    public AuthoringCommandTests()
+    {
+        Directory.CreateDirectory(Path.Combine(m_Root, "figures"));
+        Directory.CreateDirectory(Path.Combine(m_Root, "levels"));
+        Directory.CreateDirectory(Path.Combine(m_Root, "practice"));
+        Directory.CreateDirectory(Path.Combine(m_Root, "ranked"));
+        foreach (var (id, acronym) in new[] { ("pawn", "P"), ("knight", "N"), ("rook", "R") })
+        {
+            File.WriteAllText(Path.Combine(m_Root, "figures", id + ".json"), $"{{ \"FigureName\": \"{id}\", \"FigureAcronym\": \"{acronym}\" }}");
+        }
+    }
+
+    public void Dispose() => Directory.Delete(m_Root, recursive: true);
+
+    [Fact]
+    public void Check_stores_the_outputs_and_keeps_every_other_byte()
+    {
+        var text = "{\n  \"LevelId\": \"diagonal\",\n  \"BoardSize\": 3,\n  \"MovesNeededToComplete\": 2,\n"
+            + $"  \"ChessBoard\": \"{SolvableBoard}\",\n  \"OutputGoodDecisions\": 9,\n  \"IsTutorial\": true\n}}\n";
+        var file = WriteLevel("diagonal", text);
+
+        var (code, output) = Run("check", file);
+
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Contains("Solved in 2 moves.\nP:(1,0) => (1,1)\nP:(1,1) => (0,2)", output);
+        var expected = text.Replace("\"OutputGoodDecisions\": 9,\n  \"IsTutorial\": true\n}", "\"OutputGoodDecisions\": 1,\n  \"IsTutorial\": true,\n"
+            + "  \"OutputWinningComplexity\": 1,\n  \"OutputBadDecisions\": 1,\n  \"OutputTotalPath\": 2.4142137,\n  \"OutputAvgPath\": 1.2071068\n}");
+        Assert.Equal(expected, File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void A_failed_check_exits_non_zero_and_leaves_the_file_alone()
+    {
+        var text = $"{{\n  \"BoardSize\": 3,\n  \"MovesNeededToComplete\": 1,\n  \"ChessBoard\": \"{SolvableBoard}\"\n}}\n";
+        var file = WriteLevel("short", text);
+
+        var (code, output) = Run("check", file);
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Contains("Failed to find the solution!", output);
+        Assert.Equal(text, File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void Generate_stores_the_board_its_cards_and_budget_and_the_check_figures()
+    {
+        var text = "{\n  \"LevelId\": \"made\",\n  \"ChessBoard\": \"     \\n     \\n     \\n     \\n     \",\n  \"Figures\": [],\n"
+            + "  \"GeneratorCardsCount\": 2,\n  \"GeneratorMaxMovesCount\": 4,\n  \"GeneratorTreasureCount\": 3,\n"
+            + "  \"GeneratorMaxIterations\": 16,\n  \"GeneratorPotentialCardsTypes\": [\"knight\", \"rook\"]\n}\n";
+        var file = WriteLevel("made", text);
+
+        var (code, output) = Run("generate", file, "--seed", "3", "--threads", "2");
+
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Contains("Generation successful . Iterations: ", output);
+        Assert.Contains("accepted", output);
+        var lines = File.ReadAllLines(file);
+        Assert.Equal("  \"LevelId\": \"made\",", lines[1]);
+        Assert.Equal("  \"GeneratorPotentialCardsTypes\": [\"knight\", \"rook\"],", lines[8]);
+        Assert.StartsWith("  \"MovesNeededToComplete\": 4", lines[9]);
+        Assert.Equal(0, Run("check", file).Code);
+    }
+
+    [Fact]
+    public void Generate_with_settings_it_cannot_meet_names_the_setting_and_changes_nothing()
+    {
+        var text = "{\n  \"BoardSize\": 6,\n  \"ChessBoard\": \"      \\n      \\n      \\n      \\n      \\n      \"\n}\n";
+        var file = WriteLevel("six", text);
+
+        var (code, output) = Run("generate", file);
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.StartsWith("BoardSize is 6", output.Split('\n').Last(l => l.StartsWith("BoardSize", StringComparison.Ordinal)));
+        Assert.Equal(text, File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void Order_puts_tutorials_first_then_the_quicker_levels_and_keeps_the_list_layout()
+    {
+        WriteTimedLevel("slow", 40, tutorial: false);
+        WriteTimedLevel("L2", 20, tutorial: false);
+        WriteTimedLevel("L1", 20, tutorial: false);
+        WriteTimedLevel("intro", 90, tutorial: true);
+        var list = Path.Combine(m_Root, "practice", "main.json");
+        File.WriteAllText(list, "{\n  \"Levels\": [\n    \"slow\",\n    \"L2\",\n    \"L1\",\n    \"intro\"\n  ]\n}\n");
+
+        var (code, _) = Run("order", list);
+
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Equal("{\n  \"Levels\": [\n    \"intro\",\n    \"L1\",\n    \"L2\",\n    \"slow\"\n  ]\n}\n", File.ReadAllText(list));
+    }
+
+    [Fact]
+    public void Validate_reports_each_problem_with_its_list_and_exits_non_zero()
+    {
+        WriteLevel("good", $"{{ \"LevelId\": \"good\", \"BoardSize\": 3, \"MovesNeededToComplete\": 2, \"ChessBoard\": \"{SolvableBoard}\" }}");
+        WriteLevel("slack", $"{{ \"LevelId\": \"slack\", \"BoardSize\": 3, \"MovesNeededToComplete\": 3, \"ChessBoard\": \"{SolvableBoard}\" }}");
+        WriteLevel("spare-card", $"{{ \"LevelId\": \"spare-card\", \"BoardSize\": 3, \"MovesNeededToComplete\": 2, \"ChessBoard\": \"{SolvableBoard}\", \"Figures\": [\"rook\"] }}");
+        WriteLevel("idle", "{ \"LevelId\": \"idle\", \"BoardSize\": 3, \"MovesNeededToComplete\": 1, \"ChessBoard\": \"   \\n x \\nP P\\n\" }");
+        WriteLevel("wide", "{ \"LevelId\": \"wide\", \"BoardSize\": 3, \"MovesNeededToComplete\": 2, \"ChessBoard\": \"x   \\n   \\n P \\n\" }");
+        WriteLevel("renamed", $"{{ \"LevelId\": \"other\", \"BoardSize\": 3, \"MovesNeededToComplete\": 2, \"ChessBoard\": \"{SolvableBoard}\" }}");
+        WriteLevel("budget", $"{{ \"LevelId\": \"budget\", \"BoardSize\": 3, \"MovesNeededToComplete\": 2, \"ChessBoard\": \"{SolvableBoard}\", \"SolverOperationsToCheck\": 3 }}");
+        File.WriteAllText(Path.Combine(m_Root, "practice", "main.json"), "{ \"Levels\": [\"good\", \"slack\", \"spare-card\", \"idle\", \"wide\", \"renamed\", \"budget\"] }");
+        File.WriteAllText(Path.Combine(m_Root, "ranked", "01-low.json"), "{ \"Levels\": [\"good\"], \"MinBucket\": 0, \"TimesForBuckets\": [60, 60] }");
+        File.WriteAllText(Path.Combine(m_Root, "ranked", "02-high.json"), "{ \"Levels\": [\"good\"], \"MinBucket\": 3, \"TimesForBuckets\": [40] }");
+
+        var (code, output) = Run("validate", "--assets", m_Root);
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Contains("slack", Problem(output, "solvable in 2 moves, below its budget of 3"));
+        Assert.Contains("spare-card", Problem(output, "card 0 (R) is left unused"));
+        Assert.Contains("idle", Problem(output, "leaves a figure unmoved"));
+        Assert.Contains("wide", Problem(output, "row 1 has 4 characters for a board of size 3"));
+        Assert.Contains("renamed", Problem(output, "LevelId \"other\" differs from the file name \"renamed\""));
+        Assert.Contains("budget", Problem(output, "SolverOperationsToCheck (3) ran out"));
+        Assert.Contains("01-low", Problem(output, "TimesForBuckets[1] is 60 s"));
+        Assert.Contains("01-low", Problem(output, "no tier serves ratings 1001 to 1099"));
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("problem:", StringComparison.Ordinal) && line.Contains(": good ("));
+        Assert.Contains("practice main: 7 levels, 6 problems", output);
+        Assert.Contains("validate: 7 levels checked", output);
+    }
+
+    [Fact]
+    public void Estimate_times_fills_only_levels_without_a_time()
+    {
+        var fresh = WriteLevel("fresh", $"{{\n  \"BoardSize\": 3,\n  \"MovesNeededToComplete\": 2,\n  \"ChessBoard\": \"{SolvableBoard}\",\n  \"AnalyzedAvgTime\": 0\n}}\n");
+        var measuredText = $"{{\n  \"BoardSize\": 3,\n  \"MovesNeededToComplete\": 2,\n  \"ChessBoard\": \"{SolvableBoard}\",\n  \"AnalyzedAvgTime\": 33.5\n}}\n";
+        var measured = WriteLevel("measured", measuredText);
+
+        var (code, _) = Run("estimate-times", "--assets", m_Root);
+
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Equal(measuredText, File.ReadAllText(measured));
+
+        // Two moves, no cards, one figure, complexity 1: 3 + 2 * 2.5 + 2 * log2(2) seconds.
+        Assert.Contains("\"AnalyzedAvgTime\": 10\n", File.ReadAllText(fresh));
+    }
+
+    private static string Problem(string output, string text) =>
+        output.Split('\n').FirstOrDefault(line => line.StartsWith("problem:", StringComparison.Ordinal) && line.Contains(text)) ?? $"(no problem line with \"{text}\")";
+
+    private string WriteLevel(string id, string text)
+    {
+        var file = Path.Combine(m_Root, "levels", id + ".json");
+        File.WriteAllText(file, text);
+        return file;
+    }
+
+    private void WriteTimedLevel(string id, int seconds, bool tutorial) =>
+        WriteLevel(id, $"{{ \"LevelId\": \"{id}\", \"ChessBoard\": \"     \\n     \\n     \\n     \\n  P  \", \"AnalyzedAvgTime\": {seconds}, \"IsTutorial\": {(tutorial ? "true" : "false")} }}");
+
+    private static (int Code, string Output) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var code = ToolsApp.Run(args, new ToolConsole(TextReader.Null, output, output));
+        return (code, output.ToString().Replace("\r\n", "\n"));
+    }
+}
