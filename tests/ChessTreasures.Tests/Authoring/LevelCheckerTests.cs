@@ -78,7 +78,7 @@ public class LevelCheckerTests
     [InlineData(60_000, 36_000_000, 0.01f)]
     public void Complexity_is_cut_offs_per_solution_squared(int good, int bad, float expected)
     {
-        var solver = new Solver.Solver { GoodLeaf = good, BadLeaf = bad };
+        var solver = new global::ChessTreasures.Solver.Solver { GoodLeaf = good, BadLeaf = bad };
 
         Assert.Equal(expected, LevelChecker.ComputeComplexity(solver), 6);
     }

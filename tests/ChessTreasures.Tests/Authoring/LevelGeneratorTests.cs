@@ -80,7 +80,7 @@ public class LevelGeneratorTests
             Assert.Equal(3, candidate.ChessBoard.Count(c => c == 'x'));
             Assert.Equal(4, candidate.MovesNeededToComplete);
 
-            var again = new Solver.Solver();
+            var again = new global::ChessTreasures.Solver.Solver();
             Assert.True(again.CanBeSolved(new GameState(candidate.ChessBoard, 5, candidate.Figures, 4)));
             Assert.Equal(4, again.MinimumMovesToSolve);
             Assert.True(again.AllFiguresUsed);
@@ -158,7 +158,7 @@ public class LevelGeneratorTests
         Assert.Equal(one.Level.ChessBoard, many.Level.ChessBoard);
         Assert.EndsWith(" Generation successful . Iterations: 12", one.Message);
 
-        var solver = new Solver.Solver();
+        var solver = new global::ChessTreasures.Solver.Solver();
         solver.CanBeSolved(new GameState(one.Level));
         Assert.Equal(one.Result.Best!.Solver.TotalMoveDistance, solver.TotalMoveDistance);
     }
