@@ -1,0 +1,34 @@
+using System.Globalization;
+using ChessTreasures.Engine.Preferences;
+
+namespace ChessTreasures.PreferencesCrashChild;
+
+/// <summary>
+/// Keeps changing three related preference values as fast as it can until it is killed. It prints "start N" with the
+/// counter it found, then "saved N" after every write that reached the disk, so the test knows what the file must hold.
+/// Arguments: the data folder, and the store's save delay in milliseconds.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var delayMilliseconds))
+        {
+            Console.Error.WriteLine("usage: ChessTreasures.PreferencesCrashChild DATA_FOLDER SAVE_DELAY_MS");
+            return 2;
+        }
+
+        var store = PreferenceStore.Open(args[0], TimeSpan.FromMilliseconds(delayMilliseconds));
+        store.Saved += values => Console.Out.WriteLine("saved " + values["Counter"].IntValue.ToString(CultureInfo.InvariantCulture));
+        var counter = store.GetInt("Counter");
+        Console.Out.WriteLine("start " + counter.ToString(CultureInfo.InvariantCulture));
+        while (true)
+        {
+            counter++;
+            store.SetInt("Counter", counter);
+            store.SetString("Text", "value " + counter.ToString(CultureInfo.InvariantCulture));
+            store.SetFloat("Half", counter / 2f);
+            Thread.Sleep(1);
+        }
+    }
+}
