@@ -28,7 +28,6 @@ namespace ChessTreasures.Engine.Hosting;
 public sealed class GameWorld
 {
     private static readonly AsyncLocal<GameWorld?> s_Current = new();
-    private static GameWorld? s_LastMade;
 
     private readonly List<Component> m_Pending = [];
     private readonly List<Component> m_AwaitingCreation = [];
@@ -55,10 +54,14 @@ public sealed class GameWorld
         MakeCurrent();
     }
 
-    /// <summary>The world of this async flow (set by the newest world made or made current on it).</summary>
-    public static GameWorld Current => s_Current.Value ?? s_LastMade ?? throw new InvalidOperationException("No game world exists yet.");
+    /// <summary>
+    /// The world of this async flow: the newest one made (or made current) on it. Each flow has its own, so tests running
+    /// side by side never share one; a world made inside an async set-up method must be made current again by the test.
+    /// </summary>
+    public static GameWorld Current => s_Current.Value
+        ?? throw new InvalidOperationException("No game world is current here: make one, or call MakeCurrent() on the world to use.");
 
-    public static GameWorld? CurrentOrNull => s_Current.Value ?? s_LastMade;
+    public static GameWorld? CurrentOrNull => s_Current.Value;
 
     public FrameTime Time { get; }
 
@@ -93,11 +96,7 @@ public sealed class GameWorld
         }
     }
 
-    public void MakeCurrent()
-    {
-        s_Current.Value = this;
-        s_LastMade = this;
-    }
+    public void MakeCurrent() => s_Current.Value = this;
 
     public void SetWindowSize(int width, int height)
     {

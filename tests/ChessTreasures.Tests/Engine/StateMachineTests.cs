@@ -79,12 +79,7 @@ public class StateMachineTests
     [Fact]
     public void A_waiting_state_freezes_the_machine_until_enough_reports_arrive()
     {
-        m_World.Step(0.1);
-        m_Machine.SetInteger("Reports", 1);
-        m_Machine.SetTrigger("Go");
-        m_World.Step(0.1);
-        m_World.Step(0.6);
-        Assert.Equal("Waiting", m_Machine.CurrentStateName);
+        RunToTheWaitingStateWith(reports: 1);
         Assert.Equal(0f, m_Machine.Speed);
 
         for (var i = 0; i < 5; i++)
@@ -104,16 +99,21 @@ public class StateMachineTests
     [Fact]
     public void Reports_made_before_the_waiting_state_are_consumed_on_entry_without_freezing()
     {
-        m_World.Step(0.1);
-        m_Machine.SetInteger("Reports", 2);
-        m_Machine.SetTrigger("Go");
-        m_World.Step(0.1);
-        m_World.Step(0.6);
-        Assert.Equal("Waiting", m_Machine.CurrentStateName);
+        RunToTheWaitingStateWith(reports: 2);
         Assert.Equal(1f, m_Machine.Speed);
         Assert.Equal(0, m_Machine.GetInteger("Reports"));
         m_World.Step(0.1);
         Assert.Equal("Idle", m_Machine.CurrentStateName);
+    }
+
+    private void RunToTheWaitingStateWith(int reports)
+    {
+        m_World.Step(0.1);
+        m_Machine.SetInteger("Reports", reports);
+        m_Machine.SetTrigger("Go");
+        m_World.Step(0.1);
+        m_World.Step(0.6);
+        Assert.Equal("Waiting", m_Machine.CurrentStateName);
     }
 
     [Fact]
