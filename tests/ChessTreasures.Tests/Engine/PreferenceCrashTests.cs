@@ -10,11 +10,20 @@ public class PreferenceCrashTests
     private const int Kills = 12;
 
     [Fact]
+    public void A_process_that_ends_before_its_save_delay_still_writes_its_change_at_exit()
+    {
+        using var folder = new TemporaryFolder();
+        using var process = Process.Start(ChildStartInfo(folder.Path, "60000", "set-and-exit"))!;
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(20)), "the child did not end");
+        Assert.Equal(0, process.ExitCode);
+        Assert.Equal(41, PreferenceFile.Read(folder.File(PreferenceStore.FileName))["Counter"].IntValue);
+    }
+
+    [Fact]
     public void A_process_killed_at_random_moments_always_leaves_a_whole_and_recent_file()
     {
         using var folder = new TemporaryFolder();
         var random = new Random(20261222);
-        var child = Path.Combine(AppContext.BaseDirectory, "ChessTreasures.PreferencesCrashChild.dll");
         var path = folder.File(PreferenceStore.FileName);
         var totalSaves = 0;
         var lastStart = -1;
@@ -24,16 +33,7 @@ public class PreferenceCrashTests
             var lastSaved = -1;
             var start = -1;
             using var ready = new ManualResetEventSlim();
-            using var process = new Process
-            {
-                StartInfo = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-                {
-                    ArgumentList = { child, folder.Path, "15" },
-                    RedirectStandardOutput = true,
-                    RedirectStandardError = true,
-                    UseShellExecute = false,
-                },
-            };
+            using var process = new Process { StartInfo = ChildStartInfo(folder.Path, "15") };
             process.OutputDataReceived += (_, line) =>
             {
                 var parts = line.Data?.Split(' ');
@@ -85,5 +85,22 @@ public class PreferenceCrashTests
         }
 
         Assert.True(Volatile.Read(ref totalSaves) > Kills, "the child saved too rarely for the kills to test anything");
+    }
+
+    private static ProcessStartInfo ChildStartInfo(params string[] arguments)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ChessTreasures.PreferencesCrashChild.dll"));
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        return start;
     }
 }
