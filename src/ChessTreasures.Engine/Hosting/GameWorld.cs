@@ -165,6 +165,9 @@ public sealed class GameWorld
         RunPosted();
         ProcessDestroyQueue();
         Scenes.AdvanceLoads();
+
+        // A duplicate manager of the new scene destroys itself when created: gone before the next frame.
+        ProcessDestroyQueue();
         CompactIfNeeded();
 
         Drawer?.DrawFrame(this);
@@ -430,7 +433,7 @@ public sealed class GameWorld
         {
             var component = m_Pending[i];
             component.m_InPending = false;
-            if (!component.m_Live)
+            if (!component.m_Live || IsDestroyPending(component))
             {
                 continue;
             }
@@ -460,6 +463,25 @@ public sealed class GameWorld
         }
 
         m_Pending.Clear();
+    }
+
+    /// <summary>Destroyed before its first frame (a duplicate removing itself when created): it never gets one.</summary>
+    private static bool IsDestroyPending(Component component)
+    {
+        if (component.m_DestroyPending)
+        {
+            return true;
+        }
+
+        for (var node = component.GameObject; node != null; node = node.Parent)
+        {
+            if (node.m_DestroyPending)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void InsertInOrder(List<Component> list, Component component)
