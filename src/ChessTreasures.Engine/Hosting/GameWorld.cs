@@ -43,6 +43,7 @@ public sealed class GameWorld
     private int m_SuspendDepth;
     private bool m_ListsDirty;
     private bool m_CanvasesDirty;
+    private bool m_InStep;
 
     public GameWorld()
     {
@@ -120,6 +121,24 @@ public sealed class GameWorld
             throw new ArgumentOutOfRangeException(nameof(realSeconds), realSeconds, "A frame lasts a finite number of seconds, 0 or more.");
         }
 
+        if (m_InStep)
+        {
+            throw new InvalidOperationException("A frame cannot be stepped from inside another frame.");
+        }
+
+        m_InStep = true;
+        try
+        {
+            RunFrame(realSeconds);
+        }
+        finally
+        {
+            m_InStep = false;
+        }
+    }
+
+    private void RunFrame(double realSeconds)
+    {
         Time.BeginFrame(realSeconds);
 
         Input.DeliverQueued();
