@@ -149,8 +149,6 @@ public sealed class UiStateMachine : Component
 
     protected internal override void OnEnabled() => World?.RegisterStateMachine(this);
 
-    protected internal override void OnDisabled() => World?.UnregisterStateMachine(this);
-
     private static float Normalized(StateDefinition state, float time) =>
         state.Duration > 0f ? time / state.Duration : time > 0f ? float.MaxValue : 0f;
 

@@ -144,7 +144,8 @@ public sealed class GameWorld
         Input.DeliverQueued();
 
         var machines = m_StateMachines;
-        for (var i = 0; i < machines.Count; i++)
+        var machineCount = machines.Count;
+        for (var i = 0; i < machineCount; i++)
         {
             var machine = machines[i];
             if (machine.m_Live)
@@ -425,8 +426,6 @@ public sealed class GameWorld
         }
     }
 
-    internal void UnregisterStateMachine(UiStateMachine machine) => m_StateMachines.Remove(machine);
-
     /// <summary>Runs a callback; an exception is logged with the component's name unless the world rethrows.</summary>
     internal void Guard<T>(T target, string callback, Action<T> call)
     {
@@ -532,6 +531,8 @@ public sealed class GameWorld
         }
 
         m_ListsDirty = false;
+        // Machines that stopped leave after the frame, so none of the others skips a turn.
+        m_StateMachines.RemoveAll(static m => !m.m_Live);
         m_EveryFrame.RemoveAll(static c =>
         {
             if (c.m_Live)

@@ -135,6 +135,20 @@ public class StateMachineTests
     }
 
     [Fact]
+    public void A_disabled_machine_stands_still_and_goes_on_when_enabled_again()
+    {
+        m_World.Step(0.1);
+        m_Machine.SetTrigger("Go");
+        m_Machine.Enabled = false;
+        m_World.Step(0.1);
+        m_World.Step(0.1);
+        Assert.Equal("Idle", m_Machine.CurrentStateName);
+        m_Machine.Enabled = true;
+        m_World.Step(0.1);
+        Assert.Equal("Moving", m_Machine.CurrentStateName);
+    }
+
+    [Fact]
     public void Parameters_start_from_their_defaults_and_unknown_ones_are_warned_about()
     {
         using var capture = Log.Capture();
