@@ -224,11 +224,7 @@ internal sealed class FastSearch
             return false;
         }
 
-        var tiles = m_Tiles;
-        var code = m_FigureCode[figure];
-        var path = m_PathLength;
-        var childMoves = m_Moves + 1;
-        var childMovesLeft = m_MoveBudget - childMoves;
+        // Off a tight node no child is cut off: each is solved or searched on.
         var result = false;
         for (var i = first; i < first + count; i++)
         {
@@ -238,61 +234,7 @@ internal sealed class FastSearch
                 continue;
             }
 
-            var to = m_Targets[i];
-            var taken = tiles[to];
-            var captured = (taken >> 5) & 1;
-            var childGathered = m_Gathered + captured;
-            var solved = childGathered >= m_TreasuresNeeded;
-            if (!solved && childMovesLeft < m_TreasureTiles - childGathered)
-            {
-                m_BadLeaf++;
-                continue;
-            }
-
-            tiles[from] = ChessBoard.Empty;
-            tiles[to] = code;
-            m_FigurePosition[figure] = to;
-            m_Gathered = childGathered;
-            m_Moves = childMoves;
-            m_PathFigure[path] = figure;
-            m_PathFrom[path] = from;
-            m_PathTo[path] = to;
-            m_PathCard[path] = card;
-            m_PathTaken[path] = taken;
-            m_PathLength = path + 1;
-            if (card != NoCard)
-            {
-                m_CardUsed[card] = true;
-                m_UsedCards++;
-                m_FigureKind[figure] = m_FigureOwnKind[figure];
-            }
-
-            if (solved)
-            {
-                m_GoodLeaf++;
-                if (m_Solver.IsBetterSolution(childMoves, m_CardCount - m_UsedCards))
-                {
-                    Record();
-                }
-
-                result = true;
-            }
-            else
-            {
-                result |= Expand(depth + 1);
-            }
-
-            m_PathLength = path;
-            m_Moves = childMoves - 1;
-            m_Gathered = childGathered - captured;
-            tiles[to] = taken;
-            tiles[from] = code;
-            m_FigurePosition[figure] = from;
-            if (card != NoCard)
-            {
-                m_CardUsed[card] = false;
-                m_UsedCards--;
-            }
+            result |= Step(figure, card, depth, from, m_Targets[i]);
         }
 
         return result;
@@ -355,16 +297,17 @@ internal sealed class FastSearch
         }
     }
 
-    /// <summary>Moves onto a treasure and searches on; the child is solved or tight again.</summary>
+    /// <summary>Makes the move, looks at the child (solved, or searched on) and takes the move back.</summary>
     private bool Step(int figure, int card, int depth, int from, int to)
     {
         var tiles = m_Tiles;
         var taken = tiles[to];
+        var captured = (taken >> 5) & 1;
         var path = m_PathLength;
         tiles[from] = ChessBoard.Empty;
         tiles[to] = m_FigureCode[figure];
         m_FigurePosition[figure] = to;
-        m_Gathered++;
+        m_Gathered += captured;
         m_Moves++;
         m_PathFigure[path] = figure;
         m_PathFrom[path] = from;
@@ -397,7 +340,7 @@ internal sealed class FastSearch
 
         m_PathLength = path;
         m_Moves--;
-        m_Gathered--;
+        m_Gathered -= captured;
         tiles[to] = taken;
         tiles[from] = m_FigureCode[figure];
         m_FigurePosition[figure] = from;
