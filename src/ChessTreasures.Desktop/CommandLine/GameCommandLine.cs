@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
+using System.Globalization;
 
 namespace ChessTreasures.Desktop.CommandLine;
 
@@ -44,14 +45,18 @@ public static class GameCommandLine
         {
             Description = "Quit cleanly after this many seconds, saving preferences.",
             HelpName = "SECONDS",
-        };
-        exitAfter.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<double?>() is { } seconds && (seconds <= 0 || !double.IsFinite(seconds)))
+            CustomParser = result =>
             {
-                result.AddError("--exit-after needs a positive number of seconds.");
-            }
-        });
+                var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && double.IsFinite(seconds))
+                {
+                    return seconds;
+                }
+
+                result.AddError($"--exit-after needs a positive number of seconds, not '{text}'.");
+                return null;
+            },
+        };
         var screenshots = new Option<bool>("--screenshots") { Description = "Take the store screenshots, then quit." };
 
         var root = new RootCommand("Chess Treasures: a puzzle game built from chess figures.")
