@@ -29,6 +29,9 @@ public sealed class ArtTextureCache : IDisposable
     public string PathFor(string artName) =>
         Path.Combine(m_ArtFolder, artName.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) ? artName : artName + ".svg");
 
+    /// <summary>The art's width over its height; none when it cannot be drawn.</summary>
+    public float? AspectRatio(string artName) => m_Rasterizer.AspectRatio(PathFor(artName));
+
     /// <summary>
     /// A texture for the art at no less than the given pixel size; false with the placeholder when the
     /// art cannot be drawn.

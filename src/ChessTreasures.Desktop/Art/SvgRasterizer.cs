@@ -39,6 +39,10 @@ public sealed class SvgRasterizer : IDisposable
         return new RgbaImage(info.Width, info.Height, pixels);
     }
 
+    /// <summary>The drawing's width over its height; none when the file cannot be drawn.</summary>
+    public float? AspectRatio(string svgPath) =>
+        PictureFor(svgPath, out _) is { } picture ? picture.CullRect.Width / picture.CullRect.Height : null;
+
     /// <summary>Forgets a file's parsed drawing, so that an edited file is read again.</summary>
     public void Forget(string svgPath)
     {

@@ -20,12 +20,12 @@ public readonly record struct CanvasLayout(float ColumnX, float ColumnY, float C
         return new CanvasLayout((windowWidth - columnWidth) / 2, 0, columnWidth, windowHeight, scale, windowHeight / scale);
     }
 
-    /// <summary>A window point in pixels as a canvas point in units, y downwards from the top edge.</summary>
+    /// <summary>A window point in pixels (y down) as a canvas point in units (origin lower left, y up).</summary>
     public Vector2 WindowToCanvas(Vector2 windowPoint) =>
-        new((windowPoint.X - ColumnX) / Scale, (windowPoint.Y - ColumnY) / Scale);
+        new((windowPoint.X - ColumnX) / Scale, CanvasHeight - ((windowPoint.Y - ColumnY) / Scale));
 
     public Vector2 CanvasToWindow(Vector2 canvasPoint) =>
-        new(ColumnX + canvasPoint.X * Scale, ColumnY + canvasPoint.Y * Scale);
+        new(ColumnX + (canvasPoint.X * Scale), ColumnY + ((CanvasHeight - canvasPoint.Y) * Scale));
 
     public bool ContainsWindowPoint(Vector2 windowPoint) =>
         windowPoint.X >= ColumnX && windowPoint.X < ColumnX + ColumnWidth;

@@ -22,8 +22,9 @@ public class LayoutTests
         Assert.Equal(columnWidth, layout.ColumnWidth, 3);
         Assert.Equal(scale, layout.Scale, 4);
         Assert.Equal(canvasHeight, layout.CanvasHeight, 2);
-        var corner = layout.CanvasToWindow(new Vector2(CanvasLayout.CanvasWidth, canvasHeight));
-        Assert.Equal(new Vector2(columnX + columnWidth, height), corner);
+        // the canvas's y points up: its upper right corner is the column's top right
+        Assert.Equal(new Vector2(columnX + columnWidth, 0), layout.CanvasToWindow(new Vector2(CanvasLayout.CanvasWidth, canvasHeight)));
+        Assert.Equal(new Vector2(columnX, height), layout.CanvasToWindow(Vector2.Zero));
         Assert.Equal(new Vector2(540, 100), layout.WindowToCanvas(layout.CanvasToWindow(new Vector2(540, 100))));
     }
 
