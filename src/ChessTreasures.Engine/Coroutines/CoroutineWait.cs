@@ -1,0 +1,10 @@
+namespace ChessTreasures.Engine.Coroutines;
+
+internal enum CoroutineWait
+{
+    NextFrame,
+    GameSeconds,
+    RealSeconds,
+    EndOfFrame,
+    OtherCoroutine,
+}

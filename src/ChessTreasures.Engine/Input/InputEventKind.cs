@@ -1,0 +1,10 @@
+namespace ChessTreasures.Engine.Input;
+
+public enum InputEventKind
+{
+    PointerDown,
+    PointerUp,
+    PointerMove,
+    Key,
+    Character,
+}

@@ -1,0 +1,189 @@
+using System.Collections;
+using ChessTreasures.Engine.Coroutines;
+using ChessTreasures.Engine.Hosting;
+using ChessTreasures.Engine.Ui;
+
+namespace ChessTreasures.Engine.Objects;
+
+/// <summary>
+/// A piece of behaviour attached to a game object. The world calls the virtual callbacks:
+/// created (once, when the object is first active), enabled / disabled, first frame (just before the first
+/// every-frame call), every frame, late every frame, destroyed, and application paused / resumed.
+/// </summary>
+public abstract class Component
+{
+    private bool m_Enabled = true;
+    private GameObject? m_GameObject;
+
+    // Life-cycle bookkeeping, owned by the world.
+    internal bool m_Created;
+    internal bool m_Live;
+    internal bool m_FirstFrameDone;
+    internal bool m_Destroyed;
+    internal bool m_DestroyPending;
+    internal bool m_InPending;
+    internal bool m_AwaitingCreation;
+    internal bool m_InEveryFrameList;
+    internal bool m_InLateEveryFrameList;
+    internal long m_Sequence;
+    internal int m_Order;
+
+    public GameObject GameObject => m_GameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+
+    public RectTransform RectTransform => GameObject.RectTransform;
+
+    /// <summary>The world the object lives in; null for a template's detached prototype.</summary>
+    public GameWorld? World => m_GameObject?.World;
+
+    public FrameTime Time => (World ?? GameWorld.Current).Time;
+
+    public string Name => GameObject.Name;
+
+    public bool Enabled
+    {
+        get => m_Enabled;
+        set
+        {
+            if (m_Enabled == value)
+            {
+                return;
+            }
+
+            m_Enabled = value;
+            World?.RefreshComponent(this);
+        }
+    }
+
+    /// <summary>Enabled, on an object that is active in the hierarchy, and its created callback has run.</summary>
+    public bool IsActiveAndEnabled => m_Live;
+
+    public bool IsDestroyed => m_Destroyed;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    /// <summary>Runs the routine at once up to its first yield, then resumes it in the coroutine stage of each frame.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        var world = World ?? throw new InvalidOperationException("A detached object cannot run coroutines.");
+        return world.Coroutines.Start(this, routine);
+    }
+
+    public void StopCoroutine(Coroutine? coroutine) => coroutine?.Stop();
+
+    public void StopAllCoroutines() => World?.Coroutines.StopAllOf(this);
+
+    /// <summary>Destroys the object at the end of the frame.</summary>
+    public static void Destroy(GameObject? gameObject) => gameObject?.Destroy();
+
+    /// <summary>Removes the component at the end of the frame.</summary>
+    public static void Destroy(Component? component)
+    {
+        if (component is RectTransform)
+        {
+            throw new InvalidOperationException("The rectangle of an object cannot be removed; destroy the object instead.");
+        }
+
+        if (component == null || component.m_Destroyed || component.m_DestroyPending)
+        {
+            return;
+        }
+
+        var world = component.World;
+        if (world == null)
+        {
+            component.GameObject.RemoveComponentNow(component);
+            return;
+        }
+
+        component.m_DestroyPending = true;
+        world.QueueDestroy(component);
+    }
+
+    public static void DestroyImmediate(GameObject? gameObject) => gameObject?.DestroyImmediate();
+
+    public static void DestroyImmediate(Component? component)
+    {
+        if (component is RectTransform)
+        {
+            throw new InvalidOperationException("The rectangle of an object cannot be removed; destroy the object instead.");
+        }
+
+        if (component == null || component.m_Destroyed)
+        {
+            return;
+        }
+
+        component.GameObject.RemoveComponentNow(component);
+    }
+
+    /// <summary>A copy of the original placed under the parent, named after it with "(Clone)".</summary>
+    public static GameObject Instantiate(GameObject original, GameObject? parent = null) => GameObject.Instantiate(original, parent);
+
+    /// <summary>Once, when the object is first active in the hierarchy: the place to take references.</summary>
+    protected internal virtual void OnCreated()
+    {
+    }
+
+    protected internal virtual void OnEnabled()
+    {
+    }
+
+    protected internal virtual void OnDisabled()
+    {
+    }
+
+    /// <summary>Once, just before the first every-frame call, after every object created with this one exists.</summary>
+    protected internal virtual void OnFirstFrame()
+    {
+    }
+
+    protected internal virtual void OnEveryFrame()
+    {
+    }
+
+    protected internal virtual void OnLateEveryFrame()
+    {
+    }
+
+    /// <summary>When the component or its object is destroyed; only for components whose created callback ran.</summary>
+    protected internal virtual void OnDestroyed()
+    {
+    }
+
+    protected internal virtual void OnApplicationPaused()
+    {
+    }
+
+    protected internal virtual void OnApplicationResumed()
+    {
+    }
+
+    internal bool IsAttached => m_GameObject != null;
+
+    internal void Attach(GameObject gameObject) => m_GameObject = gameObject;
+
+    /// <summary>A field-by-field copy with fresh life-cycle state, for cloning object trees.</summary>
+    internal Component CloneDetached()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.m_GameObject = null;
+        copy.m_Created = false;
+        copy.m_Live = false;
+        copy.m_FirstFrameDone = false;
+        copy.m_Destroyed = false;
+        copy.m_DestroyPending = false;
+        copy.m_InPending = false;
+        copy.m_AwaitingCreation = false;
+        copy.m_InEveryFrameList = false;
+        copy.m_InLateEveryFrameList = false;
+        copy.m_Sequence = 0;
+        copy.m_Order = 0;
+        return copy;
+    }
+
+    public override string ToString() => m_GameObject == null ? GetType().Name : $"{m_GameObject.Name} ({GetType().Name})";
+}

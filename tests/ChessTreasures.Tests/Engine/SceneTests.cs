@@ -1,0 +1,103 @@
+using ChessTreasures.Engine.Hosting;
+using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Scenes;
+
+namespace ChessTreasures.Tests.Engine;
+
+public class SceneTests
+{
+    private readonly GameWorld m_World = new() { RethrowCallbackExceptions = true };
+    private readonly List<string> m_Journal = [];
+
+    public SceneTests()
+    {
+        m_World.Scenes.Register(0, "Loader", _ => new GameObject("Keeper").AddComponent(new Recorder { Journal = m_Journal, Tag = "keeper" }).GameObject.SurviveSceneLoads());
+        m_World.Scenes.Register(1, "Board", _ =>
+        {
+            var board = new GameObject("Board");
+            board.AddComponent(new Recorder { Journal = m_Journal, Tag = "board" });
+            new GameObject("Figure", board).AddComponent(new Recorder { Journal = m_Journal, Tag = "figure" });
+        });
+        m_World.Scenes.SceneLoaded += scene => m_Journal.Add("loaded:" + scene.Name);
+    }
+
+    [Fact]
+    public void A_held_load_waits_at_0_9_until_allowed_then_replaces_the_scene_and_keeps_survivors()
+    {
+        m_World.Scenes.LoadSceneNow(0);
+        new GameObject("Loose").AddComponent(new Recorder { Journal = m_Journal, Tag = "loose" });
+        var load = m_World.Scenes.LoadSceneAsync(1, allowSceneActivation: false);
+        load.Completed += _ => m_Journal.Add("completed");
+
+        for (var i = 0; i < 5; i++)
+        {
+            m_World.Step(0.1);
+        }
+
+        Assert.Equal(0.9f, load.Progress);
+        Assert.False(load.IsDone);
+        Assert.Equal("Loader", m_World.Scenes.ActiveScene.Name);
+
+        m_Journal.Clear();
+        load.AllowSceneActivation = true;
+        m_World.Step(0.1);
+        Assert.True(load.IsDone);
+        Assert.Equal(1f, load.Progress);
+        Assert.Equal("Board", m_World.Scenes.ActiveScene.Name);
+        Assert.Equal(
+            ["keeper:frame", "loose:frame", "keeper:late", "loose:late", "loose:disabled", "loose:destroyed",
+             "board:created", "board:enabled", "figure:created", "figure:enabled", "loaded:Board", "completed"],
+            m_Journal);
+
+        m_Journal.Clear();
+        m_World.Step(0.1);
+        Assert.Equal(["board:first", "figure:first", "keeper:frame", "board:frame", "figure:frame", "keeper:late", "board:late", "figure:late"], m_Journal);
+        Assert.Contains(m_World.Scenes.Survivors.Roots, r => r.Name == "Keeper");
+    }
+
+    [Fact]
+    public void Progress_climbs_over_frames_and_an_allowed_load_activates_when_it_reaches_0_9()
+    {
+        var load = m_World.Scenes.LoadSceneAsync(1);
+        var seen = new List<float>();
+        for (var i = 0; i < 3 && !load.IsDone; i++)
+        {
+            seen.Add(load.Progress);
+            m_World.Step(0.1);
+        }
+
+        Assert.Equal([0f, 0.45f], seen, new ToleranceComparer(0.001f));
+        Assert.True(load.IsDone);
+    }
+
+    [Fact]
+    public void Reloading_the_active_scene_rebuilds_it_afresh()
+    {
+        m_World.Scenes.LoadSceneNow(1);
+        var firstBoard = m_World.Scenes.ActiveScene.Roots.Single();
+        var load = m_World.Scenes.LoadSceneAsync(m_World.Scenes.ActiveScene.BuildIndex);
+        while (!load.IsDone)
+        {
+            m_World.Step(0.016);
+        }
+
+        Assert.True(firstBoard.IsDestroyed);
+        var secondBoard = Assert.Single(m_World.Scenes.ActiveScene.Roots);
+        Assert.NotSame(firstBoard, secondBoard);
+        Assert.False(secondBoard.IsDestroyed);
+    }
+
+    [Fact]
+    public void Unknown_and_duplicate_build_indices_are_refused()
+    {
+        Assert.Throws<ArgumentException>(() => m_World.Scenes.LoadSceneAsync(7));
+        Assert.Throws<ArgumentException>(() => m_World.Scenes.Register(1, "Again", _ => { }));
+    }
+
+    private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float x, float y) => MathF.Abs(x - y) <= tolerance;
+
+        public int GetHashCode(float obj) => 0;
+    }
+}

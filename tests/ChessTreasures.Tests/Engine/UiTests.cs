@@ -1,0 +1,224 @@
+using System.Numerics;
+using ChessTreasures.Engine.Hosting;
+using ChessTreasures.Engine.Input;
+using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Ui;
+
+namespace ChessTreasures.Tests.Engine;
+
+public class UiTests
+{
+    private readonly GameWorld m_World = new() { RethrowCallbackExceptions = true };
+    private readonly GameObject m_Canvas;
+
+    public UiTests()
+    {
+        m_World.SetWindowSize(540, 1200);
+        m_Canvas = new GameObject("Canvas");
+        m_Canvas.AddComponent<Canvas>();
+    }
+
+    [Fact]
+    public void The_canvas_is_1080_wide_and_as_tall_as_the_window_proportions()
+    {
+        var canvas = m_Canvas.GetComponent<Canvas>()!;
+        Assert.Equal(new Vector2(1080, 2400), canvas.Size);
+        Assert.Equal(new Vector2(1080, 2400), m_Canvas.RectTransform.Size);
+        Assert.Equal(new Vector2(20, 2400 - 20), canvas.WindowToCanvas(new Vector2(10, 10)));
+        Assert.Equal(new Vector2(10, 10), canvas.CanvasToWindow(new Vector2(20, 2380)));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 100f, 50f, 490f, 1175f, 100f, 50f)]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f, 100f, 50f, 0f, 0f, 100f, 50f)]
+    [InlineData(0f, 1f, 0f, 1f, 0f, 1f, 100f, 50f, 0f, 2350f, 100f, 50f)]
+    [InlineData(0f, 0f, 1f, 1f, 0.5f, 0.5f, -40f, -100f, 20f, 50f, 1040f, 2300f)]
+    public void Anchors_pivot_and_size_place_the_rectangle(
+        float minX, float minY, float maxX, float maxY, float pivotX, float pivotY, float width, float height,
+        float expectedX, float expectedY, float expectedWidth, float expectedHeight)
+    {
+        var panel = new GameObject("Panel", m_Canvas).RectTransform;
+        panel.SetAnchors(new Vector2(minX, minY), new Vector2(maxX, maxY));
+        panel.Pivot = new Vector2(pivotX, pivotY);
+        panel.SizeDelta = new Vector2(width, height);
+
+        Assert.Equal(new RectF(expectedX, expectedY, expectedWidth, expectedHeight), panel.WorldRect);
+    }
+
+    [Fact]
+    public void Rotation_and_scale_turn_the_corners_and_reparenting_keeps_the_place_on_screen()
+    {
+        var holder = new GameObject("Holder", m_Canvas).RectTransform;
+        holder.AnchoredPosition = new Vector2(100, 0);
+        holder.Rotation = 90f;
+        holder.LocalScale = new Vector3(2, 2, 1);
+        var item = new GameObject("Item", holder.GameObject).RectTransform;
+        item.SizeDelta = new Vector2(10, 20);
+        item.AnchoredPosition = new Vector2(30, 0);
+
+        var before = item.WorldRect;
+        Assert.Equal(640f, item.Position.X, 3);
+        Assert.Equal(1260f, item.Position.Y, 3);
+        Assert.Equal(40f, before.Width, 3);
+        Assert.Equal(20f, before.Height, 3);
+
+        item.GameObject.SetParent(m_Canvas);
+        AssertClose(before, item.WorldRect);
+        Assert.Equal(90f, item.Rotation, 3);
+        Assert.Equal(2f, item.LocalScale.X, 3);
+
+        var noKeep = new GameObject("NoKeep", holder.GameObject).RectTransform;
+        noKeep.GameObject.SetParent(m_Canvas, keepWorldPlace: false);
+        Assert.Equal(Vector2.Zero, noKeep.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_tap_goes_to_the_topmost_active_button_under_it_in_draw_order()
+    {
+        var clicks = new List<string>();
+        var lower = MakeButton("Lower", new Vector2(0, 0), new Vector2(300, 300), clicks);
+        MakeButton("Upper", new Vector2(100, 0), new Vector2(300, 300), clicks);
+        var hidden = MakeButton("Hidden", new Vector2(100, 0), new Vector2(300, 300), clicks);
+        hidden.SetActive(false);
+
+        Tap(new Vector2(540 + 120, 1200));
+        Tap(new Vector2(540 - 120, 1200));
+        lower.SetAsLastSibling();
+        Tap(new Vector2(540 + 120, 1200));
+        Tap(new Vector2(10, 10));
+        Assert.Equal(["Upper", "Lower", "Lower"], clicks);
+    }
+
+    [Fact]
+    public void Hit_testing_respects_rotation_and_scale_and_a_picture_without_raycast_lets_taps_through()
+    {
+        var clicks = new List<string>();
+        var bar = MakeButton("Bar", Vector2.Zero, new Vector2(400, 40), clicks);
+        bar.RectTransform.Rotation = 90f;
+        Tap(new Vector2(540, 1200 + 150));
+        Tap(new Vector2(540 + 150, 1200));
+
+        bar.RectTransform.Rotation = 0f;
+        bar.RectTransform.LocalScale = new Vector3(0.5f, 1f, 1f);
+        Tap(new Vector2(540 + 150, 1200));
+        Tap(new Vector2(540 + 90, 1200));
+
+        var glass = new GameObject("Glass", m_Canvas);
+        glass.RectTransform.SizeDelta = new Vector2(1000, 1000);
+        glass.AddComponent(new Picture { RaycastTarget = false });
+        Tap(new Vector2(540 + 90, 1200));
+        glass.GetComponent<Picture>()!.RaycastTarget = true;
+        Tap(new Vector2(540 + 90, 1200));
+        Assert.Equal(["Bar", "Bar", "Bar"], clicks);
+    }
+
+    [Fact]
+    public void A_click_needs_press_and_release_on_the_same_interactable_button()
+    {
+        var clicks = new List<string>();
+        var left = MakeButton("Left", new Vector2(-200, 0), new Vector2(100, 100), clicks);
+        MakeButton("Right", new Vector2(200, 0), new Vector2(100, 100), clicks);
+        m_World.Input.EnqueuePointerDown(new Vector2(340, 1200));
+        m_World.Input.EnqueuePointerUp(new Vector2(740, 1200));
+        m_World.Step(0.016);
+        left.GetComponent<Button>()!.Interactable = false;
+        Tap(new Vector2(340, 1200));
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void The_walk_visits_shown_graphics_back_to_front()
+    {
+        var back = new GameObject("Back", m_Canvas);
+        back.AddComponent<Picture>();
+        var front = new GameObject("Front", back);
+        front.AddComponent<Label>().Text = "hello";
+        var hidden = new GameObject("Hidden", m_Canvas);
+        hidden.AddComponent<Picture>().Enabled = false;
+        var overlay = new GameObject("Overlay");
+        overlay.AddComponent<Canvas>().SortOrder = 10;
+        new GameObject("Top", overlay).AddComponent<Picture>();
+        var underlay = new GameObject("Underlay");
+        underlay.AddComponent<Canvas>().SortOrder = -1;
+        new GameObject("Bottom", underlay).AddComponent<Picture>();
+
+        var graphics = new List<Graphic>();
+        UiTree.Collect(m_World, graphics);
+        Assert.Equal(["Bottom", "Back", "Front", "Top"], graphics.Select(g => g.GameObject.Name));
+    }
+
+    [Fact]
+    public void A_text_input_takes_focus_characters_up_to_its_limit_and_submits_on_enter()
+    {
+        var field = new GameObject("Field", m_Canvas);
+        field.RectTransform.SizeDelta = new Vector2(400, 80);
+        field.AddComponent<Picture>();
+        var shown = new GameObject("Text", field).AddComponent(new Label { RaycastTarget = false });
+        var input = field.AddComponent(new TextInput { TextLabel = shown, CharacterLimit = 4 });
+        var keys = new List<InputKey>();
+        m_World.Input.KeyPressed += (key, _) => keys.Add(key);
+        string? submitted = null;
+        input.Submitted += text => submitted = text;
+
+        m_World.Input.EnqueueKey(InputKey.Backspace);
+        Tap(new Vector2(540, 1200));
+        Assert.True(input.IsFocused);
+        foreach (var character in "Rooks")
+        {
+            m_World.Input.EnqueueCharacter(character);
+        }
+
+        m_World.Input.EnqueueKey(InputKey.Backspace);
+        m_World.Input.EnqueueCharacter('!');
+        m_World.Step(0.016);
+        Assert.Equal("Roo!", input.Text);
+        Assert.Equal("Roo!", shown.Text);
+
+        m_World.Input.EnqueueKey(InputKey.Enter);
+        m_World.Input.EnqueueKey(InputKey.Z, KeyModifiers.Control);
+        m_World.Step(0.016);
+        Assert.Equal("Roo!", submitted);
+        Assert.False(input.IsFocused);
+        Assert.Equal([InputKey.Backspace, InputKey.Z], keys);
+    }
+
+    [Fact]
+    public void Materials_copy_their_values_so_a_copy_changes_alone()
+    {
+        var shared = new Material("Morph");
+        shared.SetFloat("_MorphFactor", 0.25f);
+        var picture = new GameObject("Figure", m_Canvas).AddComponent(new Picture { Material = shared });
+        var own = picture.UseOwnMaterialCopy(shared);
+        own.SetFloat("_MorphFactor", 1f);
+        own.SetTexture("_TargetTex", "figures/queen");
+        Assert.Equal(0.25f, shared.GetFloat("_MorphFactor"));
+        Assert.Equal(1f, picture.Material!.GetFloat("_MorphFactor"));
+        Assert.Equal("figures/queen", own.GetTexture("_TargetTex"));
+        Assert.Null(shared.GetTexture("_TargetTex"));
+        Assert.Equal(0f, shared.GetFloat("missing"));
+    }
+
+    private GameObject MakeButton(string name, Vector2 position, Vector2 size, List<string> clicks)
+    {
+        var gameObject = new GameObject(name, m_Canvas);
+        gameObject.RectTransform.AnchoredPosition = position;
+        gameObject.RectTransform.SizeDelta = size;
+        gameObject.AddComponent<Picture>();
+        gameObject.AddComponent<Button>().Clicked += () => clicks.Add(name);
+        return gameObject;
+    }
+
+    private void Tap(Vector2 point)
+    {
+        m_World.Input.EnqueueTap(point);
+        m_World.Step(0.016);
+    }
+
+    private static void AssertClose(RectF expected, RectF actual)
+    {
+        Assert.Equal(expected.X, actual.X, 2);
+        Assert.Equal(expected.Y, actual.Y, 2);
+        Assert.Equal(expected.Width, actual.Width, 2);
+        Assert.Equal(expected.Height, actual.Height, 2);
+    }
+}
