@@ -34,14 +34,14 @@ public sealed class LoadingCanvasFadeout : Component, ILoaderInitializable
         }
     }
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         m_LogoImage = LogoImageToControl?.GetComponent<Graphic>();
         m_BackgroundImage = BackgroundImageToControl?.GetComponent<Graphic>();
         m_Started = true;
     }
 
-    protected internal override void OnEveryFrame()
+    protected override void OnEveryFrame()
     {
         if (!m_Started)
         {

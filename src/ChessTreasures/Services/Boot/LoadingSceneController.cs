@@ -61,7 +61,7 @@ public sealed class LoadingSceneController : Component
         }
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (s_Instance != null && s_Instance != this && !s_Instance.IsDestroyed)
         {
@@ -74,7 +74,7 @@ public sealed class LoadingSceneController : Component
         GameObject.SurviveSceneLoads();
     }
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         if (s_Instance == this && Settings == null)
         {
@@ -82,7 +82,7 @@ public sealed class LoadingSceneController : Component
         }
     }
 
-    protected internal override void OnEveryFrame()
+    protected override void OnEveryFrame()
     {
         if (s_Instance != this || Time.FrameCount < FramesBeforeLoading)
         {
@@ -100,7 +100,7 @@ public sealed class LoadingSceneController : Component
         }
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (s_Instance == this)
         {

@@ -23,9 +23,9 @@ public sealed class ScreenshotTaker : Component
 
     private bool m_ScreenshotsInProgress;
 
-#pragma warning disable CS0414 // kept with the tool's other fields; nothing switches resolution by it
+#pragma warning disable CS0169, CS0414 // kept with the tool's other fields; nothing switches resolution by it
     private int m_ResolutionToSwitch;
-#pragma warning restore CS0414
+#pragma warning restore CS0169, CS0414
 
     /// <summary>
     /// Folder that a relative <see cref="DirectoryName"/> is taken from: the user data folder, as the
@@ -142,12 +142,12 @@ public sealed class ScreenshotTaker : Component
     public string GetFileName(int width, int height) =>
         string.Create(CultureInfo.InvariantCulture, $"{FileNamePrefix}_{width}x{height}_{DateTime.Now.Ticks}.png");
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         DirectoryName = Path.Combine(BaseDirectory ?? AppContext.BaseDirectory, DirectoryName);
     }
 
-    protected internal override void OnEveryFrame()
+    protected override void OnEveryFrame()
     {
     }
 }
