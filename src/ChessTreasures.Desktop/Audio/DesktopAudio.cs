@@ -62,7 +62,7 @@ public sealed class DesktopAudio : IDisposable
         }
 
         m_Sounds.Clear();
-        if (m_Open)
+        if (m_Open && IsAvailable)
         {
             Raylib.CloseAudioDevice();
             m_Open = false;

@@ -1,0 +1,303 @@
+using System.Diagnostics;
+using System.Globalization;
+using ChessTreasures.Desktop.Art;
+using ChessTreasures.Desktop.Audio;
+using ChessTreasures.Desktop.Capture;
+using ChessTreasures.Desktop.CommandLine;
+using ChessTreasures.Desktop.Fonts;
+using ChessTreasures.Desktop.Input;
+using ChessTreasures.Desktop.Rendering;
+using ChessTreasures.Desktop.Window;
+using ChessTreasures.Engine.Diagnostics;
+using ChessTreasures.Engine.Hosting;
+using ChessTreasures.Engine.Input;
+using ChessTreasures.Engine.Objects;
+using ChessTreasures.Scenes;
+using ChessTreasures.Services.Boot;
+using ChessTreasures.Services.Screenshots;
+using Raylib_cs;
+
+namespace ChessTreasures.Desktop.Hosting;
+
+/// <summary>
+/// The game on the desktop: opens the window, runs the engine's frames on the real clock, hands it the
+/// window's input, draws its interface, and closes everything down cleanly.
+/// </summary>
+public sealed class DesktopGame : IFrameDrawer, IDisposable
+{
+    /// <summary>A frame longer than this (a dragged window, a debugger) counts as this long.</summary>
+    private const double LongestFrameSeconds = 0.25;
+
+    private static readonly Raylib_cs.Color s_ClearColor = new(12, 16, 32, 255);
+
+    private readonly GameOptions m_Options;
+    private readonly string m_DataFolder;
+    private readonly string m_AssetFolder;
+    private readonly GameWindow m_Window;
+    private readonly DesktopAudio m_Audio = new();
+    private readonly InputRouter m_Input = new();
+    private readonly FrameStatistics m_FrameStatistics = new();
+    private readonly Stopwatch m_FrameWatch = new();
+    private readonly DateTime m_LaunchTime;
+    private GameWorld? m_World;
+    private ArtTextureCache? m_Art;
+    private FontCache? m_Fonts;
+    private ShaderLibrary? m_Shaders;
+    private UiRenderer? m_Renderer;
+    private CanvasLayout m_Layout;
+    private (int Width, int Height) m_LayoutSize;
+    private ScreenshotTaker? m_ScreenshotTool;
+    private bool m_LoaderSeen;
+    private bool m_StartUpReported;
+    private double? m_StartUpSeconds;
+    private bool m_ScreenshotWritten;
+    private bool m_Quit;
+    private bool m_Paused;
+    private bool m_WindowResizedByTool;
+
+    public DesktopGame(GameOptions options, string assetFolder)
+    {
+        m_Options = options;
+        m_AssetFolder = assetFolder;
+        m_DataFolder = UserDataFolder.Resolve(options.DataDirectory);
+        m_LaunchTime = Process.GetCurrentProcess().StartTime;
+        m_Window = new GameWindow(new WindowPlacementStore(Path.Combine(m_DataFolder, WindowPlacementStore.FileName)));
+    }
+
+    public int Run()
+    {
+        Directory.CreateDirectory(m_DataFolder);
+        Log.Info($"Chess Treasures: data folder {m_DataFolder}, assets {m_AssetFolder}");
+        var settings = DesktopSettings.Load(Path.Combine(m_DataFolder, DesktopSettings.FileName));
+        var loaderSettings = LoadLoaderSettings();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        m_Window.Open(m_Options.WindowSize, Path.Combine(m_AssetFolder, "art", ArtNames.WindowIcon + ".svg"));
+        Raylib.SetTargetFPS(Math.Clamp(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 30, 240) is var rate and > 30 ? rate : 60);
+        m_Art = new ArtTextureCache(Path.Combine(m_AssetFolder, "art"));
+        m_Fonts = new FontCache(new FontResolver(settings.FontPath));
+        m_Shaders = new ShaderLibrary(Path.Combine(m_AssetFolder, "shaders"));
+        m_Renderer = new UiRenderer(m_Art, m_Fonts, m_Shaders);
+        m_Audio.Open();
+
+        var world = new GameWorld { Drawer = this };
+        m_World = world;
+        ScreenCapture.Current = new DesktopScreenCapture(world, m_Window, new OffscreenRenderer(m_Renderer));
+        UpdateLayout();
+        world.Input.KeyPressed += OnKeyPressed;
+        GameScenes.Register(world.Scenes, loaderSettings);
+        world.Scenes.LoadSceneNow(SceneBuildIndex.Loader);
+
+        var clock = new RealClock();
+        while (!m_Quit && !m_Window.CloseRequested)
+        {
+            var seconds = Math.Min(clock.NextFrameSeconds(), LongestFrameSeconds);
+            if (FollowMinimised())
+            {
+                continue;
+            }
+
+            m_FrameWatch.Restart();
+            UpdateLayout();
+            m_Input.Poll(world.Input, m_Layout);
+            world.Step(seconds);
+            WatchStartUp();
+            if (m_Options.ExitAfterSeconds is { } limit && world.Time.RealTimeSinceStart >= limit)
+            {
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"Quitting after {limit:0.##} s, as asked."));
+                m_Quit = true;
+            }
+        }
+
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Frame CPU over the last {Math.Min(600, m_FrameStatistics.Frames)} frames: median {m_FrameStatistics.Quantile(0.5):0.00} ms, 95th percentile {m_FrameStatistics.Quantile(0.95):0.00} ms; art cache {m_Art.TextureCount} textures, {m_Art.TextureBytes / 1024.0 / 1024.0:0.0} MB"));
+        return 0;
+    }
+
+    public void DrawFrame(GameWorld world)
+    {
+        var screenWidth = Raylib.GetScreenWidth();
+        var screenHeight = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(s_ClearColor);
+        m_Renderer!.Draw(world, m_Layout, screenWidth, screenHeight, Raylib.GetWindowScaleDPI().X);
+        if (m_Options.DeveloperMode)
+        {
+            DrawDeveloperOverlay();
+        }
+
+        if (m_Options.ScreenshotPath is { } path && !m_ScreenshotWritten && m_LoaderSeen && LoadingSceneController.Instance == null)
+        {
+            WriteWindowCapture(path);
+        }
+
+        m_FrameStatistics.Add(m_FrameWatch.Elapsed.TotalMilliseconds);
+        Raylib.EndDrawing();
+        m_Art!.EndFrame();
+        m_Fonts!.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        if (!m_WindowResizedByTool && m_Options.WindowSize is null && Raylib.IsWindowReady())
+        {
+            m_Window.SavePlacement();
+        }
+
+        m_World?.Shutdown();
+        ScreenCapture.Current = null;
+        m_Audio.Dispose();
+        m_Art?.Dispose();
+        m_Fonts?.Dispose();
+        m_Shaders?.Dispose();
+        m_Window.Dispose();
+    }
+
+    private LoaderSettings? LoadLoaderSettings()
+    {
+        try
+        {
+            return LoaderSettings.Load(Path.Combine(m_AssetFolder, LoaderSettings.FileName));
+        }
+        catch (LoaderSettingsException exception)
+        {
+            Log.Error(exception.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Minimising is the application's pause: the world hears of it and stands still until restored.</summary>
+    private bool FollowMinimised()
+    {
+        var minimised = m_Window.IsMinimized;
+        if (minimised != m_Paused)
+        {
+            m_Paused = minimised;
+            m_World!.SetApplicationPaused(minimised);
+            if (minimised)
+            {
+                m_Audio.StopAll();
+            }
+        }
+
+        if (minimised)
+        {
+            Raylib.PollInputEvents();
+            Raylib.WaitTime(0.05);
+        }
+
+        return minimised;
+    }
+
+    private void UpdateLayout()
+    {
+        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (size == m_LayoutSize || size.Item1 <= 0 || size.Item2 <= 0)
+        {
+            return;
+        }
+
+        m_LayoutSize = size;
+        m_Layout = CanvasLayout.For(size.Item1, size.Item2);
+        m_World!.SetWindowSize(Math.Max(1, (int)MathF.Round(m_Layout.ColumnWidth)), Math.Max(1, (int)MathF.Round(m_Layout.ColumnHeight)));
+    }
+
+    private void OnKeyPressed(InputKey key, KeyModifiers modifiers)
+    {
+        if (key == InputKey.F11)
+        {
+            m_Window.ToggleFullScreen();
+        }
+        else if (key == InputKey.F12 && m_Options.DeveloperMode)
+        {
+            StartScreenshotTool();
+        }
+    }
+
+    private void WatchStartUp()
+    {
+        var controller = LoadingSceneController.Instance;
+        m_LoaderSeen |= controller != null;
+        if (!m_StartUpReported && controller?.CurrentStage == LoadingSceneStage.FadingOut)
+        {
+            m_StartUpReported = true;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Start-up: main scene up {SinceLaunch():0.000} s after launch."));
+        }
+
+        if (m_LoaderSeen && controller == null && m_StartUpSeconds is null)
+        {
+            m_StartUpSeconds = SinceLaunch();
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Start-up: loader faded out {m_StartUpSeconds:0.000} s after launch."));
+            if (m_Options.RunScreenshotTool)
+            {
+                StartScreenshotTool();
+            }
+        }
+
+        if (m_Options.RunScreenshotTool && m_ScreenshotTool is { InProgress: false })
+        {
+            m_Quit = true;
+        }
+    }
+
+    private void StartScreenshotTool()
+    {
+        if (m_ScreenshotTool is { InProgress: true })
+        {
+            return;
+        }
+
+        if (m_ScreenshotTool == null)
+        {
+            var tool = new GameObject("Screenshot Tool");
+            tool.SurviveSceneLoads();
+            m_ScreenshotTool = tool.AddComponent(new ScreenshotTaker
+            {
+                BaseDirectory = m_DataFolder,
+                Settings = DefaultScreenshotTargets.Create(),
+            });
+        }
+
+        m_WindowResizedByTool = true;
+        m_ScreenshotTool.Run();
+    }
+
+    private void WriteWindowCapture(string path)
+    {
+        m_ScreenshotWritten = true;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (Raylib.ExportImage(image, path))
+            {
+                Log.Info($"Screenshot of the first frame after start-up saved as {path}");
+            }
+            else
+            {
+                Log.Warning($"Screenshot {path} could not be written.");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void DrawDeveloperOverlay()
+    {
+        var startUp = m_StartUpSeconds is { } boot ? string.Create(CultureInfo.InvariantCulture, $"  start-up {boot:0.00} s") : "";
+        var text = string.Create(CultureInfo.InvariantCulture,
+            $"{Raylib.GetFPS()} fps  cpu {m_FrameStatistics.Quantile(0.5):0.00} ms  art {m_Art!.TextureCount} ({m_Art.TextureBytes / 1048576.0:0.0} MB)  fonts {m_Fonts!.FontCount}  drawn {m_Renderer!.DrawnGraphics}") + startUp;
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), 22, new Raylib_cs.Color(0, 0, 0, 160));
+        Raylib.DrawText(text, 6, 5, 12, new Raylib_cs.Color(180, 255, 200, 255));
+    }
+
+    private double SinceLaunch() => (DateTime.Now - m_LaunchTime).TotalSeconds;
+}
