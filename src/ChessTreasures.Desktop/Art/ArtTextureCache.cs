@@ -29,6 +29,16 @@ public sealed class ArtTextureCache : IDisposable
     public string PathFor(string artName) =>
         Path.Combine(m_ArtFolder, artName.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) ? artName : artName + ".svg");
 
+    /// <summary>Parses the art on a worker thread, so the first frames need not; the drawing itself stays on the frame thread.</summary>
+    public Task PrepareAsync(IEnumerable<string> artNames)
+    {
+        var paths = artNames.Select(PathFor).ToList();
+        return Task.Run(() => m_Rasterizer.Prepare(paths));
+    }
+
+    /// <summary>Rasterises art for use outside the texture cache (the window icon); none when it cannot be drawn.</summary>
+    public RgbaImage? Rasterize(string artName, int width, int height) => m_Rasterizer.Rasterize(PathFor(artName), width, height, out _);
+
     /// <summary>The art's width over its height; none when it cannot be drawn.</summary>
     public float? AspectRatio(string artName) => m_Rasterizer.AspectRatio(PathFor(artName));
 

@@ -11,8 +11,27 @@ public sealed class SvgRasterizer : IDisposable
 {
     private readonly Dictionary<string, SKPicture?> m_Pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> m_Failures = new(StringComparer.Ordinal);
+    private readonly Lock m_Lock = new();
 
-    public int ParsedCount => m_Pictures.Count;
+    public int ParsedCount
+    {
+        get
+        {
+            lock (m_Lock)
+            {
+                return m_Pictures.Count;
+            }
+        }
+    }
+
+    /// <summary>Parses files ahead of need; safe on another thread while the window opens.</summary>
+    public void Prepare(IEnumerable<string> svgPaths)
+    {
+        foreach (var path in svgPaths)
+        {
+            PictureFor(path, out _);
+        }
+    }
 
     /// <summary>Rasterises the file at width × height pixels; none, with the reason, when the file is missing or broken.</summary>
     public RgbaImage? Rasterize(string svgPath, int width, int height, out string? failure)
@@ -46,25 +65,39 @@ public sealed class SvgRasterizer : IDisposable
     /// <summary>Forgets a file's parsed drawing, so that an edited file is read again.</summary>
     public void Forget(string svgPath)
     {
-        if (m_Pictures.Remove(svgPath, out var picture))
+        lock (m_Lock)
         {
-            picture?.Dispose();
-        }
+            if (m_Pictures.Remove(svgPath, out var picture))
+            {
+                picture?.Dispose();
+            }
 
-        m_Failures.Remove(svgPath);
+            m_Failures.Remove(svgPath);
+        }
     }
 
     public void Dispose()
     {
-        foreach (var picture in m_Pictures.Values)
+        lock (m_Lock)
         {
-            picture?.Dispose();
-        }
+            foreach (var picture in m_Pictures.Values)
+            {
+                picture?.Dispose();
+            }
 
-        m_Pictures.Clear();
+            m_Pictures.Clear();
+        }
     }
 
     private SKPicture? PictureFor(string svgPath, out string? failure)
+    {
+        lock (m_Lock)
+        {
+            return PictureForLocked(svgPath, out failure);
+        }
+    }
+
+    private SKPicture? PictureForLocked(string svgPath, out string? failure)
     {
         if (m_Pictures.TryGetValue(svgPath, out var known))
         {

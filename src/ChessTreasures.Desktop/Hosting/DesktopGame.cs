@@ -70,16 +70,17 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         Log.Info($"Chess Treasures: data folder {m_DataFolder}, assets {m_AssetFolder}");
         var settings = DesktopSettings.Load(Path.Combine(m_DataFolder, DesktopSettings.FileName));
         var loaderSettings = LoadLoaderSettings();
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        m_Window.Open(m_Options.WindowSize, Path.Combine(m_AssetFolder, "art", ArtNames.WindowIcon + ".svg"));
-        Raylib.SetTargetFPS(Math.Clamp(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), 30, 240) is var rate and > 30 ? rate : 60);
+        // Reading the SVG art (and readying the vector library) takes longer than opening the window: do both at once.
         m_Art = new ArtTextureCache(Path.Combine(m_AssetFolder, "art"));
+        var artReady = m_Art.PrepareAsync([ArtNames.WindowIcon, ArtNames.Logo, ArtNames.LoaderBackground, ArtNames.BoardBackground]);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        m_Window.Open(m_Options.WindowSize);
+        var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refreshRate is >= 30 and <= 360 ? refreshRate : 60);
         m_Fonts = new FontCache(new FontResolver(settings.FontPath));
         m_Shaders = new ShaderLibrary(Path.Combine(m_AssetFolder, "shaders"));
         m_Renderer = new UiRenderer(m_Art, m_Fonts, m_Shaders);
         m_Audio.Open();
-
         var world = new GameWorld { Drawer = this };
         m_World = world;
         ScreenCapture.Current = new DesktopScreenCapture(world, m_Window, new OffscreenRenderer(m_Renderer));
@@ -87,6 +88,12 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         world.Input.KeyPressed += OnKeyPressed;
         GameScenes.Register(world.Scenes, loaderSettings);
         world.Scenes.LoadSceneNow(SceneBuildIndex.Loader);
+
+        artReady.Wait();
+        if (m_Art.Rasterize(ArtNames.WindowIcon, 128, 128) is { } icon)
+        {
+            GameWindow.SetIcon(icon);
+        }
 
         var clock = new RealClock();
         while (!m_Quit && !m_Window.CloseRequested)
@@ -132,6 +139,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         }
 
         m_FrameStatistics.Add(m_FrameWatch.Elapsed.TotalMilliseconds);
+
         Raylib.EndDrawing();
         m_Art!.EndFrame();
         m_Fonts!.EndFrame();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ChessTreasures.Desktop.Art;
 using ChessTreasures.Desktop.CommandLine;
-using ChessTreasures.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace ChessTreasures.Desktop.Window;
@@ -40,7 +39,7 @@ public sealed class GameWindow : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>Opens the window hidden, places it, then shows it, so it never flashes at the wrong size.</summary>
-    public void Open(WindowSize? requestedSize, string? iconSvgPath)
+    public void Open(WindowSize? requestedSize)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow
             | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
@@ -71,11 +70,6 @@ public sealed class GameWindow : IDisposable
 
         Raylib.SetWindowSize(placement.Width, placement.Height);
         Raylib.SetWindowPosition(placement.X, placement.Y);
-        if (iconSvgPath != null)
-        {
-            SetIcon(iconSvgPath);
-        }
-
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (placement.FullScreen && requestedSize is null)
         {
@@ -130,16 +124,9 @@ public sealed class GameWindow : IDisposable
         return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    private static unsafe void SetIcon(string iconSvgPath)
+    /// <summary>Gives the window its icon (straight-alpha RGBA pixels).</summary>
+    public static unsafe void SetIcon(RgbaImage icon)
     {
-        using var rasterizer = new SvgRasterizer();
-        var icon = rasterizer.Rasterize(iconSvgPath, 128, 128, out var failure);
-        if (icon is null)
-        {
-            Log.Warning($"Window icon {iconSvgPath} cannot be drawn: {failure}.");
-            return;
-        }
-
         fixed (byte* pixels = icon.Pixels)
         {
             Raylib.SetWindowIcon(new Image
