@@ -25,6 +25,9 @@ namespace ChessTreasures.Desktop.Hosting;
 /// </summary>
 public sealed class DesktopGame : IFrameDrawer, IDisposable
 {
+    /// <summary>Main-scene reloads of the developer's reload soak (F5 with --dev).</summary>
+    private const int ReloadSoakCount = 100;
+
     /// <summary>A frame longer than this (a dragged window, a debugger) counts as this long.</summary>
     private const double LongestFrameSeconds = 0.25;
 
@@ -54,6 +57,9 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private bool m_Quit;
     private bool m_Paused;
     private bool m_WindowResizedByTool;
+    private FramePacer m_FramePacer = new(60);
+    private int m_ReloadsLeft;
+    private (int Textures, long TextureBytes, long ManagedBytes) m_BeforeReloads;
 
     public DesktopGame(GameOptions options, string assetFolder)
     {
@@ -76,7 +82,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         m_Window.Open(m_Options.WindowSize);
         var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refreshRate is >= 30 and <= 360 ? refreshRate : 60);
+        m_FramePacer = new FramePacer(refreshRate is >= 30 and <= 360 ? refreshRate : 60);
         m_Fonts = new FontCache(new FontResolver(settings.FontPath));
         m_Shaders = new ShaderLibrary(Path.Combine(m_AssetFolder, "shaders"));
         m_Renderer = new UiRenderer(m_Art, m_Fonts, m_Shaders);
@@ -109,6 +115,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             m_Input.Poll(world.Input, m_Layout);
             world.Step(seconds);
             WatchStartUp();
+            ContinueReloadSoak(world);
             if (m_Options.ExitAfterSeconds is { } limit && world.Time.RealTimeSinceStart >= limit)
             {
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"Quitting after {limit:0.##} s, as asked."));
@@ -116,6 +123,9 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             }
         }
 
+        var process = Process.GetCurrentProcess();
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Process CPU {process.TotalProcessorTime.TotalSeconds:0.00} s over {world.Time.RealTimeSinceStart:0.00} s and {m_FrameStatistics.Frames} frames (the GL driver's work included)."));
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Frame CPU over the last {Math.Min(600, m_FrameStatistics.Frames)} frames: median {m_FrameStatistics.Quantile(0.5):0.00} ms, 95th percentile {m_FrameStatistics.Quantile(0.95):0.00} ms; art cache {m_Art.TextureCount} textures, {m_Art.TextureBytes / 1024.0 / 1024.0:0.0} MB"));
         return 0;
@@ -143,6 +153,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         Raylib.EndDrawing();
         m_Art!.EndFrame();
         m_Fonts!.EndFrame();
+        m_FramePacer.WaitForNextFrame();
     }
 
     public void Dispose()
@@ -220,6 +231,12 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         {
             StartScreenshotTool();
         }
+        else if (key == InputKey.F5 && m_Options.DeveloperMode && m_ReloadsLeft == 0 && LoadingSceneController.Instance == null)
+        {
+            // A soak of the scene reload every level start goes through: the caches must not grow.
+            m_ReloadsLeft = ReloadSoakCount;
+            m_BeforeReloads = (m_Art!.TextureCount, m_Art.TextureBytes, GC.GetTotalMemory(forceFullCollection: true));
+        }
     }
 
     private void WatchStartUp()
@@ -246,6 +263,24 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         {
             m_Quit = true;
         }
+    }
+
+    private void ContinueReloadSoak(GameWorld world)
+    {
+        if (m_ReloadsLeft <= 0)
+        {
+            return;
+        }
+
+        world.Scenes.LoadSceneNow(SceneBuildIndex.Main);
+        if (--m_ReloadsLeft > 0)
+        {
+            return;
+        }
+
+        var after = (m_Art!.TextureCount, m_Art.TextureBytes, GC.GetTotalMemory(forceFullCollection: true));
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Reloaded the main scene {ReloadSoakCount} times: art cache {m_BeforeReloads.Textures} -> {after.TextureCount} textures ({m_BeforeReloads.TextureBytes / 1048576.0:0.00} -> {after.TextureBytes / 1048576.0:0.00} MB), managed memory {m_BeforeReloads.ManagedBytes / 1048576.0:0.00} -> {after.Item3 / 1048576.0:0.00} MB"));
     }
 
     private void StartScreenshotTool()

@@ -42,7 +42,7 @@ public sealed class GameWindow : IDisposable
     public void Open(WindowSize? requestedSize)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow
-            | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+            | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(540, 960, Title);
         m_Open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
