@@ -59,6 +59,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private bool m_WindowResizedByTool;
     private FramePacer m_FramePacer = new(60);
     private int m_ReloadsLeft;
+    private double m_FramesPerSecond;
     private (int Textures, long TextureBytes, long ManagedBytes) m_BeforeReloads;
 
     public DesktopGame(GameOptions options, string assetFolder)
@@ -104,7 +105,9 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         var clock = new RealClock();
         while (!m_Quit && !m_Window.CloseRequested)
         {
-            var seconds = Math.Min(clock.NextFrameSeconds(), LongestFrameSeconds);
+            var measured = clock.NextFrameSeconds();
+            m_FramesPerSecond = measured > 0 ? (m_FramesPerSecond * 0.95) + (0.05 / measured) : m_FramesPerSecond;
+            var seconds = Math.Min(measured, LongestFrameSeconds);
             if (FollowMinimised())
             {
                 continue;
@@ -150,10 +153,21 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
 
         m_FrameStatistics.Add(m_FrameWatch.Elapsed.TotalMilliseconds);
 
-        Raylib.EndDrawing();
+        EndFrame();
         m_Art!.EndFrame();
         m_Fonts!.EndFrame();
         m_FramePacer.WaitForNextFrame();
+    }
+
+    /// <summary>
+    /// What raylib's own end of drawing does, less its built-in F12 capture (which would write files into
+    /// the working folder and take the key the game binds).
+    /// </summary>
+    private static void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        Raylib.PollInputEvents();
     }
 
     public void Dispose()
@@ -337,7 +351,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     {
         var startUp = m_StartUpSeconds is { } boot ? string.Create(CultureInfo.InvariantCulture, $"  start-up {boot:0.00} s") : "";
         var text = string.Create(CultureInfo.InvariantCulture,
-            $"{Raylib.GetFPS()} fps  cpu {m_FrameStatistics.Quantile(0.5):0.00} ms  art {m_Art!.TextureCount} ({m_Art.TextureBytes / 1048576.0:0.0} MB)  fonts {m_Fonts!.FontCount}  drawn {m_Renderer!.DrawnGraphics}") + startUp;
+            $"{m_FramesPerSecond:0} fps  cpu {m_FrameStatistics.Quantile(0.5):0.00} ms  art {m_Art!.TextureCount} ({m_Art.TextureBytes / 1048576.0:0.0} MB)  fonts {m_Fonts!.FontCount}  drawn {m_Renderer!.DrawnGraphics}") + startUp;
         Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), 22, new Raylib_cs.Color(0, 0, 0, 160));
         Raylib.DrawText(text, 6, 5, 12, new Raylib_cs.Color(180, 255, 200, 255));
     }

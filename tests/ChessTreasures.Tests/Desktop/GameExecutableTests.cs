@@ -6,6 +6,8 @@ using SkiaSharp;
 namespace ChessTreasures.Tests.Desktop;
 
 /// <summary>The real game in a real window: it boots, fades into the main scene and quits when told.</summary>
+/// <remarks>Shares the window tests' collection, so no game window ever covers the window a click test aims at.</remarks>
+[Collection(WindowCollection.Name)]
 public sealed class GameExecutableTests : IDisposable
 {
     private static readonly TimeSpan s_Timeout = TimeSpan.FromSeconds(60);
