@@ -24,6 +24,7 @@ public sealed class DesktopAudio : IDisposable
     {
         if (withDevice)
         {
+            AlsaErrorSilencer.Silence();
             Raylib.InitAudioDevice();
             m_Open = true;
             IsAvailable = Raylib.IsAudioDeviceReady();
