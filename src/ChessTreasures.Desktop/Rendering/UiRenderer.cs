@@ -27,6 +27,7 @@ public sealed class UiRenderer(ArtTextureCache art, FontCache fonts, ShaderLibra
     private int m_TargetWidth;
     private int m_TargetHeight;
     private bool m_Clipped;
+    private GameWorld? m_World;
 
     /// <summary>Graphics drawn in the last frame.</summary>
     public int DrawnGraphics { get; private set; }
@@ -38,6 +39,7 @@ public sealed class UiRenderer(ArtTextureCache art, FontCache fonts, ShaderLibra
         m_TargetWidth = targetWidth;
         m_TargetHeight = targetHeight;
         m_PixelDensity = Math.Max(1f, pixelDensity);
+        m_World = world;
         DrawnGraphics = 0;
         UiTree.Walk(world, this);
         SetClipped(false);
@@ -122,7 +124,8 @@ public sealed class UiRenderer(ArtTextureCache art, FontCache fonts, ShaderLibra
 
     private void DrawLabel(Label label)
     {
-        if (string.IsNullOrEmpty(label.Text))
+        var focused = m_World?.Input.FocusedInput is { } input && input.TextLabel == label;
+        if (string.IsNullOrEmpty(label.Text) && !focused)
         {
             return;
         }
@@ -176,7 +179,23 @@ public sealed class UiRenderer(ArtTextureCache art, FontCache fonts, ShaderLibra
             }
 
             Raylib.DrawTextPro(font, line, upperLeft, origin, rotation, size, spacing, ToRaylib(label.Color));
+            if (focused && i == lines.Count - 1)
+            {
+                DrawCaret(upperLeft, across / boxWidth, down / MathF.Max(boxHeight, 0.001f), new Vector2(width - origin.X, -origin.Y), size, label.Color);
+            }
         }
+    }
+
+    /// <summary>A blinking bar after the text of the focused text input.</summary>
+    private void DrawCaret(Vector2 upperLeft, Vector2 across, Vector2 down, Vector2 offset, float size, EngineColor color)
+    {
+        if ((int)((m_World?.Time.RealTimeSinceStart ?? 0) * 2) % 2 != 0)
+        {
+            return;
+        }
+
+        var top = upperLeft + (across * (offset.X + (size * 0.06f))) + (down * (offset.Y + (size * 0.1f)));
+        Raylib.DrawLineEx(top, top + (down * size * 0.85f), MathF.Max(2f, size / 14f), ToRaylib(color));
     }
 
     /// <summary>"Family", "Family Bold" or "Family:bold"; none is the default family in bold.</summary>

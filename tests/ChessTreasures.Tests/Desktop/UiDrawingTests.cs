@@ -130,6 +130,42 @@ public sealed class UiDrawingTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void AFocusedTextInputShowsACaretAndAnUnfocusedOneDoesNot()
+    {
+        var (world, canvas) = NewWorld();
+        var field = AddPicture(canvas, "Field", null, new(540, 960), new(600, 120), EngineColor.White).GameObject;
+        var label = new GameObject("Text", field);
+        label.RectTransform.Stretch();
+        var text = label.AddComponent<Label>();
+        text.Color = EngineColor.Black;
+        text.FontSize = 80;
+        var input = field.AddComponent<TextInput>();
+        input.TextLabel = text;
+
+        int DarkPixels()
+        {
+            using var frame = window.Offscreen.Render(world, WindowFixture.Width, WindowFixture.Height);
+            var dark = 0;
+            for (var x = 120; x < 420; x++)
+            {
+                for (var y = 450; y < 510; y++)
+                {
+                    dark += frame.PixelAt(x, y).R < 100 ? 1 : 0;
+                }
+            }
+
+            return dark;
+        }
+
+        var unfocused = window.Run(DarkPixels);
+        input.Focus();
+        var focused = window.Run(DarkPixels);
+
+        Assert.Equal(0, unfocused);
+        Assert.InRange(focused, 20, 400);
+    }
+
+    [WindowFact]
     public void MissingOrBrokenArtIsReportedOnceAndDrawnAsAPlaceholder()
     {
         var (world, canvas) = NewWorld();
