@@ -28,7 +28,6 @@ namespace ChessTreasures.Engine.Hosting;
 public sealed class GameWorld
 {
     private static readonly AsyncLocal<GameWorld?> s_Current = new();
-    private static GameWorld? s_LastMade;
 
     private readonly List<Component> m_Pending = [];
     private readonly List<Component> m_AwaitingCreation = [];
@@ -44,6 +43,7 @@ public sealed class GameWorld
     private int m_SuspendDepth;
     private bool m_ListsDirty;
     private bool m_CanvasesDirty;
+    private bool m_InStep;
 
     public GameWorld()
     {
@@ -55,10 +55,14 @@ public sealed class GameWorld
         MakeCurrent();
     }
 
-    /// <summary>The world of this async flow (set by the newest world made or made current on it).</summary>
-    public static GameWorld Current => s_Current.Value ?? s_LastMade ?? throw new InvalidOperationException("No game world exists yet.");
+    /// <summary>
+    /// The world of this async flow: the newest one made (or made current) on it. Each flow has its own, so tests running
+    /// side by side never share one; a world made inside an async set-up method must be made current again by the test.
+    /// </summary>
+    public static GameWorld Current => s_Current.Value
+        ?? throw new InvalidOperationException("No game world is current here: make one, or call MakeCurrent() on the world to use.");
 
-    public static GameWorld? CurrentOrNull => s_Current.Value ?? s_LastMade;
+    public static GameWorld? CurrentOrNull => s_Current.Value;
 
     public FrameTime Time { get; }
 
@@ -93,11 +97,7 @@ public sealed class GameWorld
         }
     }
 
-    public void MakeCurrent()
-    {
-        s_Current.Value = this;
-        s_LastMade = this;
-    }
+    public void MakeCurrent() => s_Current.Value = this;
 
     public void SetWindowSize(int width, int height)
     {
@@ -121,12 +121,31 @@ public sealed class GameWorld
             throw new ArgumentOutOfRangeException(nameof(realSeconds), realSeconds, "A frame lasts a finite number of seconds, 0 or more.");
         }
 
+        if (m_InStep)
+        {
+            throw new InvalidOperationException("A frame cannot be stepped from inside another frame.");
+        }
+
+        m_InStep = true;
+        try
+        {
+            RunFrame(realSeconds);
+        }
+        finally
+        {
+            m_InStep = false;
+        }
+    }
+
+    private void RunFrame(double realSeconds)
+    {
         Time.BeginFrame(realSeconds);
 
         Input.DeliverQueued();
 
         var machines = m_StateMachines;
-        for (var i = 0; i < machines.Count; i++)
+        var machineCount = machines.Count;
+        for (var i = 0; i < machineCount; i++)
         {
             var machine = machines[i];
             if (machine.m_Live)
@@ -166,6 +185,9 @@ public sealed class GameWorld
         RunPosted();
         ProcessDestroyQueue();
         Scenes.AdvanceLoads();
+
+        // A duplicate manager of the new scene destroys itself when created: gone before the next frame.
+        ProcessDestroyQueue();
         CompactIfNeeded();
 
         Drawer?.DrawFrame(this);
@@ -404,8 +426,6 @@ public sealed class GameWorld
         }
     }
 
-    internal void UnregisterStateMachine(UiStateMachine machine) => m_StateMachines.Remove(machine);
-
     /// <summary>Runs a callback; an exception is logged with the component's name unless the world rethrows.</summary>
     internal void Guard<T>(T target, string callback, Action<T> call)
     {
@@ -431,7 +451,7 @@ public sealed class GameWorld
         {
             var component = m_Pending[i];
             component.m_InPending = false;
-            if (!component.m_Live)
+            if (!component.m_Live || IsDestroyPending(component))
             {
                 continue;
             }
@@ -463,6 +483,25 @@ public sealed class GameWorld
         m_Pending.Clear();
     }
 
+    /// <summary>Destroyed before its first frame (a duplicate removing itself when created): it never gets one.</summary>
+    private static bool IsDestroyPending(Component component)
+    {
+        if (component.m_DestroyPending)
+        {
+            return true;
+        }
+
+        for (var node = component.GameObject; node != null; node = node.Parent)
+        {
+            if (node.m_DestroyPending)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static void InsertInOrder(List<Component> list, Component component)
     {
         var low = 0;
@@ -492,6 +531,8 @@ public sealed class GameWorld
         }
 
         m_ListsDirty = false;
+        // Machines that stopped leave after the frame, so none of the others skips a turn.
+        m_StateMachines.RemoveAll(static m => !m.m_Live);
         m_EveryFrame.RemoveAll(static c =>
         {
             if (c.m_Live)

@@ -25,6 +25,9 @@ public sealed class InputQueue
 
     public TextInput? FocusedInput { get; private set; }
 
+    /// <summary>The control under a press that has not been released yet (for a pressed look), or null.</summary>
+    public Selectable? PressedControl => m_Pressed;
+
     /// <summary>Every press, whatever it hits (canvas point).</summary>
     public event Action<Vector2>? PointerPressed;
 

@@ -153,7 +153,7 @@ public sealed class SceneManager
             m_World.ResumeCreation();
         }
 
-        SceneLoaded?.Invoke(scene);
-        operation.Complete();
+        m_World.Guard(scene, "a scene-loaded handler", s => SceneLoaded?.Invoke(s));
+        m_World.Guard(operation, "a scene-load completion", static o => o.Complete());
     }
 }

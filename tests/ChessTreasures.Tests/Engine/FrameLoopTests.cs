@@ -20,6 +20,11 @@ public class FrameLoopTests
         Assert.Equal(0.625, world.Time.GameTime, 9);
         Assert.Throws<ArgumentOutOfRangeException>(() => world.Step(-1));
         Assert.Throws<ArgumentOutOfRangeException>(() => world.Time.TimeScale = -1);
+
+        world.RethrowCallbackExceptions = true;
+        new GameObject("Nested").AddComponent(new Recorder { DuringFrame = () => world.Step(0.1) });
+        Assert.Throws<InvalidOperationException>(() => world.Step(0.1));
+        Assert.Equal(3, world.Time.FrameCount);
     }
 
     [Fact]

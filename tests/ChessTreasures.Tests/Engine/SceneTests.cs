@@ -101,3 +101,53 @@ public class SceneTests
         public int GetHashCode(float obj) => 0;
     }
 }
+
+public class SingleInstanceTests
+{
+    [Fact]
+    public void A_duplicate_that_destroys_itself_when_created_never_gets_a_first_frame_and_the_first_survives()
+    {
+        var world = new GameWorld { RethrowCallbackExceptions = true };
+        var journal = new List<string>();
+        world.Scenes.Register(0, "Late loader", _ => new GameObject("Manager").AddComponent(new SingleManager { Journal = journal }));
+        world.Scenes.LoadSceneNow(0);
+        world.Step(0.1);
+        var load = world.Scenes.LoadSceneAsync(0);
+        while (!load.IsDone)
+        {
+            world.Step(0.1);
+        }
+
+        world.Step(0.1);
+        Assert.Equal(1, journal.Count(line => line == "first"));
+        Assert.Single(world.Scenes.Survivors.Roots);
+        Assert.Empty(world.Scenes.ActiveScene.Roots);
+        Assert.Equal(["created", "first", "frame", "created duplicate"], journal.Distinct());
+    }
+
+    private sealed class SingleManager : Component
+    {
+        [ThreadStatic]
+        private static SingleManager? s_Instance;
+
+        public List<string> Journal { get; init; } = [];
+
+        protected override void OnCreated()
+        {
+            if (s_Instance is { IsDestroyed: false })
+            {
+                Journal.Add("created duplicate");
+                Destroy(GameObject);
+                return;
+            }
+
+            s_Instance = this;
+            Journal.Add("created");
+            GameObject.SurviveSceneLoads();
+        }
+
+        protected override void OnFirstFrame() => Journal.Add("first");
+
+        protected override void OnEveryFrame() => Journal.Add("frame");
+    }
+}

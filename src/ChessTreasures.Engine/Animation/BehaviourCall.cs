@@ -1,0 +1,8 @@
+namespace ChessTreasures.Engine.Animation;
+
+internal enum BehaviourCall
+{
+    Entered,
+    Updated,
+    Left,
+}

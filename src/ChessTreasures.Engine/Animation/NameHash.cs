@@ -1,0 +1,41 @@
+using System.Text;
+
+namespace ChessTreasures.Engine.Animation;
+
+/// <summary>
+/// The hash that addresses a state machine's parameters: CRC-32 (IEEE 802.3 polynomial, reflected, initial value
+/// and final XOR all ones, as in zlib) of the name's ASCII bytes, read as a signed 32-bit integer.
+/// </summary>
+public static class NameHash
+{
+    private static readonly uint[] s_Table = BuildTable();
+
+    public static int Of(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in Encoding.ASCII.GetBytes(name))
+        {
+            crc = s_Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        }
+
+        return unchecked((int)(crc ^ 0xFFFFFFFFu));
+    }
+
+    private static uint[] BuildTable()
+    {
+        var table = new uint[256];
+        for (var n = 0u; n < 256; n++)
+        {
+            var c = n;
+            for (var k = 0; k < 8; k++)
+            {
+                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            }
+
+            table[n] = c;
+        }
+
+        return table;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Text;
+
+namespace ChessTreasures.Engine.Diagnostics;
+
+/// <summary>
+/// Writes the log to "logs/chess-treasures.log" in a folder. When the file would pass its size limit it becomes
+/// "chess-treasures.1.log" (replacing the older one) and a fresh file starts, so the logs never take more than twice the limit.
+/// </summary>
+public sealed class RollingLogFile : IDisposable
+{
+    public const string FileName = "chess-treasures.log";
+    public const string PreviousFileName = "chess-treasures.1.log";
+
+    private readonly object m_Lock = new();
+    private readonly Action<LogLine> m_Sink;
+    private FileStream? m_Stream;
+    private bool m_Failed;
+
+    private RollingLogFile(string folder, long maxBytes)
+    {
+        Folder = folder;
+        MaxBytes = maxBytes;
+        m_Sink = Write;
+    }
+
+    public string Folder { get; }
+
+    public long MaxBytes { get; }
+
+    public string FilePath => Path.Combine(Folder, FileName);
+
+    /// <summary>Starts writing every log line to the folder's log file until disposed.</summary>
+    public static RollingLogFile Start(string dataFolder, long maxBytes = 1024 * 1024)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1024L);
+        var folder = Path.Combine(dataFolder, "logs");
+        Directory.CreateDirectory(folder);
+        var file = new RollingLogFile(folder, maxBytes);
+        Log.AddSink(file.m_Sink);
+        return file;
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(m_Sink);
+        lock (m_Lock)
+        {
+            m_Stream?.Dispose();
+            m_Stream = null;
+            m_Failed = true;
+        }
+    }
+
+    private void Write(LogLine line)
+    {
+        var level = line.Level switch
+        {
+            LogLevel.Warning => "warning",
+            LogLevel.Error => "error",
+            _ => "info",
+        };
+        var bytes = Encoding.UTF8.GetBytes($"{DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {level}: {line.Text}\n");
+        lock (m_Lock)
+        {
+            if (m_Failed)
+            {
+                return;
+            }
+
+            try
+            {
+                m_Stream ??= new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                if (m_Stream.Length > 0 && m_Stream.Length + bytes.Length > MaxBytes)
+                {
+                    m_Stream.Dispose();
+                    File.Move(FilePath, Path.Combine(Folder, PreviousFileName), overwrite: true);
+                    m_Stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                }
+
+                m_Stream.Write(bytes);
+                m_Stream.Flush();
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // The console still has the lines; one notice there, and the file stays quiet from now on.
+                m_Failed = true;
+                Console.Error.WriteLine($"warning: the log file '{FilePath}' cannot be written: {exception.Message}");
+            }
+        }
+    }
+}

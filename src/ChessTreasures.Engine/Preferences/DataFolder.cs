@@ -1,0 +1,95 @@
+namespace ChessTreasures.Engine.Preferences;
+
+/// <summary>
+/// The user data folder: preferences, settings, caches, logs. On Linux $XDG_DATA_HOME/chess-treasures (else
+/// ~/.local/share/chess-treasures), on Windows %APPDATA%\ChessTreasures, on macOS ~/Library/Application Support/ChessTreasures.
+/// "--data-dir PATH" on the command line, or the CHESS_TREASURES_DATA environment variable, puts it elsewhere.
+/// Hosts call <see cref="Configure"/> with their arguments before anything reads <see cref="Path"/>.
+/// </summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "CHESS_TREASURES_DATA";
+    public const string CommandLineOption = "--data-dir";
+
+    private static readonly object s_Lock = new();
+    private static string? s_Path;
+
+    /// <summary>The folder in use (created on first use); settable by hosts and tests.</summary>
+    public static string Path
+    {
+        get
+        {
+            lock (s_Lock)
+            {
+                s_Path ??= Resolve([], Environment.GetEnvironmentVariable);
+                Directory.CreateDirectory(s_Path);
+                return s_Path;
+            }
+        }
+
+        set
+        {
+            lock (s_Lock)
+            {
+                s_Path = System.IO.Path.GetFullPath(value);
+            }
+        }
+    }
+
+    /// <summary>Resolves the folder from the command line and the environment and makes it the one in use.</summary>
+    public static string Configure(IReadOnlyList<string> arguments)
+    {
+        Path = Resolve(arguments, Environment.GetEnvironmentVariable);
+        return Path;
+    }
+
+    /// <summary>The command-line option first, then the environment variable, then the system's own place.</summary>
+    public static string Resolve(IReadOnlyList<string> arguments, Func<string, string?> environment)
+    {
+        for (var i = 0; i < arguments.Count; i++)
+        {
+            var argument = arguments[i];
+            if (argument == CommandLineOption)
+            {
+                if (i + 1 >= arguments.Count || arguments[i + 1].Length == 0)
+                {
+                    throw new ArgumentException($"{CommandLineOption} needs a folder after it.");
+                }
+
+                return System.IO.Path.GetFullPath(arguments[i + 1]);
+            }
+
+            if (argument.StartsWith(CommandLineOption + "=", StringComparison.Ordinal))
+            {
+                var value = argument[(CommandLineOption.Length + 1)..];
+                return value.Length > 0 ? System.IO.Path.GetFullPath(value) : throw new ArgumentException($"{CommandLineOption} needs a folder after it.");
+            }
+        }
+
+        var fromEnvironment = environment(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(fromEnvironment))
+        {
+            return System.IO.Path.GetFullPath(fromEnvironment);
+        }
+
+        return SystemDefault(environment);
+    }
+
+    public static string SystemDefault(Func<string, string?> environment)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsWindows())
+        {
+            var appData = environment("APPDATA");
+            return System.IO.Path.Combine(string.IsNullOrEmpty(appData) ? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData) : appData, "ChessTreasures");
+        }
+
+        if (OperatingSystem.IsMacOS())
+        {
+            return System.IO.Path.Combine(home, "Library", "Application Support", "ChessTreasures");
+        }
+
+        var dataHome = environment("XDG_DATA_HOME");
+        return System.IO.Path.Combine(string.IsNullOrEmpty(dataHome) ? System.IO.Path.Combine(home, ".local", "share") : dataHome, "chess-treasures");
+    }
+}

@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace ChessTreasures.Engine.Preferences;
+
+/// <summary>
+/// The preference file: <c>{ "format": 1, "values": { "Key": { "int": 3 }, "Other": { "float": 0.5 }, "Name": { "string": "x" } } }</c>.
+/// Writing is atomic: a temporary file is written and flushed to disk, then renamed over the old one.
+/// </summary>
+public static class PreferenceFile
+{
+    public const int Format = 1;
+
+    /// <summary>Reads a file; throws <see cref="InvalidDataException"/> naming what is wrong when it is not a preference file.</summary>
+    public static Dictionary<string, PreferenceValue> Read(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
+            {
+                throw new InvalidDataException("it has no \"values\" object");
+            }
+
+            var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            foreach (var entry in values.EnumerateObject())
+            {
+                result[entry.Name] = ReadValue(entry);
+            }
+
+            return result;
+        }
+        catch (JsonException exception)
+        {
+            throw new InvalidDataException("it is not valid JSON: " + exception.Message, exception);
+        }
+    }
+
+    public static byte[] Serialize(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("format", Format);
+            writer.WriteStartObject("values");
+            foreach (var (key, value) in values)
+            {
+                writer.WriteStartObject(key);
+                switch (value.Kind)
+                {
+                    case PreferenceKind.Int:
+                        writer.WriteNumber("int", value.IntValue);
+                        break;
+                    case PreferenceKind.Float when float.IsFinite(value.FloatValue):
+                        writer.WriteNumber("float", value.FloatValue);
+                        break;
+                    case PreferenceKind.Float:
+                        writer.WriteString("float", value.FloatValue.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        writer.WriteString("string", value.StringValue);
+                        break;
+                }
+
+                writer.WriteEndObject();
+            }
+
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    /// <summary>Writes the file so that a crash at any moment leaves either the old or the new file whole.</summary>
+    public static void WriteAtomically(string path, byte[] contents)
+    {
+        var temporary = path + ".tmp";
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(contents);
+            stream.Flush(flushToDisk: true);
+        }
+
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    private static PreferenceValue ReadValue(JsonProperty entry)
+    {
+        if (entry.Value.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var typed in entry.Value.EnumerateObject())
+            {
+                var value = typed.Value;
+                switch (typed.Name)
+                {
+                    case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number):
+                        return PreferenceValue.Of(number);
+                    case "float" when value.ValueKind == JsonValueKind.Number:
+                        return PreferenceValue.Of(value.GetSingle());
+                    case "float" when value.ValueKind == JsonValueKind.String
+                        && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special):
+                        return PreferenceValue.Of(special);
+                    case "string" when value.ValueKind == JsonValueKind.String:
+                        return PreferenceValue.Of(value.GetString()!);
+                }
+            }
+        }
+
+        throw new InvalidDataException($"the value of \"{entry.Name}\" is not an int, float or string entry");
+    }
+}

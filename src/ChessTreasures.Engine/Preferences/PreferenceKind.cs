@@ -1,0 +1,8 @@
+namespace ChessTreasures.Engine.Preferences;
+
+public enum PreferenceKind
+{
+    Int,
+    Float,
+    String,
+}
