@@ -12,6 +12,7 @@ using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Scenes;
 using ChessTreasures.Services.Boot;
 using ChessTreasures.Services.Screenshots;
@@ -58,6 +59,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private bool m_Paused;
     private bool m_WindowResizedByTool;
     private FramePacer m_FramePacer = new(60);
+    private RollingLogFile? m_LogFile;
     private int m_ReloadsLeft;
     private double m_FramesPerSecond;
     private (int Textures, long TextureBytes, long ManagedBytes) m_BeforeReloads;
@@ -66,7 +68,10 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     {
         m_Options = options;
         m_AssetFolder = assetFolder;
-        m_DataFolder = UserDataFolder.Resolve(options.DataDirectory);
+        m_DataFolder = options.DataDirectory is { } folder
+            ? Path.GetFullPath(folder)
+            : DataFolder.Resolve([], Environment.GetEnvironmentVariable);
+        DataFolder.Path = m_DataFolder;
         m_LaunchTime = Process.GetCurrentProcess().StartTime;
         m_Window = new GameWindow(new WindowPlacementStore(Path.Combine(m_DataFolder, WindowPlacementStore.FileName)));
     }
@@ -74,6 +79,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     public int Run()
     {
         Directory.CreateDirectory(m_DataFolder);
+        m_LogFile = RollingLogFile.Start(m_DataFolder);
         Log.Info($"Chess Treasures: data folder {m_DataFolder}, assets {m_AssetFolder}");
         var settings = DesktopSettings.Load(Path.Combine(m_DataFolder, DesktopSettings.FileName));
         var loaderSettings = LoadLoaderSettings();
@@ -178,12 +184,18 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         }
 
         m_World?.Shutdown();
+        if (m_World != null && !PreferenceStore.Current.Save())
+        {
+            Log.Warning("Preferences could not be saved at exit.");
+        }
+
         ScreenCapture.Current = null;
         m_Audio.Dispose();
         m_Art?.Dispose();
         m_Fonts?.Dispose();
         m_Shaders?.Dispose();
         m_Window.Dispose();
+        m_LogFile?.Dispose();
     }
 
     private LoaderSettings? LoadLoaderSettings()

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using ChessTreasures.Desktop.Hosting;
 using ChessTreasures.Engine.Diagnostics;
+using ChessTreasures.Engine.Preferences;
 
 namespace ChessTreasures.Desktop.Window;
 
@@ -43,7 +43,8 @@ public sealed class WindowPlacementStore(string filePath)
     {
         try
         {
-            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(placement, s_Json));
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            PreferenceFile.WriteAtomically(FilePath, JsonSerializer.SerializeToUtf8Bytes(placement, s_Json));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
