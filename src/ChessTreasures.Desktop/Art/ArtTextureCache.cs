@@ -11,9 +11,12 @@ namespace ChessTreasures.Desktop.Art;
 /// </summary>
 public sealed class ArtTextureCache : IDisposable
 {
+    /// <summary>Crops come in thousandths of the art's height, so a window being dragged reuses textures.</summary>
+    private const int CropSteps = 1000;
+
     private readonly string m_ArtFolder;
     private readonly SvgRasterizer m_Rasterizer = new();
-    private readonly FrameStampedCache<(string Path, int Width, int Height), Texture2D> m_Textures = new(Raylib.UnloadTexture);
+    private readonly FrameStampedCache<(string Path, int Width, int Height, int Crop), Texture2D> m_Textures = new(Raylib.UnloadTexture);
     private readonly HashSet<string> m_Reported = new(StringComparer.Ordinal);
     private Texture2D? m_Placeholder;
 
@@ -44,18 +47,21 @@ public sealed class ArtTextureCache : IDisposable
 
     /// <summary>
     /// A texture for the art at no less than the given pixel size; false with the placeholder when the
-    /// art cannot be drawn.
+    /// art cannot be drawn. A crop (a part of the art's height, under one half) is cut from its top and its bottom
+    /// alike, for art that covers a window wider than itself.
     /// </summary>
-    public bool TryGet(string artName, float pixelWidth, float pixelHeight, out Texture2D texture)
+    public bool TryGet(string artName, float pixelWidth, float pixelHeight, out Texture2D texture, float centredCrop = 0f)
     {
         var path = PathFor(artName);
-        var key = (path, RasterSize.RoundUp(pixelWidth), RasterSize.RoundUp(pixelHeight));
+        var cropKey = Math.Clamp((int)MathF.Round(centredCrop * CropSteps), 0, (CropSteps / 2) - 1);
+        var crop = cropKey / (float)CropSteps;
+        var key = (path, RasterSize.RoundUp(pixelWidth), RasterSize.RoundUp(pixelHeight), cropKey);
         if (m_Textures.TryGet(key, out texture))
         {
             return true;
         }
 
-        var image = m_Rasterizer.Rasterize(path, key.Item2, key.Item3, out var failure);
+        var image = m_Rasterizer.Rasterize(path, key.Item2, key.Item3, out var failure, bandTop: crop, bandHeight: 1f - (2f * crop));
         if (image is null)
         {
             if (m_Reported.Add(path))

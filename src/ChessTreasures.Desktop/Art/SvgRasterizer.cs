@@ -33,8 +33,11 @@ public sealed class SvgRasterizer : IDisposable
         }
     }
 
-    /// <summary>Rasterises the file at width × height pixels; none, with the reason, when the file is missing or broken.</summary>
-    public RgbaImage? Rasterize(string svgPath, int width, int height, out string? failure)
+    /// <summary>
+    /// Rasterises the file at width × height pixels; none, with the reason, when the file is missing or broken.
+    /// A band (top and height as parts of the drawing's height) rasterises only that horizontal slice of it.
+    /// </summary>
+    public RgbaImage? Rasterize(string svgPath, int width, int height, out string? failure, float bandTop = 0f, float bandHeight = 1f)
     {
         var picture = PictureFor(svgPath, out failure);
         if (picture is null)
@@ -48,8 +51,8 @@ public sealed class SvgRasterizer : IDisposable
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
-            canvas.Scale(info.Width / bounds.Width, info.Height / bounds.Height);
-            canvas.Translate(-bounds.Left, -bounds.Top);
+            canvas.Scale(info.Width / bounds.Width, info.Height / (bounds.Height * bandHeight));
+            canvas.Translate(-bounds.Left, -(bounds.Top + (bounds.Height * bandTop)));
             canvas.DrawPicture(picture);
         }
 

@@ -76,9 +76,10 @@ public sealed class UiRenderer(ArtTextureCache art, FontCache fonts, ShaderLibra
         var matrix = transform.LocalToWorld;
         var fillsSides = IsFullCanvas(transform) && m_Layout.ColumnX > 0.5f;
         var quad = m_Quad;
+        var crop = 0f;
         if (fillsSides)
         {
-            CoverWindow(quad);
+            crop = CoverWindow(quad);
         }
         else
         {
@@ -86,7 +87,7 @@ public sealed class UiRenderer(ArtTextureCache art, FontCache fonts, ShaderLibra
         }
 
         SetClipped(!fillsSides);
-        var texture = TextureFor(picture.ArtName, quad, out var hasTexture);
+        var texture = TextureFor(picture.ArtName, quad, out var hasTexture, crop);
         foreach (var component in picture.GameObject.Components)
         {
             if (component is Shadow shadow && component.IsActiveAndEnabled)
@@ -111,7 +112,7 @@ public sealed class UiRenderer(ArtTextureCache art, FontCache fonts, ShaderLibra
 
             foreach (var (name, artName) in material.Textures)
             {
-                shaders.SetTexture(active, name, TextureFor(artName, quad, out _));
+                shaders.SetTexture(active, name, TextureFor(artName, quad, out _, crop));
             }
         }
 
@@ -218,7 +219,7 @@ public sealed class UiRenderer(ArtTextureCache art, FontCache fonts, ShaderLibra
         return (name, false);
     }
 
-    private Texture2D TextureFor(string? artName, Vector2[] quad, out bool hasTexture)
+    private Texture2D TextureFor(string? artName, Vector2[] quad, out bool hasTexture, float crop = 0f)
     {
         if (artName == null)
         {
@@ -228,7 +229,7 @@ public sealed class UiRenderer(ArtTextureCache art, FontCache fonts, ShaderLibra
 
         var width = Vector2.Distance(quad[1], quad[2]) * m_PixelDensity;
         var height = Vector2.Distance(quad[0], quad[1]) * m_PixelDensity;
-        hasTexture = art.TryGet(artName, width, height, out var texture);
+        hasTexture = art.TryGet(artName, width, height, out var texture, crop);
         return texture;
     }
 
@@ -262,16 +263,20 @@ public sealed class UiRenderer(ArtTextureCache art, FontCache fonts, ShaderLibra
         quad[3] = m_Layout.CanvasToWindow(Vector2.Transform(new Vector2(rect.XMax, rect.Y), matrix));
     }
 
-    /// <summary>The whole window, widened to the column's proportions and centred, so the art is not stretched.</summary>
-    private void CoverWindow(Vector2[] quad)
+    /// <summary>
+    /// The whole window, for art that covers it: the art keeps the column's proportions at the window's width, and
+    /// only its middle band, as tall as the window, is rasterised. Returns the part cut from its top and bottom.
+    /// </summary>
+    private float CoverWindow(Vector2[] quad)
     {
         var width = (float)m_TargetWidth;
-        var height = width * m_Layout.ColumnHeight / m_Layout.ColumnWidth;
-        var top = (m_TargetHeight - height) / 2f;
-        quad[0] = new Vector2(0, top + height);
-        quad[1] = new Vector2(0, top);
-        quad[2] = new Vector2(width, top);
-        quad[3] = new Vector2(width, top + height);
+        var height = (float)m_TargetHeight;
+        var coverHeight = width * m_Layout.ColumnHeight / m_Layout.ColumnWidth;
+        quad[0] = new Vector2(0, height);
+        quad[1] = Vector2.Zero;
+        quad[2] = new Vector2(width, 0);
+        quad[3] = new Vector2(width, height);
+        return Math.Max(0f, (coverHeight - height) / 2f / coverHeight);
     }
 
     private bool IsFullCanvas(RectTransform transform)

@@ -55,6 +55,26 @@ public class ArtAndFontTests : IDisposable
         Assert.Equal((0, 0, 0, 0), image.At(0, 0));
     }
 
+    [Fact]
+    public void ABandRasterisesOnlyTheMiddleOfTheDrawing()
+    {
+        // four stripes from the top: red, green, blue, white
+        var path = Write("stripes.svg", """
+            <svg xmlns="http://www.w3.org/2000/svg" width="10" height="40">
+              <rect y="0" width="10" height="10" fill="#ff0000"/>
+              <rect y="10" width="10" height="10" fill="#00ff00"/>
+              <rect y="20" width="10" height="10" fill="#0000ff"/>
+              <rect y="30" width="10" height="10" fill="#ffffff"/>
+            </svg>
+            """);
+        using var rasterizer = new SvgRasterizer();
+
+        var image = rasterizer.Rasterize(path, 10, 20, out _, bandTop: 0.25f, bandHeight: 0.5f)!;
+
+        Assert.Equal((0, 255, 0, 255), image.At(5, 1));
+        Assert.Equal((0, 0, 255, 255), image.At(5, 18));
+    }
+
     [Theory]
     [InlineData(null, "does not exist")]
     [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\"><rect", "cannot be read")]
