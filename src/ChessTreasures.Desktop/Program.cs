@@ -17,7 +17,16 @@ public static class Program
             return 1;
         }
 
-        using var game = new DesktopGame(options, assets);
-        return game.Run();
+        try
+        {
+            using var game = new DesktopGame(options, assets);
+            return game.Run();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Most likely a data folder that cannot be made or written.
+            Console.Error.WriteLine($"The game cannot start: {exception.Message}");
+            return 1;
+        }
     }
 }

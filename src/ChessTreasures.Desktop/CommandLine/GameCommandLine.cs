@@ -19,6 +19,13 @@ public static class GameCommandLine
             Description = "Folder for preferences, settings, logs and screenshots (default: the user data folder).",
             HelpName = "PATH",
         };
+        dataDir.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+            {
+                result.AddError("--data-dir needs a folder.");
+            }
+        });
         var dev = new Option<bool>("--dev") { Description = "Developer mode: frame overlay, F12 runs the screenshot tool." };
         var window = new Option<WindowSize?>("--window")
         {

@@ -66,6 +66,7 @@ public class CommandLineTests
     [InlineData(new[] { "--exit-after", "-1" }, "positive")]
     [InlineData(new[] { "--exit-after", "soon" }, "soon")]
     [InlineData(new[] { "--data-dir" }, "--data-dir")]
+    [InlineData(new[] { "--data-dir", "" }, "needs a folder")]
     public void BadCommandLinesGetUsageAndExitCodeTwo(string[] args, string mentioned)
     {
         var (code, options, _, error) = Run(args);
