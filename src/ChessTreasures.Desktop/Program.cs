@@ -24,8 +24,7 @@ public static class Program
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            // Most likely a data folder that cannot be made or written.
-            Console.Error.WriteLine($"The game cannot start: {exception.Message}");
+            Console.Error.WriteLine($"The game cannot start: {exception.Message} Check that the data folder can be written, or choose another with --data-dir.");
             return 1;
         }
     }
