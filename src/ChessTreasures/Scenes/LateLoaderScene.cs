@@ -11,8 +11,12 @@ public static class LateLoaderScene
 {
     public const string Name = "LateLoader";
 
+    public const string ManagersObjectName = "Managers";
+
     public static void Build(Scene scene)
     {
-        _ = new GameObject("Managers");
+        // The long-lived managers sit on this object, which outlives every later scene load.
+        var managers = new GameObject(ManagersObjectName);
+        managers.SurviveSceneLoads();
     }
 }

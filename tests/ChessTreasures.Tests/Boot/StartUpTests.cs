@@ -52,6 +52,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(lateLoader + 3, main);
         Assert.Same(controller, LoadingSceneController.Instance);
         Assert.Contains(m_World.Scenes.Survivors.Roots, root => root.Name == "Loader");
+        Assert.Contains(m_World.Scenes.Survivors.Roots, root => root.Name == LateLoaderScene.ManagersObjectName);
     }
 
     public static TheoryData<bool[], int?, int> TaskCases => new()
