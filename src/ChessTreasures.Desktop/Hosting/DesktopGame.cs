@@ -146,7 +146,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         var screenHeight = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(s_ClearColor);
-        m_Renderer!.Draw(world, m_Layout, screenWidth, screenHeight, Raylib.GetWindowScaleDPI().X);
+        m_Renderer!.Draw(world, m_Layout, screenWidth, screenHeight, m_Window.PixelRatio.X);
         if (m_Options.DeveloperMode)
         {
             DrawDeveloperOverlay();

@@ -41,8 +41,15 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window hidden, places it, then shows it, so it never flashes at the wrong size.</summary>
     public void Open(WindowSize? requestedSize)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow
-            | ConfigFlags.HiddenWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
+        if (!OperatingSystem.IsLinux())
+        {
+            // Windows and macOS scale a window that does not ask for its real pixels (blurry text and art);
+            // an X11 window has them already.
+            flags |= ConfigFlags.HighDpiWindow;
+        }
+
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(540, 960, Title);
         m_Open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
