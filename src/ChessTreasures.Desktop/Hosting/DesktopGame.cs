@@ -58,6 +58,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private bool m_Quit;
     private bool m_Paused;
     private bool m_WindowResizedByTool;
+    private (int Width, int Height)? m_SizeBeforeTool;
     private FramePacer m_FramePacer = new(60);
     private RollingLogFile? m_LogFile;
     private int m_ReloadsLeft;
@@ -178,7 +179,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
 
     public void Dispose()
     {
-        if (!m_WindowResizedByTool && m_Options.WindowSize is null && Raylib.IsWindowReady())
+        if (!(m_WindowResizedByTool && m_Options.RunScreenshotTool) && m_Options.WindowSize is null && Raylib.IsWindowReady())
         {
             m_Window.SavePlacement();
         }
@@ -285,9 +286,15 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             }
         }
 
-        if (m_Options.RunScreenshotTool && m_ScreenshotTool is { InProgress: false })
+        if (m_ScreenshotTool is { InProgress: false } && m_SizeBeforeTool is { } size)
         {
-            m_Quit = true;
+            // A run started by hand ends with the window as the developer had it.
+            m_SizeBeforeTool = null;
+            m_Quit |= m_Options.RunScreenshotTool;
+            if (!m_Quit)
+            {
+                m_Window.Resize(size.Width, size.Height);
+            }
         }
     }
 
@@ -328,6 +335,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         }
 
         m_WindowResizedByTool = true;
+        m_SizeBeforeTool = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         m_ScreenshotTool.Run();
     }
 
