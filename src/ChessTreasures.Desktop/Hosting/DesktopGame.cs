@@ -32,7 +32,8 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     /// <summary>A frame longer than this (a dragged window, a debugger) counts as this long.</summary>
     private const double LongestFrameSeconds = 0.25;
 
-    private static readonly Raylib_cs.Color s_ClearColor = new(12, 16, 32, 255);
+    /// <summary>The loader background's own night blue, so the window opens in the colour the logo comes on.</summary>
+    private static readonly Raylib_cs.Color s_ClearColor = new(20, 27, 61, 255);
 
     private readonly GameOptions m_Options;
     private readonly string m_DataFolder;
@@ -103,6 +104,10 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         GameScenes.Register(world.Scenes, loaderSettings);
         world.Scenes.LoadSceneNow(SceneBuildIndex.Loader);
 
+        // Something the colour of the loader straight away, while the art is still being read.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(s_ClearColor);
+        EndFrame();
         artReady.Wait();
         if (m_Art.Rasterize(ArtNames.WindowIcon, 128, 128) is { } icon)
         {
