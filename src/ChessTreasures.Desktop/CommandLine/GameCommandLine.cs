@@ -26,7 +26,7 @@ public static class GameCommandLine
                 result.AddError("--data-dir needs a folder.");
             }
         });
-        var dev = new Option<bool>("--dev") { Description = "Developer mode: frame overlay, F12 runs the screenshot tool." };
+        var dev = new Option<bool>("--dev") { Description = "Developer mode: frame overlay; F12 takes the store screenshots, F5 reloads the main scene 100 times and logs the caches." };
         var window = new Option<WindowSize?>("--window")
         {
             Description = "Window size in pixels, for example 540x960.",

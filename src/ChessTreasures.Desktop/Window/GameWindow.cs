@@ -53,7 +53,7 @@ public sealed class GameWindow : IDisposable
         Raylib.InitWindow(540, 960, Title);
         m_Open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowSize.Smallest, WindowSize.Smallest);
 
         var monitor = Raylib.GetCurrentMonitor();
         var monitorPosition = Raylib.GetMonitorPosition(monitor);
