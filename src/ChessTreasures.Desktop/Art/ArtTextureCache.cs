@@ -17,6 +17,7 @@ public sealed class ArtTextureCache : IDisposable
     private readonly string m_ArtFolder;
     private readonly SvgRasterizer m_Rasterizer = new();
     private readonly FrameStampedCache<(string Path, int Width, int Height, int Crop), Texture2D> m_Textures = new(Raylib.UnloadTexture);
+    private readonly Dictionary<string, string> m_Paths = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_Reported = new(StringComparer.Ordinal);
     private Texture2D? m_Placeholder;
 
@@ -29,8 +30,16 @@ public sealed class ArtTextureCache : IDisposable
 
     public long TextureBytes => m_Textures.Values.Sum(t => (long)t.Width * t.Height * 4);
 
-    public string PathFor(string artName) =>
-        Path.Combine(m_ArtFolder, artName.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) ? artName : artName + ".svg");
+    public string PathFor(string artName)
+    {
+        if (!m_Paths.TryGetValue(artName, out var path))
+        {
+            path = Path.Combine(m_ArtFolder, artName.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) ? artName : artName + ".svg");
+            m_Paths[artName] = path;
+        }
+
+        return path;
+    }
 
     /// <summary>Parses the art on a worker thread, so the first frames need not; the drawing itself stays on the frame thread.</summary>
     public Task PrepareAsync(IEnumerable<string> artNames)

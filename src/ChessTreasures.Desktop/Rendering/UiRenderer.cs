@@ -22,6 +22,8 @@ public sealed class UiRenderer(ArtTextureCache art, FontCache fonts, ShaderLibra
     private const int QuadsMode = 0x0007;
 
     private readonly Vector2[] m_Quad = new Vector2[4];
+    private readonly Vector2[] m_EffectOffsets = new Vector2[4];
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Label, WrappedText> m_Wrapped = [];
     private CanvasLayout m_Layout;
     private float m_PixelDensity = 1f;
     private int m_TargetWidth;
@@ -88,14 +90,16 @@ public sealed class UiRenderer(ArtTextureCache art, FontCache fonts, ShaderLibra
 
         SetClipped(!fillsSides);
         var texture = TextureFor(picture.ArtName, quad, out var hasTexture, crop);
-        foreach (var component in picture.GameObject.Components)
+        var components = picture.GameObject.Components;
+        for (var c = 0; c < components.Count; c++)
         {
-            if (component is Shadow shadow && component.IsActiveAndEnabled)
+            if (components[c] is Shadow shadow && shadow.IsActiveAndEnabled)
             {
                 var tint = EffectTint(shadow, picture.Color);
-                foreach (var offset in EffectOffsets(shadow))
+                var count = EffectOffsets(shadow, m_EffectOffsets);
+                for (var i = 0; i < count; i++)
                 {
-                    DrawQuad(texture, quad, tint, offset);
+                    DrawQuad(texture, quad, tint, m_EffectOffsets[i]);
                 }
             }
         }
@@ -154,7 +158,14 @@ public sealed class UiRenderer(ArtTextureCache art, FontCache fonts, ShaderLibra
         var (family, bold) = ParseFont(label.Font);
         var font = fonts.Get(family, bold, size * m_PixelDensity);
         var spacing = font.Texture.Id == Raylib.GetFontDefault().Texture.Id ? size / 10f : 0f;
-        var lines = TextLayout.Wrap(label.Text, boxWidth, text => Raylib.MeasureTextEx(font, text, size, spacing).X);
+        var wrapped = m_Wrapped.GetValue(label, static _ => new WrappedText());
+        if (!wrapped.Matches(label.Text, boxWidth, size, font.Texture.Id))
+        {
+            float Measure(string text) => Raylib.MeasureTextEx(font, text, size, spacing).X;
+            wrapped.Store(label.Text, boxWidth, size, font.Texture.Id, TextLayout.Wrap(label.Text, boxWidth, Measure), Measure);
+        }
+
+        var lines = wrapped.Lines;
         var lineHeight = size * TextLayout.LineSpacing;
         var blockHeight = lineHeight * lines.Count;
         var rotation = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
@@ -164,26 +175,34 @@ public sealed class UiRenderer(ArtTextureCache art, FontCache fonts, ShaderLibra
         var effects = label.GameObject.Components;
         for (var i = 0; i < lines.Count; i++)
         {
-            var line = lines[i];
-            var width = Raylib.MeasureTextEx(font, line, size, spacing).X;
+            var width = wrapped.Widths[i];
             var origin = new Vector2(-TextLayout.HorizontalOffset(label.Alignment, boxWidth, width), -(top + (i * lineHeight) + ((lineHeight - size) / 2f)));
-            foreach (var component in effects)
+            for (var c = 0; c < effects.Count; c++)
             {
-                if (component is Shadow shadow && component.IsActiveAndEnabled)
+                if (effects[c] is Shadow shadow && shadow.IsActiveAndEnabled)
                 {
                     var tint = EffectTint(shadow, label.Color);
-                    foreach (var offset in EffectOffsets(shadow))
+                    var count = EffectOffsets(shadow, m_EffectOffsets);
+                    for (var j = 0; j < count; j++)
                     {
-                        Raylib.DrawTextPro(font, line, upperLeft + offset, origin, rotation, size, spacing, tint);
+                        DrawLine(font, wrapped.Utf8Lines[i], upperLeft + m_EffectOffsets[j], origin, rotation, size, spacing, tint);
                     }
                 }
             }
 
-            Raylib.DrawTextPro(font, line, upperLeft, origin, rotation, size, spacing, ToRaylib(label.Color));
+            DrawLine(font, wrapped.Utf8Lines[i], upperLeft, origin, rotation, size, spacing, ToRaylib(label.Color));
             if (focused && i == lines.Count - 1)
             {
                 DrawCaret(upperLeft, across / boxWidth, down / MathF.Max(boxHeight, 0.001f), new Vector2(width - origin.X, -origin.Y), size, label.Color);
             }
+        }
+    }
+
+    private static unsafe void DrawLine(Font font, byte[] utf8, Vector2 position, Vector2 origin, float rotation, float size, float spacing, RaylibColor tint)
+    {
+        fixed (byte* text = utf8)
+        {
+            Raylib.DrawTextPro(font, (sbyte*)text, position, origin, rotation, size, spacing, tint);
         }
     }
 
@@ -329,22 +348,21 @@ public sealed class UiRenderer(ArtTextureCache art, FontCache fonts, ShaderLibra
         return new RectF(center.X - (width / 2f), center.Y - (height / 2f), width, height);
     }
 
-    /// <summary>The effect's copies, in window pixels: one for a shadow, four for an outline.</summary>
-    private IEnumerable<Vector2> EffectOffsets(Shadow shadow)
+    /// <summary>The effect's copies, in window pixels: one for a shadow, four for an outline. Returns how many.</summary>
+    private int EffectOffsets(Shadow shadow, Vector2[] offsets)
     {
         var distance = shadow.EffectDistance * m_Layout.Scale;
         var pixels = new Vector2(distance.X, -distance.Y);
-        if (shadow is Outline)
+        offsets[0] = pixels;
+        if (shadow is not Outline)
         {
-            yield return pixels;
-            yield return new Vector2(pixels.X, -pixels.Y);
-            yield return new Vector2(-pixels.X, pixels.Y);
-            yield return -pixels;
+            return 1;
         }
-        else
-        {
-            yield return pixels;
-        }
+
+        offsets[1] = new Vector2(pixels.X, -pixels.Y);
+        offsets[2] = new Vector2(-pixels.X, pixels.Y);
+        offsets[3] = -pixels;
+        return 4;
     }
 
     /// <summary>The effect colour, faded with its graphic.</summary>
