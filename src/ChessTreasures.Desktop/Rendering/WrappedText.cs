@@ -19,9 +19,7 @@ internal sealed class WrappedText
     public List<byte[]> Utf8Lines { get; } = [];
 
     public bool Matches(string text, float boxWidth, float size, uint fontId) =>
-        ReferenceEquals(text, Text) || text == Text
-            ? BoxWidth == boxWidth && Size == size && FontId == fontId
-            : false;
+        text == Text && BoxWidth == boxWidth && Size == size && FontId == fontId;
 
     public void Store(string text, float boxWidth, float size, uint fontId, List<string> lines, Func<string, float> measure)
     {
