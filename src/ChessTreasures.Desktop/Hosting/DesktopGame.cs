@@ -64,7 +64,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private RollingLogFile? m_LogFile;
     private int m_ReloadsLeft;
     private double m_FramesPerSecond;
-    private (int Textures, long TextureBytes, long ManagedBytes) m_BeforeReloads;
+    private (int Textures, long TextureBytes, long ManagedBytes, long WorkingSet) m_BeforeReloads;
 
     public DesktopGame(GameOptions options, string assetFolder)
     {
@@ -267,7 +267,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         {
             // A soak of the scene reload every level start goes through: the caches must not grow.
             m_ReloadsLeft = ReloadSoakCount;
-            m_BeforeReloads = (m_Art!.TextureCount, m_Art.TextureBytes, GC.GetTotalMemory(forceFullCollection: true));
+            m_BeforeReloads = (m_Art!.TextureCount, m_Art.TextureBytes, GC.GetTotalMemory(forceFullCollection: true), Environment.WorkingSet);
         }
     }
 
@@ -316,9 +316,9 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             return;
         }
 
-        var after = (m_Art!.TextureCount, m_Art.TextureBytes, GC.GetTotalMemory(forceFullCollection: true));
+        var after = (m_Art!.TextureCount, m_Art.TextureBytes, GC.GetTotalMemory(forceFullCollection: true), Environment.WorkingSet);
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Reloaded the main scene {ReloadSoakCount} times: art cache {m_BeforeReloads.Textures} -> {after.TextureCount} textures ({m_BeforeReloads.TextureBytes / 1048576.0:0.00} -> {after.TextureBytes / 1048576.0:0.00} MB), managed memory {m_BeforeReloads.ManagedBytes / 1048576.0:0.00} -> {after.Item3 / 1048576.0:0.00} MB"));
+            $"Reloaded the main scene {ReloadSoakCount} times: art cache {m_BeforeReloads.Textures} -> {after.TextureCount} textures ({m_BeforeReloads.TextureBytes / 1048576.0:0.00} -> {after.TextureBytes / 1048576.0:0.00} MB), managed memory {m_BeforeReloads.ManagedBytes / 1048576.0:0.00} -> {after.Item3 / 1048576.0:0.00} MB, process {m_BeforeReloads.WorkingSet / 1048576.0:0.0} -> {after.Item4 / 1048576.0:0.0} MB"));
     }
 
     private void StartScreenshotTool()
