@@ -316,9 +316,9 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             return;
         }
 
-        var after = (m_Art!.TextureCount, m_Art.TextureBytes, GC.GetTotalMemory(forceFullCollection: true), Environment.WorkingSet);
+        var after = (Textures: m_Art!.TextureCount, TextureBytes: m_Art.TextureBytes, ManagedBytes: GC.GetTotalMemory(forceFullCollection: true), WorkingSet: Environment.WorkingSet);
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Reloaded the main scene {ReloadSoakCount} times: art cache {m_BeforeReloads.Textures} -> {after.TextureCount} textures ({m_BeforeReloads.TextureBytes / 1048576.0:0.00} -> {after.TextureBytes / 1048576.0:0.00} MB), managed memory {m_BeforeReloads.ManagedBytes / 1048576.0:0.00} -> {after.Item3 / 1048576.0:0.00} MB, process {m_BeforeReloads.WorkingSet / 1048576.0:0.0} -> {after.Item4 / 1048576.0:0.0} MB"));
+            $"Reloaded the main scene {ReloadSoakCount} times: art cache {m_BeforeReloads.Textures} -> {after.Textures} textures ({m_BeforeReloads.TextureBytes / 1048576.0:0.00} -> {after.TextureBytes / 1048576.0:0.00} MB), managed memory {m_BeforeReloads.ManagedBytes / 1048576.0:0.00} -> {after.ManagedBytes / 1048576.0:0.00} MB, process {m_BeforeReloads.WorkingSet / 1048576.0:0.0} -> {after.WorkingSet / 1048576.0:0.0} MB"));
     }
 
     private void StartScreenshotTool()
