@@ -1,17 +1,18 @@
 using ChessTreasures.Desktop.Art;
 using ChessTreasures.Desktop.Fonts;
+using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Desktop;
 
 public class ArtAndFontTests : IDisposable
 {
-    private readonly DirectoryInfo m_Folder = Directory.CreateTempSubdirectory("ct-art-");
+    private readonly TemporaryFolder m_Folder = new();
 
-    public void Dispose() => m_Folder.Delete(recursive: true);
+    public void Dispose() => m_Folder.Dispose();
 
     private string Write(string name, string text)
     {
-        var path = Path.Combine(m_Folder.FullName, name);
+        var path = Path.Combine(m_Folder.Path, name);
         File.WriteAllText(path, text);
         return path;
     }
@@ -81,7 +82,7 @@ public class ArtAndFontTests : IDisposable
     [InlineData("this is no svg at all", "cannot be read")]
     public void MissingOrBrokenSvgGivesAReasonAndNoImage(string? content, string reason)
     {
-        var path = content is null ? Path.Combine(m_Folder.FullName, "gone.svg") : Write("broken.svg", content);
+        var path = content is null ? Path.Combine(m_Folder.Path, "gone.svg") : Write("broken.svg", content);
         using var rasterizer = new SvgRasterizer();
 
         var image = rasterizer.Rasterize(path, 16, 16, out var failure);
@@ -110,7 +111,7 @@ public class ArtAndFontTests : IDisposable
     {
         var found = Write("found-Bold.ttf", "x");
         var asked = new List<string>();
-        var resolver = new FontResolver(fontPathSetting: Path.Combine(m_Folder.FullName, "missing.ttf"), pattern =>
+        var resolver = new FontResolver(fontPathSetting: Path.Combine(m_Folder.Path, "missing.ttf"), pattern =>
         {
             asked.Add(pattern);
             return pattern.StartsWith("sans-serif", StringComparison.Ordinal) ? found : "/no/such/font.ttf";
@@ -129,9 +130,9 @@ public class ArtAndFontTests : IDisposable
         var segoeBold = Write("Segoe UI Bold.ttf", "x");
         Write("readme.txt", "x");
 
-        Assert.Equal(segoeBold, FontResolver.FromFolders("sans-serif", bold: true, m_Folder.FullName));
-        Assert.Equal(bold, FontResolver.FromFolders("Arial", bold: true, m_Folder.FullName));
-        Assert.EndsWith("arial.ttf", FontResolver.FromFolders("Arial", bold: false, m_Folder.FullName));
-        Assert.Null(FontResolver.FromFolders("Arial", bold: false, Path.Combine(m_Folder.FullName, "none")));
+        Assert.Equal(segoeBold, FontResolver.FromFolders("sans-serif", bold: true, m_Folder.Path));
+        Assert.Equal(bold, FontResolver.FromFolders("Arial", bold: true, m_Folder.Path));
+        Assert.EndsWith("arial.ttf", FontResolver.FromFolders("Arial", bold: false, m_Folder.Path));
+        Assert.Null(FontResolver.FromFolders("Arial", bold: false, Path.Combine(m_Folder.Path, "none")));
     }
 }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using ChessTreasures.Desktop.CommandLine;
 using ChessTreasures.Desktop.Window;
 using SkiaSharp;
+using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Desktop;
 
@@ -12,9 +13,9 @@ public sealed class GameExecutableTests : IDisposable
 {
     private static readonly TimeSpan s_Timeout = TimeSpan.FromSeconds(60);
 
-    private readonly DirectoryInfo m_Data = Directory.CreateTempSubdirectory("ct-game-");
+    private readonly TemporaryFolder m_Data = new();
 
-    public void Dispose() => m_Data.Delete(recursive: true);
+    public void Dispose() => m_Data.Dispose();
 
     [Fact]
     public void AnUnknownOptionGetsUsageAndExitCodeTwoWithoutOpeningAWindow()
@@ -29,9 +30,9 @@ public sealed class GameExecutableTests : IDisposable
     [WindowFact]
     public void TheGameBootsFadesIntoTheMainSceneAndHonoursTheWindowSize()
     {
-        var shot = Path.Combine(m_Data.FullName, "first.png");
+        var shot = Path.Combine(m_Data.Path, "first.png");
 
-        var (code, output) = GameProcess.Run(s_Timeout, "--data-dir", m_Data.FullName, "--window", "360x640", "--screenshot", shot, "--exit-after", "3.5");
+        var (code, output) = GameProcess.Run(s_Timeout, "--data-dir", m_Data.Path, "--window", "360x640", "--screenshot", shot, "--exit-after", "3.5");
 
         Assert.True(code == 0, output);
         Assert.Contains("Start-up: main scene up", output);
@@ -49,16 +50,16 @@ public sealed class GameExecutableTests : IDisposable
     [WindowFact]
     public void TheWindowOpensPortraitAndComesBackWhereItWasLeft()
     {
-        var placementFile = Path.Combine(m_Data.FullName, WindowPlacementStore.FileName);
+        var placementFile = Path.Combine(m_Data.Path, WindowPlacementStore.FileName);
 
-        var (code, output) = GameProcess.Run(s_Timeout, "--data-dir", m_Data.FullName, "--exit-after", "1");
+        var (code, output) = GameProcess.Run(s_Timeout, "--data-dir", m_Data.Path, "--exit-after", "1");
         Assert.True(code == 0, output);
         var first = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(placementFile))!;
         Assert.Equal(9f / 16f, first.Width / (float)first.Height, 2);
 
         File.WriteAllText(placementFile, JsonSerializer.Serialize(first with { X = 100, Y = 80, Width = 450, Height = 700 }));
-        var shot = Path.Combine(m_Data.FullName, "again.png");
-        (code, output) = GameProcess.Run(s_Timeout, "--data-dir", m_Data.FullName, "--screenshot", shot, "--exit-after", "3");
+        var shot = Path.Combine(m_Data.Path, "again.png");
+        (code, output) = GameProcess.Run(s_Timeout, "--data-dir", m_Data.Path, "--screenshot", shot, "--exit-after", "3");
         Assert.True(code == 0, output);
 
         using var image = GameProcess.LoadPng(shot);

@@ -1,13 +1,14 @@
 using ChessTreasures.Desktop.Hosting;
 using ChessTreasures.Engine.Diagnostics;
+using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Desktop;
 
 public sealed class HostFilesTests : IDisposable
 {
-    private readonly DirectoryInfo m_Folder = Directory.CreateTempSubdirectory("ct-host-");
+    private readonly TemporaryFolder m_Folder = new();
 
-    public void Dispose() => m_Folder.Delete(recursive: true);
+    public void Dispose() => m_Folder.Dispose();
 
     [Theory]
     [InlineData(null, null, 0)]
@@ -16,7 +17,7 @@ public sealed class HostFilesTests : IDisposable
     [InlineData("""{ broken""", null, 1)]
     public void TheFontPathComesFromTheSettingsFileAndABrokenFileOnlyWarns(string? json, string? fontPath, int warnings)
     {
-        var path = Path.Combine(m_Folder.FullName, DesktopSettings.FileName);
+        var path = Path.Combine(m_Folder.Path, DesktopSettings.FileName);
         if (json != null)
         {
             File.WriteAllText(path, json);
@@ -32,12 +33,12 @@ public sealed class HostFilesTests : IDisposable
     [Fact]
     public void TheAssetsAreFoundBesideTheExecutableOrAboveIt()
     {
-        var assets = Directory.CreateDirectory(Path.Combine(m_Folder.FullName, AssetFolder.FolderName));
+        var assets = Directory.CreateDirectory(Path.Combine(m_Folder.Path, AssetFolder.FolderName));
         File.WriteAllText(Path.Combine(assets.FullName, AssetFolder.MarkerFile), "{}");
-        var deep = Directory.CreateDirectory(Path.Combine(m_Folder.FullName, "src", "bin", "Release"));
+        var deep = Directory.CreateDirectory(Path.Combine(m_Folder.Path, "src", "bin", "Release"));
 
-        Assert.Equal(assets.FullName, AssetFolder.Locate(m_Folder.FullName));
+        Assert.Equal(assets.FullName, AssetFolder.Locate(m_Folder.Path));
         Assert.Equal(assets.FullName, AssetFolder.Locate(deep.FullName));
-        Assert.Null(AssetFolder.Locate(Path.GetPathRoot(m_Folder.FullName)));
+        Assert.Null(AssetFolder.Locate(Path.GetPathRoot(m_Folder.Path)));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using ChessTreasures.Desktop.Art;
 using ChessTreasures.Desktop.Rendering;
 using ChessTreasures.Desktop.Window;
+using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Desktop;
 
@@ -76,23 +77,16 @@ public class LayoutTests
     [Fact]
     public void APlacementSurvivesARunAndABrokenFileIsReportedNotFatal()
     {
-        var folder = Directory.CreateTempSubdirectory("ct-window-");
-        try
-        {
-            var store = new WindowPlacementStore(Path.Combine(folder.FullName, WindowPlacementStore.FileName));
-            Assert.Null(store.Load());
+        using var folder = new TemporaryFolder();
+        var store = new WindowPlacementStore(folder.File(WindowPlacementStore.FileName));
+        Assert.Null(store.Load());
 
-            store.Save(new WindowPlacement(10, 20, 600, 1000, FullScreen: true));
-            Assert.Equal(new WindowPlacement(10, 20, 600, 1000, true), new WindowPlacementStore(store.FilePath).Load());
+        store.Save(new WindowPlacement(10, 20, 600, 1000, FullScreen: true));
+        Assert.Equal(new WindowPlacement(10, 20, 600, 1000, true), new WindowPlacementStore(store.FilePath).Load());
 
-            File.WriteAllText(store.FilePath, "{ not json");
-            using var log = ChessTreasures.Engine.Diagnostics.Log.Capture();
-            Assert.Null(store.Load());
-            Assert.Contains(log.Warnings, w => w.Contains(WindowPlacementStore.FileName));
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
+        File.WriteAllText(store.FilePath, "{ not json");
+        using var log = ChessTreasures.Engine.Diagnostics.Log.Capture();
+        Assert.Null(store.Load());
+        Assert.Contains(log.Warnings, w => w.Contains(WindowPlacementStore.FileName));
     }
 }

@@ -3,14 +3,15 @@ using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Services.Screenshots;
+using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Desktop;
 
 public sealed class ScreenshotToolTests : IDisposable
 {
-    private readonly DirectoryInfo m_Folder = Directory.CreateTempSubdirectory("ct-shots-");
+    private readonly TemporaryFolder m_Folder = new();
 
-    public void Dispose() => m_Folder.Delete(recursive: true);
+    public void Dispose() => m_Folder.Dispose();
 
     [Theory]
     // fits at half size exactly: super-sampled twice, no rescale
@@ -38,7 +39,7 @@ public sealed class ScreenshotToolTests : IDisposable
         {
             var taker = new GameObject("Tool").AddComponent(new ScreenshotTaker
             {
-                BaseDirectory = m_Folder.FullName,
+                BaseDirectory = m_Folder.Path,
                 Settings =
                 [
                     new ScreenshotSettings { DirectoryName = "tall", Width = 1242, Height = 2688 },
@@ -60,12 +61,12 @@ public sealed class ScreenshotToolTests : IDisposable
             Assert.Contains(0f, timeScales);
             Assert.Equal([(621, 1344), (562, 1218)], capture.Resolutions);
             Assert.Equal([(2, false), (4, true)], capture.Captures);
-            var files = m_Folder.GetFiles("*.png", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(m_Folder.FullName, f.FullName)).Order().ToList();
+            var files = Directory.GetFiles(m_Folder.Path, "*.png", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(m_Folder.Path, f)).Order().ToList();
             Assert.Equal(2, files.Count);
             Assert.Matches(@"^Screenshots[/\\]odd[/\\]scr_1125x2436_\d+\.png$", files[0]);
             Assert.Matches(@"^Screenshots[/\\]tall[/\\]scr_1242x2688_\d+\.png$", files[1]);
-            Assert.Equal("1125x2436", File.ReadAllText(Path.Combine(m_Folder.FullName, files[0])));
-            Assert.Equal(2, log.Lines.Count(l => l.Text.StartsWith("Screenshot saved as " + m_Folder.FullName, StringComparison.Ordinal)));
+            Assert.Equal("1125x2436", File.ReadAllText(Path.Combine(m_Folder.Path, files[0])));
+            Assert.Equal(2, log.Lines.Count(l => l.Text.StartsWith("Screenshot saved as " + m_Folder.Path, StringComparison.Ordinal)));
         }
         finally
         {

@@ -4,6 +4,7 @@ using ChessTreasures.Desktop.Capture;
 using ChessTreasures.Desktop.Fonts;
 using ChessTreasures.Desktop.Rendering;
 using Raylib_cs;
+using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Desktop;
 
@@ -19,12 +20,12 @@ public sealed class WindowFixture : IDisposable
 
     private readonly BlockingCollection<Action> m_Work = [];
     private readonly Thread m_Thread;
-    private readonly DirectoryInfo m_Folder = Directory.CreateTempSubdirectory("ct-window-tests-");
+    private readonly TemporaryFolder m_Folder = new();
 
     public WindowFixture()
     {
-        ArtFolder = Directory.CreateDirectory(Path.Combine(m_Folder.FullName, "art")).FullName;
-        ShaderFolder = Directory.CreateDirectory(Path.Combine(m_Folder.FullName, "shaders")).FullName;
+        ArtFolder = Directory.CreateDirectory(Path.Combine(m_Folder.Path, "art")).FullName;
+        ShaderFolder = Directory.CreateDirectory(Path.Combine(m_Folder.Path, "shaders")).FullName;
         File.WriteAllText(Path.Combine(ArtFolder, "square.svg"), """<svg xmlns="http://www.w3.org/2000/svg" width="10" height="10"><rect width="10" height="10" fill="#ffffff"/></svg>""");
         File.WriteAllText(Path.Combine(ArtFolder, "bar.svg"), """<svg xmlns="http://www.w3.org/2000/svg" width="40" height="10"><rect width="40" height="10" fill="#ffffff"/></svg>""");
         File.WriteAllText(Path.Combine(ArtFolder, "broken.svg"), "<svg");
@@ -104,7 +105,7 @@ public sealed class WindowFixture : IDisposable
     {
         if (!m_Thread.IsAlive)
         {
-            m_Folder.Delete(recursive: true);
+            m_Folder.Dispose();
             return;
         }
 
@@ -117,7 +118,7 @@ public sealed class WindowFixture : IDisposable
         });
         m_Work.CompleteAdding();
         m_Thread.Join();
-        m_Folder.Delete(recursive: true);
+        m_Folder.Dispose();
     }
 
     private void Pump()
