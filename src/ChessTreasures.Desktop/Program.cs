@@ -1,10 +1,31 @@
+using ChessTreasures.Desktop.CommandLine;
+using ChessTreasures.Desktop.Hosting;
+
 namespace ChessTreasures.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) =>
+        GameCommandLine.Run(args, StartGame, Console.Out, Console.Error);
+
+    private static int StartGame(GameOptions options)
     {
-        Console.Error.WriteLine("The desktop window is not built yet.");
-        return 1;
+        var assets = AssetFolder.Locate();
+        if (assets is null)
+        {
+            Console.Error.WriteLine($"The game's assets folder (with {AssetFolder.MarkerFile}) is neither beside {AppContext.BaseDirectory} nor above it.");
+            return 1;
+        }
+
+        try
+        {
+            using var game = new DesktopGame(options, assets);
+            return game.Run();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The game cannot start: {exception.Message} Check that the data folder can be written, or choose another with --data-dir.");
+            return 1;
+        }
     }
 }

@@ -1,0 +1,99 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.Globalization;
+
+namespace ChessTreasures.Desktop.CommandLine;
+
+/// <summary>
+/// The game's command line. Parses the options, prints help or a usage error (exit code 2)
+/// and otherwise hands the options to the game.
+/// </summary>
+public static class GameCommandLine
+{
+    public const int UsageErrorExitCode = 2;
+
+    public static int Run(IReadOnlyList<string> args, Func<GameOptions, int> startGame, TextWriter output, TextWriter error)
+    {
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for preferences, settings, logs and screenshots (default: the user data folder).",
+            HelpName = "PATH",
+        };
+        dataDir.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+            {
+                result.AddError("--data-dir needs a folder.");
+            }
+        });
+        var dev = new Option<bool>("--dev") { Description = "Developer mode: frame overlay; F12 takes the store screenshots, F5 reloads the main scene 100 times and logs the caches." };
+        var window = new Option<WindowSize?>("--window")
+        {
+            Description = "Window size in pixels, for example 540x960.",
+            HelpName = "WxH",
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (WindowSize.TryParse(text, out var size, out var message))
+                {
+                    return size;
+                }
+
+                result.AddError(message);
+                return null;
+            },
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Write a PNG of the first frame after the loader has faded out, then go on.",
+            HelpName = "PATH",
+        };
+        var exitAfter = new Option<double?>("--exit-after")
+        {
+            Description = "Quit cleanly after this many seconds, saving preferences.",
+            HelpName = "SECONDS",
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && double.IsFinite(seconds))
+                {
+                    return seconds;
+                }
+
+                result.AddError($"--exit-after needs a positive number of seconds, not '{text}'.");
+                return null;
+            },
+        };
+        var screenshots = new Option<bool>("--screenshots") { Description = "Take the store screenshots, then quit." };
+
+        var root = new RootCommand("Chess Treasures: a puzzle game built from chess figures.")
+        {
+            dataDir, dev, window, screenshot, exitAfter, screenshots,
+        };
+        root.SetAction(parsed => startGame(new GameOptions
+        {
+            DataDirectory = parsed.GetValue(dataDir),
+            DeveloperMode = parsed.GetValue(dev),
+            WindowSize = parsed.GetValue(window),
+            ScreenshotPath = parsed.GetValue(screenshot),
+            ExitAfterSeconds = parsed.GetValue(exitAfter),
+            RunScreenshotTool = parsed.GetValue(screenshots),
+        }));
+
+        var result = root.Parse(args);
+        var configuration = new InvocationConfiguration { Output = output, Error = error };
+        if (result.Action is ParseErrorAction)
+        {
+            foreach (var parseError in result.Errors)
+            {
+                error.WriteLine(parseError.Message);
+            }
+
+            error.WriteLine();
+            root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error, Error = error });
+            return UsageErrorExitCode;
+        }
+
+        return result.Invoke(configuration);
+    }
+}

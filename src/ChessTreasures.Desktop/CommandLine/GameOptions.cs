@@ -1,0 +1,19 @@
+namespace ChessTreasures.Desktop.CommandLine;
+
+/// <summary>What the player or a script asked for on the command line.</summary>
+public sealed record GameOptions
+{
+    public string? DataDirectory { get; init; }
+
+    public bool DeveloperMode { get; init; }
+
+    public WindowSize? WindowSize { get; init; }
+
+    /// <summary>Where to write a PNG of the first frame after the loader has faded out.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public double? ExitAfterSeconds { get; init; }
+
+    /// <summary>Run the store screenshot tool once the game is up, then quit.</summary>
+    public bool RunScreenshotTool { get; init; }
+}

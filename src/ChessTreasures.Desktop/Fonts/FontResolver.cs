@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace ChessTreasures.Desktop.Fonts;
+
+/// <summary>
+/// Finds a TTF or OTF file for a font family and weight: the <c>font_path</c> setting wins; otherwise
+/// fontconfig on Linux and the standard font folders on Windows and macOS.
+/// </summary>
+public sealed class FontResolver(string? fontPathSetting, Func<string, string?>? runFcMatch = null)
+{
+    private readonly Func<string, string?> m_RunFcMatch = runFcMatch ?? RunFcMatch;
+    private readonly Dictionary<(string, bool), string?> m_Resolved = [];
+
+    /// <summary>The font file for the family and weight, or none when nothing usable is found.</summary>
+    public string? Resolve(string family, bool bold)
+    {
+        if (m_Resolved.TryGetValue((family, bold), out var known))
+        {
+            return known;
+        }
+
+        var path = FromSetting() ?? FromSystem(family, bold);
+        m_Resolved[(family, bold)] = path;
+        return path;
+    }
+
+    public static bool IsFontFile(string? path) =>
+        !string.IsNullOrEmpty(path)
+        && File.Exists(path)
+        && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
+
+    private string? FromSetting() => IsFontFile(fontPathSetting) ? Path.GetFullPath(fontPathSetting!) : null;
+
+    private string? FromSystem(string family, bool bold)
+    {
+        if (RuntimeInformation.IsOSPlatform(OSPlatform.Windows))
+        {
+            var windows = Environment.GetFolderPath(Environment.SpecialFolder.Windows);
+            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            return FromFolders(family, bold, Path.Combine(windows, "Fonts"), Path.Combine(local, "Microsoft", "Windows", "Fonts"));
+        }
+
+        if (RuntimeInformation.IsOSPlatform(OSPlatform.OSX))
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            return FromFolders(family, bold, "/System/Library/Fonts", "/System/Library/Fonts/Supplemental", "/Library/Fonts", Path.Combine(home, "Library", "Fonts"));
+        }
+
+        var pattern = family + (bold ? ":bold" : ":regular");
+        var found = m_RunFcMatch(pattern);
+        return IsFontFile(found) ? found : null;
+    }
+
+    /// <summary>
+    /// The best file in the folders: its name holds the family (or a common sans family when the family
+    /// is generic), and "bold" when bold is asked for.
+    /// </summary>
+    internal static string? FromFolders(string family, bool bold, params string[] folders)
+    {
+        string[] generic = ["segoeui", "arial", "helvetica", "dejavusans", "verdana"];
+        var wanted = family.Replace(" ", "", StringComparison.Ordinal).Replace("-", "", StringComparison.Ordinal).ToLowerInvariant();
+        string[] families = wanted is "sansserif" or "sans" or "" ? generic : [wanted, .. generic];
+        var files = folders
+            .Where(Directory.Exists)
+            .SelectMany(folder => Directory.EnumerateFiles(folder))
+            .Where(IsFontFile)
+            .ToList();
+        foreach (var name in families)
+        {
+            var candidates = files
+                .Select(file => (File: file, Stem: Path.GetFileNameWithoutExtension(file).Replace(" ", "", StringComparison.Ordinal).Replace("-", "", StringComparison.Ordinal).ToLowerInvariant()))
+                .Where(c => c.Stem.StartsWith(name, StringComparison.Ordinal))
+                .ToList();
+            var best = candidates
+                .OrderByDescending(c => IsBoldStem(c.Stem, name) == bold)
+                .ThenBy(c => c.Stem.Length)
+                .Select(c => c.File)
+                .FirstOrDefault();
+            if (best != null)
+            {
+                return best;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsBoldStem(string stem, string family)
+    {
+        var rest = stem[family.Length..];
+        return rest.Contains("bold", StringComparison.Ordinal) || rest is "bd" or "b";
+    }
+
+    private static string? RunFcMatch(string pattern)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add(pattern);
+            using var process = Process.Start(start);
+            if (process is null)
+            {
+                return null;
+            }
+
+            var output = process.StandardOutput.ReadToEnd().Trim();
+            return process.WaitForExit(5000) && process.ExitCode == 0 && output.Length > 0 ? output : null;
+        }
+        catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+}

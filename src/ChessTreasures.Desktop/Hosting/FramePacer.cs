@@ -1,0 +1,25 @@
+using System.Diagnostics;
+
+namespace ChessTreasures.Desktop.Hosting;
+
+/// <summary>
+/// Keeps frames to the display's rate where vsync does not (a virtual display, a driver that ignores it),
+/// by sleeping rather than spinning, so an idle game leaves the processor alone. Where vsync already holds
+/// each frame to the rate, the time since the last frame is a whole period and it does not sleep at all.
+/// </summary>
+public sealed class FramePacer(int framesPerSecond)
+{
+    private readonly long m_PeriodTicks = Stopwatch.Frequency / Math.Max(1, framesPerSecond);
+    private long m_LastFrameEnd = Stopwatch.GetTimestamp();
+
+    public void WaitForNextFrame()
+    {
+        var wait = m_LastFrameEnd + m_PeriodTicks - Stopwatch.GetTimestamp();
+        if (wait > 0)
+        {
+            Thread.Sleep(TimeSpan.FromTicks(wait * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+        }
+
+        m_LastFrameEnd = Stopwatch.GetTimestamp();
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using ChessTreasures.Desktop.Rendering;
+using ChessTreasures.Engine.Input;
+using Raylib_cs;
+
+namespace ChessTreasures.Desktop.Input;
+
+/// <summary>
+/// Hands the window's input to the engine once a frame: mouse presses (and touches, which arrive as the
+/// mouse) as canvas points, typed characters, and keys with their modifiers.
+/// </summary>
+public sealed class InputRouter
+{
+    private Vector2 m_LastPointer = new(float.NaN);
+
+    public void Poll(InputQueue input, CanvasLayout layout)
+    {
+        var pointer = layout.WindowToCanvas(Raylib.GetMousePosition());
+        if (pointer != m_LastPointer)
+        {
+            input.EnqueuePointerMove(pointer);
+            m_LastPointer = pointer;
+        }
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.EnqueuePointerDown(pointer);
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.EnqueuePointerUp(pointer);
+        }
+
+        for (var character = Raylib.GetCharPressed(); character != 0; character = Raylib.GetCharPressed())
+        {
+            if (character is >= 32 and < 0xFFFF && character != 127)
+            {
+                input.EnqueueCharacter((char)character);
+            }
+        }
+
+        var modifiers = KeyMap.CurrentModifiers();
+        foreach (var (raylibKey, engineKey) in KeyMap.Keys)
+        {
+            if (Raylib.IsKeyPressed(raylibKey) || (KeyMap.Repeating.Contains(engineKey) && Raylib.IsKeyPressedRepeat(raylibKey)))
+            {
+                input.EnqueueKey(engineKey, modifiers);
+            }
+        }
+    }
+}

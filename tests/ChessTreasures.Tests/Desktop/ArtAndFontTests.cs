@@ -1,0 +1,138 @@
+using ChessTreasures.Desktop.Art;
+using ChessTreasures.Desktop.Fonts;
+using ChessTreasures.Tests.Engine;
+
+namespace ChessTreasures.Tests.Desktop;
+
+public class ArtAndFontTests : IDisposable
+{
+    private readonly TemporaryFolder m_Folder = new();
+
+    public void Dispose() => m_Folder.Dispose();
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(m_Folder.Path, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void SvgIsRasterisedAtTheAskedSizeWithStraightAlpha()
+    {
+        // left half opaque white, right half white at 50 %, on a 20 x 10 drawing
+        var path = Write("halves.svg", """
+            <svg xmlns="http://www.w3.org/2000/svg" width="20" height="10">
+              <rect x="0" y="0" width="10" height="10" fill="#ffffff"/>
+              <rect x="10" y="0" width="10" height="10" fill="#ffffff" fill-opacity="0.5"/>
+            </svg>
+            """);
+        using var rasterizer = new SvgRasterizer();
+
+        var image = rasterizer.Rasterize(path, 80, 20, out var failure);
+
+        Assert.Null(failure);
+        Assert.NotNull(image);
+        Assert.Equal((80, 20), (image.Width, image.Height));
+        Assert.Equal((255, 255, 255, 255), image.At(10, 10));
+        var half = image.At(70, 10);
+        Assert.Equal((255, 255, 255), (half.R, half.G, half.B));
+        Assert.InRange(half.A, 125, 130);
+    }
+
+    [Fact]
+    public void TransparentEdgesTakeTheShapesColourSoFilteringLeavesNoDarkFringe()
+    {
+        var path = Write("dot.svg", """
+            <svg xmlns="http://www.w3.org/2000/svg" width="10" height="10">
+              <rect x="4" y="4" width="2" height="2" fill="#ff8000"/>
+            </svg>
+            """);
+        using var rasterizer = new SvgRasterizer();
+
+        var image = rasterizer.Rasterize(path, 10, 10, out _)!;
+
+        Assert.Equal((255, 128, 0, 0), image.At(3, 4));
+        Assert.Equal((0, 0, 0, 0), image.At(0, 0));
+    }
+
+    [Fact]
+    public void ABandRasterisesOnlyTheMiddleOfTheDrawing()
+    {
+        // four stripes from the top: red, green, blue, white
+        var path = Write("stripes.svg", """
+            <svg xmlns="http://www.w3.org/2000/svg" width="10" height="40">
+              <rect y="0" width="10" height="10" fill="#ff0000"/>
+              <rect y="10" width="10" height="10" fill="#00ff00"/>
+              <rect y="20" width="10" height="10" fill="#0000ff"/>
+              <rect y="30" width="10" height="10" fill="#ffffff"/>
+            </svg>
+            """);
+        using var rasterizer = new SvgRasterizer();
+
+        var image = rasterizer.Rasterize(path, 10, 20, out _, bandTop: 0.25f, bandHeight: 0.5f)!;
+
+        Assert.Equal((0, 255, 0, 255), image.At(5, 1));
+        Assert.Equal((0, 0, 255, 255), image.At(5, 18));
+    }
+
+    [Theory]
+    [InlineData(null, "does not exist")]
+    [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\"><rect", "cannot be read")]
+    [InlineData("this is no svg at all", "cannot be read")]
+    public void MissingOrBrokenSvgGivesAReasonAndNoImage(string? content, string reason)
+    {
+        var path = content is null ? Path.Combine(m_Folder.Path, "gone.svg") : Write("broken.svg", content);
+        using var rasterizer = new SvgRasterizer();
+
+        var image = rasterizer.Rasterize(path, 16, 16, out var failure);
+
+        Assert.Null(image);
+        Assert.Contains(reason, failure);
+    }
+
+    [Fact]
+    public void TheFontPathSettingWinsOverTheSystem()
+    {
+        var setting = Write("house.ttf", "not really a font, but a file");
+        var asked = new List<string>();
+        var resolver = new FontResolver(setting, pattern =>
+        {
+            asked.Add(pattern);
+            return "/usr/share/fonts/elsewhere.ttf";
+        });
+
+        Assert.Equal(setting, resolver.Resolve("sans-serif", bold: true));
+        Assert.Empty(asked);
+    }
+
+    [Fact]
+    public void FontconfigIsAskedForTheFamilyAndWeightAndMissingAnswersGiveNone()
+    {
+        var found = Write("found-Bold.ttf", "x");
+        var asked = new List<string>();
+        var resolver = new FontResolver(fontPathSetting: Path.Combine(m_Folder.Path, "missing.ttf"), pattern =>
+        {
+            asked.Add(pattern);
+            return pattern.StartsWith("sans-serif", StringComparison.Ordinal) ? found : "/no/such/font.ttf";
+        });
+
+        Assert.Equal(found, resolver.Resolve("sans-serif", bold: true));
+        Assert.Null(resolver.Resolve("Fancy", bold: false));
+        Assert.Equal(["sans-serif:bold", "Fancy:regular"], asked);
+    }
+
+    [Fact]
+    public void FontFoldersArePickedByFamilyAndWeight()
+    {
+        Write("arial.ttf", "x");
+        var bold = Write("arialbd.ttf", "x");
+        var segoeBold = Write("Segoe UI Bold.ttf", "x");
+        Write("readme.txt", "x");
+
+        Assert.Equal(segoeBold, FontResolver.FromFolders("sans-serif", bold: true, m_Folder.Path));
+        Assert.Equal(bold, FontResolver.FromFolders("Arial", bold: true, m_Folder.Path));
+        Assert.EndsWith("arial.ttf", FontResolver.FromFolders("Arial", bold: false, m_Folder.Path));
+        Assert.Null(FontResolver.FromFolders("Arial", bold: false, Path.Combine(m_Folder.Path, "none")));
+    }
+}

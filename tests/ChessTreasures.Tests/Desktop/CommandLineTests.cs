@@ -1,0 +1,79 @@
+using ChessTreasures.Desktop.CommandLine;
+
+namespace ChessTreasures.Tests.Desktop;
+
+public class CommandLineTests
+{
+    private static (int Code, GameOptions? Options, string Output, string Error) Run(params string[] args)
+    {
+        GameOptions? seen = null;
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = GameCommandLine.Run(args, options =>
+        {
+            seen = options;
+            return 0;
+        }, output, error);
+        return (code, seen, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void EveryOptionReachesTheGame()
+    {
+        var (code, options, _, error) = Run("--data-dir", "/tmp/x", "--dev", "--window", "540x960", "--screenshot", "shot.png", "--exit-after", "2.5", "--screenshots");
+
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.Equal(
+            new GameOptions
+            {
+                DataDirectory = "/tmp/x",
+                DeveloperMode = true,
+                WindowSize = new WindowSize(540, 960),
+                ScreenshotPath = "shot.png",
+                ExitAfterSeconds = 2.5,
+                RunScreenshotTool = true,
+            },
+            options);
+    }
+
+    [Fact]
+    public void NoOptionsStartTheGameWithDefaults()
+    {
+        var (code, options, _, _) = Run();
+
+        Assert.Equal(0, code);
+        Assert.Equal(new GameOptions(), options);
+    }
+
+    [Fact]
+    public void HelpListsTheOptionsAndDoesNotStartTheGame()
+    {
+        var (code, options, output, _) = Run("--help");
+
+        Assert.Equal(0, code);
+        Assert.Null(options);
+        foreach (var option in new[] { "--data-dir", "--dev", "--window", "--screenshot", "--exit-after", "--screenshots" })
+        {
+            Assert.Contains(option, output);
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fly" }, "--fly")]
+    [InlineData(new[] { "--window", "wide" }, "WIDTHxHEIGHT")]
+    [InlineData(new[] { "--window", "20x20" }, "out of range")]
+    [InlineData(new[] { "--exit-after", "-1" }, "positive")]
+    [InlineData(new[] { "--exit-after", "soon" }, "soon")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir")]
+    [InlineData(new[] { "--data-dir", "" }, "needs a folder")]
+    public void BadCommandLinesGetUsageAndExitCodeTwo(string[] args, string mentioned)
+    {
+        var (code, options, _, error) = Run(args);
+
+        Assert.Equal(GameCommandLine.UsageErrorExitCode, code);
+        Assert.Null(options);
+        Assert.Contains(mentioned, error);
+        Assert.Contains("Usage:", error);
+    }
+}

@@ -1,0 +1,44 @@
+using ChessTreasures.Desktop.Hosting;
+using ChessTreasures.Engine.Diagnostics;
+using ChessTreasures.Tests.Engine;
+
+namespace ChessTreasures.Tests.Desktop;
+
+public sealed class HostFilesTests : IDisposable
+{
+    private readonly TemporaryFolder m_Folder = new();
+
+    public void Dispose() => m_Folder.Dispose();
+
+    [Theory]
+    [InlineData(null, null, 0)]
+    [InlineData("""{ "font_path": "/fonts/house.ttf", "remote_config_url": "x" }""", "/fonts/house.ttf", 0)]
+    [InlineData("""{ "font_path": 12 }""", null, 1)]
+    [InlineData("""{ broken""", null, 1)]
+    public void TheFontPathComesFromTheSettingsFileAndABrokenFileOnlyWarns(string? json, string? fontPath, int warnings)
+    {
+        var path = Path.Combine(m_Folder.Path, DesktopSettings.FileName);
+        if (json != null)
+        {
+            File.WriteAllText(path, json);
+        }
+
+        using var log = Log.Capture();
+        var settings = DesktopSettings.Load(path);
+
+        Assert.Equal(fontPath, settings.FontPath);
+        Assert.Equal(warnings, log.Warnings.Count(w => w.Contains(path, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheAssetsAreFoundBesideTheExecutableOrAboveIt()
+    {
+        var assets = Directory.CreateDirectory(Path.Combine(m_Folder.Path, AssetFolder.FolderName));
+        File.WriteAllText(Path.Combine(assets.FullName, AssetFolder.MarkerFile), "{}");
+        var deep = Directory.CreateDirectory(Path.Combine(m_Folder.Path, "src", "bin", "Release"));
+
+        Assert.Equal(assets.FullName, AssetFolder.Locate(m_Folder.Path));
+        Assert.Equal(assets.FullName, AssetFolder.Locate(deep.FullName));
+        Assert.Null(AssetFolder.Locate(Path.GetPathRoot(m_Folder.Path)));
+    }
+}

@@ -1,0 +1,341 @@
+using System.Diagnostics;
+using System.Numerics;
+using ChessTreasures.Desktop.Input;
+using ChessTreasures.Desktop.Rendering;
+using ChessTreasures.Engine.Diagnostics;
+using ChessTreasures.Engine.Hosting;
+using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Ui;
+
+using EngineColor = ChessTreasures.Engine.Ui.Color;
+
+namespace ChessTreasures.Tests.Desktop;
+
+/// <summary>A small interface drawn off-screen in a real window, checked at chosen pixels.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class UiDrawingTests(WindowFixture window)
+{
+    private static readonly EngineColor s_Orange = new(1f, 0.5f, 0f);
+
+    /// <summary>A world with one canvas the size of the fixture window (scale 0.5: a canvas unit is half a pixel).</summary>
+    private static (GameWorld World, GameObject Canvas) NewWorld()
+    {
+        var world = new GameWorld { RethrowCallbackExceptions = true };
+        world.SetWindowSize(WindowFixture.Width, WindowFixture.Height);
+        world.Scenes.Register(0, "Fixture", _ => new GameObject("Canvas").AddComponent<Canvas>());
+        world.Scenes.LoadSceneNow(0);
+        return (world, world.Scenes.ActiveScene.Roots[0]);
+    }
+
+    /// <summary>A picture whose centre sits at the canvas point (origin lower left, y up).</summary>
+    private static Picture AddPicture(GameObject canvas, string name, string? art, Vector2 center, Vector2 size, EngineColor color)
+    {
+        var gameObject = new GameObject(name, canvas);
+        gameObject.RectTransform.AnchorMin = Vector2.Zero;
+        gameObject.RectTransform.AnchorMax = Vector2.Zero;
+        gameObject.RectTransform.AnchoredPosition = center;
+        gameObject.RectTransform.SizeDelta = size;
+        var picture = gameObject.AddComponent<Picture>();
+        picture.ArtName = art;
+        picture.Color = color;
+        return picture;
+    }
+
+    /// <summary>The pixel of a canvas point at scale 0.5 on a 960-pixel-high target.</summary>
+    private static (int X, int Y) Pixel(float canvasX, float canvasY) => ((int)(canvasX / 2), (int)((1920 - canvasY) / 2));
+
+    [WindowFact]
+    public void PicturesTextsEffectsAndMaterialsLandWhereAndHowTheyShould()
+    {
+        var (world, canvas) = NewWorld();
+        AddPicture(canvas, "Tinted", "square", new(270, 1460), new(200, 200), s_Orange);
+        AddPicture(canvas, "Rotated", "bar", new(810, 1460), new(400, 100), EngineColor.White).RectTransform.Rotation = 90f;
+        AddPicture(canvas, "Faded", "square", new(270, 1000), new(200, 200), EngineColor.White.WithAlpha(0.5f));
+        var outlined = AddPicture(canvas, "Outlined", "square", new(810, 1000), new(100, 100), EngineColor.White);
+        var outline = outlined.GameObject.AddComponent<Outline>();
+        outline.EffectColor = new EngineColor(1f, 0f, 0f);
+        outline.EffectDistance = new Vector2(20f, 20f);
+        var shaded = AddPicture(canvas, "Shaded", "square", new(270, 600), new(200, 200), EngineColor.White);
+        shaded.Material = new ChessTreasures.Engine.Ui.Material("solid_red");
+        shaded.Material.SetFloat("_Red", 1f);
+        AddPicture(canvas, "Switched off", "square", new(810, 600), new(200, 200), new EngineColor(0f, 1f, 0f)).GameObject.SetActive(false);
+        AddPicture(canvas, "Backdrop", null, new(540, 250), new(1000, 300), EngineColor.White);
+        var label = new GameObject("Text", canvas);
+        label.RectTransform.AnchorMin = Vector2.Zero;
+        label.RectTransform.AnchorMax = Vector2.Zero;
+        label.RectTransform.AnchoredPosition = new Vector2(540, 250);
+        label.RectTransform.SizeDelta = new Vector2(1000, 300);
+        var text = label.AddComponent<Label>();
+        text.Text = "HHH";
+        text.FontSize = 160;
+        text.Color = EngineColor.Black;
+        text.Alignment = TextAlignment.MiddleLeft;
+
+        var colors = window.Run(() =>
+        {
+            using var frame = window.Offscreen.Render(world, WindowFixture.Width, WindowFixture.Height);
+            Raylib_cs.Color At(float x, float y)
+            {
+                var (px, py) = Pixel(x, y);
+                return frame.PixelAt(px, py);
+            }
+
+            var darkLeft = 0;
+            var darkRight = 0;
+            for (var x = 60; x < 1020; x += 4)
+            {
+                for (var y = 150; y < 350; y += 4)
+                {
+                    if (At(x, y).R < 80)
+                    {
+                        if (x < 540)
+                        {
+                            darkLeft++;
+                        }
+                        else
+                        {
+                            darkRight++;
+                        }
+                    }
+                }
+            }
+
+            return new
+            {
+                Tinted = At(270, 1460),
+                RotatedAlong = At(810, 1460 + 160),
+                RotatedAcross = At(810 + 160, 1460),
+                Faded = At(270, 1000),
+                OutlineRim = At(810 + 60, 1000),
+                OutlineInside = At(810, 1000),
+                Shaded = At(270, 600),
+                SwitchedOff = At(810, 600),
+                DarkLeft = darkLeft,
+                DarkRight = darkRight,
+                Backdrop = At(1030, 390),
+            };
+        });
+
+        AssertNear(new(255, 128, 0, 255), colors.Tinted, "tinted picture");
+        AssertNear(new(255, 255, 255, 255), colors.RotatedAlong, "rotated bar, along its length");
+        AssertNear(OffscreenClear, colors.RotatedAcross, "beside the rotated bar");
+        AssertNear(Blend(OffscreenClear, 255, 0.5f), colors.Faded, "half-transparent picture");
+        AssertNear(new(255, 0, 0, 255), colors.OutlineRim, "outline rim");
+        AssertNear(new(255, 255, 255, 255), colors.OutlineInside, "outlined picture");
+        AssertNear(new(255, 0, 0, 255), colors.Shaded, "shaded picture");
+        AssertNear(OffscreenClear, colors.SwitchedOff, "switched-off object");
+        AssertNear(new(255, 255, 255, 255), colors.Backdrop, "plain rectangle");
+        Assert.True(colors.DarkLeft > 40, $"a left-aligned text shows in the left half ({colors.DarkLeft} dark samples)");
+        Assert.Equal(0, colors.DarkRight);
+    }
+
+    [WindowFact]
+    public void AFocusedTextInputShowsACaretAndAnUnfocusedOneDoesNot()
+    {
+        var (world, canvas) = NewWorld();
+        var field = AddPicture(canvas, "Field", null, new(540, 960), new(600, 120), EngineColor.White).GameObject;
+        var label = new GameObject("Text", field);
+        label.RectTransform.Stretch();
+        var text = label.AddComponent<Label>();
+        text.Color = EngineColor.Black;
+        text.FontSize = 80;
+        var input = field.AddComponent<TextInput>();
+        input.TextLabel = text;
+
+        int DarkPixels()
+        {
+            using var frame = window.Offscreen.Render(world, WindowFixture.Width, WindowFixture.Height);
+            var dark = 0;
+            for (var x = 120; x < 420; x++)
+            {
+                for (var y = 450; y < 510; y++)
+                {
+                    dark += frame.PixelAt(x, y).R < 100 ? 1 : 0;
+                }
+            }
+
+            return dark;
+        }
+
+        var unfocused = window.Run(DarkPixels);
+        input.Focus();
+        var focused = window.Run(DarkPixels);
+
+        Assert.Equal(0, unfocused);
+        Assert.InRange(focused, 20, 400);
+    }
+
+    [WindowFact]
+    public void MissingOrBrokenArtIsReportedOnceAndDrawnAsAPlaceholder()
+    {
+        var (world, canvas) = NewWorld();
+        AddPicture(canvas, "Missing", "nowhere", new(270, 1460), new(200, 200), EngineColor.White);
+        AddPicture(canvas, "Broken", "broken", new(810, 1460), new(200, 200), EngineColor.White);
+        var warnings = new List<string>();
+        void Collect(LogLine line)
+        {
+            if (line.Level == LogLevel.Warning && (line.Text.Contains("nowhere.svg", StringComparison.Ordinal) || line.Text.Contains("broken.svg", StringComparison.Ordinal)))
+            {
+                lock (warnings)
+                {
+                    warnings.Add(line.Text);
+                }
+            }
+        }
+
+        Log.AddSink(Collect);
+        var colors = window.Run(() =>
+        {
+            var pixels = new List<Raylib_cs.Color>();
+            for (var i = 0; i < 3; i++)
+            {
+                using var frame = window.Offscreen.Render(world, WindowFixture.Width, WindowFixture.Height);
+                pixels.Add(frame.PixelAt(Pixel(270, 1460).X + 1, Pixel(270, 1460).Y + 1));
+                pixels.Add(frame.PixelAt(Pixel(810, 1460).X + 1, Pixel(810, 1460).Y + 1));
+            }
+
+            return pixels;
+        });
+        Log.RemoveSink(Collect);
+
+        Assert.All(colors, c => Assert.True((c.R > 200 && c.G < 40 && c.B > 150) || (c.R < 60 && c.G < 40), $"placeholder checker expected, got {c}"));
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains(warnings, w => w.Contains("nowhere.svg", StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.Contains("broken.svg", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void AWideWindowKeepsAPortraitColumnAndTheBackgroundFillsTheSides()
+    {
+        var (world, canvas) = NewWorld();
+        world.SetWindowSize(506, 900); // the column of a 1600 x 900 window
+        var background = new GameObject("Background", canvas);
+        background.RectTransform.Stretch();
+        background.AddComponent<Picture>().Color = s_Orange;
+        AddPicture(canvas, "Too wide", null, new(540, 960), new(4000, 100), EngineColor.White);
+
+        var (side, column, outside) = window.Run(() =>
+        {
+            using var frame = window.Offscreen.Render(world, 1600, 900);
+            return (frame.PixelAt(40, 100), frame.PixelAt(800, 450), frame.PixelAt(40, 450));
+        });
+
+        AssertNear(new(255, 128, 0, 255), side, "the background beside the column");
+        AssertNear(new(255, 255, 255, 255), column, "the bar inside the column");
+        AssertNear(new(255, 128, 0, 255), outside, "the bar kept out of the sides");
+    }
+
+    [WindowFact]
+    public void ReloadingASceneAHundredTimesDoesNotGrowTheArtCache()
+    {
+        var world = new GameWorld { RethrowCallbackExceptions = true };
+        world.SetWindowSize(WindowFixture.Width, WindowFixture.Height);
+        world.Scenes.Register(0, "Board", _ =>
+        {
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            for (var i = 0; i < 8; i++)
+            {
+                AddPicture(canvas, "Tile " + i, i % 2 == 0 ? "square" : "bar", new(100 + (i * 100), 900), new(90 + i, 90), EngineColor.White);
+            }
+        });
+
+        var counts = window.Run(() =>
+        {
+            // Let textures of earlier tests age out first.
+            for (var frame = 0; frame <= ChessTreasures.Desktop.Hosting.FrameStampedCache<int, int>.DefaultKeepFrames; frame++)
+            {
+                window.Art.EndFrame();
+            }
+
+            var seen = new List<int>();
+            for (var load = 0; load < 100; load++)
+            {
+                world.Scenes.LoadSceneNow(0);
+                world.Step(1.0 / 60);
+                using var frame = window.Offscreen.Render(world, WindowFixture.Width, WindowFixture.Height);
+                window.Art.EndFrame();
+                seen.Add(window.Art.TextureCount);
+            }
+
+            return seen;
+        });
+
+        Assert.All(counts, count => Assert.Equal(counts[0], count));
+    }
+
+    [WindowFact]
+    public void AClickThroughTheWindowSystemReachesAButton()
+    {
+        var (world, canvas) = NewWorld();
+        var picture = AddPicture(canvas, "Play", "square", new(540, 960), new(300, 150), s_Orange);
+        var clicks = 0;
+        picture.GameObject.AddComponent<Button>().Clicked += () => clicks++;
+        var router = new InputRouter();
+        var layout = CanvasLayout.For(WindowFixture.Width, WindowFixture.Height);
+        var running = true;
+
+        var loop = window.RunAsync(() =>
+        {
+            var watch = Stopwatch.StartNew();
+            while (running && clicks == 0 && watch.Elapsed < TimeSpan.FromSeconds(20))
+            {
+                Raylib_cs.Raylib.BeginDrawing();
+                Raylib_cs.Raylib.ClearBackground(OffscreenClear);
+                window.Renderer.Draw(world, layout, WindowFixture.Width, WindowFixture.Height, 1f);
+                Raylib_cs.Raylib.EndDrawing();
+                router.Poll(world.Input, layout);
+                world.Step(1.0 / 60);
+            }
+        });
+
+        try
+        {
+            var id = Xdotool("search", "--sync", "--name", WindowFixture.Title).Split('\n')[0].Trim();
+            Xdotool("mousemove", "--window", id, "270", "480");
+            // Pressed and released as a hand would (through XTEST, as a real mouse; sent events are ignored).
+            Xdotool("mousedown", "1");
+            Thread.Sleep(120);
+            Xdotool("mouseup", "1");
+        }
+        finally
+        {
+            Assert.True(loop.Wait(TimeSpan.FromSeconds(30)));
+            running = false;
+        }
+
+        Assert.Equal(1, clicks);
+    }
+
+    private static Raylib_cs.Color OffscreenClear => ChessTreasures.Desktop.Capture.OffscreenRenderer.ClearColor;
+
+    private static Raylib_cs.Color Blend(Raylib_cs.Color under, byte over, float alpha) => new(
+        (byte)((under.R * (1 - alpha)) + (over * alpha)),
+        (byte)((under.G * (1 - alpha)) + (over * alpha)),
+        (byte)((under.B * (1 - alpha)) + (over * alpha)),
+        (byte)255);
+
+    private static void AssertNear(Raylib_cs.Color expected, Raylib_cs.Color actual, string what)
+    {
+        var close = Math.Abs(expected.R - actual.R) <= 6 && Math.Abs(expected.G - actual.G) <= 6 && Math.Abs(expected.B - actual.B) <= 6;
+        Assert.True(close, $"{what}: expected {expected}, got {actual}");
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(15000) || process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {process.StandardError.ReadToEnd()}");
+        }
+
+        return output;
+    }
+}
