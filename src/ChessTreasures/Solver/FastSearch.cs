@@ -559,12 +559,7 @@ internal sealed class FastSearch
     private bool LimitHit()
     {
         m_LimitHits++;
-        // Three lines at most: each is 22 characters long.
-        if (m_Solver.LoggedText.Length < 50)
-        {
-            m_Solver.LoggedText.Append(Solver.OperationsLimitLine).Append('\n');
-        }
-
+        m_Solver.LogOperationsLimit();
         return false;
     }
 

@@ -119,17 +119,21 @@ public sealed class Solver
         OperationsToCheck--;
         if (OperationsToCheck <= 0)
         {
-            // Three lines at most: each is 22 characters long.
-            if (LoggedText.Length < 50)
-            {
-                LoggedText.Append(OperationsLimitLine).Append('\n');
-            }
-
+            LogOperationsLimit();
             return false;
         }
 
         StatesExamined++;
         return true;
+    }
+
+    /// <summary>Notes a look past the budget; three lines at most, each 22 characters long.</summary>
+    internal void LogOperationsLimit()
+    {
+        if (LoggedText.Length < 50)
+        {
+            LoggedText.Append(OperationsLimitLine).Append('\n');
+        }
     }
 
     internal bool IsBetterSolution(int moves, int unusedCards) =>
