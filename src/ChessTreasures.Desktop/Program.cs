@@ -1,3 +1,4 @@
+using ChessTreasures.Assets;
 using ChessTreasures.Desktop.CommandLine;
 using ChessTreasures.Desktop.Hosting;
 
@@ -10,10 +11,10 @@ public static class Program
 
     private static int StartGame(GameOptions options)
     {
-        var assets = AssetFolder.Locate();
+        var assets = AssetLocator.TryFind();
         if (assets is null)
         {
-            Console.Error.WriteLine($"The game's assets folder (with {AssetFolder.MarkerFile}) is neither beside {AppContext.BaseDirectory} nor above it.");
+            Console.Error.WriteLine($"The game's assets folder (with {AssetLocator.MarkerFolder}/) is neither beside {AppContext.BaseDirectory} nor above it.");
             return 1;
         }
 

@@ -4,28 +4,42 @@ namespace ChessTreasures.Assets;
 public static class AssetLocator
 {
     public const string EnvironmentVariable = "CHESS_TREASURES_ASSETS";
+    public const string FolderName = "assets";
 
-    public static string Find()
+    /// <summary>Every assets folder has its levels; that is how one is recognised.</summary>
+    public const string MarkerFolder = "levels";
+
+    public static string Find() => TryFind() ?? throw new DirectoryNotFoundException(
+        $"No assets folder found beside or above {AppContext.BaseDirectory}; set {EnvironmentVariable} to its path.");
+
+    /// <summary>
+    /// The assets folder at or above <paramref name="startFolder"/>; without one, the setting, then
+    /// the program's folder and the working folder. Null when there is none.
+    /// </summary>
+    public static string? TryFind(string? startFolder = null)
     {
-        var configured = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (!string.IsNullOrEmpty(configured))
+        if (startFolder == null)
         {
-            return Path.GetFullPath(configured);
+            var configured = Environment.GetEnvironmentVariable(EnvironmentVariable);
+            if (!string.IsNullOrEmpty(configured))
+            {
+                return Path.GetFullPath(configured);
+            }
         }
 
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        string[] starts = startFolder != null ? [startFolder] : [AppContext.BaseDirectory, Directory.GetCurrentDirectory()];
+        foreach (var start in starts)
         {
             for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
             {
-                var candidate = Path.Combine(dir.FullName, "assets");
-                if (Directory.Exists(Path.Combine(candidate, "levels")))
+                var candidate = Path.Combine(dir.FullName, FolderName);
+                if (Directory.Exists(Path.Combine(candidate, MarkerFolder)))
                 {
                     return candidate;
                 }
             }
         }
 
-        throw new DirectoryNotFoundException(
-            $"No assets folder found beside or above {AppContext.BaseDirectory}; set {EnvironmentVariable} to its path.");
+        return null;
     }
 }

@@ -1,3 +1,4 @@
+using ChessTreasures.Assets;
 using ChessTreasures.Desktop.Hosting;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Tests.Engine;
@@ -33,12 +34,12 @@ public sealed class HostFilesTests : IDisposable
     [Fact]
     public void TheAssetsAreFoundBesideTheExecutableOrAboveIt()
     {
-        var assets = Directory.CreateDirectory(Path.Combine(m_Folder.Path, AssetFolder.FolderName));
-        File.WriteAllText(Path.Combine(assets.FullName, AssetFolder.MarkerFile), "{}");
+        var assets = Directory.CreateDirectory(Path.Combine(m_Folder.Path, AssetLocator.FolderName));
+        Directory.CreateDirectory(Path.Combine(assets.FullName, AssetLocator.MarkerFolder));
         var deep = Directory.CreateDirectory(Path.Combine(m_Folder.Path, "src", "bin", "Release"));
 
-        Assert.Equal(assets.FullName, AssetFolder.Locate(m_Folder.Path));
-        Assert.Equal(assets.FullName, AssetFolder.Locate(deep.FullName));
-        Assert.Null(AssetFolder.Locate(Path.GetPathRoot(m_Folder.Path)));
+        Assert.Equal(assets.FullName, AssetLocator.TryFind(m_Folder.Path));
+        Assert.Equal(assets.FullName, AssetLocator.TryFind(deep.FullName));
+        Assert.Null(AssetLocator.TryFind(Path.GetPathRoot(m_Folder.Path)));
     }
 }
