@@ -5,6 +5,7 @@ using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Scenes;
+using ChessTreasures.Engine.Services;
 using ChessTreasures.Engine.Tweens;
 using ChessTreasures.Engine.Ui;
 
@@ -48,6 +49,7 @@ public sealed class GameWorld
     public GameWorld()
     {
         Time = new FrameTime();
+        Services = new ServiceRegistry();
         Tweens = new TweenRunner(this);
         Coroutines = new CoroutineRunner(this);
         Scenes = new SceneManager(this);
@@ -65,6 +67,12 @@ public sealed class GameWorld
     public static GameWorld? CurrentOrNull => s_Current.Value;
 
     public FrameTime Time { get; }
+
+    /// <summary>The run's services: long-lived managers, the preference store, the random source, the screen capture.</summary>
+    public ServiceRegistry Services { get; }
+
+    /// <summary>The active scene's services, which end with it and fall back to <see cref="Services"/>.</summary>
+    public ServiceRegistry SceneServices => Scenes.ActiveScene.Services;
 
     public TweenRunner Tweens { get; }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using ChessTreasures.Engine.Coroutines;
 using ChessTreasures.Engine.Hosting;
+using ChessTreasures.Engine.Services;
 using ChessTreasures.Engine.Ui;
 
 namespace ChessTreasures.Engine.Objects;
@@ -36,6 +37,12 @@ public abstract class Component
     public GameWorld? World => m_GameObject?.World;
 
     public FrameTime Time => (World ?? GameWorld.Current).Time;
+
+    /// <summary>The world's services: long-lived managers and the run's facilities.</summary>
+    public ServiceRegistry Services => (World ?? GameWorld.Current).Services;
+
+    /// <summary>The services of the scene this object belongs to (the world's for survivors), ended with the scene.</summary>
+    public ServiceRegistry SceneServices => GameObject.Scene?.Services ?? Services;
 
     public string Name => GameObject.Name;
 

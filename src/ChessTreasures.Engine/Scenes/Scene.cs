@@ -1,15 +1,23 @@
 using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Services;
 
 namespace ChessTreasures.Engine.Scenes;
 
 /// <summary>A loaded scene: its build index, name and root objects.</summary>
 public sealed class Scene
 {
-    internal Scene(string name, int buildIndex)
+    internal Scene(string name, int buildIndex, ServiceRegistry services)
     {
         Name = name;
         BuildIndex = buildIndex;
+        Services = services;
     }
+
+    /// <summary>
+    /// The scene's own services, ended with the scene; lookups fall back to the world's. The survivors' scene uses the
+    /// world's registry itself.
+    /// </summary>
+    public ServiceRegistry Services { get; }
 
     public string Name { get; }
 

@@ -1,6 +1,7 @@
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Services;
 
 namespace ChessTreasures.Engine.Scenes;
 
@@ -14,13 +15,14 @@ public sealed class SceneManager
     private readonly GameWorld m_World;
     private readonly Dictionary<int, (string Name, Action<Scene> Build)> m_Registered = [];
     private readonly List<SceneLoadOperation> m_Loads = [];
-    private readonly Scene m_Survivors = new("Survivors", -1);
+    private readonly Scene m_Survivors;
     private Scene? m_UnderConstruction;
 
     internal SceneManager(GameWorld world)
     {
         m_World = world;
-        ActiveScene = new Scene("Start", -1);
+        m_Survivors = new Scene("Survivors", -1, world.Services);
+        ActiveScene = NewScene("Start", -1);
     }
 
     /// <summary>Frames a load takes to reach 0.9.</summary>
@@ -116,6 +118,9 @@ public sealed class SceneManager
         }
     }
 
+    private Scene NewScene(string name, int buildIndex) =>
+        new(name, buildIndex, new ServiceRegistry(m_World.Services, $"scene '{name}'"));
+
     private void RequireRegistered(int buildIndex)
     {
         if (!m_Registered.ContainsKey(buildIndex))
@@ -135,7 +140,8 @@ public sealed class SceneManager
             }
         }
 
-        var scene = new Scene(name, operation.BuildIndex);
+        ActiveScene.Services.Clear();
+        var scene = NewScene(name, operation.BuildIndex);
         m_UnderConstruction = scene;
         m_World.SuspendCreation();
         try
