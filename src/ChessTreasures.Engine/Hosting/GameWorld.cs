@@ -4,6 +4,8 @@ using ChessTreasures.Engine.Coroutines;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Preferences;
+using ChessTreasures.Engine.Randomness;
 using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Services;
 using ChessTreasures.Engine.Tweens;
@@ -46,10 +48,16 @@ public sealed class GameWorld
     private bool m_CanvasesDirty;
     private bool m_InStep;
 
-    public GameWorld()
+    /// <summary>
+    /// A world with its own preference store and random source: the given ones, else a store kept in memory (never the
+    /// player's folder) and an unseeded source. Hosts add the rest of the run's facilities to <see cref="Services"/>.
+    /// </summary>
+    public GameWorld(PreferenceStore? preferences = null, IRandomSource? random = null)
     {
         Time = new FrameTime();
         Services = new ServiceRegistry();
+        Services.Add(preferences ?? PreferenceStore.InMemory());
+        Services.Add(random ?? new SeededRandom());
         Tweens = new TweenRunner(this);
         Coroutines = new CoroutineRunner(this);
         Scenes = new SceneManager(this);
@@ -70,6 +78,10 @@ public sealed class GameWorld
 
     /// <summary>The run's services: long-lived managers, the preference store, the random source, the screen capture.</summary>
     public ServiceRegistry Services { get; }
+
+    public PreferenceStore Preferences => Services.Get<PreferenceStore>();
+
+    public IRandomSource Random => Services.Get<IRandomSource>();
 
     /// <summary>The active scene's services, which end with it and fall back to <see cref="Services"/>.</summary>
     public ServiceRegistry SceneServices => Scenes.ActiveScene.Services;
@@ -375,6 +387,7 @@ public sealed class GameWorld
         }
 
         component.m_Destroyed = true;
+        component.LeaveSlot();
     }
 
     internal void QueueDestroy(object target) => m_DestroyQueue.Add(target);
@@ -622,6 +635,7 @@ public sealed class GameWorld
             }
 
             component.m_Destroyed = true;
+            component.LeaveSlot();
         }
 
         foreach (var child in gameObject.ChildList.ToArray())
