@@ -57,6 +57,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private bool m_ScreenshotWritten;
     private bool m_Quit;
     private bool m_Paused;
+    private double m_SuspendedSeconds;
     private bool m_WindowResizedByTool;
     private (int Width, int Height)? m_SizeBeforeTool;
     private FramePacer m_FramePacer = new(60);
@@ -121,7 +122,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             var measured = clock.NextFrameSeconds();
             m_FramesPerSecond = measured > 0 ? (m_FramesPerSecond * 0.95) + (0.05 / measured) : m_FramesPerSecond;
             var seconds = Math.Min(measured, LongestFrameSeconds);
-            if (FollowMinimised())
+            if (FollowMinimised(measured))
             {
                 continue;
             }
@@ -218,14 +219,18 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         }
     }
 
-    /// <summary>Minimising is the application's pause: the world hears of it and stands still until restored.</summary>
-    private bool FollowMinimised()
+    /// <summary>
+    /// Minimising is the application's pause: the world hears of it and stands still until restored, and then hears how
+    /// long it was away (the real seconds of every frame it did not run).
+    /// </summary>
+    private bool FollowMinimised(double measuredSeconds)
     {
         var minimised = m_Window.IsMinimized;
         if (minimised != m_Paused)
         {
             m_Paused = minimised;
-            m_World!.SetApplicationPaused(minimised);
+            m_World!.SetApplicationPaused(minimised, minimised ? 0 : m_SuspendedSeconds);
+            m_SuspendedSeconds = 0;
             if (minimised)
             {
                 m_Audio.StopAll();
@@ -234,6 +239,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
 
         if (minimised)
         {
+            m_SuspendedSeconds += measuredSeconds;
             Raylib.PollInputEvents();
             Raylib.WaitTime(0.05);
         }

@@ -23,7 +23,8 @@ namespace ChessTreasures.Engine.Hosting;
 /// <item>components that became active get their first-frame call, then every-frame calls run in execution order;</item>
 /// <item>coroutines waiting for a frame or for seconds resume;</item>
 /// <item>late every-frame calls, in execution order;</item>
-/// <item>end of frame: routines waiting for it, work posted from other threads, deferred destroys, scene loads;</item>
+/// <item>end of frame: routines waiting for it, work posted from other threads, deferred destroys (those timed in
+/// seconds whose time has come with them), scene loads;</item>
 /// <item>drawing, by the host's <see cref="Drawer"/>.</item>
 /// </list>
 /// Everything runs on the caller's thread; nothing in the steady-state frame allocates.
@@ -37,6 +38,7 @@ public sealed class GameWorld
     private readonly List<Component> m_EveryFrame = [];
     private readonly List<Component> m_LateEveryFrame = [];
     private readonly List<object> m_DestroyQueue = [];
+    private readonly List<(GameObject Target, double DueGameTime)> m_TimedDestroys = [];
     private readonly List<Canvas> m_Canvases = [];
     private readonly List<UiStateMachine> m_StateMachines = [];
     private readonly List<Component> m_Scratch = [];
@@ -203,6 +205,7 @@ public sealed class GameWorld
 
         Coroutines.ResumeEndOfFrame();
         RunPosted();
+        QueueTimedDestroys();
         ProcessDestroyQueue();
         Scenes.AdvanceLoads();
 
@@ -216,15 +219,28 @@ public sealed class GameWorld
     /// <summary>Runs the action at the end of the current or next frame, on the frame thread. Safe from any thread.</summary>
     public void Post(Action action) => m_Posted.Enqueue(action ?? throw new ArgumentNullException(nameof(action)));
 
-    /// <summary>The application is paused (minimised) or resumed: every active component hears of it once.</summary>
-    public void SetApplicationPaused(bool paused)
+    /// <summary>
+    /// The application is paused (minimised) or resumed: every active component hears of it once. On resume the host
+    /// says how many real seconds it was away; the next frame reports them in <see cref="FrameTime.SuspendedSeconds"/>.
+    /// </summary>
+    public void SetApplicationPaused(bool paused, double suspendedSeconds = 0)
     {
+        if (!(suspendedSeconds >= 0) || double.IsInfinity(suspendedSeconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(suspendedSeconds), suspendedSeconds, "A suspension lasts a finite number of seconds, 0 or more.");
+        }
+
         if (IsApplicationPaused == paused)
         {
             return;
         }
 
         IsApplicationPaused = paused;
+        if (!paused)
+        {
+            Time.AddSuspension(suspendedSeconds);
+        }
+
         CollectLiveComponents(m_Scratch);
         foreach (var component in m_Scratch)
         {
@@ -391,6 +407,8 @@ public sealed class GameWorld
     }
 
     internal void QueueDestroy(object target) => m_DestroyQueue.Add(target);
+
+    internal void ScheduleDestroy(GameObject target, double dueGameTime) => m_TimedDestroys.Add((target, dueGameTime));
 
     /// <summary>While suspended, new components wait; on the last resume they get created and enabled in the order they were added.</summary>
     internal void SuspendCreation() => m_SuspendDepth++;
@@ -574,6 +592,33 @@ public sealed class GameWorld
             c.m_InLateEveryFrameList = false;
             return true;
         });
+    }
+
+    private void QueueTimedDestroys()
+    {
+        var timed = m_TimedDestroys;
+        if (timed.Count == 0)
+        {
+            return;
+        }
+
+        // In the order they were asked for; the rest keep waiting.
+        var now = Time.GameTime;
+        var kept = 0;
+        for (var i = 0; i < timed.Count; i++)
+        {
+            var entry = timed[i];
+            if (entry.DueGameTime <= now || entry.Target.IsDestroyed)
+            {
+                entry.Target.Destroy();
+            }
+            else
+            {
+                timed[kept++] = entry;
+            }
+        }
+
+        timed.RemoveRange(kept, timed.Count - kept);
     }
 
     private void ProcessDestroyQueue()

@@ -90,6 +90,9 @@ public abstract class Component
     /// <summary>Destroys the object at the end of the frame.</summary>
     public static void Destroy(GameObject? gameObject) => gameObject?.Destroy();
 
+    /// <summary>Destroys the object once the seconds of game time have passed (see <see cref="GameObject.Destroy(float)"/>).</summary>
+    public static void Destroy(GameObject? gameObject, float seconds) => gameObject?.Destroy(seconds);
+
     /// <summary>Removes the component at the end of the frame.</summary>
     public static void Destroy(Component? component)
     {
