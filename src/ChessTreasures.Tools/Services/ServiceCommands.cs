@@ -8,5 +8,6 @@ public static class ServiceCommands
     public static IEnumerable<Command> Create(ToolConsole console) =>
     [
         RenderAudioCommand.Create(console),
+        AnalyzeTimesCommand.Create(console),
     ];
 }
