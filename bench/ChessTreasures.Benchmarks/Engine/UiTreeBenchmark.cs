@@ -86,7 +86,7 @@ public class UiTreeBenchmark
     {
         public float Sum;
 
-        public void VisitGraphic(Graphic graphic)
+        public void VisitGraphic(Graphic graphic, in UiDrawState state)
         {
             Span<Vector2> corners = stackalloc Vector2[4];
             graphic.RectTransform.GetWorldCorners(corners);

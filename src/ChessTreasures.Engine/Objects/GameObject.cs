@@ -165,6 +165,7 @@ public sealed class GameObject
             World?.AddRoot(this);
         }
 
+        RectTransform.MarkStale();
         if (keepWorldPlace)
         {
             RectTransform.RestoreWorldPlace(worldPlace);
@@ -387,7 +388,11 @@ public sealed class GameObject
         }
     }
 
-    /// <summary>A copy of the original tree under the parent (or a root of the current scene), named after it with "(Clone)".</summary>
+    /// <summary>
+    /// A copy of the live tree in its current state under the parent (or a root of the current scene), named after it with
+    /// "(Clone)". Only components that know how to copy themselves are copied (rectangles, pictures, labels, buttons without
+    /// their handlers, shadows, outlines, groups, clips, canvases); any other refuses the copy with an exception.
+    /// </summary>
     public static GameObject Instantiate(GameObject original, GameObject? parent = null) =>
         ObjectCloner.Clone(original, original.Name + "(Clone)", parent, parent?.World ?? original.World ?? GameWorld.Current);
 
