@@ -26,9 +26,10 @@ public sealed class GameObject
     {
     }
 
-    private GameObject(string name, GameObject? parent, GameWorld? world)
+    private GameObject(string name, GameObject? parent, GameWorld? world, Scene? scene = null)
     {
         Name = name;
+        m_Scene = parent == null ? scene : null;
         World = world;
         RectTransform = new RectTransform();
         RectTransform.Attach(this);
@@ -401,6 +402,8 @@ public sealed class GameObject
     internal static GameObject CreateDetached(string name) => new(name, null, null);
 
     internal static GameObject CreateIn(string name, GameObject? parent, GameWorld? world) => new(name, parent, world);
+
+    internal static GameObject CreateRootOf(Scene scene, string name, GameWorld world) => new(name, null, world, scene);
 
     internal List<GameObject> ChildList => m_Children;
 
