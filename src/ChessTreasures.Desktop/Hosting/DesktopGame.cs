@@ -95,9 +95,9 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_Fonts = new FontCache(new FontResolver(settings.FontPath));
         m_Shaders = new ShaderLibrary(Path.Combine(m_AssetFolder, "shaders"));
         m_Renderer = new UiRenderer(m_Art, m_Fonts, m_Shaders);
-        m_Audio.Open();
         var world = new GameWorld { Drawer = this };
         m_World = world;
+        world.Services.Add(m_Audio.Open());
         ScreenCapture.Current = new DesktopScreenCapture(world, m_Window, new OffscreenRenderer(m_Renderer));
         UpdateLayout();
         world.Input.KeyPressed += OnKeyPressed;
@@ -224,11 +224,8 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         if (minimised != m_Paused)
         {
             m_Paused = minimised;
+            // Playing channels hold their place through the pause and go on from it.
             m_World!.SetApplicationPaused(minimised);
-            if (minimised)
-            {
-                m_Audio.StopAll();
-            }
         }
 
         if (minimised)
