@@ -108,7 +108,9 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(s_ClearColor);
         EndFrame();
+        #pragma warning disable RS0030
         artReady.Wait();
+        #pragma warning restore RS0030
         if (m_Art.Rasterize(ArtNames.WindowIcon, 128, 128) is { } icon)
         {
             GameWindow.SetIcon(icon);
