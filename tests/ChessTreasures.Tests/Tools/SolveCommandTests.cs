@@ -81,7 +81,7 @@ public class SolveCommandTests
     [Fact]
     public void AnUnreadableBoardFileIsNamed()
     {
-        var missing = Path.Combine(Path.GetTempPath(), "ct-no-such-board.txt");
+        var missing = Path.Combine(Path.GetTempPath(), $"ct-no-such-board-{Guid.NewGuid():N}.txt");
 
         var (code, _, error) = Run(string.Empty, "solve", "--size", "3", "--budget", "2", "--board-file", missing);
 
