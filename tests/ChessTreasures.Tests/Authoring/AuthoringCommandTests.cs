@@ -121,11 +121,11 @@ public sealed class AuthoringCommandTests : IDisposable
         Assert.Contains("slack", Problem(output, "solvable in 2 moves, below its budget of 3"));
         Assert.Contains("spare-card", Problem(output, "card 0 (R) is left unused"));
         Assert.Contains("idle", Problem(output, "leaves a figure unmoved"));
-        Assert.Contains("wide", Problem(output, "row 1 has 4 characters for a board of size 3"));
+        Assert.Contains("wide", Problem(output, "ChessBoard line 1, position 4: ' ' lies past the board's 3 columns"));
         Assert.Contains("renamed", Problem(output, "LevelId \"other\" differs from the file name \"renamed\""));
         Assert.Contains("budget", Problem(output, "SolverOperationsToCheck (3) ran out"));
         Assert.Contains("01-low", Problem(output, "TimesForBuckets[1] is 60 s"));
-        Assert.Contains("01-low", Problem(output, "no tier serves ratings 1001 to 1099"));
+        Assert.Contains("01-low", Problem(output, "no tier serves ratings 1000 to 1099 before 02-high"));
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("problem:", StringComparison.Ordinal) && line.Contains(": good ("));
         Assert.Contains("practice main: 7 levels, 6 problems", output);
         Assert.Contains("validate: 7 levels checked", output);
@@ -160,10 +160,11 @@ public sealed class AuthoringCommandTests : IDisposable
     private void WriteTimedLevel(string id, int seconds, bool tutorial) =>
         WriteLevel(id, $"{{ \"LevelId\": \"{id}\", \"ChessBoard\": \"     \\n     \\n     \\n     \\n  P  \", \"AnalyzedAvgTime\": {seconds}, \"IsTutorial\": {(tutorial ? "true" : "false")} }}");
 
-    private static (int Code, string Output) Run(params string[] args)
+    /// <summary>Runs a command on this test's assets folder unless the arguments name another.</summary>
+    private (int Code, string Output) Run(params string[] args)
     {
         var output = new StringWriter();
-        var code = ToolsApp.Run(args, new ToolConsole(TextReader.Null, output, output));
+        var code = ToolsApp.Run(args.Contains("--assets") ? args : [.. args, "--assets", m_Root], new ToolConsole(TextReader.Null, output, output));
         return (code, output.ToString().Replace("\r\n", "\n"));
     }
 }
