@@ -98,13 +98,11 @@ public static class AssetLoader
             throw reader.Error(nameof(LevelSettings.MovesNeededToComplete), $"must not be negative, found {level.MovesNeededToComplete}");
         }
 
-        try
+        // The game reads the rest leniently; validate reports it.
+        var unreadable = BoardTextCheck.FindUnreadable(level.ChessBoard, level.BoardSize);
+        if (unreadable.Count > 0)
         {
-            ChessBoard.DeserializeFromHumanReadableString(level.ChessBoard, level.BoardSize);
-        }
-        catch (BoardTextTooShortException e)
-        {
-            throw reader.Error(nameof(LevelSettings.ChessBoard), e.Message);
+            throw reader.Error(nameof(LevelSettings.ChessBoard), string.Join("; ", unreadable));
         }
 
         return level;

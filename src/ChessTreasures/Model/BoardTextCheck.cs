@@ -13,7 +13,12 @@ public static class BoardTextCheck
     public const string TileCharacters = " x.PNBRQK-";
 
     /// <summary>Every problem of the text, in reading order; empty when the text is sound.</summary>
-    public static List<string> FindProblems(string? text, int boardSize)
+    public static List<string> FindProblems(string? text, int boardSize) => Find(text, boardSize, strict: true);
+
+    /// <summary>Only what leaves the game's own reading without a tile to read: short rows, missing rows.</summary>
+    public static List<string> FindUnreadable(string? text, int boardSize) => Find(text, boardSize, strict: false);
+
+    private static List<string> Find(string? text, int boardSize, bool strict)
     {
         var problems = new List<string>();
         var lines = (text ?? string.Empty).Split(['\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
@@ -21,13 +26,13 @@ public static class BoardTextCheck
         {
             var line = lines[i];
             var number = i + 1;
-            if (number > boardSize)
+            if (number > boardSize && strict)
             {
                 problems.Add($"line {number}, position 1: {Describe(line[0])} starts a row past the board's {boardSize} rows");
                 break;
             }
 
-            for (var j = 0; j < line.Length; j++)
+            for (var j = 0; j < line.Length && strict; j++)
             {
                 if (j >= boardSize)
                 {
@@ -41,7 +46,7 @@ public static class BoardTextCheck
                 }
             }
 
-            if (line.Length < boardSize)
+            if (line.Length < boardSize && number <= boardSize)
             {
                 problems.Add($"line {number}, position {line.Length + 1}: the row ends after {line.Length} characters; a board of size {boardSize} needs {boardSize}");
             }

@@ -224,7 +224,7 @@ public sealed class LevelGenerator
 
         if (level.GeneratorCardsCount > 0 && (level.GeneratorPotentialCardsTypes == null || level.GeneratorPotentialCardsTypes.Count == 0))
         {
-            return $"{Setting(nameof(level.GeneratorPotentialCardsTypes), "empty")} but GeneratorCardsCount is {level.GeneratorCardsCount}: name at least one card kind.";
+            return $"{Setting(nameof(level.GeneratorPotentialCardsTypes), "empty")} but {Setting(nameof(level.GeneratorCardsCount), level.GeneratorCardsCount)}: name at least one card kind.";
         }
 
         var free = GeneratedBoardSize * GeneratedBoardSize - level.GeneratorNumFigures - level.GeneratorInaccessibleFields;

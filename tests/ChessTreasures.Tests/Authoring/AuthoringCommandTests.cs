@@ -6,22 +6,12 @@ namespace ChessTreasures.Tests.Authoring;
 [Collection(OutputMessageCollection.Name)]
 public sealed class AuthoringCommandTests : IDisposable
 {
-    private const string SolvableBoard = "x  \\n   \\n P \\n";
-    private readonly string m_Root = Path.Combine(Path.GetTempPath(), "ct-authoring-" + Guid.NewGuid().ToString("N"));
+    private const string SolvableBoard = AuthoringFolder.SolvableBoard;
+    private readonly AuthoringFolder m_Folder = new();
 
-    public AuthoringCommandTests()
-    {
-        Directory.CreateDirectory(Path.Combine(m_Root, "figures"));
-        Directory.CreateDirectory(Path.Combine(m_Root, "levels"));
-        Directory.CreateDirectory(Path.Combine(m_Root, "practice"));
-        Directory.CreateDirectory(Path.Combine(m_Root, "ranked"));
-        foreach (var (id, acronym) in new[] { ("pawn", "P"), ("knight", "N"), ("rook", "R") })
-        {
-            File.WriteAllText(Path.Combine(m_Root, "figures", id + ".json"), $"{{ \"FigureName\": \"{id}\", \"FigureAcronym\": \"{acronym}\" }}");
-        }
-    }
+    private string Root => m_Folder.Root;
 
-    public void Dispose() => Directory.Delete(m_Root, recursive: true);
+    public void Dispose() => m_Folder.Dispose();
 
     [Fact]
     public void Check_stores_the_outputs_and_keeps_every_other_byte()
@@ -92,7 +82,7 @@ public sealed class AuthoringCommandTests : IDisposable
         WriteTimedLevel("L2", 20, tutorial: false);
         WriteTimedLevel("L1", 20, tutorial: false);
         WriteTimedLevel("intro", 90, tutorial: true);
-        var list = Path.Combine(m_Root, "practice", "main.json");
+        var list = Path.Combine(Root, "practice", "main.json");
         File.WriteAllText(list, "{\n  \"Levels\": [\n    \"slow\",\n    \"L2\",\n    \"L1\",\n    \"intro\"\n  ]\n}\n");
 
         var (code, _) = Run("order", list);
@@ -111,11 +101,11 @@ public sealed class AuthoringCommandTests : IDisposable
         WriteLevel("wide", "{ \"LevelId\": \"wide\", \"BoardSize\": 3, \"MovesNeededToComplete\": 2, \"ChessBoard\": \"x   \\n   \\n P \\n\" }");
         WriteLevel("renamed", $"{{ \"LevelId\": \"other\", \"BoardSize\": 3, \"MovesNeededToComplete\": 2, \"ChessBoard\": \"{SolvableBoard}\" }}");
         WriteLevel("budget", $"{{ \"LevelId\": \"budget\", \"BoardSize\": 3, \"MovesNeededToComplete\": 2, \"ChessBoard\": \"{SolvableBoard}\", \"SolverOperationsToCheck\": 3 }}");
-        File.WriteAllText(Path.Combine(m_Root, "practice", "main.json"), "{ \"Levels\": [\"good\", \"slack\", \"spare-card\", \"idle\", \"wide\", \"renamed\", \"budget\"] }");
-        File.WriteAllText(Path.Combine(m_Root, "ranked", "01-low.json"), "{ \"Levels\": [\"good\"], \"MinBucket\": 0, \"TimesForBuckets\": [60, 60] }");
-        File.WriteAllText(Path.Combine(m_Root, "ranked", "02-high.json"), "{ \"Levels\": [\"good\"], \"MinBucket\": 3, \"TimesForBuckets\": [40] }");
+        File.WriteAllText(Path.Combine(Root, "practice", "main.json"), "{ \"Levels\": [\"good\", \"slack\", \"spare-card\", \"idle\", \"wide\", \"renamed\", \"budget\"] }");
+        File.WriteAllText(Path.Combine(Root, "ranked", "01-low.json"), "{ \"Levels\": [\"good\"], \"MinBucket\": 0, \"TimesForBuckets\": [60, 60] }");
+        File.WriteAllText(Path.Combine(Root, "ranked", "02-high.json"), "{ \"Levels\": [\"good\"], \"MinBucket\": 3, \"TimesForBuckets\": [40] }");
 
-        var (code, output) = Run("validate", "--assets", m_Root);
+        var (code, output) = Run("validate", "--assets", Root);
 
         Assert.Equal(ExitCodes.Failure, code);
         Assert.Contains("slack", Problem(output, "solvable in 2 moves, below its budget of 3"));
@@ -138,7 +128,7 @@ public sealed class AuthoringCommandTests : IDisposable
         var measuredText = $"{{\n  \"BoardSize\": 3,\n  \"MovesNeededToComplete\": 2,\n  \"ChessBoard\": \"{SolvableBoard}\",\n  \"AnalyzedAvgTime\": 33.5\n}}\n";
         var measured = WriteLevel("measured", measuredText);
 
-        var (code, _) = Run("estimate-times", "--assets", m_Root);
+        var (code, _) = Run("estimate-times", "--assets", Root);
 
         Assert.Equal(ExitCodes.Success, code);
         Assert.Equal(measuredText, File.ReadAllText(measured));
@@ -150,21 +140,10 @@ public sealed class AuthoringCommandTests : IDisposable
     private static string Problem(string output, string text) =>
         output.Split('\n').FirstOrDefault(line => line.StartsWith("problem:", StringComparison.Ordinal) && line.Contains(text)) ?? $"(no problem line with \"{text}\")";
 
-    private string WriteLevel(string id, string text)
-    {
-        var file = Path.Combine(m_Root, "levels", id + ".json");
-        File.WriteAllText(file, text);
-        return file;
-    }
+    private string WriteLevel(string id, string text) => m_Folder.WriteLevel(id, text);
 
     private void WriteTimedLevel(string id, int seconds, bool tutorial) =>
         WriteLevel(id, $"{{ \"LevelId\": \"{id}\", \"ChessBoard\": \"     \\n     \\n     \\n     \\n  P  \", \"AnalyzedAvgTime\": {seconds}, \"IsTutorial\": {(tutorial ? "true" : "false")} }}");
 
-    /// <summary>Runs a command on this test's assets folder unless the arguments name another.</summary>
-    private (int Code, string Output) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var code = ToolsApp.Run(args.Contains("--assets") ? args : [.. args, "--assets", m_Root], new ToolConsole(TextReader.Null, output, output));
-        return (code, output.ToString().Replace("\r\n", "\n"));
-    }
+    private (int Code, string Output) Run(params string[] args) => m_Folder.Run(args);
 }
