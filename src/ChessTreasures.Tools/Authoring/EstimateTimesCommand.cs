@@ -62,7 +62,7 @@ public static class EstimateTimesCommand
                     var keep = level.IsTutorial ? !replaceTutorials : !replaceTimes;
                     if (level.AnalyzedAvgTime != 0 && keep)
                     {
-                        skipped[i] = level.LevelId;
+                        skipped[i] = AssetLoader.IdOf(files[i]);
                         return;
                     }
 

@@ -137,6 +137,81 @@ public sealed class AuthoringCommandTests : IDisposable
         Assert.Contains("\"AnalyzedAvgTime\": 10\n", File.ReadAllText(fresh));
     }
 
+    [Fact]
+    public void Estimate_times_overwrite_keeps_tutorial_times_unless_asked_and_names_what_it_skipped()
+    {
+        string Level(float time, bool tutorial) =>
+            $"{{\n  \"BoardSize\": 3,\n  \"MovesNeededToComplete\": 2,\n  \"ChessBoard\": \"{SolvableBoard}\",\n  \"AnalyzedAvgTime\": {time},\n  \"IsTutorial\": {(tutorial ? "true" : "false")}\n}}\n";
+        var tutorialText = Level(90, tutorial: true);
+        var tutorial = WriteLevel("tutorial", tutorialText);
+        var timed = WriteLevel("timed", Level(33.5f, tutorial: false));
+
+        var plain = Run("estimate-times");
+        Assert.Contains("skipped, they already have a time: timed, tutorial", plain.Output);
+        Assert.Contains("0 levels estimated, 2 skipped, 0 problems.", plain.Output);
+
+        var overwrite = Run("estimate-times", "--overwrite");
+        Assert.Equal(ExitCodes.Success, overwrite.Code);
+        Assert.Equal(tutorialText, File.ReadAllText(tutorial));
+        Assert.Contains("\"AnalyzedAvgTime\": 10,", File.ReadAllText(timed));
+        Assert.Contains("skipped, they already have a time: tutorial", overwrite.Output);
+
+        Run("estimate-times", "--overwrite", "--include-tutorials");
+        Assert.Contains("\"AnalyzedAvgTime\": 10,", File.ReadAllText(tutorial));
+    }
+
+    [Fact]
+    public void Validate_reports_every_broken_file_and_warns_of_tiers_sharing_more_than_a_boundary()
+    {
+        WriteLevel("good", $"{{ \"LevelId\": \"good\", \"BoardSize\": 3, \"MovesNeededToComplete\": 2, \"ChessBoard\": \"{SolvableBoard}\" }}");
+        var broken = WriteLevel("broken", "{ \"LevelId\": ");
+        var misspelt = WriteLevel("misspelt", $"{{ \"LevelID\": \"misspelt\", \"ChessBoard\": \"{SolvableBoard}\" }}");
+        File.WriteAllText(Path.Combine(Root, "practice", "main.json"), "{ \"Levels\": [\"good\", \"broken\"] }");
+        File.WriteAllText(Path.Combine(Root, "ranked", "01-low.json"), "{ \"Levels\": [\"good\"], \"MinBucket\": 0, \"TimesForBuckets\": [60, 50, 40] }");
+        File.WriteAllText(Path.Combine(Root, "ranked", "02-mid.json"), "{ \"Levels\": [\"good\"], \"MinBucket\": 3, \"TimesForBuckets\": [40, 30] }");
+        File.WriteAllText(Path.Combine(Root, "ranked", "03-high.json"), "{ \"Levels\": [\"good\"], \"MinBucket\": 4, \"TimesForBuckets\": [30] }");
+
+        var (code, output) = Run("validate");
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.StartsWith($"problem: {broken}: not valid JSON", Problem(output, broken));
+        Assert.Equal($"problem: {misspelt}: field \"LevelID\": unknown field", Problem(output, misspelt));
+        Assert.Contains("field \"Levels[1]\": unknown level \"broken\"", output);
+        Assert.DoesNotContain("01-low and 02-mid", output);
+        Assert.Contains("warning: ranked 02-mid and 03-high both serve ratings 1200 to 1299, more than a shared boundary", output);
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("problem:", StringComparison.Ordinal) && line.Contains("ranked"));
+        Assert.Contains("validate: 1 levels checked", output);
+    }
+
+    [Fact]
+    public void Generate_without_a_seed_prints_the_one_it_drew_and_a_failed_run_says_why()
+    {
+        var text = "{\n  \"ChessBoard\": \"     \\n     \\n     \\n     \\n     \",\n  \"GeneratorCardsCount\": 0,\n"
+            + "  \"GeneratorMaxMovesCount\": 1,\n  \"GeneratorTreasureCount\": 2,\n  \"GeneratorMaxIterations\": 6\n}\n";
+        var file = WriteLevel("hopeless", text);
+
+        var (code, output) = Run("generate", file);
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Matches(@"generate: seed -?\d+ \(repeat this run with --seed -?\d+\)", output);
+        Assert.Contains("No board accepted: 6 attempts ran, rejected 6 for no solution.", output);
+        Assert.Contains("raise GeneratorMaxIterations for more attempts; no solution: raise GeneratorMaxMovesCount", output);
+        Assert.Equal(text, File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void A_check_cut_off_by_its_search_limit_says_its_move_count_is_unproven()
+    {
+        var file = WriteLevel("wide", "{\n  \"BoardSize\": 3,\n  \"MovesNeededToComplete\": 12,\n  \"ChessBoard\": \"   \\n   \\nR x\\n\",\n  \"SolverOperationsToCheck\": 3000\n}\n");
+
+        var text = Run("check", file).Output;
+        var json = System.Text.Json.JsonDocument.Parse(Run("check", file, "--json").Output.Split('\n').First(l => l.StartsWith('{'))).RootElement;
+
+        Assert.Contains("not proven shortest: the search stopped at its limit of 3000 states", text);
+        Assert.True(json.GetProperty("solved").GetBoolean());
+        Assert.False(json.GetProperty("searchComplete").GetBoolean());
+    }
+
     private static string Problem(string output, string text) =>
         output.Split('\n').FirstOrDefault(line => line.StartsWith("problem:", StringComparison.Ordinal) && line.Contains(text)) ?? $"(no problem line with \"{text}\")";
 
