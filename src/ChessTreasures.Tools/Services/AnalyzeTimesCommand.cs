@@ -41,11 +41,16 @@ public static class AnalyzeTimesCommand
                 return ExitCodes.Usage;
             }
 
+            if (AuthoringOptions.ResolveAssets(result.GetValue(assets), "analyze-times", console) is not { } root)
+            {
+                return ExitCodes.Failure;
+            }
+
             AssetCatalog catalog;
             var times = new PlayTimes();
             try
             {
-                catalog = AssetLoader.LoadCatalog(result.GetValue(assets)?.FullName ?? AssetLocator.Find());
+                catalog = AssetLoader.LoadCatalog(root);
                 foreach (var file in EventFiles(result.GetValue(events)!))
                 {
                     times.Read(File.ReadLines(file));
@@ -104,7 +109,7 @@ public static class AnalyzeTimesCommand
         foreach (var list in catalog.PracticeLists.Where(changedLists.Contains))
         {
             var path = Path.Combine(catalog.Root, "practice", list.Id + ".json");
-            var order = OrderCommand.Create(console).Parse([path]).Invoke(new InvocationConfiguration { Output = console.Out, Error = console.Error });
+            var order = OrderCommand.Create(console).Parse([path, "--assets", catalog.Root]).Invoke(new InvocationConfiguration { Output = console.Out, Error = console.Error });
             status = Math.Max(status, order);
         }
 
