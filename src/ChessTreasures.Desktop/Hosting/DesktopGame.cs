@@ -94,9 +94,9 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_Fonts = new FontCache(new FontResolver(settings.FontPath));
         m_Shaders = new ShaderLibrary(Path.Combine(m_AssetFolder, "shaders"));
         m_Renderer = new UiRenderer(m_Art, m_Fonts, m_Shaders);
-        m_Audio.Open();
         var world = new GameWorld(PreferenceStore.Open(m_DataFolder)) { Drawer = this };
         m_World = world;
+        world.Services.Add(m_Audio.Open());
         world.Services.Add(new DataFolder(m_DataFolder));
         world.Services.Add<IScreenCapture>(new DesktopScreenCapture(world, m_Window, new OffscreenRenderer(m_Renderer)));
         m_StartUp = world.Services.GetOrAdd(static () => new StartUpProgress());
@@ -110,7 +110,9 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(s_ClearColor);
         EndFrame();
+        #pragma warning disable RS0030
         artReady.Wait();
+        #pragma warning restore RS0030
         if (m_Art.Rasterize(ArtNames.WindowIcon, 128, 128) is { } icon)
         {
             GameWindow.SetIcon(icon);
@@ -229,12 +231,9 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         if (minimised != m_Paused)
         {
             m_Paused = minimised;
+            // Playing channels hold their place through the pause and go on from it.
             m_World!.SetApplicationPaused(minimised, minimised ? 0 : m_SuspendedSeconds);
             m_SuspendedSeconds = 0;
-            if (minimised)
-            {
-                m_Audio.StopAll();
-            }
         }
 
         if (minimised)

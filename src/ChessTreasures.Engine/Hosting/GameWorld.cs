@@ -128,8 +128,21 @@ public sealed class GameWorld
             throw new ArgumentOutOfRangeException(nameof(width), $"A window of {width} x {height} pixels has no area.");
         }
 
+        if (width == WindowWidth && height == WindowHeight)
+        {
+            return;
+        }
+
         WindowWidth = width;
         WindowHeight = height;
+        // Canvases take their height from the window: every rectangle under one is stale now.
+        foreach (var scene in Scenes.LoadedScenes())
+        {
+            foreach (var root in scene.RootList)
+            {
+                root.RectTransform.MarkStale();
+            }
+        }
     }
 
     /// <summary>Sets the every-frame order of a component type; takes effect for components that become active later.</summary>

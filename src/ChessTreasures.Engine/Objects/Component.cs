@@ -213,6 +213,12 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// A detached copy of this component with its current values, for copying a live object; null (the default) for a
+    /// component that cannot be copied, which makes the copy refuse. References to other objects are not carried over.
+    /// </summary>
+    protected internal virtual Component? CopyComponent() => null;
+
     internal bool IsAttached => m_GameObject != null;
 
     internal void LeaveSlot()
@@ -237,27 +243,6 @@ public abstract class Component
     }
 
     internal void Attach(GameObject gameObject) => m_GameObject = gameObject;
-
-    /// <summary>A field-by-field copy with fresh life-cycle state, for cloning object trees.</summary>
-    internal Component CloneDetached()
-    {
-        var copy = (Component)MemberwiseClone();
-        copy.m_GameObject = null;
-        copy.m_Created = false;
-        copy.m_Live = false;
-        copy.m_FirstFrameDone = false;
-        copy.m_Destroyed = false;
-        copy.m_DestroyPending = false;
-        copy.m_InPending = false;
-        copy.m_AwaitingCreation = false;
-        copy.m_InEveryFrameList = false;
-        copy.m_InLateEveryFrameList = false;
-        copy.m_Sequence = 0;
-        copy.m_Order = 0;
-        copy.m_SlotRegistry = null;
-        copy.m_SlotType = null;
-        return copy;
-    }
 
     public override string ToString() => m_GameObject == null ? GetType().Name : $"{m_GameObject.Name} ({GetType().Name})";
 }

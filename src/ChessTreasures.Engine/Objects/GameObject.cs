@@ -26,9 +26,10 @@ public sealed class GameObject
     {
     }
 
-    private GameObject(string name, GameObject? parent, GameWorld? world)
+    private GameObject(string name, GameObject? parent, GameWorld? world, Scene? scene = null)
     {
         Name = name;
+        m_Scene = parent == null ? scene : null;
         World = world;
         RectTransform = new RectTransform();
         RectTransform.Attach(this);
@@ -165,6 +166,7 @@ public sealed class GameObject
             World?.AddRoot(this);
         }
 
+        RectTransform.MarkStale();
         if (keepWorldPlace)
         {
             RectTransform.RestoreWorldPlace(worldPlace);
@@ -410,7 +412,11 @@ public sealed class GameObject
         }
     }
 
-    /// <summary>A copy of the original tree under the parent (or a root of the current scene), named after it with "(Clone)".</summary>
+    /// <summary>
+    /// A copy of the live tree in its current state under the parent (or a root of the current scene), named after it with
+    /// "(Clone)". Only components that know how to copy themselves are copied (rectangles, pictures, labels, buttons without
+    /// their handlers, shadows, outlines, groups, clips, canvases); any other refuses the copy with an exception.
+    /// </summary>
     public static GameObject Instantiate(GameObject original, GameObject? parent = null) =>
         ObjectCloner.Clone(original, original.Name + "(Clone)", parent, parent?.World ?? original.World ?? GameWorld.Current);
 
@@ -419,6 +425,8 @@ public sealed class GameObject
     internal static GameObject CreateDetached(string name) => new(name, null, null);
 
     internal static GameObject CreateIn(string name, GameObject? parent, GameWorld? world) => new(name, parent, world);
+
+    internal static GameObject CreateRootOf(Scene scene, string name, GameWorld world) => new(name, null, world, scene);
 
     internal List<GameObject> ChildList => m_Children;
 

@@ -31,7 +31,7 @@ public sealed class SceneManager
     internal SceneManager(GameWorld world)
     {
         m_World = world;
-        m_Survivors = new Scene("Survivors", -1, world.Services);
+        m_Survivors = new Scene("Survivors", -1, world.Services, world);
         ActiveScene = NewScene("Start", -1);
     }
 
@@ -53,6 +53,16 @@ public sealed class SceneManager
         {
             throw new ArgumentException($"Build index {buildIndex} is already taken by scene '{m_Registered[buildIndex].Name}'.", nameof(buildIndex));
         }
+    }
+
+    /// <summary>
+    /// A scene whose build returns its typed parts (its canvas, the layers and views others work with); they go into the
+    /// scene's services, where its components and tests find them with <c>SceneServices.Get&lt;TParts&gt;()</c>.
+    /// </summary>
+    public void RegisterWithParts<TParts>(int buildIndex, string name, Func<Scene, TParts> build) where TParts : class
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        Register(buildIndex, name, scene => { scene.Services.Add(build(scene)); });
     }
 
     public bool IsRegistered(int buildIndex) => m_Registered.ContainsKey(buildIndex);
@@ -154,7 +164,7 @@ public sealed class SceneManager
     }
 
     private Scene NewScene(string name, int buildIndex) =>
-        new(name, buildIndex, new ServiceRegistry(m_World.Services, $"scene '{name}'"));
+        new(name, buildIndex, new ServiceRegistry(m_World.Services, $"scene '{name}'"), m_World);
 
     private void RequireRegistered(int buildIndex)
     {

@@ -22,6 +22,25 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_build_makes_its_objects_through_its_scene_and_hands_its_parts_to_the_scene_services()
+    {
+        m_World.Scenes.RegisterWithParts(2, ChessTreasures.Scenes.MainScene.Name, ChessTreasures.Scenes.MainScene.Build);
+        var other = new GameWorld();
+        m_World.Scenes.LoadSceneNow(2);
+        m_World.MakeCurrent();
+
+        var parts = m_World.SceneServices.Get<ChessTreasures.Scenes.BoardSceneParts>();
+        Assert.Same(m_World, parts.Canvas.World);
+        Assert.Equal([parts.Canvas.GameObject], m_World.Scenes.ActiveScene.Roots);
+        Assert.Same(parts.Canvas.GameObject, parts.Background.GameObject.Parent);
+        Assert.True(parts.Background.CoversWindow);
+        Assert.Empty(other.Scenes.ActiveScene.Roots);
+
+        m_World.Scenes.LoadSceneNow(1);
+        Assert.Null(m_World.SceneServices.Find<ChessTreasures.Scenes.BoardSceneParts>());
+    }
+
+    [Fact]
     public void A_held_load_waits_at_0_9_until_allowed_then_replaces_the_scene_and_keeps_survivors()
     {
         m_World.Scenes.LoadSceneNow(0);
