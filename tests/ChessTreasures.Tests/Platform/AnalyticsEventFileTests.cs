@@ -112,7 +112,7 @@ public class AnalyticsEventFileTests
                 }
                 else if (line.Data?.StartsWith("written ", StringComparison.Ordinal) == true)
                 {
-                    Volatile.Write(ref written, int.Parse(line.Data["written ".Length..]));
+                    Volatile.Write(ref written, int.Parse(line.Data["written ".Length..], System.Globalization.CultureInfo.InvariantCulture));
                 }
             };
             process.Start();
