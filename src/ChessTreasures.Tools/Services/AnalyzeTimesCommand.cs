@@ -37,11 +37,6 @@ public static class AnalyzeTimesCommand
                 return ExitCodes.Failure;
             }
 
-            if (AuthoringOptions.ResolveAssets(result.GetValue(assets), "analyze-times", console) is not { } root)
-            {
-                return ExitCodes.Failure;
-            }
-
             AssetCatalog catalog;
             var times = new PlayTimes();
             try
