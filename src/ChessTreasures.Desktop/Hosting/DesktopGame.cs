@@ -99,6 +99,12 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         var world = new GameWorld { Drawer = this };
         m_World = world;
         ScreenCapture.Current = new DesktopScreenCapture(world, m_Window, new OffscreenRenderer(m_Renderer));
+        world.Services.Add(new GameLaunchOptions
+        {
+            UserDataFolder = m_DataFolder,
+            DeveloperMode = m_Options.DeveloperMode,
+            RemoteConfigUrl = m_Options.RemoteConfigUrl,
+        });
         UpdateLayout();
         world.Input.KeyPressed += OnKeyPressed;
         GameScenes.Register(world.Scenes, loaderSettings);

@@ -1,5 +1,15 @@
+using ChessTreasures.Assets;
+using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Scenes;
+using ChessTreasures.Model;
+using ChessTreasures.Platform;
+using ChessTreasures.Play;
+using ChessTreasures.Services.Advertising;
+using ChessTreasures.Services.Analytics;
+using ChessTreasures.Services.Audio;
+using ChessTreasures.Services.Haptics;
+using ChessTreasures.Services.Social;
 
 namespace ChessTreasures.Scenes;
 
@@ -13,10 +23,64 @@ public static class LateLoaderScene
 
     public const string ManagersObjectName = "Managers";
 
+    /// <summary>The practice list played unless the remote configuration picks a candidate.</summary>
+    public const string MainPracticeListId = "main";
+
     public static void Build(Scene scene)
     {
-        // The long-lived managers sit on this object, which outlives every later scene load.
+        var services = GameWorld.Current.Services;
+        var options = services.Find<GameLaunchOptions>() ?? GameLaunchOptions.Headless;
+        var catalog = services.GetOrAdd(() => AssetLoader.LoadCatalog(AssetLocator.Find()));
+
+        // The long-lived managers sit on this object, which outlives every later scene load. They are made in the
+        // order they are added, each facade on a child of its own with its providers.
         var managers = new GameObject(ManagersObjectName);
         managers.SurviveSceneLoads();
+
+        var remote = new GameObject("Remote Configuration", managers).AddComponent<RemoteConfigManager>();
+        remote.Service = MakeRemoteConfigService(options);
+
+        new GameObject("Storage", managers).AddComponent<StorageManager>();
+        new GameObject("Analytics", managers).AddComponent<AnalyticsManager>();
+
+        var advertising = new GameObject("Advertising", managers);
+        advertising.AddComponent<AdvertisingManager>();
+        if (options.DeveloperMode)
+        {
+            advertising.AddComponent<DebugAdvertisingMicrosystem>();
+        }
+
+        new GameObject("Social", managers).AddComponent<SocialManager>();
+
+        var levels = new GameObject("Level Manager", managers).AddComponent<LevelManager>();
+        AssignLevelLists(levels, catalog);
+
+        var audio = new GameObject("Audio", managers);
+        // TODO(engine): the engine's audio channels replace these two once they land.
+        audio.AddComponent<SilentAudioChannel>();
+        audio.AddComponent<SilentAudioChannel>();
+        audio.AddComponent<AudioManager>();
+
+        new GameObject("Haptics", managers).AddComponent<HapticsManager>();
+    }
+
+    /// <summary>"main" is the practice list; the other lists are the remote candidates in file-name order.</summary>
+    public static void AssignLevelLists(LevelManager levels, AssetCatalog catalog)
+    {
+        var main = catalog.PracticeLists.FirstOrDefault(list => list.Id == MainPracticeListId) ?? catalog.PracticeLists.FirstOrDefault();
+        levels.PracticeLevels = main ?? new PracticeLevels();
+        levels.LevelListsToTest = catalog.PracticeLists.Where(list => list != main).ToArray();
+        levels.RankedSoloTiers = catalog.RankedTiers.ToArray();
+    }
+
+    private static HttpRemoteConfigService? MakeRemoteConfigService(GameLaunchOptions options)
+    {
+        if (options.UserDataFolder is not { } folder)
+        {
+            return null;
+        }
+
+        var settings = RemoteConfigSettings.Load(Path.Combine(folder, RemoteConfigSettings.FileName), options.RemoteConfigUrl);
+        return new HttpRemoteConfigService(settings, Path.Combine(folder, HttpRemoteConfigService.CacheFolderName));
     }
 }

@@ -1,6 +1,7 @@
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Ui;
+using ChessTreasures.Play;
 
 namespace ChessTreasures.Scenes;
 
@@ -9,8 +10,13 @@ public static class MainScene
 {
     public const string Name = "Board";
 
+    public const string GameFlowObjectName = "Game Flow";
+
     public static void Build(Scene scene)
     {
+        // The game-flow commands first: the level's views find them when they are made.
+        new GameObject(GameFlowObjectName).AddComponent<EventsDispatcher>();
+
         var canvas = new GameObject("Board Canvas");
         canvas.AddComponent<Canvas>();
 

@@ -1,9 +1,11 @@
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Scenes;
 using ChessTreasures.Services.Boot;
+using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Boot;
 
@@ -12,8 +14,21 @@ public sealed class StartUpTests : IDisposable
 {
     private readonly GameWorld m_World = new() { RethrowCallbackExceptions = true };
     private readonly StageJournal m_Journal = new();
+    private readonly TemporaryFolder m_Folder = new();
+    private readonly PreferenceStore m_Preferences;
 
-    public void Dispose() => m_World.Shutdown();
+    public StartUpTests()
+    {
+        // The late loader's managers store their first values: never in the real user folder.
+        m_Preferences = m_World.Services.Add(PreferenceStore.Open(m_Folder.Path));
+    }
+
+    public void Dispose()
+    {
+        m_World.Shutdown();
+        m_Preferences.Dispose();
+        m_Folder.Dispose();
+    }
 
     private LoadingSceneController Boot(LoaderSettings? settings)
     {
@@ -38,7 +53,8 @@ public sealed class StartUpTests : IDisposable
     [Fact]
     public void TheLoaderWaitsThreeFramesThenLoadsTheLateLoaderThenTheMainScene()
     {
-        var controller = Boot(new LoaderSettings());
+        // Without a time limit the sign-in's optional task (no remote configuration here, so no sign-in) holds nothing.
+        var controller = Boot(new LoaderSettings { MaximumLateLoaderTime = 0f });
         m_World.Step(0.25);
         m_World.Step(0.25);
         Assert.Equal("Loader", m_World.Scenes.ActiveScene.Name);

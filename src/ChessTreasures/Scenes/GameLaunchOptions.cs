@@ -1,0 +1,19 @@
+namespace ChessTreasures.Scenes;
+
+/// <summary>
+/// What the host tells the game's scenes when it starts them, kept in the world's services. Without it (a test, a
+/// headless run) the managers run with no remote endpoint, no cache folder and no developer providers.
+/// </summary>
+public sealed record GameLaunchOptions
+{
+    public static GameLaunchOptions Headless { get; } = new();
+
+    /// <summary>The user data folder, for the remote configuration's cache and settings.json; none in headless runs.</summary>
+    public string? UserDataFolder { get; init; }
+
+    /// <summary>Developer mode: the debug advertising provider stands in for a network.</summary>
+    public bool DeveloperMode { get; init; }
+
+    /// <summary>--remote-config-url, which wins over settings.json.</summary>
+    public string? RemoteConfigUrl { get; init; }
+}
