@@ -38,7 +38,8 @@ public static class LateLoaderScene
         managers.SurviveSceneLoads();
 
         var remote = new GameObject("Remote Configuration", managers).AddComponent<RemoteConfigManager>();
-        remote.Service = MakeRemoteConfigService(options);
+        // A client in the world's services (a test's, a tool's) stands in for the one made from the settings.
+        remote.Service = services.Find<IRemoteConfigService>() ?? MakeRemoteConfigService(options);
 
         new GameObject("Storage", managers).AddComponent<StorageManager>();
         new GameObject("Analytics", managers).AddComponent<AnalyticsManager>();
