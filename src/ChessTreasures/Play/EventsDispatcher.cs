@@ -268,7 +268,7 @@ public sealed class EventsDispatcher : Component
         m_WaitingForRestart = true;
         var world = World!;
         world.Tweens.KillAll(complete: false);
-        world.Scenes.LoadSceneAsync(world.Scenes.ActiveScene.BuildIndex);
+        world.Scenes.ReloadActiveScene();
     }
 
     /// <summary>Runs the callback once at the end of the current frame.</summary>

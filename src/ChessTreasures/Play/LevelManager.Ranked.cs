@@ -80,7 +80,7 @@ public sealed partial class LevelManager
 
         var chosen = candidates[Services.Random().Range(0, candidates.Count)];
         m_CurrentRankedTierId = chosen.Id;
-        return chosen.PrepareLevelForElo(curElo);
+        return chosen.PrepareLevelForElo(curElo, Services.Random());
     }
 
     /// <summary>Stores the rating, keeps the best one (a new hundred asks for the leaderboard) and reports it.</summary>

@@ -380,8 +380,7 @@ public sealed partial class LevelManager : Component
         Services.Remove(this);
     }
 
-    // TODO(engine): the engine's FrameTime.SuspendedSeconds (the minimised span reported on resume) goes here once it lands.
-    private float SuspendedSecondsThisFrame => 0f;
+    private float SuspendedSecondsThisFrame => (float)Time.SuspendedSeconds;
 
     private void CheckResult(EventsDispatcher dispatcher)
     {
@@ -496,7 +495,7 @@ public sealed partial class LevelManager : Component
         else
         {
             // No board scene yet (a start straight from the boot): load it.
-            World!.Scenes.LoadSceneAsync(SceneBuildIndex.Main);
+            World!.Scenes.LoadScene(SceneBuildIndex.Main);
         }
     }
 

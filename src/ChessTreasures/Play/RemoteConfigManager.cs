@@ -159,10 +159,7 @@ public sealed class RemoteConfigManager : Component
         }
 
         Log.Info("Remote configuration: checking the service.");
-        var world = World!;
-        Service.CheckAndFixDependenciesAsync().ContinueWith(
-            check => world.Post(() => OnDependencyChecked(check.IsCompletedSuccessfully ? check.Result : RemoteConfigDependencyStatus.UnavailableOther)),
-            TaskScheduler.Default);
+        _ = CheckDependenciesAsync(Service, World!);
     }
 
     protected override void OnDestroyed() => Services.Remove(this);
@@ -203,10 +200,38 @@ public sealed class RemoteConfigManager : Component
         }
 
         m_FetchRunning = true;
-        var world = World!;
-        Service!.FetchAsync(TimeSpan.FromSeconds(FetchIntervalSeconds)).ContinueWith(
-            fetch => world.Post(() => OnFetchCompleted(fetch.Exception?.GetBaseException())),
-            TaskScheduler.Default);
+        _ = FetchAsync(Service!, World!);
+    }
+
+    // The service's tasks complete on any thread: their answers reach the frame thread before they touch any state.
+    private async Task CheckDependenciesAsync(IRemoteConfigService service, GameWorld world)
+    {
+        var status = RemoteConfigDependencyStatus.UnavailableOther;
+        try
+        {
+            status = await service.CheckAndFixDependenciesAsync().ConfigureAwait(false);
+        }
+        catch (Exception exception)
+        {
+            Log.Warning($"Remote configuration: the dependency check failed ({exception.Message}).");
+        }
+
+        world.Post(() => OnDependencyChecked(status));
+    }
+
+    private async Task FetchAsync(IRemoteConfigService service, GameWorld world)
+    {
+        Exception? fault = null;
+        try
+        {
+            await service.FetchAsync(TimeSpan.FromSeconds(FetchIntervalSeconds)).ConfigureAwait(false);
+        }
+        catch (Exception exception)
+        {
+            fault = exception;
+        }
+
+        world.Post(() => OnFetchCompleted(fault));
     }
 
     private void OnFetchCompleted(Exception? fault)

@@ -4,12 +4,10 @@ using ChessTreasures.Engine.Services;
 
 namespace ChessTreasures.Play;
 
-/// <summary>Where the play flow finds the run's preference store and random source: the world's services first.</summary>
+/// <summary>The run's preference store and random source, as the play flow reads them from the world's services.</summary>
 public static class WorldFacilities
 {
-    public static PreferenceStore Preferences(this ServiceRegistry services) =>
-        services.Find<PreferenceStore>() ?? PreferenceStore.Current;
+    public static PreferenceStore Preferences(this ServiceRegistry services) => services.Get<PreferenceStore>();
 
-    public static IRandomSource Random(this ServiceRegistry services) =>
-        services.Find<IRandomSource>() ?? GameRandom.Source;
+    public static IRandomSource Random(this ServiceRegistry services) => services.Get<IRandomSource>();
 }

@@ -2,14 +2,11 @@ namespace ChessTreasures.Scenes;
 
 /// <summary>
 /// What the host tells the game's scenes when it starts them, kept in the world's services. Without it (a test, a
-/// headless run) the managers run with no remote endpoint, no cache folder and no developer providers.
+/// headless run) the managers run with no developer providers and no endpoint beyond settings.json.
 /// </summary>
 public sealed record GameLaunchOptions
 {
     public static GameLaunchOptions Headless { get; } = new();
-
-    /// <summary>The user data folder, for the remote configuration's cache and settings.json; none in headless runs.</summary>
-    public string? UserDataFolder { get; init; }
 
     /// <summary>Developer mode: the debug advertising provider stands in for a network.</summary>
     public bool DeveloperMode { get; init; }

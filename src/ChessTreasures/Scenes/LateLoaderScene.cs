@@ -1,6 +1,9 @@
 using ChessTreasures.Assets;
+using ChessTreasures.Engine.Audio;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Preferences;
+using ChessTreasures.Engine.Services;
 using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Model;
 using ChessTreasures.Platform;
@@ -34,12 +37,12 @@ public static class LateLoaderScene
 
         // The long-lived managers sit on this object, which outlives every later scene load. They are made in the
         // order they are added, each facade on a child of its own with its providers.
-        var managers = new GameObject(ManagersObjectName);
+        var managers = scene.CreateRoot(ManagersObjectName);
         managers.SurviveSceneLoads();
 
         var remote = new GameObject("Remote Configuration", managers).AddComponent<RemoteConfigManager>();
         // A client in the world's services (a test's, a tool's) stands in for the one made from the settings.
-        remote.Service = services.Find<IRemoteConfigService>() ?? MakeRemoteConfigService(options);
+        remote.Service = services.Find<IRemoteConfigService>() ?? MakeRemoteConfigService(services, options);
 
         new GameObject("Storage", managers).AddComponent<StorageManager>();
         new GameObject("Analytics", managers).AddComponent<AnalyticsManager>();
@@ -56,10 +59,10 @@ public static class LateLoaderScene
         var levels = new GameObject("Level Manager", managers).AddComponent<LevelManager>();
         AssignLevelLists(levels, catalog);
 
+        // Music on the first channel, looping; every effect on the second.
         var audio = new GameObject("Audio", managers);
-        // TODO(engine): the engine's audio channels replace these two once they land.
-        audio.AddComponent<SilentAudioChannel>();
-        audio.AddComponent<SilentAudioChannel>();
+        audio.AddComponent<AudioChannel>().Loop = true;
+        audio.AddComponent<AudioChannel>();
         audio.AddComponent<AudioManager>();
 
         new GameObject("Haptics", managers).AddComponent<HapticsManager>();
@@ -68,20 +71,21 @@ public static class LateLoaderScene
     /// <summary>"main" is the practice list; the other lists are the remote candidates in file-name order.</summary>
     public static void AssignLevelLists(LevelManager levels, AssetCatalog catalog)
     {
-        var main = catalog.PracticeLists.FirstOrDefault(list => list.Id == MainPracticeListId) ?? catalog.PracticeLists.FirstOrDefault();
+        var main = catalog.PracticeLists.FirstOrDefault(list => list.Id == MainPracticeListId) ?? (catalog.PracticeLists.Count > 0 ? catalog.PracticeLists[0] : null);
         levels.PracticeLevels = main ?? new PracticeLevels();
         levels.LevelListsToTest = catalog.PracticeLists.Where(list => list != main).ToArray();
         levels.RankedSoloTiers = catalog.RankedTiers.ToArray();
     }
 
-    private static HttpRemoteConfigService? MakeRemoteConfigService(GameLaunchOptions options)
+    /// <summary>Our HTTP client, with its cache and settings in the user data folder; none in runs without one.</summary>
+    private static HttpRemoteConfigService? MakeRemoteConfigService(ServiceRegistry services, GameLaunchOptions options)
     {
-        if (options.UserDataFolder is not { } folder)
+        if (services.Find<DataFolder>() is not { } folder)
         {
             return null;
         }
 
-        var settings = RemoteConfigSettings.Load(Path.Combine(folder, RemoteConfigSettings.FileName), options.RemoteConfigUrl);
-        return new HttpRemoteConfigService(settings, Path.Combine(folder, HttpRemoteConfigService.CacheFolderName));
+        var settings = RemoteConfigSettings.Load(folder.Combine(RemoteConfigSettings.FileName), options.RemoteConfigUrl);
+        return new HttpRemoteConfigService(settings, folder.Combine(HttpRemoteConfigService.CacheFolderName));
     }
 }

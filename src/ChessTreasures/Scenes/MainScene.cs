@@ -1,4 +1,3 @@
-using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Play;
@@ -10,20 +9,12 @@ public static class MainScene
 {
     public const string Name = "Board";
 
-    public const string GameFlowObjectName = "Game Flow";
-
-    public static void Build(Scene scene)
+    public static BoardSceneParts Build(Scene scene)
     {
-        // The game-flow commands first: the level's views find them when they are made.
-        new GameObject(GameFlowObjectName).AddComponent<EventsDispatcher>();
-
-        var canvas = new GameObject("Board Canvas");
-        canvas.AddComponent<Canvas>();
-
-        var background = new GameObject("Background", canvas);
-        background.RectTransform.Stretch();
-        var picture = background.AddComponent<Picture>();
-        picture.ArtName = ArtNames.BoardBackground;
-        picture.RaycastTarget = false;
+        var canvas = scene.CreateCanvas("Board Canvas");
+        // The game-flow commands before the views: the level's views find them when they are made.
+        canvas.AddComponent<EventsDispatcher>();
+        var background = canvas.AddPicture("Background", ArtNames.BoardBackground).Fill().CoveringWindow().NoTaps();
+        return new BoardSceneParts(canvas.GetComponent<Canvas>()!, background);
     }
 }

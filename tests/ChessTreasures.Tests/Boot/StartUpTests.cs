@@ -1,11 +1,9 @@
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
-using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Scenes;
 using ChessTreasures.Services.Boot;
-using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Boot;
 
@@ -14,21 +12,8 @@ public sealed class StartUpTests : IDisposable
 {
     private readonly GameWorld m_World = new() { RethrowCallbackExceptions = true };
     private readonly StageJournal m_Journal = new();
-    private readonly TemporaryFolder m_Folder = new();
-    private readonly PreferenceStore m_Preferences;
 
-    public StartUpTests()
-    {
-        // The late loader's managers store their first values: never in the real user folder.
-        m_Preferences = m_World.Services.Add(PreferenceStore.Open(m_Folder.Path));
-    }
-
-    public void Dispose()
-    {
-        m_World.Shutdown();
-        m_Preferences.Dispose();
-        m_Folder.Dispose();
-    }
+    public void Dispose() => m_World.Shutdown();
 
     private LoadingSceneController Boot(LoaderSettings? settings)
     {
@@ -149,6 +134,25 @@ public sealed class StartUpTests : IDisposable
         Assert.Null(LoadingSceneController.Instance);
         Assert.DoesNotContain(m_World.Scenes.Survivors.Roots, root => root.Name == "Loader");
         Assert.Equal(MainScene.Name, m_World.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void TheHostHearsEachStageOnceAndTheEndInTheFrameTheFadeEnds()
+    {
+        var progress = m_World.Services.GetOrAdd(static () => new StartUpProgress());
+        var heard = new List<(LoadingSceneStage Stage, int Frame)>();
+        var completedIn = 0;
+        progress.StageChanged += stage => heard.Add((stage, m_World.Time.FrameCount));
+        progress.Completed += () => completedIn = m_World.Time.FrameCount;
+
+        Boot(new LoaderSettings());
+        Assert.True(progress.IsRunning);
+        StepUntil(LoadingSceneStage.Complete, 0.25);
+
+        Assert.Equal([LoadingSceneStage.LoaderScene, LoadingSceneStage.LateLoaderScene, LoadingSceneStage.FadingOut, LoadingSceneStage.Complete], heard.Select(h => h.Stage));
+        Assert.Equal(m_Journal.Frames[LoadingSceneStage.Complete], completedIn);
+        Assert.True(progress.IsComplete);
+        Assert.False(progress.IsRunning);
     }
 
     [Fact]

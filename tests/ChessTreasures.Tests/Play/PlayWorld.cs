@@ -32,12 +32,11 @@ internal sealed class PlayWorld : IDisposable
         Action<LevelManager>? configureLevels = null,
         bool loadBoard = true)
     {
-        World = new GameWorld { RethrowCallbackExceptions = true };
-        Preferences = World.Services.Add(PreferenceStore.Open(Folder.Path));
+        Preferences = PreferenceStore.Open(Folder.Path);
         seed?.Invoke(Preferences);
+        World = new GameWorld(Preferences, random ?? new SeededRandom(7)) { RethrowCallbackExceptions = true };
         World.Services.Add(Catalog);
         World.Services.Add<IPlayFeedback>(Feedback);
-        World.Services.Add<IRandomSource>(random ?? new SeededRandom(7));
         if (remote != null)
         {
             World.Services.Add(remote);

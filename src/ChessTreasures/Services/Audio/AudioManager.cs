@@ -1,3 +1,4 @@
+using ChessTreasures.Engine.Audio;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Play;
@@ -16,8 +17,8 @@ public sealed class AudioManager : Component
     /// <summary>Clip sets for the remote audio test ("audio_test_index" 1 is the first).</summary>
     public AudioSettings[] AlternateSettings = [];
 
-    private IAudioChannel? m_MusicSource;
-    private IAudioChannel? m_SoundSource;
+    private AudioChannel? m_MusicSource;
+    private AudioChannel? m_SoundSource;
     private bool m_MusicEnabled = true;
     private bool m_SoundEnabled = true;
     private bool m_VibeEnabled = true;
@@ -26,9 +27,9 @@ public sealed class AudioManager : Component
 
     public static AudioManager? Instance => GameWorld.CurrentOrNull?.Services.Find<AudioManager>();
 
-    public IAudioChannel? MusicSource => m_MusicSource;
+    public AudioChannel? MusicSource => m_MusicSource;
 
-    public IAudioChannel? SoundSource => m_SoundSource;
+    public AudioChannel? SoundSource => m_SoundSource;
 
     public bool IsMusicEnabled
     {
@@ -69,9 +70,9 @@ public sealed class AudioManager : Component
         }
     }
 
-    public void PlaySound(string? clip) => PlaySound(clip, 1f);
+    public void PlaySound(AudioClip? clip) => PlaySound(clip, 1f);
 
-    public void PlaySound(string? clip, float pitch)
+    public void PlaySound(AudioClip? clip, float pitch)
     {
         if (!m_SoundEnabled || m_SoundSource == null || clip == null)
         {
@@ -84,7 +85,7 @@ public sealed class AudioManager : Component
     }
 
     /// <summary>The move and treasure sets play in rotation; any other set plays a random clip. A number is drawn either way.</summary>
-    public void PlaySound(string[]? clips)
+    public void PlaySound(AudioClip[]? clips)
     {
         if (clips == null || clips.Length == 0)
         {
@@ -106,7 +107,7 @@ public sealed class AudioManager : Component
         PlaySound(clips[index % clips.Length], 1f);
     }
 
-    public void PlayMusic(string? clip)
+    public void PlayMusic(AudioClip? clip)
     {
         if (m_MusicSource == null)
         {
@@ -134,7 +135,7 @@ public sealed class AudioManager : Component
 
         Services.Set(this);
         GameObject.SurviveSceneLoads();
-        var channels = GameObject.GetComponents<IAudioChannel>();
+        var channels = GameObject.GetComponents<AudioChannel>();
         m_MusicSource = channels.Count > 0 ? channels[0] : null;
         m_SoundSource = channels.Count > 1 ? channels[1] : null;
         if (m_MusicSource != null)

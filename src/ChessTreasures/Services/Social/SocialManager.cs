@@ -2,6 +2,7 @@ using System.Collections;
 using ChessTreasures.Engine.Coroutines;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
+using ChessTreasures.Platform.GameServices;
 using ChessTreasures.Play;
 using ChessTreasures.Services.Analytics;
 using ChessTreasures.Services.Boot;
@@ -23,7 +24,7 @@ public sealed class SocialManager : Component
     private bool m_LoginComplete;
     private bool m_AuthenticationStarted;
     private LoadingTask? m_LoadingTask;
-    private IGameServicesProvider? m_Provider;
+    private IGameServicesClient? m_Provider;
 
     public static SocialManager? Instance => GameWorld.CurrentOrNull?.Services.Find<SocialManager>();
 
@@ -44,7 +45,8 @@ public sealed class SocialManager : Component
         {
             if (m_Provider != null)
             {
-                m_Provider.Activate(debugLogging: true);
+                m_Provider.Initialize();
+                m_Provider.DebugLogging = true;
                 m_Provider.Authenticate(OnAuthenticated);
             }
 
@@ -81,7 +83,7 @@ public sealed class SocialManager : Component
 
         try
         {
-            m_Provider.ReportScore(soloRating, LeaderboardId, static _ => { });
+            m_Provider.SubmitScore(LeaderboardId, soloRating, static _ => { });
         }
         catch (Exception)
         {
@@ -117,7 +119,8 @@ public sealed class SocialManager : Component
 
         Services.Set(this);
         GameObject.SurviveSceneLoads();
-        m_Provider = GameObject.GetComponent<IGameServicesProvider>();
+        // The client on the manager's object, else the run's (a host's or a test's).
+        m_Provider = GameObject.GetComponent<IGameServicesClient>() ?? Services.Find<IGameServicesClient>();
         m_LoadingTask = LoadingSceneController.Instance?.AddLateLoaderTask(isRequired: false);
     }
 
