@@ -49,9 +49,9 @@ public sealed partial class LevelManager : Component
     /// <summary>Authoring only; the game does not use it.</summary>
     public bool LevelsDebugMode;
 
-    /// <summary>Skins in the catalogue; a stored or remote skin index is kept below it. 0 while the catalogue is unknown.</summary>
-    public int SkinCount;
 
+    private int m_SkinCount;
+    private bool m_SkinIndexStored;
     private int m_MaxUnlockedLevel;
     private bool m_IsShowingMenu = true;
     private bool m_ShouldHideMenuOnRestart;
@@ -102,6 +102,21 @@ public sealed partial class LevelManager : Component
     public bool LevelCompletedWithSuccess => m_GameState is { AvailableTreasures: 0 };
 
     public bool IsTimeUp => m_TimeLeft < 0.00001f;
+
+    /// <summary>
+    /// Skins in the catalogue, set by whoever loads them; 0 while unknown. The skin index is kept below it: a stored index
+    /// beyond it (a stale store, a remote default above the count) is clamped, and only "SkinIndex" is written back, so
+    /// the first-start skin offer still comes.
+    /// </summary>
+    public int SkinCount
+    {
+        get => m_SkinCount;
+        set
+        {
+            m_SkinCount = Math.Max(0, value);
+            ClampSkinIndex();
+        }
+    }
 
     /// <summary>The chosen skin, kept within the skin catalogue. Setting it stores "SkinIndex" and ends the skin offer.</summary>
     public int SkinSettingsIndex
@@ -506,19 +521,26 @@ public sealed partial class LevelManager : Component
     private void ReadSkinIndex(PreferenceStore preferences)
     {
         var remoteDefault = Services.Get<RemoteConfigManager>().DefaultSkinIndex;
-        var hasStored = preferences.HasKey(PreferenceKeys.SkinIndex);
+        m_SkinIndexStored = preferences.HasKey(PreferenceKeys.SkinIndex);
         m_SkinSettingsIndex = preferences.GetInt(PreferenceKeys.SkinIndex, remoteDefault);
+        ClampSkinIndex();
+    }
+
+    private void ClampSkinIndex()
+    {
         var clamped = ClampSkin(m_SkinSettingsIndex);
-        if (clamped != m_SkinSettingsIndex)
+        if (clamped == m_SkinSettingsIndex)
         {
-            Log.Warning(string.Create(CultureInfo.InvariantCulture,
-                $"Skin index {m_SkinSettingsIndex} ({(hasStored ? "stored" : "the remote default")}) is outside the {SkinCount} skins; skin {clamped} is used."));
-            m_SkinSettingsIndex = clamped;
-            if (hasStored)
-            {
-                // Only the index: the first-start skin offer must still come.
-                preferences.SetInt(PreferenceKeys.SkinIndex, clamped);
-            }
+            return;
+        }
+
+        Log.Warning(string.Create(CultureInfo.InvariantCulture,
+            $"Skin index {m_SkinSettingsIndex} ({(m_SkinIndexStored ? "stored" : "the remote default")}) is outside the skin catalogue ({m_SkinCount} skins); skin {clamped} is used."));
+        m_SkinSettingsIndex = clamped;
+        if (m_SkinIndexStored)
+        {
+            // Only the index: the first-start skin offer must still come.
+            Preferences.SetInt(PreferenceKeys.SkinIndex, clamped);
         }
     }
 }

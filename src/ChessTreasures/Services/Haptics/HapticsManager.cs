@@ -47,6 +47,16 @@ public class HapticsManager : Component
         m_Provider?.Initialize();
     }
 
+    protected override void OnFirstFrame()
+    {
+        // A provider attached after the manager was made (a host's, a test's) is taken up here.
+        if (m_Provider == null && Services.Find<HapticsManager>() == this)
+        {
+            m_Provider = GameObject.GetComponent<IHapticsProvider>();
+            m_Provider?.Initialize();
+        }
+    }
+
     protected override void OnDisabled()
     {
     }
