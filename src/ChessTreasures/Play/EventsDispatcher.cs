@@ -198,6 +198,12 @@ public sealed class EventsDispatcher : Component
         Levels.StartLevelFromMenu(levelSelectedInMenu, GameplayType.RankedSolo);
     }
 
+    /// <summary>What a rewarded break for a hint says it is watched for.</summary>
+    public const string HintRewardDescription = "one hint";
+
+    /// <summary>What a rewarded break for the luck says it is watched for.</summary>
+    public const string LuckRewardDescription = "the luck: this loss costs one rating point";
+
     /// <summary>The luck panel's accept button. A video that cannot start is taken as a refusal.</summary>
     public void OnSoloRankedLuckUsed()
     {
@@ -209,7 +215,7 @@ public sealed class EventsDispatcher : Component
         }
 
         AnalyticsManager.Instance?.ReportCustomEvent("LuckUsed");
-        if (!advertising.TryShowingRewardedAd(SoloRankedLuckUsedWithSuccess))
+        if (!advertising.TryShowingRewardedAd(SoloRankedLuckUsedWithSuccess, LuckRewardDescription))
         {
             OnSoloRankedLuckRefused();
         }
@@ -233,7 +239,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        advertising.TryShowingRewardedAd(RewardHintReceived);
+        advertising.TryShowingRewardedAd(RewardHintReceived, HintRewardDescription);
     }
 
     public void RewardHintReceived()

@@ -69,7 +69,7 @@ public sealed class AdvertisingManager : Component
     /// Starts a rewarded video; <paramref name="successCallback"/> runs only once it was watched to its reward. Refused
     /// while an advertisement is on screen, so a second tap cannot start a second video or replace the first's reward.
     /// </summary>
-    public bool TryShowingRewardedAd(Action? successCallback)
+    public bool TryShowingRewardedAd(Action? successCallback, string? rewardDescription = null)
     {
         if (IsAdShown)
         {
@@ -84,7 +84,7 @@ public sealed class AdvertisingManager : Component
 
         m_ActionForCurrentRewardedAd = successCallback;
         m_InRewarded = true;
-        provider.ShowRewardedAd(OnReturnFromRewardedAd);
+        provider.ShowRewardedAd(OnReturnFromRewardedAd, rewardDescription);
         m_LastAdvertisementTime = Now;
         return true;
     }
