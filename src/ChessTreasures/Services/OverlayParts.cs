@@ -13,10 +13,15 @@ public static class OverlayParts
     public static readonly Color Soft = new(0.75f, 0.8f, 0.9f, 1f);
     public static readonly Color ButtonFace = new(0.27f, 0.45f, 0.78f, 1f);
 
-    /// <summary>A canvas above the game's scenes, filled by a backdrop that takes every tap the screen's buttons do not.</summary>
-    public static GameObject Screen(string name, GameObject parent, int sortOrder)
+    /// <summary>
+    /// A canvas above the game's scenes, filled by a backdrop that takes every tap the screen's buttons do not. A
+    /// canvas spans the window only at the root, so the screen is a root of its own that outlives scene loads; its
+    /// owner destroys it.
+    /// </summary>
+    public static GameObject Screen(string name, int sortOrder)
     {
-        var screen = new GameObject(name, parent);
+        var screen = new GameObject(name);
+        screen.SurviveSceneLoads();
         screen.AddComponent<Canvas>().SortOrder = sortOrder;
         var backdrop = Flat("Backdrop", screen, Backdrop);
         backdrop.RectTransform.Stretch();

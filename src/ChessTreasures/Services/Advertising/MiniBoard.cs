@@ -30,10 +30,17 @@ public static class MiniBoard
                 var color = character == '-' ? s_Blocked : (row + column) % 2 == 0 ? s_Light : s_Dark;
                 var square = OverlayParts.Flat("Tile", board, color, new Vector2(tile, tile), center);
                 square.GetComponent<Picture>()!.RaycastTarget = false;
-                var (glyph, glyphColor) = Glyph(character);
-                if (glyph != null)
+                if (character is 'x' or '.')
                 {
-                    OverlayParts.Text("Glyph", square, glyph, tile * 0.7f, glyphColor, new Vector2(tile, tile), Vector2.Zero);
+                    // A treasure is a gold diamond: big ones stop a slide, small ones are passed over.
+                    var size = tile * (character == 'x' ? 0.42f : 0.2f);
+                    var diamond = OverlayParts.Flat("Treasure", square, s_Treasure, new Vector2(size, size));
+                    diamond.RectTransform.Rotation = 45f;
+                    diamond.GetComponent<Picture>()!.RaycastTarget = false;
+                }
+                else if (Glyph(character) is { } glyph)
+                {
+                    OverlayParts.Text("Figure", square, glyph, tile * 0.7f, s_Figure, new Vector2(tile, tile), Vector2.Zero);
                 }
             }
         }
@@ -41,16 +48,14 @@ public static class MiniBoard
         return board;
     }
 
-    private static (string? Glyph, Color Color) Glyph(char character) => character switch
+    private static string? Glyph(char character) => character switch
     {
-        'P' => ("\u265F", s_Figure),
-        'N' => ("\u265E", s_Figure),
-        'B' => ("\u265D", s_Figure),
-        'R' => ("\u265C", s_Figure),
-        'Q' => ("\u265B", s_Figure),
-        'K' => ("\u265A", s_Figure),
-        'x' => ("\u25C6", s_Treasure),
-        '.' => ("\u2022", s_Treasure),
-        _ => (null, s_Figure),
+        'P' => "\u265F",
+        'N' => "\u265E",
+        'B' => "\u265D",
+        'R' => "\u265C",
+        'Q' => "\u265B",
+        'K' => "\u265A",
+        _ => null,
     };
 }
