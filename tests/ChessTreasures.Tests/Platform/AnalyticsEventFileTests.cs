@@ -126,32 +126,23 @@ public class AnalyticsEventFileTests
             process.Kill();
             process.WaitForExit();
 
-            // The kernel may cut a write short when the process is killed in it: at most the last line is torn, and the
-            // next run cuts it off before it writes.
-            var lines = WholeLines(folder, out _);
-            Assert.True(lines.Length >= lastWritten + writtenBeforeKill, $"run {run}: {lines.Length} lines, fewer than the {lastWritten + writtenBeforeKill} written");
+            // The kernel may stop a long write between two pages when the kill lands inside it, so the one line being
+            // written can be torn; the file cuts it off when it is opened again, before anything else is appended.
+            using (var reopened = new AnalyticsEventFile(folder.Path, long.MaxValue))
+            using (Log.Capture())
+            {
+                reopened.Record(AnalyticsEvent.Now("reopened", []));
+            }
+
+            var text = string.Join(string.Empty, Directory.GetFiles(folder.Path, "*.jsonl").Order().Select(File.ReadAllText));
+            Assert.True(text.Length == 0 || text[^1] == '\n', $"run {run}: the file ends in the middle of a line");
+            var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.All(lines, line => Assert.NotNull(AnalyticsEventJson.Parse(line)));
+            Assert.True(lines.Length >= lastWritten + writtenBeforeKill + 1, $"run {run}: {lines.Length} lines, fewer than the {lastWritten + writtenBeforeKill + 1} written");
             lastWritten = lines.Length;
         }
 
         Assert.True(lastWritten > 20, "the child wrote too little for the kills to test anything");
-        using (var file = new AnalyticsEventFile(folder.Path, long.MaxValue))
-        {
-            file.Record(AnalyticsEvent.Now("after_the_crashes", []));
-        }
-
-        Assert.Equal(lastWritten + 1, WholeLines(folder, out var torn).Length);
-        Assert.False(torn, "a torn line was left behind after the next run");
-    }
-
-    /// <summary>Every complete line of the files, each checked to be a whole event; torn says whether a partial line ends them.</summary>
-    private static string[] WholeLines(TemporaryFolder folder, out bool torn)
-    {
-        var text = string.Join(string.Empty, Directory.GetFiles(folder.Path, "*.jsonl").Order().Select(File.ReadAllText));
-        var complete = text.LastIndexOf('\n') + 1;
-        torn = complete < text.Length;
-        var lines = text[..complete].Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.All(lines, line => Assert.NotNull(AnalyticsEventJson.Parse(line)));
-        return lines;
     }
 
     private static string[] Names(TemporaryFolder folder) =>
