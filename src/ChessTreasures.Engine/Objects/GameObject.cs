@@ -368,6 +368,29 @@ public sealed class GameObject
         World.QueueDestroy(this);
     }
 
+    /// <summary>
+    /// Destroys the object and its tree once the seconds of game time have passed, at the end of the frame that reaches
+    /// them (so a time scale of 0 holds it back); 0 is the end of this frame.
+    /// </summary>
+    public void Destroy(float seconds)
+    {
+        if (!(seconds >= 0f) || float.IsInfinity(seconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A destroy waits a finite number of seconds, 0 or more.");
+        }
+
+        if (seconds == 0f || World == null)
+        {
+            Destroy();
+            return;
+        }
+
+        if (!m_Destroyed && !m_DestroyPending)
+        {
+            World.ScheduleDestroy(this, World.Time.GameTime + seconds);
+        }
+    }
+
     /// <summary>Destroys the object and its tree now: disabled and destroyed callbacks run before this returns.</summary>
     public void DestroyImmediate()
     {

@@ -8,7 +8,16 @@ namespace ChessTreasures.Engine.Scenes;
 /// <summary>
 /// Scenes registered by build index and built by code. A load replaces the current scene: every root that does not
 /// survive scene loads is destroyed, the new scene's objects are built, their created and enabled callbacks run, then
-/// the scene-loaded event and the load's completion are raised. Loads run one after another, at the end of frames.
+/// the scene-loaded event and the load's completion are raised. Loads land at the end of frames, in two kinds:
+/// <list type="bullet">
+/// <item><see cref="LoadScene"/> and <see cref="ReloadActiveScene"/>, the plain load the game flow uses (every start,
+/// restart, next level, hint and skin change): it lands at the end of the frame that asked for it, so the old scene runs
+/// no further frame and the new one runs from the next. Asking again for the same scene before it lands is the same
+/// load, not a second one; asking for another scene in the meantime replaces the request.</item>
+/// <item><see cref="LoadSceneAsync"/>, the boot's load over frames: progress climbs to 0.9 and waits there while
+/// activation is held back, then the scene activates at the end of the frame that finds it allowed. Such loads run one
+/// after another.</item>
+/// </list>
 /// </summary>
 public sealed class SceneManager
 {
@@ -17,6 +26,7 @@ public sealed class SceneManager
     private readonly List<SceneLoadOperation> m_Loads = [];
     private readonly Scene m_Survivors;
     private Scene? m_UnderConstruction;
+    private SceneLoadOperation? m_PlainLoad;
 
     internal SceneManager(GameWorld world)
     {
@@ -66,6 +76,25 @@ public sealed class SceneManager
         return operation;
     }
 
+    /// <summary>
+    /// Replaces the active scene with the registered one at the end of this frame (asked between frames: of the next);
+    /// a second request for the same scene before then returns the same operation.
+    /// </summary>
+    public SceneLoadOperation LoadScene(int buildIndex)
+    {
+        RequireRegistered(buildIndex);
+        if (m_PlainLoad is { } pending && pending.BuildIndex == buildIndex)
+        {
+            return pending;
+        }
+
+        m_PlainLoad = new SceneLoadOperation(buildIndex, allowSceneActivation: true);
+        return m_PlainLoad;
+    }
+
+    /// <summary>Builds the active scene afresh at the end of this frame; see <see cref="LoadScene"/>.</summary>
+    public SceneLoadOperation ReloadActiveScene() => LoadScene(ActiveScene.BuildIndex);
+
     /// <summary>Replaces the current scene at once (a host's first scene, or a test's).</summary>
     public Scene LoadSceneNow(int buildIndex)
     {
@@ -106,6 +135,12 @@ public sealed class SceneManager
 
     internal void AdvanceLoads()
     {
+        if (m_PlainLoad is { } plain)
+        {
+            m_PlainLoad = null;
+            Activate(plain);
+        }
+
         if (m_Loads.Count == 0)
         {
             return;
