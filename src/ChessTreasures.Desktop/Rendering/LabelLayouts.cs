@@ -43,9 +43,7 @@ public sealed class LabelLayouts
         var widthPerSize = rect.Width / description.Size;
         if (!wrapped.Matches(label.Text, widthPerSize, description, fallback))
         {
-            float Measure(string text) =>
-                Raylib.MeasureTextEx(font, text, font.BaseSize, spacingPerSize * font.BaseSize).X * WrappedText.ReferenceSize / font.BaseSize;
-            wrapped.Store(label.Text, widthPerSize, description, fallback, TextLayout.Wrap(label.Text, widthPerSize * WrappedText.ReferenceSize, Measure), Measure);
+            Rewrap(wrapped, label.Text, widthPerSize, description, fallback, font, spacingPerSize);
         }
 
         var blockHeight = size * TextLayout.LineSpacing * wrapped.Lines.Count;
@@ -62,5 +60,13 @@ public sealed class LabelLayouts
             label.Alignment,
             wrapped);
         return true;
+    }
+
+    /// <summary>Apart from the placing, so the measuring closure is made only when a label wraps anew.</summary>
+    private static void Rewrap(WrappedText wrapped, string text, float widthPerSize, FontDescription description, bool fallback, Font font, float spacingPerSize)
+    {
+        float Measure(string line) =>
+            Raylib.MeasureTextEx(font, line, font.BaseSize, spacingPerSize * font.BaseSize).X * WrappedText.ReferenceSize / font.BaseSize;
+        wrapped.Store(text, widthPerSize, description, fallback, TextLayout.Wrap(text, widthPerSize * WrappedText.ReferenceSize, Measure), Measure);
     }
 }
