@@ -344,12 +344,14 @@ public sealed class UiDrawingTests(WindowFixture window)
         var router = new InputRouter();
         var layout = CanvasLayout.For(WindowFixture.Width, WindowFixture.Height);
         var running = true;
+        var frames = 0;
 
         var loop = window.RunAsync(() =>
         {
             var watch = Stopwatch.StartNew();
             while (running && clicks == 0 && watch.Elapsed < TimeSpan.FromSeconds(20))
             {
+                Interlocked.Increment(ref frames);
                 Raylib_cs.Raylib.BeginDrawing();
                 Raylib_cs.Raylib.ClearBackground(OffscreenClear);
                 window.Renderer.Draw(world, layout, WindowFixture.Width, WindowFixture.Height, 1f);
@@ -362,7 +364,10 @@ public sealed class UiDrawingTests(WindowFixture window)
         try
         {
             var id = Xdotool("search", "--sync", "--name", WindowFixture.Title).Split('\n')[0].Trim();
+            // A window just opened (this test on its own) loses a click that comes before its first frames are shown.
+            SpinWait.SpinUntil(() => Volatile.Read(ref frames) >= 30, TimeSpan.FromSeconds(5));
             Xdotool("mousemove", "--window", id, "270", "480");
+            Thread.Sleep(100);
             // Pressed and released as a hand would (through XTEST, as a real mouse; sent events are ignored).
             Xdotool("mousedown", "1");
             Thread.Sleep(120);
