@@ -76,7 +76,7 @@ public sealed class UiRenderer(ArtTextureCache art, FontCache fonts, ShaderLibra
         }
 
         var matrix = transform.LocalToWorld;
-        var fillsSides = IsFullCanvas(transform) && m_Layout.ColumnX > 0.5f;
+        var fillsSides = IsFullCanvas(transform) && m_Layout.ColumnX > 0f;
         var quad = m_Quad;
         var crop = 0f;
         if (fillsSides)
@@ -313,7 +313,7 @@ public sealed class UiRenderer(ArtTextureCache art, FontCache fonts, ShaderLibra
 
     private void SetClipped(bool clipped)
     {
-        clipped &= m_Layout.ColumnX > 0.5f;
+        clipped &= m_Layout.ColumnX > 0f;
         if (clipped == m_Clipped)
         {
             return;
