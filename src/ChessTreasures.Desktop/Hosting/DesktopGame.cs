@@ -59,6 +59,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private int m_ExitCode;
     private bool m_Quit;
     private bool m_Paused;
+    private double m_SuspendedSeconds;
 
     /// <param name="dataFolder">The user data folder, made and checked already (see <see cref="DataFolderPreparation"/>).</param>
     public DesktopGame(GameOptions options, string assetFolder, string dataFolder)
@@ -66,7 +67,6 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_Options = options;
         m_AssetFolder = assetFolder;
         m_DataFolder = dataFolder;
-        DataFolder.Path = m_DataFolder;
         m_Window = new GameWindow(new WindowPlacementStore(Path.Combine(m_DataFolder, WindowPlacementStore.FileName)));
         m_StoreScreenshots = new StoreScreenshots(m_Window, m_DataFolder);
         m_ScreenshotPending = options.ScreenshotPath != null;
@@ -90,10 +90,12 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_Shaders = new ShaderLibrary(Path.Combine(m_AssetFolder, "shaders"));
         m_Renderer = new UiRenderer(m_Art, m_Fonts, m_Shaders);
         m_ReloadSoak = new ReloadSoak(m_Art);
-        var world = new GameWorld { Drawer = this };
+        var world = new GameWorld(PreferenceStore.Open(m_DataFolder)) { Drawer = this };
         m_World = world;
         world.Services.Add(m_Audio.Open());
-        ScreenCapture.Current = new DesktopScreenCapture(world, m_Window, new OffscreenRenderer(m_Renderer));
+        world.Services.Add(new DataFolder(m_DataFolder));
+        world.Services.Add<IScreenCapture>(new DesktopScreenCapture(world, m_Window, new OffscreenRenderer(m_Renderer)));
+        m_StartUp.Follow(world.Services.GetOrAdd(static () => new StartUpProgress()));
         UpdateLayout();
         world.Input.KeyPressed += OnKeyPressed;
         m_StartUp.Over += OnStartUpOver;
@@ -106,7 +108,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         {
             var measured = clock.NextFrameSeconds();
             m_Overlay.Measure(measured);
-            if (FollowMinimised())
+            if (FollowMinimised(measured))
             {
                 continue;
             }
@@ -148,9 +150,8 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
 
     public void DrawFrame(GameWorld world)
     {
-        // The loader's end is noticed here, after the frame's scene loads and before its drawing, so that the
-        // screenshot below is this very frame: the first without the loader.
-        m_StartUp.Watch();
+        // The loader reports its end during the frame and is gone (destroyed at the frame's end) before this drawing,
+        // so the screenshot below is this very frame: the first without the loader.
         Raylib.BeginDrawing();
         Raylib.ClearBackground(s_ClearColor);
         m_Renderer!.Draw(world, m_Layout, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), m_Window.PixelRatio.X);
@@ -179,12 +180,12 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         }
 
         m_World?.Shutdown();
-        if (m_World != null && !PreferenceStore.Current.Save())
+        if (m_World != null && !m_World.Preferences.Save())
         {
             Log.Warning("Preferences could not be saved at exit.");
         }
 
-        ScreenCapture.Current = null;
+        m_World?.Preferences.Dispose();
         m_Audio.Dispose();
         m_Art?.Dispose();
         m_Fonts?.Dispose();
@@ -242,19 +243,23 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         }
     }
 
-    /// <summary>Minimising is the application's pause: the world hears of it and stands still until restored.</summary>
-    private bool FollowMinimised()
+    /// <summary>
+    /// Minimising is the application's pause: the world hears of it and stands still until restored, and then hears how
+    /// long it was away (the real seconds of every frame it did not run). Playing channels hold their place through it.
+    /// </summary>
+    private bool FollowMinimised(double measuredSeconds)
     {
         var minimised = m_Window.IsMinimized;
         if (minimised != m_Paused)
         {
             m_Paused = minimised;
-            // Playing channels hold their place through the pause and go on from it.
-            m_World!.SetApplicationPaused(minimised);
+            m_World!.SetApplicationPaused(minimised, minimised ? 0 : m_SuspendedSeconds);
+            m_SuspendedSeconds = 0;
         }
 
         if (minimised)
         {
+            m_SuspendedSeconds += measuredSeconds;
             Raylib.PollInputEvents();
             Raylib.WaitTime(0.05);
         }

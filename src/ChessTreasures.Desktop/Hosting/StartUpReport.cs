@@ -13,37 +13,27 @@ namespace ChessTreasures.Desktop.Hosting;
 public sealed class StartUpReport
 {
     private readonly DateTime m_LaunchTime = Process.GetCurrentProcess().StartTime;
-    private bool m_LoaderSeen;
-    private bool m_MainSceneReported;
-
     /// <summary>Seconds from launch until the loader had faded out; null while it runs.</summary>
     public double? Seconds { get; private set; }
 
     public bool IsOver => Seconds != null;
 
-    /// <summary>Raised once, in the frame the loader is gone and before that frame is drawn.</summary>
+    /// <summary>Raised once, on the frame thread, in the frame the loader has faded out (before that frame is drawn).</summary>
     public event Action? Over;
 
     public static void Opening(string dataFolder, string assetFolder) =>
         Log.Info($"Chess Treasures: data folder {dataFolder}, assets {assetFolder}");
 
-    /// <summary>Once a frame, after the world's step.</summary>
-    public void Watch()
-    {
-        if (IsOver)
-        {
-            return;
-        }
+    /// <summary>Listens to the loader's stages as it reports them.</summary>
+    public void Follow(StartUpProgress progress) => progress.StageChanged += OnStage;
 
-        var controller = LoadingSceneController.Instance;
-        m_LoaderSeen |= controller != null;
-        if (!m_MainSceneReported && controller?.CurrentStage == LoadingSceneStage.FadingOut)
+    private void OnStage(LoadingSceneStage stage)
+    {
+        if (stage == LoadingSceneStage.FadingOut)
         {
-            m_MainSceneReported = true;
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Start-up: main scene up {SinceLaunch():0.000} s after launch."));
         }
-
-        if (m_LoaderSeen && controller == null)
+        else if (stage == LoadingSceneStage.Complete && !IsOver)
         {
             Seconds = SinceLaunch();
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Start-up: loader faded out {Seconds:0.000} s after launch."));

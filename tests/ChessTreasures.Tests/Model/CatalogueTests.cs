@@ -4,7 +4,6 @@ using ChessTreasures.Model;
 
 namespace ChessTreasures.Tests.Model;
 
-[Collection(nameof(GlobalRandomCollection))]
 public class CatalogueTests
 {
     private static RankedSoloPlayLevels Tier(int minBucket, params int[] times) => new()
@@ -40,16 +39,17 @@ public class CatalogueTests
     [InlineData(0, 750, 60, 800)]
     [InlineData(2, 1000, 60, 1000)]
     [InlineData(2, 1099, 60, 1000)]
+    [InlineData(2, 1100, 45, 1100)]
     [InlineData(2, 1150, 45, 1100)]
+    [InlineData(2, 1199, 45, 1100)]
+    [InlineData(2, 1200, 30, 1200)]
     [InlineData(2, 1300, 30, 1200)]
     [InlineData(2, 9000, 30, 1200)]
     [InlineData(2, 100, 60, 1000)]
     public void APreparedLevelGetsTheClockAndRatingOfItsBucket(int minBucket, int elo, float time, int rating)
     {
         var tier = Tier(minBucket, 60, 45, 30);
-        GameRandom.Source = new SeededRandom(7);
-
-        var level = tier.PrepareLevelForElo(elo);
+        var level = tier.PrepareLevelForElo(elo, new SeededRandom(7));
 
         Assert.Equal(time, level.RankedSoloTime);
         Assert.Equal(rating, level.RankedSoloElo);
@@ -60,10 +60,10 @@ public class CatalogueTests
     public void APreparedLevelIsADrawnCopy()
     {
         var tier = Tier(0, 60);
-        GameRandom.Source = new ScriptedRandom(1, 0);
+        var random = new ScriptedRandom(1, 0);
 
-        var first = tier.PrepareLevelForElo(800);
-        var second = tier.PrepareLevelForElo(800);
+        var first = tier.PrepareLevelForElo(800, random);
+        var second = tier.PrepareLevelForElo(800, random);
 
         Assert.Equal(("b", "a"), (first.LevelId, second.LevelId));
         Assert.NotSame(tier.Levels[1], first);
