@@ -95,10 +95,10 @@ internal sealed class PlayWorld : IDisposable
     }
 
     /// <summary>Steps until the asked-for reload has replaced the board scene (and one frame of the new one has run).</summary>
-    public void StepUntilReloaded()
+    public void StepUntilReloaded(EventsDispatcher? before = null, int limit = 20)
     {
-        var before = Dispatcher;
-        for (var i = 0; i < 20 && World.SceneServices.Find<EventsDispatcher>() == before; i++)
+        before ??= Dispatcher;
+        for (var i = 0; i < limit && World.SceneServices.Find<EventsDispatcher>() == before; i++)
         {
             World.Step(Frame);
         }
