@@ -30,7 +30,8 @@ internal sealed class PlayWorld : IDisposable
         IRandomSource? random = null,
         GameLaunchOptions? options = null,
         Action<LevelManager>? configureLevels = null,
-        bool loadBoard = true)
+        bool loadBoard = true,
+        Action<GameWorld>? beforeBoot = null)
     {
         Preferences = PreferenceStore.Open(Folder.Path);
         seed?.Invoke(Preferences);
@@ -47,6 +48,7 @@ internal sealed class PlayWorld : IDisposable
             World.Services.Add(options);
         }
 
+        beforeBoot?.Invoke(World);
         GameScenes.Register(World.Scenes, new LoaderSettings());
         World.Scenes.LoadSceneNow(SceneBuildIndex.LateLoader);
         configureLevels?.Invoke(Levels);
