@@ -31,6 +31,7 @@ internal sealed class PlayWorld : IDisposable
         GameLaunchOptions? options = null,
         Action<LevelManager>? configureLevels = null,
         bool loadBoard = true,
+        Action<GameWorld>? beforeBoot = null,
         Action<PlayWorld>? prepare = null)
     {
         Preferences = PreferenceStore.Open(Folder.Path);
@@ -48,6 +49,7 @@ internal sealed class PlayWorld : IDisposable
             World.Services.Add(options);
         }
 
+        beforeBoot?.Invoke(World);
         prepare?.Invoke(this);
         GameScenes.Register(World.Scenes, new LoaderSettings());
         World.Scenes.LoadSceneNow(SceneBuildIndex.LateLoader);
@@ -97,10 +99,10 @@ internal sealed class PlayWorld : IDisposable
     }
 
     /// <summary>Steps until the asked-for reload has replaced the board scene (and one frame of the new one has run).</summary>
-    public void StepUntilReloaded()
+    public void StepUntilReloaded(EventsDispatcher? before = null, int limit = 20)
     {
-        var before = Dispatcher;
-        for (var i = 0; i < 20 && World.SceneServices.Find<EventsDispatcher>() == before; i++)
+        before ??= Dispatcher;
+        for (var i = 0; i < limit && World.SceneServices.Find<EventsDispatcher>() == before; i++)
         {
             World.Step(Frame);
         }
