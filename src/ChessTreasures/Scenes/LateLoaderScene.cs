@@ -80,7 +80,9 @@ public static class LateLoaderScene
         var audioManager = new AudioManager();
         if (providers != null)
         {
-            (audioManager.Settings, audioManager.AlternateSettings) = SynthesizedAudioSets.Install(services, catalog.Root);
+            // The clips are rendered from their notes while the loader shows; the settings fill in when they are done.
+            var clips = audio.AddComponent(new SynthesizedAudioSets { AssetsRoot = catalog.Root });
+            (audioManager.Settings, audioManager.AlternateSettings) = (clips.Settings, clips.Alternates);
         }
 
         audio.AddComponent(audioManager);

@@ -12,6 +12,8 @@ public class AudioServiceTests
     {
         using var play = ServiceWorlds.PlayerRun(loadBoard: false);
         var audio = AudioManager.Instance!;
+        Assert.Null(audio.Settings.BackgroundMusic);
+        play.StepUntilAudioInstalled();
         play.Step();
         Assert.True(audio.IsMusicEnabled);
         Assert.False(audio.IsSoundEnabled);
@@ -28,7 +30,7 @@ public class AudioServiceTests
     {
         using var play = ServiceWorlds.PlayerRun(seed: store => store.SetInt("IsSoundEnabled", 1), loadBoard: false);
         var audio = AudioManager.Instance!;
-        play.Step();
+        play.StepUntilAudioInstalled();
         var moves = audio.Settings.MoveSounds;
         var treasures = audio.Settings.TreasureSounds;
         Assert.Equal(3, moves.Length);
@@ -79,10 +81,29 @@ public class AudioServiceTests
         var remote = new ScriptedRemoteConfig();
         remote.Remote["audio_test_index"] = index;
         using var play = ServiceWorlds.PlayerRun(remote: remote, loadBoard: false);
+        play.StepUntilAudioInstalled();
         play.StepUntil(() => play.Remote.AudioTestIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) == index && play.Remote.IsRemoteConfigInitialized, "the remote audio test");
         play.Step();
         var audio = AudioManager.Instance!;
         Assert.StartsWith(set + "/", audio.Settings.MenuClick!.Name);
         Assert.Equal("Garden/music", audio.MusicSource!.Clip!.Name);
+    }
+
+    [Fact]
+    public void A_broken_clip_set_is_named_in_one_warning_and_the_game_goes_on_silent()
+    {
+        using var folder = new Engine.TemporaryFolder();
+        Directory.CreateDirectory(Path.Combine(folder.Path, "audio"));
+        File.WriteAllText(Path.Combine(folder.Path, "audio", "sets.json"), "{ \"Settings\": \"missing.json\" }");
+        var world = new ChessTreasures.Engine.Hosting.GameWorld { RethrowCallbackExceptions = true };
+        world.Scenes.Register(0, "Fixture", _ => { });
+        world.Scenes.LoadSceneNow(0);
+        using var log = ChessTreasures.Engine.Diagnostics.Log.Capture();
+        var clips = new ChessTreasures.Engine.Objects.GameObject("Audio").AddComponent(new SynthesizedAudioSets { AssetsRoot = folder.Path });
+        world.Step(0.02);
+        Assert.Contains("missing.json", Assert.Single(log.Warnings));
+        Assert.Null(clips.Settings.BackgroundMusic);
+        Assert.Empty(clips.Alternates);
+        world.Shutdown();
     }
 }

@@ -17,5 +17,12 @@ internal static class ServiceWorlds
             play.World.Services.Add(settings ?? QuickBreaks);
         });
 
+    /// <summary>Steps until the clips rendered on another thread are in the audio manager's settings.</summary>
+    public static void StepUntilAudioInstalled(this PlayWorld play)
+    {
+        var clips = ChessTreasures.Services.Audio.AudioManager.Instance!.GameObject.GetComponent<ChessTreasures.Services.Audio.SynthesizedAudioSets>()!;
+        play.StepUntil(() => clips.IsInstalled, "the clips rendered", limitSeconds: 30);
+    }
+
     public static void StepSeconds(this PlayWorld play, double seconds) => play.Step((int)Math.Ceiling(seconds / PlayWorld.Frame));
 }
