@@ -122,7 +122,7 @@ public sealed record SolveReport(
         text.Append(LoggedText);
         if (!Solved)
         {
-            text.AppendLine(SearchComplete ? "No solution within the budget." : "No solution found.");
+            text.AppendLine(SearchComplete ? "No solution within the budget." : char.ToUpperInvariant(LimitNote![0]) + LimitNote[1..] + ".");
         }
         else
         {
@@ -139,11 +139,6 @@ public sealed record SolveReport(
             }
 
             text.AppendLine($"Total move distance: {TotalMoveDistance:0.#######}");
-        }
-
-        if (!Solved && LimitNote != null)
-        {
-            text.AppendLine(char.ToUpperInvariant(LimitNote[0]) + LimitNote[1..] + ".");
         }
 
         if (Deepening is { } deepening)
