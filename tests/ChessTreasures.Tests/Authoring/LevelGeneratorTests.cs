@@ -183,6 +183,11 @@ public class LevelGeneratorTests
     [InlineData("GeneratorTreasureCount")]
     [InlineData("GeneratorPotentialCardsTypes")]
     [InlineData("GeneratorCardsCount")]
+    [InlineData("GeneratorNumFigures")]
+    [InlineData("GeneratorInaccessibleFields")]
+    [InlineData("GeneratorMaxMovesCount")]
+    [InlineData("GeneratorMaxIterations")]
+    [InlineData("SolverOperationsToCheck")]
     public void Settings_the_generator_cannot_meet_are_named_and_change_nothing(string setting)
     {
         var level = AuthoringLevels.GeneratorSettings();
@@ -198,6 +203,21 @@ public class LevelGeneratorTests
                 break;
             case "GeneratorPotentialCardsTypes":
                 level.GeneratorPotentialCardsTypes = [];
+                break;
+            case "GeneratorNumFigures":
+                level.GeneratorNumFigures = 0;
+                break;
+            case "GeneratorInaccessibleFields":
+                level.GeneratorInaccessibleFields = -2;
+                break;
+            case "GeneratorMaxMovesCount":
+                level.GeneratorMaxMovesCount = 0;
+                break;
+            case "GeneratorMaxIterations":
+                level.GeneratorMaxIterations = 0;
+                break;
+            case "SolverOperationsToCheck":
+                level.SolverOperationsToCheck = 0;
                 break;
             default:
                 level.GeneratorCardsCount = -1;
@@ -224,6 +244,65 @@ public class LevelGeneratorTests
         level.GeneratorTreasureCount = 20;
 
         Assert.Null(LevelGenerator.FindSettingProblem(level));
+    }
+
+    [Fact]
+    public void A_seed_repeats_its_board_and_another_seed_gives_another()
+    {
+        var boards = new[] { 5, 5, 6, 7 }.Select(seed =>
+        {
+            var run = RunGenerate(AuthoringLevels.GeneratorSettings(), seed, threads: 2);
+            Assert.True(run.Result.Succeeded, $"seed {seed}");
+            return run.Level.ChessBoard;
+        }).ToArray();
+
+        Assert.Equal(boards[0], boards[1]);
+        Assert.NotEqual(boards[0], boards[2]);
+        Assert.NotEqual(boards[2], boards[3]);
+    }
+
+    [Theory]
+    [InlineData(true, false, -1)]
+    [InlineData(false, true, -1)]
+    [InlineData(false, false, 0)]
+    [InlineData(false, false, 3)]
+    public void The_stored_board_beats_every_other_accepted_candidate_by_the_criterion(bool longest, bool shortest, int complexity)
+    {
+        var level = AuthoringLevels.GeneratorSettings();
+        level.GeneratorFindLongest = longest;
+        level.GeneratorFindShortest = shortest;
+        level.GeneratorFindComplexity = complexity;
+        level.GeneratorMaxIterations = 20;
+
+        var run = RunGenerate(level, seed: 11, threads: 4);
+
+        Func<GeneratedLevelSettings, float> score = complexity >= 0
+            ? c => Math.Abs(LevelChecker.ComputeComplexity(c.Solver) - complexity)
+            : shortest ? c => c.Solver.TotalMoveDistance : c => -c.Solver.TotalMoveDistance;
+        var scores = run.Result.Candidates.Select(score).Distinct().ToList();
+        Assert.True(scores.Count > 1, "the candidates must differ by the criterion for the test to mean anything");
+        Assert.Equal(run.Level.ChessBoard, run.Result.Best!.ChessBoard);
+        Assert.All(run.Result.Candidates, c => Assert.True(score(run.Result.Best) <= score(c), $"{score(run.Result.Best)} vs {score(c)}"));
+    }
+
+    [Fact]
+    public void A_run_without_a_board_counts_its_rejections_by_reason()
+    {
+        var level = AuthoringLevels.GeneratorSettings();
+        level.GeneratorMaxIterations = 12;
+        level.GeneratorFindLongest = true;
+        level.SolverOperationsToCheck = 50;
+
+        var run = RunGenerate(level, seed: 2, threads: 3);
+        var tight = level.Copy();
+        tight.GeneratorMaxMovesCount = 1;
+        var tightRun = RunGenerate(tight, seed: 2, threads: 3);
+
+        Assert.Equal(12, run.Result.Attempts);
+        Assert.Equal(12 - run.Result.CandidatesAccepted, run.Result.Rejections.Values.Sum());
+        Assert.True(run.Result.Rejections.GetValueOrDefault(GenerationRejection.BudgetLimit) > 0, "a budget of 50 states cuts searches off");
+        Assert.True(tightRun.Result.Rejections.GetValueOrDefault(GenerationRejection.NoSolution) > 0, "three treasures never fall in one move");
+        Assert.DoesNotContain(GenerationRejection.None, run.Result.Rejections.Keys);
     }
 
     private static (GenerationResult Result, LevelSettings Level, string Message) RunGenerate(LevelSettings level, int seed, int threads)

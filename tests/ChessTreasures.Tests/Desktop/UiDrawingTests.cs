@@ -241,19 +241,7 @@ public sealed class UiDrawingTests(WindowFixture window)
         var (world, canvas) = NewWorld();
         AddPicture(canvas, "Missing", "nowhere", new(270, 1460), new(200, 200), EngineColor.White);
         AddPicture(canvas, "Broken", "broken", new(810, 1460), new(200, 200), EngineColor.White);
-        var warnings = new List<string>();
-        void Collect(LogLine line)
-        {
-            if (line.Level == LogLevel.Warning && (line.Text.Contains("nowhere.svg", StringComparison.Ordinal) || line.Text.Contains("broken.svg", StringComparison.Ordinal)))
-            {
-                lock (warnings)
-                {
-                    warnings.Add(line.Text);
-                }
-            }
-        }
-
-        Log.AddSink(Collect);
+        using var log = Log.Capture();
         var colors = window.Run(() =>
         {
             var pixels = new List<Raylib_cs.Color>();
@@ -266,9 +254,9 @@ public sealed class UiDrawingTests(WindowFixture window)
 
             return pixels;
         });
-        Log.RemoveSink(Collect);
 
         Assert.All(colors, c => Assert.True((c.R > 200 && c.G < 40 && c.B > 150) || (c.R < 60 && c.G < 40), $"placeholder checker expected, got {c}"));
+        var warnings = log.Warnings.Where(w => w.Contains("nowhere.svg", StringComparison.Ordinal) || w.Contains("broken.svg", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, warnings.Count);
         Assert.Contains(warnings, w => w.Contains("nowhere.svg", StringComparison.Ordinal));
         Assert.Contains(warnings, w => w.Contains("broken.svg", StringComparison.Ordinal));
@@ -345,11 +333,12 @@ public sealed class UiDrawingTests(WindowFixture window)
         var layout = CanvasLayout.For(WindowFixture.Width, WindowFixture.Height);
         var running = true;
         var frames = 0;
+        using var buttonSeenDown = new ManualResetEventSlim();
 
         var loop = window.RunAsync(() =>
         {
             var watch = Stopwatch.StartNew();
-            while (running && clicks == 0 && watch.Elapsed < TimeSpan.FromSeconds(20))
+            while (Volatile.Read(ref running) && clicks == 0 && watch.Elapsed < TimeSpan.FromSeconds(60))
             {
                 Interlocked.Increment(ref frames);
                 Raylib_cs.Raylib.BeginDrawing();
@@ -357,6 +346,11 @@ public sealed class UiDrawingTests(WindowFixture window)
                 window.Renderer.Draw(world, layout, WindowFixture.Width, WindowFixture.Height, 1f);
                 Raylib_cs.Raylib.EndDrawing();
                 router.Poll(world.Input, layout);
+                if (Raylib_cs.Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left))
+                {
+                    buttonSeenDown.Set();
+                }
+
                 world.Step(1.0 / 60);
             }
         });
@@ -370,13 +364,14 @@ public sealed class UiDrawingTests(WindowFixture window)
             Thread.Sleep(100);
             // Pressed and released as a hand would (through XTEST, as a real mouse; sent events are ignored).
             Xdotool("mousedown", "1");
-            Thread.Sleep(120);
+            // Released only once a frame has seen it down, however slow the frames are on a busy machine.
+            Assert.True(buttonSeenDown.Wait(TimeSpan.FromSeconds(60)), "the window never saw the button down");
             Xdotool("mouseup", "1");
         }
         finally
         {
-            Assert.True(loop.Wait(TimeSpan.FromSeconds(30)));
-            running = false;
+            Assert.True(loop.Wait(TimeSpan.FromSeconds(90)));
+            Volatile.Write(ref running, false);
         }
 
         Assert.Equal(1, clicks);

@@ -78,6 +78,7 @@ public class ChessBoardTests
     [InlineData("", "0 rows", "needs 3")]
     [InlineData("   \n   \n", "2 rows", "needs 3")]
     [InlineData("   \n  \n   \n", "Row 2", "2 columns")]
+    [InlineData("   \n   \n  ", "Row 3", "2 columns")]
     public void ATooShortBoardTextSaysWhatWasExpectedAndFound(string? text, string found, string expected)
     {
         var error = Assert.Throws<BoardTextTooShortException>(() => ChessBoard.DeserializeFromHumanReadableString(text, 3));
