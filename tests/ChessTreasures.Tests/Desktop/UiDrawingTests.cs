@@ -332,8 +332,8 @@ public sealed class UiDrawingTests(WindowFixture window)
         var router = new InputRouter();
         var layout = CanvasLayout.For(WindowFixture.Width, WindowFixture.Height);
         var running = true;
-        var frames = 0;
         using var buttonSeenDown = new ManualResetEventSlim();
+        var frames = 0;
 
         var loop = window.RunAsync(() =>
         {
