@@ -113,12 +113,13 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public void AListIndexChangedOnTheServerTakesEffectAtTheNextBoardLoad()
     {
-        m_Server.Body = """{"level_list_index": 6}""";
+        m_Server.Body = """{"level_list_index": 6, "ads_cooldown": 31}""";
         var main = PlayWorld.Catalog.PracticeLists[0];
         var candidate = new PracticeLevels { Id = "candidate", Levels = main.Levels[5..9] };
         using var client = Client();
         using var play = GameWith(client, levels => levels.LevelListsToTest = [candidate]);
-        play.StepUntil(() => client.Info.LastFetchStatus == RemoteConfigFetchStatus.Success, "the first fetch");
+        // The manager's own answer, not the client's: the next fetch is timed from the frame that handled this one.
+        play.StepUntil(() => play.Remote.AdsCooldown == 31, "the first fetch");
         play.Step(2);
 
         m_Server.Body = """{"level_list_index": 0}""";
