@@ -2,6 +2,7 @@ using System.Numerics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Tweens;
 using ChessTreasures.Engine.Ui;
 
 namespace ChessTreasures.Tests.Engine;
@@ -249,6 +250,11 @@ public class UiTests
         group.Enabled = false;
         Assert.Equal(0.4f, Shown()["Text"], 5);
         Assert.Equal(["Panel", "Board"], clicks);
+
+        group.Enabled = true;
+        group.TweenAlpha(1f, 0.2f).SetEase(Ease.Linear);
+        m_World.Step(0.1);
+        Assert.Equal(0.2f, Shown()["Text"], 3);
     }
 
     [Fact]
