@@ -96,6 +96,11 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         world.Services.Add(new DataFolder(m_DataFolder));
         world.Services.Add<IScreenCapture>(new DesktopScreenCapture(world, m_Window, new OffscreenRenderer(m_Renderer)));
         m_StartUp.Follow(world.Services.GetOrAdd(static () => new StartUpProgress()));
+        world.Services.Add(new GameLaunchOptions
+        {
+            DeveloperMode = m_Options.DeveloperMode,
+            RemoteConfigUrl = m_Options.RemoteConfigUrl,
+        });
         UpdateLayout();
         world.Input.KeyPressed += OnKeyPressed;
         m_StartUp.Over += OnStartUpOver;

@@ -26,7 +26,6 @@ public sealed class PictureDrawer : IGraphicDrawer
 
         var quad = m_Quad;
         var crop = 0f;
-        // Any gap at the sides, half a pixel too, is the background's to fill.
         if (picture.CoversWindow && surface.Layout.ColumnX > 0f)
         {
             crop = surface.CoverWindow(quad);
