@@ -56,12 +56,16 @@ public sealed class RemoteConfigManager : Component
     private LoadingTask? m_LoadingTask;
     private bool m_ToldNoEndpoint;
     private bool m_FetchRunning;
+    private int m_CompletedFetches;
 
     public static RemoteConfigManager? Instance => GameWorld.CurrentOrNull?.Services.Find<RemoteConfigManager>();
 
     public bool IsRemoteConfigInitialized => m_IsRemoteConfigInitialized;
 
     public RemoteConfigDependencyStatus DependencyStatus => m_DependencyStatus;
+
+    /// <summary>Fetches whose completion has reached the frame, successful or not.</summary>
+    public int CompletedFetches => m_CompletedFetches;
 
     public int AdsCooldown => GetInt(AdsCooldownKey, 52);
 
@@ -268,6 +272,7 @@ public sealed class RemoteConfigManager : Component
             }
         }
 
+        m_CompletedFetches++;
         m_LoadingTask?.ReportTaskCompleted();
         StartCoroutine(FetchAgainLater());
     }
