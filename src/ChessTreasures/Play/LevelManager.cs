@@ -303,14 +303,11 @@ public sealed partial class LevelManager : Component
 
     protected override void OnCreated()
     {
-        if (Services.Find<LevelManager>() is { IsDestroyed: false } first && first != this)
+        if (!LongLivedManager.TryClaim(this))
         {
-            Destroy(GameObject);
             return;
         }
 
-        Services.Set(this);
-        GameObject.SurviveSceneLoads();
         if (PracticeLevels.Levels.Length == 0)
         {
             throw new InvalidOperationException("The level manager needs a practice list with at least one level.");

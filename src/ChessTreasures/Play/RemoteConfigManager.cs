@@ -146,14 +146,11 @@ public sealed class RemoteConfigManager : Component
 
     protected override void OnCreated()
     {
-        if (Services.Find<RemoteConfigManager>() is { IsDestroyed: false } first && first != this)
+        if (!LongLivedManager.TryClaim(this))
         {
-            Destroy(GameObject);
             return;
         }
 
-        Services.Set(this);
-        GameObject.SurviveSceneLoads();
         m_LoadingTask = LoadingSceneController.Instance?.AddLateLoaderTask(isRequired: true);
         if (Service == null)
         {
@@ -166,7 +163,7 @@ public sealed class RemoteConfigManager : Component
         _ = CheckDependenciesAsync(Service, World!);
     }
 
-    protected override void OnDestroyed() => Services.Remove(this);
+    protected override void OnDestroyed() => LongLivedManager.Release(this);
 
     private void OnDependencyChecked(RemoteConfigDependencyStatus status)
     {

@@ -79,14 +79,11 @@ public sealed class StorageManager : Component
 
     protected override void OnCreated()
     {
-        if (Services.Find<StorageManager>() is { IsDestroyed: false } first && first != this)
+        if (!LongLivedManager.TryClaim(this))
         {
-            Destroy(GameObject);
             return;
         }
 
-        Services.Set(this);
-        GameObject.SurviveSceneLoads();
         m_StorageProviders = GameObject.GetComponents<IRemoteStorageProvider>().ToArray();
     }
 
@@ -115,7 +112,7 @@ public sealed class StorageManager : Component
         }
     }
 
-    protected override void OnDestroyed() => Services.Remove(this);
+    protected override void OnDestroyed() => LongLivedManager.Release(this);
 
     private bool IsTheInstance => Services.Find<StorageManager>() == this;
 

@@ -62,14 +62,11 @@ public sealed class AnalyticsManager : Component
 
     protected override void OnCreated()
     {
-        if (Services.Find<AnalyticsManager>() is { IsDestroyed: false } first && first != this)
+        if (!LongLivedManager.TryClaim(this))
         {
-            Destroy(GameObject);
             return;
         }
 
-        Services.Set(this);
-        GameObject.SurviveSceneLoads();
         // The launch counts as the first return to the app; it is told once the providers are there.
         ReportAppStarted();
     }
@@ -111,7 +108,7 @@ public sealed class AnalyticsManager : Component
         }
     }
 
-    protected override void OnDestroyed() => Services.Remove(this);
+    protected override void OnDestroyed() => LongLivedManager.Release(this);
 
     private void FanOut(string warning, Action<IAnalyticsProvider> report)
     {

@@ -127,14 +127,11 @@ public sealed class AudioManager : Component
 
     protected override void OnCreated()
     {
-        if (Services.Find<AudioManager>() is { IsDestroyed: false } first && first != this)
+        if (!LongLivedManager.TryClaim(this))
         {
-            Destroy(GameObject);
             return;
         }
 
-        Services.Set(this);
-        GameObject.SurviveSceneLoads();
         var channels = GameObject.GetComponents<AudioChannel>();
         m_MusicSource = channels.Count > 0 ? channels[0] : null;
         m_SoundSource = channels.Count > 1 ? channels[1] : null;
@@ -162,7 +159,7 @@ public sealed class AudioManager : Component
         }
     }
 
-    protected override void OnDestroyed() => Services.Remove(this);
+    protected override void OnDestroyed() => LongLivedManager.Release(this);
 
     private void SetMute(bool mute)
     {

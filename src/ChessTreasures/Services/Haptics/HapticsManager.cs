@@ -1,6 +1,7 @@
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Services.Audio;
+using ChessTreasures.Play;
 
 namespace ChessTreasures.Services.Haptics;
 
@@ -35,14 +36,11 @@ public class HapticsManager : Component
 
     protected override void OnCreated()
     {
-        if (Services.Find<HapticsManager>() is { IsDestroyed: false } first && first != this)
+        if (!LongLivedManager.TryClaim(this))
         {
-            Destroy(GameObject);
             return;
         }
 
-        Services.Set(this);
-        GameObject.SurviveSceneLoads();
         m_Provider = GameObject.GetComponent<IHapticsProvider>();
         m_Provider?.Initialize();
     }
@@ -61,7 +59,7 @@ public class HapticsManager : Component
     {
     }
 
-    protected override void OnDestroyed() => Services.Remove(this);
+    protected override void OnDestroyed() => LongLivedManager.Release(this);
 
     private bool IsVibeEnabled => AudioManager.Instance?.IsVibeEnabled == true;
 

@@ -111,14 +111,11 @@ public sealed class SocialManager : Component
 
     protected override void OnCreated()
     {
-        if (Services.Find<SocialManager>() is { IsDestroyed: false } first && first != this)
+        if (!LongLivedManager.TryClaim(this))
         {
-            Destroy(GameObject);
             return;
         }
 
-        Services.Set(this);
-        GameObject.SurviveSceneLoads();
         // The client on the manager's object, else the run's (a host's or a test's).
         m_Provider = GameObject.GetComponent<IGameServicesClient>() ?? Services.Find<IGameServicesClient>();
         m_LoadingTask = LoadingSceneController.Instance?.AddLateLoaderTask(isRequired: false);
@@ -133,7 +130,7 @@ public sealed class SocialManager : Component
         }
     }
 
-    protected override void OnDestroyed() => Services.Remove(this);
+    protected override void OnDestroyed() => LongLivedManager.Release(this);
 
     private void OnAuthenticated(bool success)
     {
