@@ -285,9 +285,7 @@ public sealed class EventsDispatcher : Component
         callback();
     }
 
-    protected override void OnCreated() => SceneServices.Set(this);
-
-    protected override void OnDestroyed() => SceneServices.Remove(this);
+    protected override void OnCreated() => BecomeActiveInstance<EventsDispatcher>();
 
     private static void ReportRankedEnded(LevelManager levels, LevelSettings level, int isSuccess) =>
         AnalyticsManager.Instance?.ReportRankedSoloEnded(level.LevelId, level.RankedSoloElo, WholeSeconds(level.RankedSoloTime), isSuccess, WholeSeconds(levels.RankedTimeSpent));

@@ -303,7 +303,7 @@ public sealed partial class LevelManager : Component
 
     protected override void OnCreated()
     {
-        if (!LongLivedManager.TryClaim(this))
+        if (!ClaimSingleton<LevelManager>())
         {
             return;
         }
@@ -388,8 +388,6 @@ public sealed partial class LevelManager : Component
         {
             m_Scenes.SceneLoaded -= PerSceneInit;
         }
-
-        Services.Remove(this);
     }
 
     private float SuspendedSecondsThisFrame => (float)Time.SuspendedSeconds;

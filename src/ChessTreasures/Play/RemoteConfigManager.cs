@@ -146,7 +146,7 @@ public sealed class RemoteConfigManager : Component
 
     protected override void OnCreated()
     {
-        if (!LongLivedManager.TryClaim(this))
+        if (!ClaimSingleton<RemoteConfigManager>())
         {
             return;
         }
@@ -162,8 +162,6 @@ public sealed class RemoteConfigManager : Component
         Log.Info("Remote configuration: checking the service.");
         _ = CheckDependenciesAsync(Service, World!);
     }
-
-    protected override void OnDestroyed() => LongLivedManager.Release(this);
 
     private void OnDependencyChecked(RemoteConfigDependencyStatus status)
     {

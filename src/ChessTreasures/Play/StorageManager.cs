@@ -79,7 +79,7 @@ public sealed class StorageManager : Component
 
     protected override void OnCreated()
     {
-        if (!LongLivedManager.TryClaim(this))
+        if (!ClaimSingleton<StorageManager>())
         {
             return;
         }
@@ -111,8 +111,6 @@ public sealed class StorageManager : Component
             Synchronize();
         }
     }
-
-    protected override void OnDestroyed() => LongLivedManager.Release(this);
 
     private bool IsTheInstance => Services.Find<StorageManager>() == this;
 

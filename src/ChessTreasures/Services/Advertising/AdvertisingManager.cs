@@ -111,7 +111,7 @@ public sealed class AdvertisingManager : Component
 
     protected override void OnCreated()
     {
-        if (!LongLivedManager.TryClaim(this))
+        if (!ClaimSingleton<AdvertisingManager>())
         {
             return;
         }
@@ -139,8 +139,6 @@ public sealed class AdvertisingManager : Component
             MinimumTimeBetweenAds = MathF.Max(ShortestCooldown, remote.AdsCooldown);
         }
     }
-
-    protected override void OnDestroyed() => LongLivedManager.Release(this);
 
     private double Now => Time.RealTimeSinceStart;
 

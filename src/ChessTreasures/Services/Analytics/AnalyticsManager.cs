@@ -62,7 +62,7 @@ public sealed class AnalyticsManager : Component
 
     protected override void OnCreated()
     {
-        if (!LongLivedManager.TryClaim(this))
+        if (!ClaimSingleton<AnalyticsManager>())
         {
             return;
         }
@@ -107,8 +107,6 @@ public sealed class AnalyticsManager : Component
             ReportAppStarted();
         }
     }
-
-    protected override void OnDestroyed() => LongLivedManager.Release(this);
 
     private void FanOut(string warning, Action<IAnalyticsProvider> report)
     {

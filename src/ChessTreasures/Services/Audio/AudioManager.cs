@@ -127,7 +127,7 @@ public sealed class AudioManager : Component
 
     protected override void OnCreated()
     {
-        if (!LongLivedManager.TryClaim(this))
+        if (!ClaimSingleton<AudioManager>())
         {
             return;
         }
@@ -158,8 +158,6 @@ public sealed class AudioManager : Component
             Settings = AlternateSettings[Math.Min(AlternateSettings.Length - 1, test - 1)];
         }
     }
-
-    protected override void OnDestroyed() => LongLivedManager.Release(this);
 
     private void SetMute(bool mute)
     {

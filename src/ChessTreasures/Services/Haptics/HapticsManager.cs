@@ -36,7 +36,7 @@ public class HapticsManager : Component
 
     protected override void OnCreated()
     {
-        if (!LongLivedManager.TryClaim(this))
+        if (!ClaimSingleton<HapticsManager>())
         {
             return;
         }
@@ -58,8 +58,6 @@ public class HapticsManager : Component
     protected override void OnDisabled()
     {
     }
-
-    protected override void OnDestroyed() => LongLivedManager.Release(this);
 
     private bool IsVibeEnabled => AudioManager.Instance?.IsVibeEnabled == true;
 

@@ -111,7 +111,7 @@ public sealed class SocialManager : Component
 
     protected override void OnCreated()
     {
-        if (!LongLivedManager.TryClaim(this))
+        if (!ClaimSingleton<SocialManager>())
         {
             return;
         }
@@ -129,8 +129,6 @@ public sealed class SocialManager : Component
             StartAuthentication();
         }
     }
-
-    protected override void OnDestroyed() => LongLivedManager.Release(this);
 
     private void OnAuthenticated(bool success)
     {
