@@ -1,6 +1,8 @@
 using ChessTreasures.Assets;
 using ChessTreasures.Desktop.CommandLine;
 using ChessTreasures.Desktop.Hosting;
+using ChessTreasures.Desktop.Window;
+using ChessTreasures.Engine.Preferences;
 
 namespace ChessTreasures.Desktop;
 
@@ -18,10 +20,31 @@ public static class Program
             return 1;
         }
 
+        // Before anything is written or logged: without a window there is nothing to start.
+        if (DisplayCheck.ProblemHere() is { } noWindow)
+        {
+            Console.Error.WriteLine(noWindow);
+            return 1;
+        }
+
+        var dataFolder = options.DataDirectory is { } chosen
+            ? Path.GetFullPath(chosen)
+            : DataFolder.Resolve([], Environment.GetEnvironmentVariable);
+        if (DataFolderPreparation.Prepare(dataFolder) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+
         try
         {
-            using var game = new DesktopGame(options, assets);
+            using var game = new DesktopGame(options, assets, dataFolder);
             return game.Run();
+        }
+        catch (DisplayUnavailableException exception)
+        {
+            Console.Error.WriteLine(exception.Message);
+            return 1;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

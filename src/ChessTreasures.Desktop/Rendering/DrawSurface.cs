@@ -58,7 +58,7 @@ public sealed class DrawSurface(ArtTextureCache art, FontCache fonts, ShaderLibr
     public void Confine(RectF? clip, bool keepToColumn)
     {
         (int X, int Y, int Width, int Height)? scissor = null;
-        if (keepToColumn && Layout.ColumnX > 0.5f)
+        if (keepToColumn && Layout.ColumnX > 0f)
         {
             scissor = ((int)Layout.ColumnX, 0, (int)MathF.Ceiling(Layout.ColumnWidth), TargetHeight);
         }

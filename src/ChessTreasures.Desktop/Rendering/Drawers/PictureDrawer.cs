@@ -26,7 +26,7 @@ public sealed class PictureDrawer : IGraphicDrawer
 
         var quad = m_Quad;
         var crop = 0f;
-        if (picture.CoversWindow && surface.Layout.ColumnX > 0.5f)
+        if (picture.CoversWindow && surface.Layout.ColumnX > 0f)
         {
             crop = surface.CoverWindow(quad);
         }
