@@ -76,7 +76,8 @@ public sealed class RemoteConfigTests : IDisposable
         m_Server.Body = """{"ads_cooldown": 20}""";
         using var client = Client(timeoutSeconds: 0.3);
         using var play = GameWith(client);
-        play.StepUntil(() => play.Remote.AdsCooldown == 20, "the first values");
+        play.StepUntil(() => play.Remote.CompletedFetches == 1, "the first values");
+        Assert.Equal(20, play.Remote.AdsCooldown);
 
         m_Server.Status = status;
         m_Server.Body = body;
@@ -113,14 +114,12 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public void AListIndexChangedOnTheServerTakesEffectAtTheNextBoardLoad()
     {
-        m_Server.Body = """{"level_list_index": 6, "ads_cooldown": 31}""";
+        m_Server.Body = """{"level_list_index": 6}""";
         var main = PlayWorld.Catalog.PracticeLists[0];
         var candidate = new PracticeLevels { Id = "candidate", Levels = main.Levels[5..9] };
         using var client = Client();
         using var play = GameWith(client, levels => levels.LevelListsToTest = [candidate]);
-        // The manager's own answer, not the client's: the next fetch is timed from the frame that handled this one.
-        play.StepUntil(() => play.Remote.AdsCooldown == 31, "the first fetch");
-        play.Step(2);
+        play.StepUntil(() => play.Remote.CompletedFetches == 1, "the first fetch");
 
         m_Server.Body = """{"level_list_index": 0}""";
         m_Now += TimeSpan.FromMinutes(11);
@@ -139,9 +138,9 @@ public sealed class RemoteConfigTests : IDisposable
         using var log = Log.Capture();
         using var client = new HttpRemoteConfigService(RemoteConfigSettings.Default, CacheFolder);
         using var play = GameWith(client);
-        play.StepUntil(() => client.Info.LastFetchStatus == RemoteConfigFetchStatus.Failure, "the failed fetch");
+        play.StepUntil(() => play.Remote.CompletedFetches == 1, "the failed fetch");
         play.Step(1, 601);
-        play.Step(5);
+        play.StepUntil(() => play.Remote.CompletedFetches == 2, "the second fetch");
 
         Assert.Equal("no endpoint", client.Info.FailureReason);
         Assert.Single(log.Lines, l => l.Text.Contains("no endpoint", StringComparison.Ordinal));
