@@ -66,7 +66,9 @@ public sealed class RemoteConfigTests : IDisposable
         { 500, "{}", 0, "HTTP 500" },
         { 200, "this is not json", 0, "is not JSON" },
         { 200, "[1, 2, 3]", 0, "is a JSON array, not an object" },
-        { 200, "{}", 3000, "within 0.3 s" },
+        // The server answers long after the client's limit; the limit itself is wide enough for the first, good fetch
+        // on a busy machine.
+        { 200, "{}", 60_000, "within 2 s" },
     };
 
     [Theory]
@@ -74,7 +76,7 @@ public sealed class RemoteConfigTests : IDisposable
     public void AFailedFetchKeepsThePreviousValuesWithOneWarningNamingTheCause(int status, string body, int delayMilliseconds, string cause)
     {
         m_Server.Body = """{"ads_cooldown": 20}""";
-        using var client = Client(timeoutSeconds: 0.3);
+        using var client = Client(timeoutSeconds: delayMilliseconds > 0 ? 2 : 30);
         using var play = GameWith(client);
         play.StepUntil(() => play.Remote.CompletedFetches == 1, "the first values");
         Assert.Equal(20, play.Remote.AdsCooldown);
