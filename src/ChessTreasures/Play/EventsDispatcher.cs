@@ -244,6 +244,13 @@ public sealed class EventsDispatcher : Component
 
     public void RewardHintReceived()
     {
+        if (IsDestroyed && ActiveInstance is { } current && current != this)
+        {
+            // The board was rebuilt while the video played: the paid hint goes to the level in play now.
+            current.RewardHintReceived();
+            return;
+        }
+
         AnalyticsManager.Instance?.ReportCustomEvent("HintRewarded");
         if (m_WaitingForRestart)
         {
@@ -272,7 +279,7 @@ public sealed class EventsDispatcher : Component
         }
 
         m_WaitingForRestart = true;
-        var world = World!;
+        var world = World ?? GameWorld.Current;
         world.Tweens.KillAll(complete: false);
         world.Scenes.ReloadActiveScene();
     }
@@ -291,9 +298,7 @@ public sealed class EventsDispatcher : Component
         callback();
     }
 
-    protected override void OnCreated() => SceneServices.Set(this);
-
-    protected override void OnDestroyed() => SceneServices.Remove(this);
+    protected override void OnCreated() => BecomeActiveInstance<EventsDispatcher>();
 
     private static void ReportRankedEnded(LevelManager levels, LevelSettings level, int isSuccess) =>
         AnalyticsManager.Instance?.ReportRankedSoloEnded(level.LevelId, level.RankedSoloElo, WholeSeconds(level.RankedSoloTime), isSuccess, WholeSeconds(levels.RankedTimeSpent));

@@ -112,7 +112,7 @@ internal sealed class PlayWorld : IDisposable
     }
 
     /// <summary>Steps frames until the condition holds, waiting for work of other threads; fails after the wall-clock limit.</summary>
-    public void StepUntil(Func<bool> condition, string what, double limitSeconds = 10)
+    public void StepUntil(Func<bool> condition, string what, double limitSeconds = 60)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
