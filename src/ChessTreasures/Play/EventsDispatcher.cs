@@ -204,11 +204,19 @@ public sealed class EventsDispatcher : Component
     /// <summary>What a rewarded break for the luck says it is watched for.</summary>
     public const string LuckRewardDescription = "the luck: this loss costs one rating point";
 
-    /// <summary>The luck panel's accept button. A video that cannot start is taken as a refusal.</summary>
+    /// <summary>
+    /// The luck panel's accept button. A video that cannot start is taken as a refusal; a press while an advertisement
+    /// is on screen (the luck video itself) is ignored, so it cannot settle the loss before that video pays out.
+    /// </summary>
     public void OnSoloRankedLuckUsed()
     {
         var advertising = AdvertisingManager.Instance;
-        if (advertising == null || advertising.IsAdShown || !advertising.IsRewardedVideoAvailable())
+        if (advertising is { IsAdShown: true })
+        {
+            return;
+        }
+
+        if (advertising == null || !advertising.IsRewardedVideoAvailable())
         {
             OnSoloRankedLuckRefused();
             return;

@@ -220,6 +220,27 @@ public sealed class RankedFlowTests
     }
 
     [Fact]
+    public void ASecondLuckAcceptWhileTheLuckVideoPlaysIsIgnoredAndTheVideoStillPaysOut()
+    {
+        using var play = RankedWorld();
+        var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
+        play.StartRanked();
+        play.Dispatcher.OnHomeClicked();
+        play.Step();
+
+        play.Dispatcher.OnSoloRankedLuckUsed();
+        play.Dispatcher.OnSoloRankedLuckUsed();
+        Assert.Equal(1, ads.RewardedShown);
+        Assert.Single(play.Analytics.Events, "LuckUsed");
+        Assert.DoesNotContain("LuckRefused", play.Analytics.Events);
+        Assert.Equal(["sad", "luck panel"], play.Feedback.Shown);
+
+        ads.CloseRewarded(watched: true);
+        Assert.Equal(799, play.Levels.PlayerSoloRating);
+        Assert.Equal("rating -1", play.Feedback.Shown[^1]);
+    }
+
+    [Fact]
     public void WithLuckAtZeroPercentNoPanelIsOffered()
     {
         var remote = new ScriptedRemoteConfig();
