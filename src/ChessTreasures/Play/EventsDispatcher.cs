@@ -267,7 +267,8 @@ public sealed class EventsDispatcher : Component
 
         var levels = Levels;
         var state = new GameState(levels.CurrentLevel);
-        var solver = new Solver.Solver { OperationsToCheck = levels.CurrentLevel.SolverOperationsToCheck };
+        // The solver's own full budget: a level's authoring budget is for the checker and the generator.
+        var solver = new Solver.Solver();
         if (!solver.CanBeSolved(state) || solver.WinningReplayMoves is not { Count: > 0 } moves)
         {
             Log.Warning($"Hint: the solver finds no solution for level \"{levels.CurrentLevel.LevelId}\"; the hints stay at {levels.HintedMoves}.");
