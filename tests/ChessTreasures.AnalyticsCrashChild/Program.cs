@@ -6,10 +6,13 @@ namespace ChessTreasures.AnalyticsCrashChild;
 /// <summary>
 /// Records analytics events as fast as it can until it is killed, each with a long text so that a torn write would
 /// show. It prints "written N" after every event that was handed to the system, so the test knows how many lines the
-/// file must hold at least. Arguments: the analytics folder.
+/// file must hold at least. Arguments: the analytics folder. It never outlives its test: it ends when its standard
+/// input closes (the test has gone) and once it has written <see cref="MaxBytes"/>.
 /// </summary>
 public static class Program
 {
+    public const long MaxBytes = 256L * 1024 * 1024;
+
     public static int Main(string[] args)
     {
         if (args.Length != 1)
@@ -18,13 +21,21 @@ public static class Program
             return 2;
         }
 
+        new Thread(() =>
+        {
+            Console.In.ReadToEnd();
+            Environment.Exit(3);
+        }) { IsBackground = true }.Start();
+
         using var file = new AnalyticsEventFile(args[0], long.MaxValue);
         var padding = new string('p', 6000);
         Console.Out.WriteLine("ready");
-        for (var n = 1; ; n++)
+        for (var n = 1; (long)n * padding.Length < MaxBytes; n++)
         {
             file.Record(AnalyticsEvent.Now("crash_test", AnalyticsParameter.Of("n", n), AnalyticsParameter.Of("padding", padding)));
             Console.Out.WriteLine("written " + n.ToString(CultureInfo.InvariantCulture));
         }
+
+        return 0;
     }
 }
