@@ -48,7 +48,8 @@ public sealed class ServiceProviders
             return null;
         }
 
-        var settings = services.Find<ServiceSettings>() ?? ServiceSettings.Load(folder.Combine(ServiceSettings.FileName));
+        var settings = services.Find<ServiceSettings>()
+            ?? ServiceSettings.From(services.GetOrAdd(() => SettingsFile.Load(folder.Combine(SettingsFile.FileName))));
         return new ServiceProviders(services, folder, settings, developerMode);
     }
 
