@@ -60,7 +60,8 @@ public sealed class ServiceProviders
         if (Settings.AnalyticsOtlpEndpoint is { } endpoint)
         {
             sinks.Add(new OtlpAnalyticsExporter(endpoint));
-            Log.Info($"Analytics: events are also exported to {OtlpAnalyticsExporter.LogsEndpoint(endpoint)}.");
+            // Only where they go, never a query that might carry a token.
+            Log.Info($"Analytics: events are also exported to {OtlpAnalyticsExporter.LogsEndpoint(endpoint).GetLeftPart(UriPartial.Path)}.");
         }
 
         analytics.AddComponent(new EventFileAnalyticsMicrosystem { Sinks = [.. sinks] });
