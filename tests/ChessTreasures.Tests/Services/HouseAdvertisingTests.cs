@@ -25,8 +25,8 @@ public class HouseAdvertisingTests
         Assert.True(AudioManager.Instance!.MusicSource!.Mute);
 
         play.StepSeconds(2);
-        screen.Close();
-        play.Step();
+        play.World.Input.EnqueueKey(ChessTreasures.Engine.Input.InputKey.Escape);
+        play.Step(2);
         Assert.False(play.Advertising.IsAdShown);
         Assert.False(AudioManager.Instance!.MusicSource!.Mute);
         Assert.Equal(0, rewards);
