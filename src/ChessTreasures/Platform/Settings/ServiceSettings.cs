@@ -30,7 +30,7 @@ public sealed record ServiceSettings
     /// <summary>How long a house break lasts, in seconds of real time.</summary>
     public double AdBreakSeconds { get; init; } = 5;
 
-    /// <summary>How long loading a house break takes, in seconds of game time.</summary>
+    /// <summary>How long loading a house break takes, in seconds of real time.</summary>
     public double AdLoadSeconds { get; init; } = 0.5;
 
     /// <summary>The share of house-break loads that fail, from 0 to 1.</summary>
