@@ -10,6 +10,8 @@ namespace ChessTreasures.AnalyticsCrashChild;
 /// </summary>
 public static class Program
 {
+    private const int MaxEvents = 20_000;
+
     public static int Main(string[] args)
     {
         if (args.Length != 1)
@@ -21,10 +23,14 @@ public static class Program
         using var file = new AnalyticsEventFile(args[0], long.MaxValue);
         var padding = new string('p', 6000);
         Console.Out.WriteLine("ready");
-        for (var n = 1; ; n++)
+
+        // Never more than a few thousand events, so a child whose test went away cannot fill the disk.
+        for (var n = 1; n <= MaxEvents; n++)
         {
             file.Record(AnalyticsEvent.Now("crash_test", AnalyticsParameter.Of("n", n), AnalyticsParameter.Of("padding", padding)));
             Console.Out.WriteLine("written " + n.ToString(CultureInfo.InvariantCulture));
         }
+
+        return 0;
     }
 }

@@ -118,9 +118,12 @@ public sealed class RemoteConfigTests : IDisposable
         m_Server.Body = """{"level_list_index": 6}""";
         var main = PlayWorld.Catalog.PracticeLists[0];
         var candidate = new PracticeLevels { Id = "candidate", Levels = main.Levels[5..9] };
+        using var log = Log.Capture();
         using var client = Client();
         using var play = GameWith(client, levels => levels.LevelListsToTest = [candidate]);
-        play.StepUntil(() => client.Info.LastFetchStatus == RemoteConfigFetchStatus.Success, "the first fetch");
+        // Until the game has taken the first answer up, its next fetch is not yet scheduled: the client's own status
+        // comes earlier, from another thread, and on a busy machine the gap can be long.
+        play.StepUntil(() => log.Lines.Any(l => l.Text == "Remote configuration: fetched values are current."), "the first fetch taken up");
         play.Step(2);
 
         m_Server.Body = """{"level_list_index": 0}""";
