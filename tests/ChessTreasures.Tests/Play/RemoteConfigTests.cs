@@ -143,7 +143,7 @@ public sealed class RemoteConfigTests : IDisposable
         using var log = Log.Capture();
         using var client = new HttpRemoteConfigService(RemoteConfigSettings.Default, CacheFolder);
         using var play = GameWith(client);
-        play.StepUntil(() => client.Info.LastFetchStatus == RemoteConfigFetchStatus.Failure, "the failed fetch");
+        play.StepUntil(() => log.Lines.Any(l => l.Text.Contains("no endpoint", StringComparison.Ordinal)), "the failed fetch taken up");
         play.Step(1, 601);
         play.Step(5);
 
