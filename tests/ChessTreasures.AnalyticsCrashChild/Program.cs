@@ -10,8 +10,6 @@ namespace ChessTreasures.AnalyticsCrashChild;
 /// </summary>
 public static class Program
 {
-    private const int MaxEvents = 20_000;
-
     public static int Main(string[] args)
     {
         if (args.Length != 1)
@@ -24,8 +22,9 @@ public static class Program
         var padding = new string('p', 6000);
         Console.Out.WriteLine("ready");
 
-        // Never more than a few thousand events, so a child whose test went away cannot fill the disk.
-        for (var n = 1; n <= MaxEvents; n++)
+        // A child whose test died never gets its kill: it stops by itself rather than fill the disk.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        for (var n = 1; n <= 20_000 && DateTime.UtcNow < deadline; n++)
         {
             file.Record(AnalyticsEvent.Now("crash_test", AnalyticsParameter.Of("n", n), AnalyticsParameter.Of("padding", padding)));
             Console.Out.WriteLine("written " + n.ToString(CultureInfo.InvariantCulture));

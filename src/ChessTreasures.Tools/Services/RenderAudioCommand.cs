@@ -42,7 +42,9 @@ public static class RenderAudioCommand
 
             var folder = result.GetValue(output)!.FullName;
             var chosen = sets[index];
+            var watch = System.Diagnostics.Stopwatch.StartNew();
             var rendered = RenderedAudioSet.Render(chosen);
+            var renderMilliseconds = watch.Elapsed.TotalMilliseconds;
             var clips = Clips(rendered).ToList();
             try
             {
@@ -58,7 +60,8 @@ public static class RenderAudioCommand
                 return ExitCodes.Failure;
             }
 
-            console.Out.WriteLine($"render-audio: set {index} \"{chosen.Name}\", {clips.Count} clips into {folder}:");
+            console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"render-audio: set {index} \"{chosen.Name}\", {clips.Count} clips rendered in {renderMilliseconds:0} ms, into {folder}:"));
             foreach (var (field, clip) in clips)
             {
                 var peak = clip.Samples.Length == 0 ? 0 : clip.Samples.Max(sample => Math.Abs((int)sample)) / (double)short.MaxValue;

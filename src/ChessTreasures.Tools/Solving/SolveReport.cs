@@ -123,7 +123,7 @@ public sealed record SolveReport(
         text.Append(LoggedText);
         if (!Solved)
         {
-            text.AppendLine(SearchComplete ? "No solution within the budget." : "No solution found.");
+            text.AppendLine(SearchComplete ? "No solution within the budget." : char.ToUpperInvariant(LimitNote![0]) + LimitNote[1..] + ".");
         }
         else
         {
@@ -140,11 +140,6 @@ public sealed record SolveReport(
             }
 
             text.AppendLine(CultureInfo.InvariantCulture, $"Total move distance: {TotalMoveDistance:0.#######}");
-        }
-
-        if (!Solved && LimitNote != null)
-        {
-            text.AppendLine(char.ToUpperInvariant(LimitNote[0]) + LimitNote[1..] + ".");
         }
 
         if (Deepening is { } deepening)

@@ -7,6 +7,9 @@ namespace ChessTreasures.Tests.Authoring;
 [Collection(OutputMessageCollection.Name)]
 public class LevelGeneratorTests
 {
+    private const int GoldenAttempts = 2;
+    private const string GoldenBoard = "x    \n     \n  P  \n  x  \n   x ";
+
     [Theory]
     [InlineData(false, false, new int[0], 2, 2)]
     [InlineData(true, false, new[] { -1, 1 }, 1, 3)]
@@ -64,6 +67,7 @@ public class LevelGeneratorTests
     {
         var level = AuthoringLevels.GeneratorSettings();
         level.GeneratorNumFigures = 2;
+        level.GeneratorInaccessibleFields = 2;
         var accepted = 0;
         for (var seed = 0; seed < 40; seed++)
         {
@@ -78,6 +82,8 @@ public class LevelGeneratorTests
             Assert.Equal(5, lines.Length);
             Assert.All(lines, line => Assert.Equal(5, line.Length));
             Assert.Equal(3, candidate.ChessBoard.Count(c => c == 'x'));
+            Assert.Equal(2, candidate.ChessBoard.Count(c => c == 'P'));
+            Assert.Equal(2, candidate.ChessBoard.Count(c => c == '-'));
             Assert.Equal(4, candidate.MovesNeededToComplete);
 
             var again = new global::ChessTreasures.Solver.Solver();
@@ -88,6 +94,23 @@ public class LevelGeneratorTests
         }
 
         Assert.True(accepted > 0, "no seed gave an accepted board");
+    }
+
+    [Fact]
+    public void An_attempt_without_room_or_card_kinds_is_rejected_in_bounded_time()
+    {
+        var crowded = AuthoringLevels.GeneratorSettings();
+        crowded.GeneratorTreasureCount = 25;
+        var noKinds = AuthoringLevels.GeneratorSettings();
+        noKinds.GeneratorPotentialCardsTypes = [];
+
+        var full = new LevelGenerator(crowded, new SeededRandom(1)).TryGeneratingSingleBoard(out var fullReason);
+        var cardless = new LevelGenerator(noKinds, new SeededRandom(1)).TryGeneratingSingleBoard(out var cardlessReason);
+
+        Assert.Null(full);
+        Assert.Equal(GenerationRejection.NoRoom, fullReason);
+        Assert.Null(cardless);
+        Assert.Equal(GenerationRejection.NoRoom, cardlessReason);
     }
 
     [Fact]
@@ -128,8 +151,16 @@ public class LevelGeneratorTests
     [Fact]
     public void Without_a_ranking_the_first_accepted_attempt_ends_the_run_on_any_number_of_threads()
     {
-        var one = RunGenerate(AuthoringLevels.GeneratorSettings(), seed: 5, threads: 1);
+        var reports = new List<GenerationProgress>();
+        var level = AuthoringLevels.GeneratorSettings();
+        var one = (Result: new LevelGenerator(level, new SeededRandom(5)) { Threads = 1, Progress = reports.Add }.Generate(), Level: level, Message: LevelSettings.OutputMessage);
         var many = RunGenerate(AuthoringLevels.GeneratorSettings(), seed: 5, threads: 8);
+
+        // The run of seed 5, as it has always come out.
+        Assert.Equal((GoldenAttempts, GoldenBoard), (one.Result.Attempts, one.Level.ChessBoard));
+        Assert.Equal(Enumerable.Range(1, one.Result.Attempts), reports.Select(r => r.AttemptsFinished));
+        Assert.Equal(1, reports[^1].CandidatesAccepted);
+        Assert.All(reports, r => Assert.Equal(12, r.AttemptsPlanned));
 
         Assert.True(one.Result.Succeeded);
         Assert.Equal(1, one.Result.CandidatesAccepted);

@@ -109,17 +109,20 @@ public sealed class HostStartTests : IDisposable
         Assert.Equal(width, (layout.ColumnX * 2) + layout.ColumnWidth, 3);
     }
 
-    [WindowFact]
-    public void A_wide_window_shows_the_background_at_its_sides_at_a_half_pixel_column_width()
+    [WindowTheory]
+    // 600 high gives a column 337.5 pixels wide, and 541 wide leaves one pixel beside a 540-pixel column: both sizes
+    // once left flat bars of the window's clear colour at the sides.
+    [InlineData(1000, 600)]
+    [InlineData(541, 960)]
+    public void A_wide_window_shows_the_background_at_its_sides(int width, int height)
     {
-        // 600 high gives a column 337.5 pixels wide: the size that once left flat bars at the sides.
-        var shot = m_Folder.File("wide.png");
+        var shot = m_Folder.File($"wide-{width}x{height}.png");
 
-        var (code, output) = GameProcess.Run(s_Timeout, "--data-dir", m_Folder.File("data"), "--window", "1000x600", "--screenshot", shot, "--exit-after", "3");
+        var (code, output) = GameProcess.Run(s_Timeout, "--data-dir", m_Folder.File("data"), "--window", $"{width}x{height}", "--screenshot", shot, "--exit-after", "3");
 
         Assert.True(code == 0, output);
         using var image = GameProcess.LoadPng(shot);
-        foreach (var (x, y) in new[] { (3, 300), (996, 300), (150, 50), (850, 550), (500, 300) })
+        foreach (var (x, y) in new[] { (0, height / 2), (width - 1, height / 2), (2, 40), (width - 3, height - 40), (width / 2, height / 2) })
         {
             var pixel = image.GetPixel(x, y);
             Assert.True(IsBoardBackground(pixel), $"({x}, {y}) is {pixel}, not the board background");

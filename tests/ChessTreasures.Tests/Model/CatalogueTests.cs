@@ -90,6 +90,20 @@ public class CatalogueTests
     }
 
     [Fact]
+    public void PracticeOrderSortsALongListBySmallerTimeFirst()
+    {
+        var times = new[] { 70, 10, 60, 20, 50, 30, 40, 15, 65, 5, 55, 25 };
+        var list = new PracticeLevels
+        {
+            Levels = times.Select(t => new LevelSettings { LevelId = $"L{t:00}", AnalyzedAvgTime = t }).ToArray(),
+        };
+
+        list.PrepareLevelsByAvgTime();
+
+        Assert.Equal(times.Order().Select(t => $"L{t:00}"), list.Levels.Select(l => l.LevelId));
+    }
+
+    [Fact]
     public void PracticeOrderComparesIdsInTheCurrentCulture()
     {
         var previous = CultureInfo.CurrentCulture;

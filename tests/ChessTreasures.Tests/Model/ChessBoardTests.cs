@@ -130,6 +130,9 @@ public class ChessBoardTests
         board.PerformMove(rook, 2, 2, out _);
         board.UndoMove(rook, 0, 0, restoreBigTreasure: true);
         Assert.Equal("  x\n   \nR  \n", board.SerializeToHumanReadableString());
+        board.PerformMove(rook, 1, 1, out _);
+        board.UndoMove(rook, 0, 0, restoreBigTreasure: false);
+        Assert.Equal("  x\n   \nR  \n", board.SerializeToHumanReadableString());
     }
 
     [Theory]

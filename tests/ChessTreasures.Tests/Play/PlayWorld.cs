@@ -31,7 +31,8 @@ internal sealed class PlayWorld : IDisposable
         GameLaunchOptions? options = null,
         Action<LevelManager>? configureLevels = null,
         bool loadBoard = true,
-        Action<GameWorld>? beforeBoot = null)
+        Action<GameWorld>? beforeBoot = null,
+        Action<PlayWorld>? prepare = null)
     {
         Preferences = PreferenceStore.Open(Folder.Path);
         seed?.Invoke(Preferences);
@@ -49,6 +50,7 @@ internal sealed class PlayWorld : IDisposable
         }
 
         beforeBoot?.Invoke(World);
+        prepare?.Invoke(this);
         GameScenes.Register(World.Scenes, new LoaderSettings());
         World.Scenes.LoadSceneNow(SceneBuildIndex.LateLoader);
         configureLevels?.Invoke(Levels);

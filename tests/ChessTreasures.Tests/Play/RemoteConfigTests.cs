@@ -78,7 +78,8 @@ public sealed class RemoteConfigTests : IDisposable
         m_Server.Body = """{"ads_cooldown": 20}""";
         using var client = Client(timeoutSeconds: delayMilliseconds > 0 ? 2 : 30);
         using var play = GameWith(client);
-        play.StepUntil(() => play.Remote.AdsCooldown == 20, "the first values");
+        play.StepUntil(() => play.Remote.CompletedFetches == 1, "the first values");
+        Assert.Equal(20, play.Remote.AdsCooldown);
 
         m_Server.Status = status;
         m_Server.Body = body;
@@ -118,13 +119,9 @@ public sealed class RemoteConfigTests : IDisposable
         m_Server.Body = """{"level_list_index": 6}""";
         var main = PlayWorld.Catalog.PracticeLists[0];
         var candidate = new PracticeLevels { Id = "candidate", Levels = main.Levels[5..9] };
-        using var log = Log.Capture();
         using var client = Client();
         using var play = GameWith(client, levels => levels.LevelListsToTest = [candidate]);
-        // Until the game has taken the first answer up, its next fetch is not yet scheduled: the client's own status
-        // comes earlier, from another thread, and on a busy machine the gap can be long.
-        play.StepUntil(() => log.Lines.Any(l => l.Text == "Remote configuration: fetched values are current."), "the first fetch taken up");
-        play.Step(2);
+        play.StepUntil(() => play.Remote.CompletedFetches == 1, "the first fetch");
 
         m_Server.Body = """{"level_list_index": 0}""";
         m_Now += TimeSpan.FromMinutes(11);
@@ -143,9 +140,9 @@ public sealed class RemoteConfigTests : IDisposable
         using var log = Log.Capture();
         using var client = new HttpRemoteConfigService(RemoteConfigSettings.Default, CacheFolder);
         using var play = GameWith(client);
-        play.StepUntil(() => log.Lines.Any(l => l.Text.Contains("no endpoint", StringComparison.Ordinal)), "the failed fetch taken up");
+        play.StepUntil(() => play.Remote.CompletedFetches == 1, "the failed fetch");
         play.Step(1, 601);
-        play.Step(5);
+        play.StepUntil(() => play.Remote.CompletedFetches == 2, "the second fetch");
 
         Assert.Equal("no endpoint", client.Info.FailureReason);
         Assert.Single(log.Lines, l => l.Text.Contains("no endpoint", StringComparison.Ordinal));

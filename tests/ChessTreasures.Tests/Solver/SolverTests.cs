@@ -118,6 +118,21 @@ public class SolverTests
     }
 
     [Fact]
+    public void APathDeeperThanTheFirstBuffersIsSearchedToItsEnd()
+    {
+        // The rook can only shuttle between two tiles; the treasure is walled off. 100 moves, one branch each.
+        const string board = "--x\n---\nR -\n";
+        var (fast, solved) = Solve(Levels.State(board, 3, 100));
+        var plain = new ChessTreasures.Solver.Solver();
+        plain.SearchStepByStep(Levels.State(board, 3, 100));
+
+        Assert.False(solved);
+        Assert.True(fast.SearchComplete);
+        Assert.Equal((0, 1, 101L), (fast.GoodLeaf, fast.BadLeaf, fast.StatesExamined));
+        Assert.Equal((plain.GoodLeaf, plain.BadLeaf, plain.StatesExamined), (fast.GoodLeaf, fast.BadLeaf, fast.StatesExamined));
+    }
+
+    [Fact]
     public void AStateWithMoreTreasuresThanMovesLeftIsCutOff()
     {
         var (solver, solved) = Solve(Levels.State("x x x\n     \n     \n     \nQ    \n", 5, 2));
