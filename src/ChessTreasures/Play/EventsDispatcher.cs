@@ -206,12 +206,13 @@ public sealed class EventsDispatcher : Component
 
     /// <summary>
     /// The luck panel's accept button. A video that cannot start is taken as a refusal; a press while an advertisement
-    /// is on screen (the luck video itself) is ignored, so it cannot settle the loss before that video pays out.
+    /// is on screen (the luck video itself) is ignored, so it cannot settle the loss before that video pays out, and so
+    /// is a press once the offer has been answered: no second video for a loss already settled.
     /// </summary>
     public void OnSoloRankedLuckUsed()
     {
         var advertising = AdvertisingManager.Instance;
-        if (advertising is { IsAdShown: true })
+        if (!Levels.IsLuckOfferOpen || advertising is { IsAdShown: true })
         {
             return;
         }
@@ -231,8 +232,14 @@ public sealed class EventsDispatcher : Component
 
     public void SoloRankedLuckUsedWithSuccess() => Levels.DecreaseEloToFinalizeSoloLose(true);
 
+    /// <summary>The luck refused: the charge stands. Once the offer has been answered a further refusal is ignored.</summary>
     public void OnSoloRankedLuckRefused()
     {
+        if (!Levels.IsLuckOfferOpen)
+        {
+            return;
+        }
+
         AudioManager.Instance?.PlaySound(Clips?.MenuClick);
         AnalyticsManager.Instance?.ReportCustomEvent("LuckRefused");
         Levels.DecreaseEloToFinalizeSoloLose(false);

@@ -197,6 +197,7 @@ public sealed class RankedFlowTests
         Assert.Contains("LuckRefused", play.Analytics.Events);
         play.Dispatcher.OnSoloRankedLuckRefused();
         Assert.Single(play.Feedback.Shown, "rating -18");
+        Assert.Single(play.Analytics.Events, "LuckRefused");
     }
 
     [Fact]
@@ -238,6 +239,14 @@ public sealed class RankedFlowTests
         ads.CloseRewarded(watched: true);
         Assert.Equal(799, play.Levels.PlayerSoloRating);
         Assert.Equal("rating -1", play.Feedback.Shown[^1]);
+
+        // the offer is answered: a late accept starts no second video and a late refusal reports nothing
+        play.Dispatcher.OnSoloRankedLuckUsed();
+        play.Dispatcher.OnSoloRankedLuckRefused();
+        Assert.Equal(1, ads.RewardedShown);
+        Assert.Single(play.Analytics.Events, "LuckUsed");
+        Assert.DoesNotContain("LuckRefused", play.Analytics.Events);
+        Assert.Equal(799, play.Levels.PlayerSoloRating);
     }
 
     [Fact]
