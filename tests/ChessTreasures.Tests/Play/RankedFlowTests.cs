@@ -317,6 +317,14 @@ public sealed class RankedFlowTests
         Assert.Equal(818, play.Levels.PlayerSoloRating);
         Assert.Single(play.Feedback.Shown, "rating 18");
         Assert.Single(play.Analytics.Reports, r => r.StartsWith("ranked ended", StringComparison.Ordinal));
+
+        // undone again and left to the clock: the board still shows the win the rating got
+        play.Dispatcher.OnUndo();
+        play.Step(1, 61.0);
+        play.Step();
+        Assert.Equal((true, false), (play.Dispatcher.IsGameWon, play.Dispatcher.IsGameLost));
+        Assert.Equal(818, play.Levels.PlayerSoloRating);
+        Assert.DoesNotContain("sad", play.Feedback.Shown);
     }
 
     [Fact]
@@ -337,6 +345,20 @@ public sealed class RankedFlowTests
         Assert.Equal(782, play.Levels.PlayerSoloRating);
         Assert.Equal(["sad", "luck panel", "rating -18"], play.Feedback.Shown);
         Assert.Single(play.Analytics.Reports, r => r.StartsWith("ranked ended", StringComparison.Ordinal));
+
+        // hints up to the whole solution solve the board, but the game stays the loss the rating got
+        var length = PlayWorld.SolutionOf(play.Levels.CurrentLevel).Count;
+        for (var i = 1; i < length; i++)
+        {
+            var before = play.Dispatcher;
+            before.OnShowAdForHintClicked();
+            play.StepUntilReloaded(before, limit: 100);
+        }
+
+        Assert.Equal(0, play.State.AvailableTreasures);
+        Assert.Equal((false, true), (play.Dispatcher.IsGameWon, play.Dispatcher.IsGameLost));
+        Assert.Equal(782, play.Levels.PlayerSoloRating);
+        Assert.DoesNotContain("happy", play.Feedback.Shown);
     }
 
     [Fact]
