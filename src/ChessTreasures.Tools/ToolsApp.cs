@@ -1,5 +1,6 @@
 using System.CommandLine;
 using ChessTreasures.Tools.Authoring;
+using ChessTreasures.Tools.Services;
 using ChessTreasures.Tools.Solving;
 
 namespace ChessTreasures.Tools;
@@ -15,6 +16,11 @@ public static class ToolsApp
         foreach (var authoring in AuthoringCommands.Create(console))
         {
             root.Subcommands.Add(authoring);
+        }
+
+        foreach (var service in ServiceCommands.Create(console))
+        {
+            root.Subcommands.Add(service);
         }
 
         var parsed = root.Parse(args);

@@ -52,12 +52,12 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private CanvasLayout m_Layout;
     private (int Width, int Height) m_LayoutSize;
     private ScreenshotTaker? m_ScreenshotTool;
-    private bool m_LoaderSeen;
-    private bool m_StartUpReported;
+    private StartUpProgress? m_StartUp;
     private double? m_StartUpSeconds;
     private bool m_ScreenshotWritten;
     private bool m_Quit;
     private bool m_Paused;
+    private double m_SuspendedSeconds;
     private bool m_WindowResizedByTool;
     private (int Width, int Height)? m_SizeBeforeTool;
     private FramePacer m_FramePacer = new(60);
@@ -73,7 +73,6 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_DataFolder = options.DataDirectory is { } folder
             ? Path.GetFullPath(folder)
             : DataFolder.Resolve([], Environment.GetEnvironmentVariable);
-        DataFolder.Path = m_DataFolder;
         m_LaunchTime = Process.GetCurrentProcess().StartTime;
         m_Window = new GameWindow(new WindowPlacementStore(Path.Combine(m_DataFolder, WindowPlacementStore.FileName)));
     }
@@ -95,10 +94,13 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_Fonts = new FontCache(new FontResolver(settings.FontPath));
         m_Shaders = new ShaderLibrary(Path.Combine(m_AssetFolder, "shaders"));
         m_Renderer = new UiRenderer(m_Art, m_Fonts, m_Shaders);
-        m_Audio.Open();
-        var world = new GameWorld { Drawer = this };
+        var world = new GameWorld(PreferenceStore.Open(m_DataFolder)) { Drawer = this };
         m_World = world;
-        ScreenCapture.Current = new DesktopScreenCapture(world, m_Window, new OffscreenRenderer(m_Renderer));
+        world.Services.Add(m_Audio.Open());
+        world.Services.Add(new DataFolder(m_DataFolder));
+        world.Services.Add<IScreenCapture>(new DesktopScreenCapture(world, m_Window, new OffscreenRenderer(m_Renderer)));
+        m_StartUp = world.Services.GetOrAdd(static () => new StartUpProgress());
+        m_StartUp.StageChanged += OnStartUpStage;
         UpdateLayout();
         world.Input.KeyPressed += OnKeyPressed;
         GameScenes.Register(world.Scenes, loaderSettings);
@@ -108,7 +110,9 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(s_ClearColor);
         EndFrame();
+        #pragma warning disable RS0030
         artReady.Wait();
+        #pragma warning restore RS0030
         if (m_Art.Rasterize(ArtNames.WindowIcon, 128, 128) is { } icon)
         {
             GameWindow.SetIcon(icon);
@@ -120,7 +124,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             var measured = clock.NextFrameSeconds();
             m_FramesPerSecond = measured > 0 ? (m_FramesPerSecond * 0.95) + (0.05 / measured) : m_FramesPerSecond;
             var seconds = Math.Min(measured, LongestFrameSeconds);
-            if (FollowMinimised())
+            if (FollowMinimised(measured))
             {
                 continue;
             }
@@ -158,7 +162,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             DrawDeveloperOverlay();
         }
 
-        if (m_Options.ScreenshotPath is { } path && !m_ScreenshotWritten && m_LoaderSeen && LoadingSceneController.Instance == null)
+        if (m_Options.ScreenshotPath is { } path && !m_ScreenshotWritten && m_StartUp!.IsComplete)
         {
             WriteWindowCapture(path);
         }
@@ -190,12 +194,12 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         }
 
         m_World?.Shutdown();
-        if (m_World != null && !PreferenceStore.Current.Save())
+        if (m_World != null && !m_World.Preferences.Save())
         {
             Log.Warning("Preferences could not be saved at exit.");
         }
 
-        ScreenCapture.Current = null;
+        m_World?.Preferences.Dispose();
         m_Audio.Dispose();
         m_Art?.Dispose();
         m_Fonts?.Dispose();
@@ -217,22 +221,24 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         }
     }
 
-    /// <summary>Minimising is the application's pause: the world hears of it and stands still until restored.</summary>
-    private bool FollowMinimised()
+    /// <summary>
+    /// Minimising is the application's pause: the world hears of it and stands still until restored, and then hears how
+    /// long it was away (the real seconds of every frame it did not run).
+    /// </summary>
+    private bool FollowMinimised(double measuredSeconds)
     {
         var minimised = m_Window.IsMinimized;
         if (minimised != m_Paused)
         {
             m_Paused = minimised;
-            m_World!.SetApplicationPaused(minimised);
-            if (minimised)
-            {
-                m_Audio.StopAll();
-            }
+            // Playing channels hold their place through the pause and go on from it.
+            m_World!.SetApplicationPaused(minimised, minimised ? 0 : m_SuspendedSeconds);
+            m_SuspendedSeconds = 0;
         }
 
         if (minimised)
         {
+            m_SuspendedSeconds += measuredSeconds;
             Raylib.PollInputEvents();
             Raylib.WaitTime(0.05);
         }
@@ -263,7 +269,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         {
             StartScreenshotTool();
         }
-        else if (key == InputKey.F5 && m_Options.DeveloperMode && m_ReloadsLeft == 0 && LoadingSceneController.Instance == null)
+        else if (key == InputKey.F5 && m_Options.DeveloperMode && m_ReloadsLeft == 0 && m_StartUp is { IsRunning: false })
         {
             // A soak of the scene reload every level start goes through: the caches must not grow.
             m_ReloadsLeft = ReloadSoakCount;
@@ -271,17 +277,14 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         }
     }
 
-    private void WatchStartUp()
+    /// <summary>The loader reports its stages: the start-up's times go to the log, and the tools wait for its end.</summary>
+    private void OnStartUpStage(LoadingSceneStage stage)
     {
-        var controller = LoadingSceneController.Instance;
-        m_LoaderSeen |= controller != null;
-        if (!m_StartUpReported && controller?.CurrentStage == LoadingSceneStage.FadingOut)
+        if (stage == LoadingSceneStage.FadingOut)
         {
-            m_StartUpReported = true;
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Start-up: main scene up {SinceLaunch():0.000} s after launch."));
         }
-
-        if (m_LoaderSeen && controller == null && m_StartUpSeconds is null)
+        else if (stage == LoadingSceneStage.Complete && m_StartUpSeconds is null)
         {
             m_StartUpSeconds = SinceLaunch();
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Start-up: loader faded out {m_StartUpSeconds:0.000} s after launch."));
@@ -290,7 +293,10 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
                 StartScreenshotTool();
             }
         }
+    }
 
+    private void WatchStartUp()
+    {
         if (m_ScreenshotTool is { InProgress: false } && m_SizeBeforeTool is { } size)
         {
             // A run started by hand ends with the window as the developer had it.

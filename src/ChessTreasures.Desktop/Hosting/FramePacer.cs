@@ -17,7 +17,10 @@ public sealed class FramePacer(int framesPerSecond)
         var wait = m_LastFrameEnd + m_PeriodTicks - Stopwatch.GetTimestamp();
         if (wait > 0)
         {
+            // The host's one sanctioned wait: between frames, never inside one.
+#pragma warning disable RS0030
             Thread.Sleep(TimeSpan.FromTicks(wait * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+#pragma warning restore RS0030
         }
 
         m_LastFrameEnd = Stopwatch.GetTimestamp();

@@ -47,7 +47,7 @@ public sealed class UiRenderer(ArtTextureCache art, FontCache fonts, ShaderLibra
         SetClipped(false);
     }
 
-    public void VisitGraphic(Graphic graphic)
+    public void VisitGraphic(Graphic graphic, in UiDrawState state)
     {
         if (graphic.Color.A <= 0f)
         {

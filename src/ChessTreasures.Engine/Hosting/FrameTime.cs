@@ -4,6 +4,7 @@ namespace ChessTreasures.Engine.Hosting;
 public sealed class FrameTime
 {
     private float m_TimeScale = 1f;
+    private double m_PendingSuspension;
 
     /// <summary>Frames begun so far: 1 during the first frame.</summary>
     public int FrameCount { get; private set; }
@@ -31,12 +32,24 @@ public sealed class FrameTime
     /// <summary>Game time since the start, kept in double so long runs stay exact.</summary>
     public double GameTime { get; private set; }
 
-    /// <summary>Real time since the start.</summary>
+    /// <summary>Real time since the start, the time the application spent suspended included.</summary>
     public double RealTimeSinceStart { get; private set; }
+
+    /// <summary>
+    /// In the first frame after a resume, the seconds the application was suspended (minimised) before it; 0 in every other
+    /// frame. Game time and the frame's durations leave the span out; <see cref="RealTimeSinceStart"/> has it, so real-time
+    /// waits and cooldowns see the pause, and a clock that must run while the player is away can take it off.
+    /// </summary>
+    public double SuspendedSeconds { get; private set; }
+
+    internal void AddSuspension(double seconds) => m_PendingSuspension += seconds;
 
     internal void BeginFrame(double realSeconds)
     {
         FrameCount++;
+        SuspendedSeconds = m_PendingSuspension;
+        RealTimeSinceStart += m_PendingSuspension;
+        m_PendingSuspension = 0;
         RealDeltaTime = (float)realSeconds;
         var gameSeconds = realSeconds * m_TimeScale;
         DeltaTime = (float)gameSeconds;

@@ -4,6 +4,8 @@ using ChessTreasures.Engine.Coroutines;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Preferences;
+using ChessTreasures.Engine.Randomness;
 using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Services;
 using ChessTreasures.Engine.Tweens;
@@ -21,7 +23,8 @@ namespace ChessTreasures.Engine.Hosting;
 /// <item>components that became active get their first-frame call, then every-frame calls run in execution order;</item>
 /// <item>coroutines waiting for a frame or for seconds resume;</item>
 /// <item>late every-frame calls, in execution order;</item>
-/// <item>end of frame: routines waiting for it, work posted from other threads, deferred destroys, scene loads;</item>
+/// <item>end of frame: routines waiting for it, work posted from other threads, deferred destroys (those timed in
+/// seconds whose time has come with them), scene loads;</item>
 /// <item>drawing, by the host's <see cref="Drawer"/>.</item>
 /// </list>
 /// Everything runs on the caller's thread; nothing in the steady-state frame allocates.
@@ -35,6 +38,7 @@ public sealed class GameWorld
     private readonly List<Component> m_EveryFrame = [];
     private readonly List<Component> m_LateEveryFrame = [];
     private readonly List<object> m_DestroyQueue = [];
+    private readonly List<(GameObject Target, double DueGameTime)> m_TimedDestroys = [];
     private readonly List<Canvas> m_Canvases = [];
     private readonly List<UiStateMachine> m_StateMachines = [];
     private readonly List<Component> m_Scratch = [];
@@ -46,10 +50,16 @@ public sealed class GameWorld
     private bool m_CanvasesDirty;
     private bool m_InStep;
 
-    public GameWorld()
+    /// <summary>
+    /// A world with its own preference store and random source: the given ones, else a store kept in memory (never the
+    /// player's folder) and an unseeded source. Hosts add the rest of the run's facilities to <see cref="Services"/>.
+    /// </summary>
+    public GameWorld(PreferenceStore? preferences = null, IRandomSource? random = null)
     {
         Time = new FrameTime();
         Services = new ServiceRegistry();
+        Services.Add(preferences ?? PreferenceStore.InMemory());
+        Services.Add(random ?? new SeededRandom());
         Tweens = new TweenRunner(this);
         Coroutines = new CoroutineRunner(this);
         Scenes = new SceneManager(this);
@@ -70,6 +80,10 @@ public sealed class GameWorld
 
     /// <summary>The run's services: long-lived managers, the preference store, the random source, the screen capture.</summary>
     public ServiceRegistry Services { get; }
+
+    public PreferenceStore Preferences => Services.Get<PreferenceStore>();
+
+    public IRandomSource Random => Services.Get<IRandomSource>();
 
     /// <summary>The active scene's services, which end with it and fall back to <see cref="Services"/>.</summary>
     public ServiceRegistry SceneServices => Scenes.ActiveScene.Services;
@@ -114,8 +128,21 @@ public sealed class GameWorld
             throw new ArgumentOutOfRangeException(nameof(width), $"A window of {width} x {height} pixels has no area.");
         }
 
+        if (width == WindowWidth && height == WindowHeight)
+        {
+            return;
+        }
+
         WindowWidth = width;
         WindowHeight = height;
+        // Canvases take their height from the window: every rectangle under one is stale now.
+        foreach (var scene in Scenes.LoadedScenes())
+        {
+            foreach (var root in scene.RootList)
+            {
+                root.RectTransform.MarkStale();
+            }
+        }
     }
 
     /// <summary>Sets the every-frame order of a component type; takes effect for components that become active later.</summary>
@@ -191,6 +218,7 @@ public sealed class GameWorld
 
         Coroutines.ResumeEndOfFrame();
         RunPosted();
+        QueueTimedDestroys();
         ProcessDestroyQueue();
         Scenes.AdvanceLoads();
 
@@ -204,15 +232,28 @@ public sealed class GameWorld
     /// <summary>Runs the action at the end of the current or next frame, on the frame thread. Safe from any thread.</summary>
     public void Post(Action action) => m_Posted.Enqueue(action ?? throw new ArgumentNullException(nameof(action)));
 
-    /// <summary>The application is paused (minimised) or resumed: every active component hears of it once.</summary>
-    public void SetApplicationPaused(bool paused)
+    /// <summary>
+    /// The application is paused (minimised) or resumed: every active component hears of it once. On resume the host
+    /// says how many real seconds it was away; the next frame reports them in <see cref="FrameTime.SuspendedSeconds"/>.
+    /// </summary>
+    public void SetApplicationPaused(bool paused, double suspendedSeconds = 0)
     {
+        if (!(suspendedSeconds >= 0) || double.IsInfinity(suspendedSeconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(suspendedSeconds), suspendedSeconds, "A suspension lasts a finite number of seconds, 0 or more.");
+        }
+
         if (IsApplicationPaused == paused)
         {
             return;
         }
 
         IsApplicationPaused = paused;
+        if (!paused)
+        {
+            Time.AddSuspension(suspendedSeconds);
+        }
+
         CollectLiveComponents(m_Scratch);
         foreach (var component in m_Scratch)
         {
@@ -375,9 +416,12 @@ public sealed class GameWorld
         }
 
         component.m_Destroyed = true;
+        component.LeaveSlot();
     }
 
     internal void QueueDestroy(object target) => m_DestroyQueue.Add(target);
+
+    internal void ScheduleDestroy(GameObject target, double dueGameTime) => m_TimedDestroys.Add((target, dueGameTime));
 
     /// <summary>While suspended, new components wait; on the last resume they get created and enabled in the order they were added.</summary>
     internal void SuspendCreation() => m_SuspendDepth++;
@@ -563,6 +607,33 @@ public sealed class GameWorld
         });
     }
 
+    private void QueueTimedDestroys()
+    {
+        var timed = m_TimedDestroys;
+        if (timed.Count == 0)
+        {
+            return;
+        }
+
+        // In the order they were asked for; the rest keep waiting.
+        var now = Time.GameTime;
+        var kept = 0;
+        for (var i = 0; i < timed.Count; i++)
+        {
+            var entry = timed[i];
+            if (entry.DueGameTime <= now || entry.Target.IsDestroyed)
+            {
+                entry.Target.Destroy();
+            }
+            else
+            {
+                timed[kept++] = entry;
+            }
+        }
+
+        timed.RemoveRange(kept, timed.Count - kept);
+    }
+
     private void ProcessDestroyQueue()
     {
         for (var i = 0; i < m_DestroyQueue.Count; i++)
@@ -622,6 +693,7 @@ public sealed class GameWorld
             }
 
             component.m_Destroyed = true;
+            component.LeaveSlot();
         }
 
         foreach (var child in gameObject.ChildList.ToArray())

@@ -99,7 +99,7 @@ public sealed class InputQueue
                 var released = UiTree.FindSelectableAt(m_World, inputEvent.Position);
                 var pressed = m_Pressed;
                 m_Pressed = null;
-                if (released != null && released == pressed && released.Interactable)
+                if (released != null && released == pressed && released.IsInteractableInHierarchy)
                 {
                     released.Tap();
                 }

@@ -29,6 +29,10 @@ public abstract class Component
     internal long m_Sequence;
     internal int m_Order;
 
+    // The registry slot this component holds (a singleton's or a scene's active instance), left when it is destroyed.
+    private ServiceRegistry? m_SlotRegistry;
+    private Type? m_SlotType;
+
     public GameObject GameObject => m_GameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     public RectTransform RectTransform => GameObject.RectTransform;
@@ -86,6 +90,9 @@ public abstract class Component
     /// <summary>Destroys the object at the end of the frame.</summary>
     public static void Destroy(GameObject? gameObject) => gameObject?.Destroy();
 
+    /// <summary>Destroys the object once the seconds of game time have passed (see <see cref="GameObject.Destroy(float)"/>).</summary>
+    public static void Destroy(GameObject? gameObject, float seconds) => gameObject?.Destroy(seconds);
+
     /// <summary>Removes the component at the end of the frame.</summary>
     public static void Destroy(Component? component)
     {
@@ -130,6 +137,43 @@ public abstract class Component
     /// <summary>A copy of the original placed under the parent, named after it with "(Clone)".</summary>
     public static GameObject Instantiate(GameObject original, GameObject? parent = null) => GameObject.Instantiate(original, parent);
 
+    /// <summary>
+    /// Makes this component the world's one <typeparamref name="T"/>, found through <see cref="Services"/>, its object
+    /// surviving scene loads unless told otherwise. When a live one is there already, this object destroys itself and
+    /// the first carries on: false, and the caller stops. Call it first thing in <see cref="OnCreated"/>. The slot is
+    /// left when this component is destroyed.
+    /// </summary>
+    protected bool ClaimSingleton<T>(bool surviveSceneLoads = true) where T : class
+    {
+        var self = this as T ?? throw new InvalidOperationException($"{GetType().Name} is no {typeof(T).Name}.");
+        var services = Services;
+        if (!services.Claim(self))
+        {
+            Destroy(GameObject);
+            return false;
+        }
+
+        HoldSlot(services, typeof(T));
+        if (surviveSceneLoads)
+        {
+            GameObject.SurviveSceneLoads();
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Makes this component its scene's active <typeparamref name="T"/>, found through <see cref="SceneServices"/>; a
+    /// newer one takes the place over. The slot is left when this component is destroyed (if it still holds it).
+    /// </summary>
+    protected void BecomeActiveInstance<T>() where T : class
+    {
+        var self = this as T ?? throw new InvalidOperationException($"{GetType().Name} is no {typeof(T).Name}.");
+        var services = SceneServices;
+        services.Set(self);
+        HoldSlot(services, typeof(T));
+    }
+
     /// <summary>Once, when the object is first active in the hierarchy: the place to take references.</summary>
     protected internal virtual void OnCreated()
     {
@@ -169,28 +213,36 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// A detached copy of this component with its current values, for copying a live object; null (the default) for a
+    /// component that cannot be copied, which makes the copy refuse. References to other objects are not carried over.
+    /// </summary>
+    protected internal virtual Component? CopyComponent() => null;
+
     internal bool IsAttached => m_GameObject != null;
 
-    internal void Attach(GameObject gameObject) => m_GameObject = gameObject;
-
-    /// <summary>A field-by-field copy with fresh life-cycle state, for cloning object trees.</summary>
-    internal Component CloneDetached()
+    internal void LeaveSlot()
     {
-        var copy = (Component)MemberwiseClone();
-        copy.m_GameObject = null;
-        copy.m_Created = false;
-        copy.m_Live = false;
-        copy.m_FirstFrameDone = false;
-        copy.m_Destroyed = false;
-        copy.m_DestroyPending = false;
-        copy.m_InPending = false;
-        copy.m_AwaitingCreation = false;
-        copy.m_InEveryFrameList = false;
-        copy.m_InLateEveryFrameList = false;
-        copy.m_Sequence = 0;
-        copy.m_Order = 0;
-        return copy;
+        if (m_SlotRegistry != null)
+        {
+            m_SlotRegistry.Remove(m_SlotType!, this);
+            m_SlotRegistry = null;
+            m_SlotType = null;
+        }
     }
+
+    private void HoldSlot(ServiceRegistry services, Type type)
+    {
+        if (m_SlotRegistry != null && (m_SlotRegistry != services || m_SlotType != type))
+        {
+            LeaveSlot();
+        }
+
+        m_SlotRegistry = services;
+        m_SlotType = type;
+    }
+
+    internal void Attach(GameObject gameObject) => m_GameObject = gameObject;
 
     public override string ToString() => m_GameObject == null ? GetType().Name : $"{m_GameObject.Name} ({GetType().Name})";
 }

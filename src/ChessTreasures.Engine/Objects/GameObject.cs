@@ -26,9 +26,10 @@ public sealed class GameObject
     {
     }
 
-    private GameObject(string name, GameObject? parent, GameWorld? world)
+    private GameObject(string name, GameObject? parent, GameWorld? world, Scene? scene = null)
     {
         Name = name;
+        m_Scene = parent == null ? scene : null;
         World = world;
         RectTransform = new RectTransform();
         RectTransform.Attach(this);
@@ -165,6 +166,7 @@ public sealed class GameObject
             World?.AddRoot(this);
         }
 
+        RectTransform.MarkStale();
         if (keepWorldPlace)
         {
             RectTransform.RestoreWorldPlace(worldPlace);
@@ -366,6 +368,29 @@ public sealed class GameObject
         World.QueueDestroy(this);
     }
 
+    /// <summary>
+    /// Destroys the object and its tree once the seconds of game time have passed, at the end of the frame that reaches
+    /// them (so a time scale of 0 holds it back); 0 is the end of this frame.
+    /// </summary>
+    public void Destroy(float seconds)
+    {
+        if (!(seconds >= 0f) || float.IsInfinity(seconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A destroy waits a finite number of seconds, 0 or more.");
+        }
+
+        if (seconds == 0f || World == null)
+        {
+            Destroy();
+            return;
+        }
+
+        if (!m_Destroyed && !m_DestroyPending)
+        {
+            World.ScheduleDestroy(this, World.Time.GameTime + seconds);
+        }
+    }
+
     /// <summary>Destroys the object and its tree now: disabled and destroyed callbacks run before this returns.</summary>
     public void DestroyImmediate()
     {
@@ -387,7 +412,11 @@ public sealed class GameObject
         }
     }
 
-    /// <summary>A copy of the original tree under the parent (or a root of the current scene), named after it with "(Clone)".</summary>
+    /// <summary>
+    /// A copy of the live tree in its current state under the parent (or a root of the current scene), named after it with
+    /// "(Clone)". Only components that know how to copy themselves are copied (rectangles, pictures, labels, buttons without
+    /// their handlers, shadows, outlines, groups, clips, canvases); any other refuses the copy with an exception.
+    /// </summary>
     public static GameObject Instantiate(GameObject original, GameObject? parent = null) =>
         ObjectCloner.Clone(original, original.Name + "(Clone)", parent, parent?.World ?? original.World ?? GameWorld.Current);
 
@@ -396,6 +425,8 @@ public sealed class GameObject
     internal static GameObject CreateDetached(string name) => new(name, null, null);
 
     internal static GameObject CreateIn(string name, GameObject? parent, GameWorld? world) => new(name, parent, world);
+
+    internal static GameObject CreateRootOf(Scene scene, string name, GameWorld world) => new(name, null, world, scene);
 
     internal List<GameObject> ChildList => m_Children;
 

@@ -4,44 +4,26 @@ namespace ChessTreasures.Engine.Preferences;
 /// The user data folder: preferences, settings, caches, logs. On Linux $XDG_DATA_HOME/chess-treasures (else
 /// ~/.local/share/chess-treasures), on Windows %APPDATA%\ChessTreasures, on macOS ~/Library/Application Support/ChessTreasures.
 /// "--data-dir PATH" on the command line, or the CHESS_TREASURES_DATA environment variable, puts it elsewhere.
-/// Hosts call <see cref="Configure"/> with their arguments before anything reads <see cref="Path"/>.
+/// The host resolves it and puts it in the world's services; a world without one (a test's) has no folder to write to.
 /// </summary>
-public static class DataFolder
+public sealed class DataFolder
 {
     public const string EnvironmentVariable = "CHESS_TREASURES_DATA";
     public const string CommandLineOption = "--data-dir";
 
-    private static readonly object s_Lock = new();
-    private static string? s_Path;
-
-    /// <summary>The folder in use (created on first use); settable by hosts and tests.</summary>
-    public static string Path
+    public DataFolder(string path)
     {
-        get
-        {
-            lock (s_Lock)
-            {
-                s_Path ??= Resolve([], Environment.GetEnvironmentVariable);
-                Directory.CreateDirectory(s_Path);
-                return s_Path;
-            }
-        }
-
-        set
-        {
-            lock (s_Lock)
-            {
-                s_Path = System.IO.Path.GetFullPath(value);
-            }
-        }
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        Path = System.IO.Path.GetFullPath(path);
     }
 
-    /// <summary>Resolves the folder from the command line and the environment and makes it the one in use.</summary>
-    public static string Configure(IReadOnlyList<string> arguments)
-    {
-        Path = Resolve(arguments, Environment.GetEnvironmentVariable);
-        return Path;
-    }
+    /// <summary>The folder, as a full path.</summary>
+    public string Path { get; }
+
+    /// <summary>A path inside the folder.</summary>
+    public string Combine(string relativePath) => System.IO.Path.Combine(Path, relativePath);
+
+    public override string ToString() => Path;
 
     /// <summary>The command-line option first, then the environment variable, then the system's own place.</summary>
     public static string Resolve(IReadOnlyList<string> arguments, Func<string, string?> environment)

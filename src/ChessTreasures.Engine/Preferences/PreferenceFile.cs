@@ -75,17 +75,32 @@ public static class PreferenceFile
         return buffer.ToArray();
     }
 
-    /// <summary>Writes the file so that a crash at any moment leaves either the old or the new file whole.</summary>
-    public static void WriteAtomically(string path, byte[] contents)
+    /// <summary>
+    /// Writes the file so that a crash at any moment leaves either the old or the new file whole. The step callback hears
+    /// of each step as it is reached (a crash test stops the process there).
+    /// </summary>
+    public static void WriteAtomically(string path, byte[] contents, Action<PreferenceWriteStep>? step = null)
     {
         var temporary = path + ".tmp";
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            stream.Write(contents);
+            step?.Invoke(PreferenceWriteStep.TemporaryCreated);
+            var half = contents.Length / 2;
+            stream.Write(contents, 0, half);
+            if (step != null)
+            {
+                // On disk, so a process stopped here leaves a truly torn temporary file behind.
+                stream.Flush(flushToDisk: true);
+                step(PreferenceWriteStep.HalfWritten);
+            }
+
+            stream.Write(contents, half, contents.Length - half);
             stream.Flush(flushToDisk: true);
         }
 
+        step?.Invoke(PreferenceWriteStep.TemporaryComplete);
         File.Move(temporary, path, overwrite: true);
+        step?.Invoke(PreferenceWriteStep.Replaced);
     }
 
     private static PreferenceValue ReadValue(JsonProperty entry)

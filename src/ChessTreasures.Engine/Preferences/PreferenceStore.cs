@@ -8,62 +8,53 @@ namespace ChessTreasures.Engine.Preferences;
 /// write <see cref="SaveDelay"/> later (0.5 s by default, so well within a second), however many changes follow, and the
 /// process exit writes whatever is left. A value written every frame therefore costs one disk write per delay, not per
 /// frame. Writes replace the file atomically. A file that cannot be read is moved aside under a time-stamped name, a
-/// warning says so, and the store starts empty.
+/// warning says so, and the store starts empty. A store made by <see cref="InMemory"/> keeps its values in memory only:
+/// the one a world gets when its host gives it none, so a test never touches the player's folder.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
     public const string FileName = "preferences.json";
 
-    private static readonly object s_CurrentLock = new();
-    private static PreferenceStore? s_Current;
-
     private readonly object m_Lock = new();
     private readonly object m_WriteLock = new();
     private readonly Dictionary<string, PreferenceValue> m_Values;
-    private readonly Timer m_Timer;
+    private readonly ITimer? m_Timer;
     private bool m_Dirty;
     private bool m_SaveScheduled;
     private bool m_Disposed;
     private bool m_WarnedAboutWriting;
 
-    private PreferenceStore(string filePath, Dictionary<string, PreferenceValue> values, TimeSpan saveDelay)
+    private PreferenceStore(string? filePath, Dictionary<string, PreferenceValue> values, TimeSpan saveDelay, TimeProvider? timeProvider)
     {
         FilePath = filePath;
         m_Values = values;
         SaveDelay = saveDelay;
-        m_Timer = new Timer(static state => ((PreferenceStore)state!).SaveFromTimer(), this, Timeout.Infinite, Timeout.Infinite);
-        AppDomain.CurrentDomain.ProcessExit += SaveAtExit;
-    }
-
-    /// <summary>The store of the game, opened in <see cref="DataFolder.Path"/> on first use; hosts and tests may set their own.</summary>
-    public static PreferenceStore Current
-    {
-        get
+        if (filePath != null)
         {
-            lock (s_CurrentLock)
-            {
-                return s_Current ??= Open(DataFolder.Path);
-            }
-        }
-
-        set
-        {
-            lock (s_CurrentLock)
-            {
-                s_Current = value;
-            }
+            m_Timer = (timeProvider ?? TimeProvider.System).CreateTimer(
+                static state => ((PreferenceStore)state!).SaveFromTimer(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+            AppDomain.CurrentDomain.ProcessExit += SaveAtExit;
         }
     }
 
-    public string FilePath { get; }
+    /// <summary>The file the store writes; null for a store kept in memory.</summary>
+    public string? FilePath { get; }
+
+    public bool IsInMemory => FilePath == null;
 
     public TimeSpan SaveDelay { get; }
 
     /// <summary>Raised after each successful write with the values written (on the writing thread).</summary>
     public event Action<IReadOnlyDictionary<string, PreferenceValue>>? Saved;
 
-    /// <summary>Opens the store in the folder, reading the file there or setting a bad one aside.</summary>
-    public static PreferenceStore Open(string folder, TimeSpan? saveDelay = null)
+    /// <summary>Raised at each step of a write, on the writing thread: lets a crash test stop the process at a chosen step.</summary>
+    public event Action<PreferenceWriteStep>? WriteStepReached;
+
+    /// <summary>
+    /// Opens the store in the folder, reading the file there or setting a bad one aside. The time provider runs the
+    /// delayed save (the system's clock unless a test brings its own).
+    /// </summary>
+    public static PreferenceStore Open(string folder, TimeSpan? saveDelay = null, TimeProvider? timeProvider = null)
     {
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, FileName);
@@ -74,8 +65,11 @@ public sealed class PreferenceStore : IDisposable
             TryDelete(leftover);
         }
 
-        return new PreferenceStore(path, ReadOrSetAside(path), saveDelay ?? TimeSpan.FromSeconds(0.5));
+        return new PreferenceStore(path, ReadOrSetAside(path), saveDelay ?? TimeSpan.FromSeconds(0.5), timeProvider);
     }
+
+    /// <summary>A store that starts empty and writes nowhere.</summary>
+    public static PreferenceStore InMemory() => new(null, new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), TimeSpan.Zero, null);
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -163,9 +157,14 @@ public sealed class PreferenceStore : IDisposable
                 m_Dirty = false;
             }
 
+            if (FilePath == null)
+            {
+                return true;
+            }
+
             try
             {
-                PreferenceFile.WriteAtomically(FilePath, PreferenceFile.Serialize(snapshot));
+                PreferenceFile.WriteAtomically(FilePath, PreferenceFile.Serialize(snapshot), WriteStepReached);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
@@ -198,8 +197,12 @@ public sealed class PreferenceStore : IDisposable
         }
 
         m_Disposed = true;
-        AppDomain.CurrentDomain.ProcessExit -= SaveAtExit;
-        m_Timer.Dispose();
+        if (m_Timer != null)
+        {
+            AppDomain.CurrentDomain.ProcessExit -= SaveAtExit;
+            m_Timer.Dispose();
+        }
+
         Save();
     }
 
@@ -222,7 +225,7 @@ public sealed class PreferenceStore : IDisposable
     private void MarkChanged()
     {
         m_Dirty = true;
-        if (!m_SaveScheduled && !m_Disposed)
+        if (!m_SaveScheduled && !m_Disposed && m_Timer != null)
         {
             m_SaveScheduled = true;
             m_Timer.Change(SaveDelay, Timeout.InfiniteTimeSpan);

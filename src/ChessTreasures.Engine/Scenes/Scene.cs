@@ -1,16 +1,21 @@
+using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Services;
+using ChessTreasures.Engine.Ui;
 
 namespace ChessTreasures.Engine.Scenes;
 
-/// <summary>A loaded scene: its build index, name and root objects.</summary>
+/// <summary>A loaded scene: its build index, name and root objects. A scene's build makes its roots through it.</summary>
 public sealed class Scene
 {
-    internal Scene(string name, int buildIndex, ServiceRegistry services)
+    private readonly GameWorld m_World;
+
+    internal Scene(string name, int buildIndex, ServiceRegistry services, GameWorld world)
     {
         Name = name;
         BuildIndex = buildIndex;
         Services = services;
+        m_World = world;
     }
 
     /// <summary>
@@ -27,6 +32,26 @@ public sealed class Scene
     public IReadOnlyList<GameObject> Roots => RootList;
 
     internal List<GameObject> RootList { get; } = [];
+
+    /// <summary>A new root object of this scene (of the survivors' scene: one that outlives scene loads).</summary>
+    public GameObject CreateRoot(string name)
+    {
+        var root = GameObject.CreateRootOf(this, name, m_World);
+        if (this == m_World.Scenes.Survivors)
+        {
+            root.SurviveSceneLoads();
+        }
+
+        return root;
+    }
+
+    /// <summary>A new root with a canvas: the top of an interface tree.</summary>
+    public GameObject CreateCanvas(string name, int sortOrder = 0)
+    {
+        var root = CreateRoot(name);
+        root.AddComponent<Canvas>().SortOrder = sortOrder;
+        return root;
+    }
 
     public override string ToString() => $"{Name} (#{BuildIndex})";
 }

@@ -8,7 +8,16 @@ namespace ChessTreasures.Engine.Scenes;
 /// <summary>
 /// Scenes registered by build index and built by code. A load replaces the current scene: every root that does not
 /// survive scene loads is destroyed, the new scene's objects are built, their created and enabled callbacks run, then
-/// the scene-loaded event and the load's completion are raised. Loads run one after another, at the end of frames.
+/// the scene-loaded event and the load's completion are raised. Loads land at the end of frames, in two kinds:
+/// <list type="bullet">
+/// <item><see cref="LoadScene"/> and <see cref="ReloadActiveScene"/>, the plain load the game flow uses (every start,
+/// restart, next level, hint and skin change): it lands at the end of the frame that asked for it, so the old scene runs
+/// no further frame and the new one runs from the next. Asking again for the same scene before it lands is the same
+/// load, not a second one; asking for another scene in the meantime replaces the request.</item>
+/// <item><see cref="LoadSceneAsync"/>, the boot's load over frames: progress climbs to 0.9 and waits there while
+/// activation is held back, then the scene activates at the end of the frame that finds it allowed. Such loads run one
+/// after another.</item>
+/// </list>
 /// </summary>
 public sealed class SceneManager
 {
@@ -17,11 +26,12 @@ public sealed class SceneManager
     private readonly List<SceneLoadOperation> m_Loads = [];
     private readonly Scene m_Survivors;
     private Scene? m_UnderConstruction;
+    private SceneLoadOperation? m_PlainLoad;
 
     internal SceneManager(GameWorld world)
     {
         m_World = world;
-        m_Survivors = new Scene("Survivors", -1, world.Services);
+        m_Survivors = new Scene("Survivors", -1, world.Services, world);
         ActiveScene = NewScene("Start", -1);
     }
 
@@ -45,6 +55,16 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>
+    /// A scene whose build returns its typed parts (its canvas, the layers and views others work with); they go into the
+    /// scene's services, where its components and tests find them with <c>SceneServices.Get&lt;TParts&gt;()</c>.
+    /// </summary>
+    public void RegisterWithParts<TParts>(int buildIndex, string name, Func<Scene, TParts> build) where TParts : class
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        Register(buildIndex, name, scene => { scene.Services.Add(build(scene)); });
+    }
+
     public bool IsRegistered(int buildIndex) => m_Registered.ContainsKey(buildIndex);
 
     /// <summary>Starts loading the scene; it replaces the current one once its progress is 0.9 and activation is allowed.</summary>
@@ -55,6 +75,25 @@ public sealed class SceneManager
         m_Loads.Add(operation);
         return operation;
     }
+
+    /// <summary>
+    /// Replaces the active scene with the registered one at the end of this frame (asked between frames: of the next);
+    /// a second request for the same scene before then returns the same operation.
+    /// </summary>
+    public SceneLoadOperation LoadScene(int buildIndex)
+    {
+        RequireRegistered(buildIndex);
+        if (m_PlainLoad is { } pending && pending.BuildIndex == buildIndex)
+        {
+            return pending;
+        }
+
+        m_PlainLoad = new SceneLoadOperation(buildIndex, allowSceneActivation: true);
+        return m_PlainLoad;
+    }
+
+    /// <summary>Builds the active scene afresh at the end of this frame; see <see cref="LoadScene"/>.</summary>
+    public SceneLoadOperation ReloadActiveScene() => LoadScene(ActiveScene.BuildIndex);
 
     /// <summary>Replaces the current scene at once (a host's first scene, or a test's).</summary>
     public Scene LoadSceneNow(int buildIndex)
@@ -96,6 +135,12 @@ public sealed class SceneManager
 
     internal void AdvanceLoads()
     {
+        if (m_PlainLoad is { } plain)
+        {
+            m_PlainLoad = null;
+            Activate(plain);
+        }
+
         if (m_Loads.Count == 0)
         {
             return;
@@ -119,7 +164,7 @@ public sealed class SceneManager
     }
 
     private Scene NewScene(string name, int buildIndex) =>
-        new(name, buildIndex, new ServiceRegistry(m_World.Services, $"scene '{name}'"));
+        new(name, buildIndex, new ServiceRegistry(m_World.Services, $"scene '{name}'"), m_World);
 
     private void RequireRegistered(int buildIndex)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using ChessTreasures.Engine.Objects;
 
 namespace ChessTreasures.Engine.Services;
 
@@ -66,6 +67,22 @@ public sealed class ServiceRegistry
         return service != null;
     }
 
+    /// <summary>
+    /// Takes the slot of the type here for the service unless a live one holds it: the first one survives. A component
+    /// that was destroyed no longer counts. True when the service holds the slot now (also when it already did).
+    /// </summary>
+    public bool Claim<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        if (m_Services.TryGetValue(typeof(T), out var held) && !ReferenceEquals(held, service) && held is not Component { IsDestroyed: true })
+        {
+            return false;
+        }
+
+        m_Services[typeof(T)] = service;
+        return true;
+    }
+
     /// <summary>The service held here or above; made by <paramref name="create"/> and registered here when there is none.</summary>
     public T GetOrAdd<T>(Func<T> create) where T : class
     {
@@ -85,6 +102,16 @@ public sealed class ServiceRegistry
         if (m_Services.TryGetValue(typeof(T), out var held) && ReferenceEquals(held, service))
         {
             return m_Services.Remove(typeof(T));
+        }
+
+        return false;
+    }
+
+    internal bool Remove(Type type, object service)
+    {
+        if (m_Services.TryGetValue(type, out var held) && ReferenceEquals(held, service))
+        {
+            return m_Services.Remove(type);
         }
 
         return false;

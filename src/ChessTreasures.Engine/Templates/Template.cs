@@ -4,14 +4,14 @@ using ChessTreasures.Engine.Objects;
 namespace ChessTreasures.Engine.Templates;
 
 /// <summary>
-/// A named object tree to make copies of. The build runs once, on a detached prototype that no frame ever touches;
-/// each <see cref="Instantiate"/> copies the prototype (with its components' fields) under a parent and names the
-/// copy after the template with "(Clone)". The copy's created and enabled callbacks run once the whole copy exists.
+/// A named object tree to make copies of. Each <see cref="Instantiate"/> runs the build on a fresh root under the
+/// parent, so every copy has its own objects, components, handlers and collections: a click handler the build wires
+/// up is bound to that copy's own components. The root is named after the template with "(Clone)"; the copy's
+/// created and enabled callbacks run once the whole copy exists.
 /// </summary>
 public sealed class Template
 {
     private readonly Action<GameObject> m_Build;
-    private GameObject? m_Prototype;
 
     public Template(string name, Action<GameObject> build)
     {
@@ -21,24 +21,32 @@ public sealed class Template
 
     public string Name { get; }
 
-    /// <summary>The detached tree copies are made from; children and components are added to it by the build.</summary>
-    public GameObject Prototype
+    /// <summary>A new copy under the parent, or a root of the current world's scene; a build that throws leaves nothing behind.</summary>
+    public GameObject Instantiate(GameObject? parent = null)
     {
-        get
+        var world = parent != null ? parent.World : GameWorld.Current;
+        world?.SuspendCreation();
+        try
         {
-            if (m_Prototype == null)
+            var root = GameObject.CreateIn(Name + "(Clone)", parent, world);
+            try
             {
-                var prototype = GameObject.CreateDetached(Name);
-                m_Build(prototype);
-                m_Prototype = prototype;
+                m_Build(root);
+            }
+            catch
+            {
+                root.DestroyImmediate();
+                throw;
             }
 
-            return m_Prototype;
+            root.Name = Name + "(Clone)";
+            return root;
+        }
+        finally
+        {
+            world?.ResumeCreation();
         }
     }
-
-    public GameObject Instantiate(GameObject? parent = null) =>
-        ObjectCloner.Clone(Prototype, Name + "(Clone)", parent, parent?.World ?? GameWorld.Current);
 
     /// <summary>A copy, and the component of the type on its root.</summary>
     public T Instantiate<T>(GameObject? parent = null) where T : class =>

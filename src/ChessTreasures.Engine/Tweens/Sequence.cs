@@ -76,7 +76,7 @@ public sealed class Sequence : Tween
         return false;
     }
 
-    internal override bool TargetIsGone => false;
+    internal override bool TargetIsGone => IsGone(Owner);
 
     internal override bool AdvanceTo(double elapsed)
     {

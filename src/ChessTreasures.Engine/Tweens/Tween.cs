@@ -32,10 +32,16 @@ public abstract class Tween
     }
 
     /// <summary>The project-wide easing for tweens that name none.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public const Ease DefaultEase = Ease.OutQuad;
 
     /// <summary>What the tween changes; stopping the tweens of a target finds it by this.</summary>
     public object? Target { get; internal set; }
+
+    /// <summary>
+    /// The component or object the tween belongs to, when its target is neither (a material, say): the tween stops when
+    /// its owner is destroyed, and stopping the owner's tweens stops it too.
+    /// </summary>
+    public object? Owner { get; internal set; }
 
     public virtual float Duration { get; }
 
@@ -76,10 +82,16 @@ public abstract class Tween
     public void Complete() => Kill(complete: true);
 
     /// <summary>Whether stopping the tweens of the target stops this one.</summary>
-    internal virtual bool Concerns(object target) =>
-        Target != null && (ReferenceEquals(Target, target) || (target is GameObject gameObject && Target is Component component && component.IsAttached && component.GameObject == gameObject));
+    internal virtual bool Concerns(object target) => Stands(Target, target) || Stands(Owner, target);
 
-    internal virtual bool TargetIsGone => Target is Component { IsDestroyed: true };
+    internal virtual bool TargetIsGone => IsGone(Target) || IsGone(Owner);
+
+    /// <summary>A destroyed component or object: a tween of it or owned by it has nothing left to change.</summary>
+    internal static bool IsGone(object? held) => held is Component { IsDestroyed: true } or GameObject { IsDestroyed: true };
+
+    // An object stands for its components.
+    private static bool Stands(object? held, object target) =>
+        held != null && (ReferenceEquals(held, target) || (target is GameObject gameObject && held is Component component && component.IsAttached && component.GameObject == gameObject));
 
     /// <summary>Brings the tween to the given seconds after its start (after its delay); true once it has finished.</summary>
     internal virtual bool AdvanceTo(double elapsed)

@@ -14,6 +14,13 @@ public static class TweenExtensions
     public static ValueTween<Vector2> TweenLocalPosition(this RectTransform target, Vector2 endValue, float duration) =>
         Start(target, new ValueTween<Vector2>(target, endValue, duration, static t => ((RectTransform)t).LocalPosition, static (t, v) => ((RectTransform)t).LocalPosition = v, Vector2.Lerp));
 
+    /// <summary>
+    /// Moves the pivot in a straight line to a point on the canvas (world space), whatever parents lie between, and ends
+    /// exactly on it: a treasure flying from the board to an indicator under another parent.
+    /// </summary>
+    public static ValueTween<Vector2> TweenPosition(this RectTransform target, Vector2 worldPoint, float duration) =>
+        Start(target, new ValueTween<Vector2>(target, worldPoint, duration, static t => ((RectTransform)t).Position, static (t, v) => ((RectTransform)t).Position = v, LerpToEnd));
+
     public static ValueTween<Vector2> TweenSize(this RectTransform target, Vector2 endValue, float duration) =>
         Start(target, new ValueTween<Vector2>(target, endValue, duration, static t => ((RectTransform)t).Size, static (t, v) => ((RectTransform)t).Size = v, Vector2.Lerp));
 
@@ -34,9 +41,17 @@ public static class TweenExtensions
     public static ValueTween<float> TweenAlpha(this IHasColor target, float endValue, float duration) =>
         Start(target, new ValueTween<float>(target, endValue, duration, static t => ((IHasColor)t).Color.A, static (t, v) => ((IHasColor)t).Color = ((IHasColor)t).Color.WithAlpha(v), Lerp));
 
-    /// <summary>A named float of the material (its target is the material).</summary>
-    public static ValueTween<float> TweenFloat(this Material target, string name, float endValue, float duration) =>
-        Start(target, new ValueTween<float>(target, endValue, duration, m => ((Material)m).GetFloat(name), (m, v) => ((Material)m).SetFloat(name, v), Lerp));
+    /// <summary>
+    /// A named float of the material (its target is the material), owned by what wears it: the tween runs in the owner's
+    /// world and stops when the owner is destroyed.
+    /// </summary>
+    public static ValueTween<float> TweenFloat(this Material target, string name, float endValue, float duration, Component owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var tween = new ValueTween<float>(target, endValue, duration, m => ((Material)m).GetFloat(name), (m, v) => ((Material)m).SetFloat(name, v), Lerp)
+            .SetOwner(owner);
+        return TweenRunner.For(target, owner).Start(tween);
+    }
 
     public static PunchScaleTween PunchScale(this RectTransform target, Vector3 strength, float duration, int vibrato = 10, float elasticity = 1f) =>
         Start(target, new PunchScaleTween(target, strength, duration, vibrato, elasticity));
@@ -48,9 +63,13 @@ public static class TweenExtensions
     public static int KillTweens(this GameObject target, bool complete = false) =>
         (target.World ?? GameWorld.Current).Tweens.KillTweensOf(target, complete);
 
+    /// <summary>Stops the tweens of the material in the current world (its owner's tweens, with them, stop through the owner).</summary>
     public static int KillTweens(this Material target, bool complete = false) => TweenRunner.For(target).KillTweensOf(target, complete);
 
     private static float Lerp(float from, float to, float t) => from + ((to - from) * t);
+
+    // The end itself at the end, not a value a rounding away from it.
+    private static Vector2 LerpToEnd(Vector2 from, Vector2 to, float t) => t >= 1f ? to : Vector2.Lerp(from, to, t);
 
     private static T Start<T>(object target, T tween) where T : Tween => TweenRunner.For(target).Start(tween);
 }

@@ -33,16 +33,25 @@ public sealed class TweenRunner
         }
     }
 
-    /// <summary>The runner of the target's world (or of the current world for targets outside any).</summary>
-    public static TweenRunner For(object target) => (target as Component)?.World?.Tweens ?? GameWorld.Current.Tweens;
+    /// <summary>The runner of the world the target (or else the owner) lives in, or of the current world.</summary>
+    public static TweenRunner For(object target, object? owner = null) =>
+        WorldOf(target)?.Tweens ?? WorldOf(owner)?.Tweens ?? GameWorld.Current.Tweens;
 
-    /// <summary>Starts the tween on this runner's clock, now.</summary>
+    /// <summary>
+    /// Starts the tween on this runner's clock, now. A tween of anything but a component or an object needs an owner
+    /// (<see cref="TweenSettings.SetOwner"/>), so it cannot outlive what it belongs to.
+    /// </summary>
     public T Start<T>(T tween) where T : Tween
     {
         ArgumentNullException.ThrowIfNull(tween);
         if (tween.m_Runner != null)
         {
             throw new InvalidOperationException("The tween has already been started.");
+        }
+
+        if (tween.Target is not (null or Component or GameObject) && tween.Owner == null)
+        {
+            throw new InvalidOperationException($"A tween of a {tween.Target.GetType().Name} needs an owner, a component or an object that it stops with.");
         }
 
         tween.m_Runner = this;
@@ -109,6 +118,13 @@ public sealed class TweenRunner
         m_AnyFinished = true;
         return stopped;
     }
+
+    private static GameWorld? WorldOf(object? holder) => holder switch
+    {
+        Component component => component.World,
+        GameObject gameObject => gameObject.World,
+        _ => null,
+    };
 
     internal void RunGuarded(Action action) => m_World.Guard(action, "a tween callback", static a => a());
 

@@ -1,3 +1,5 @@
+using ChessTreasures.Engine.Objects;
+
 namespace ChessTreasures.Engine.Tweens;
 
 /// <summary>Fluent settings of a tween; they keep the tween's own type for chaining.</summary>
@@ -33,6 +35,21 @@ public static class TweenSettings
     {
         ArgumentNullException.ThrowIfNull(completion);
         tween.AddCompletion(completion);
+        return tween;
+    }
+
+    /// <summary>
+    /// The component or object the tween belongs to: it stops when the owner is destroyed. Set it before the tween is
+    /// started (the extensions that tween a material take it as an argument).
+    /// </summary>
+    public static T SetOwner<T>(this T tween, object owner) where T : Tween
+    {
+        if (owner is not (Component or GameObject))
+        {
+            throw new ArgumentException($"A tween's owner is a component or an object, not a {owner?.GetType().Name ?? "null"}.", nameof(owner));
+        }
+
+        tween.Owner = owner;
         return tween;
     }
 

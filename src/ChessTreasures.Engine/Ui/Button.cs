@@ -1,4 +1,5 @@
 using ChessTreasures.Engine.Diagnostics;
+using ChessTreasures.Engine.Objects;
 
 namespace ChessTreasures.Engine.Ui;
 
@@ -17,10 +18,10 @@ public sealed class Button : Selectable
 
     public void RemoveAllClickHandlers() => m_ClickHandlers.Clear();
 
-    /// <summary>Runs the handlers in the order they were added, as a tap would; nothing while not interactable or inactive.</summary>
+    /// <summary>Runs the handlers in the order they were added, as a tap would; nothing while not interactable (itself or a group above it) or inactive.</summary>
     public void Click()
     {
-        if (!Interactable || !IsActiveAndEnabled)
+        if (!IsInteractableInHierarchy || !IsActiveAndEnabled)
         {
             return;
         }
@@ -39,4 +40,7 @@ public sealed class Button : Selectable
     }
 
     internal override void Tap() => Click();
+
+    /// <summary>A copy of a live button takes no handlers: they belong to whoever added them to the original.</summary>
+    protected internal override Component CopyComponent() => new Button { Interactable = Interactable };
 }

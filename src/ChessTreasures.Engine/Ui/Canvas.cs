@@ -51,7 +51,13 @@ public sealed class Canvas : Component
         return new Vector2(point.X * pixelsPerUnit, world.WindowHeight - (point.Y * pixelsPerUnit));
     }
 
-    protected internal override void OnCreated() => RectTransform.m_Canvas = this;
+    protected internal override void OnCreated()
+    {
+        RectTransform.m_Canvas = this;
+        RectTransform.MarkStale();
+    }
+
+    protected internal override Component CopyComponent() => new Canvas { m_SortOrder = m_SortOrder };
 
     protected internal override void OnEnabled() => World?.RegisterCanvas(this);
 

@@ -1,7 +1,7 @@
 namespace ChessTreasures.Engine.Ui;
 
-/// <summary>Receives the shown graphics of the canvases in draw order (back to front).</summary>
+/// <summary>Receives the shown graphics of the canvases in draw order (back to front), each with what its groups and clips do to it.</summary>
 public interface IUiVisitor
 {
-    void VisitGraphic(Graphic graphic);
+    void VisitGraphic(Graphic graphic, in UiDrawState state);
 }

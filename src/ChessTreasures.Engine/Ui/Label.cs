@@ -1,3 +1,5 @@
+using ChessTreasures.Engine.Objects;
+
 namespace ChessTreasures.Engine.Ui;
 
 /// <summary>A text drawn in its rectangle with a font, size, colour and alignment.</summary>
@@ -11,4 +13,7 @@ public sealed class Label : Graphic
     public float FontSize { get; set; } = 40f;
 
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+
+    protected internal override Component CopyComponent() =>
+        CopyGraphicTo(new Label { Text = Text, Font = Font, FontSize = FontSize, Alignment = Alignment });
 }

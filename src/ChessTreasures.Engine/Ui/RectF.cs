@@ -18,4 +18,14 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
     public Vector2 Center => new(X + (Width * 0.5f), Y + (Height * 0.5f));
 
     public bool Contains(Vector2 point) => point.X >= X && point.X <= XMax && point.Y >= Y && point.Y <= YMax;
+
+    /// <summary>Where both overlap; a rectangle of no size when they do not.</summary>
+    public RectF Intersect(RectF other)
+    {
+        var x = MathF.Max(X, other.X);
+        var y = MathF.Max(Y, other.Y);
+        var xMax = MathF.Min(XMax, other.XMax);
+        var yMax = MathF.Min(YMax, other.YMax);
+        return new RectF(x, y, MathF.Max(0f, xMax - x), MathF.Max(0f, yMax - y));
+    }
 }

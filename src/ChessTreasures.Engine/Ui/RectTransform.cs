@@ -7,26 +7,91 @@ namespace ChessTreasures.Engine.Ui;
 /// The place of an object on the canvas. Anchors are fractions of the parent's rectangle; the pivot is a fraction of
 /// this one; the anchored position places the pivot relative to the anchors' reference point; the size is the anchors'
 /// span plus <see cref="SizeDelta"/>. Units are canvas units with y pointing up; rotation is in degrees, counter-clockwise.
+/// The size, rectangle, world matrix and corners are worked out once and kept until this rectangle, a parent's, the
+/// parent itself or the window's size changes; a change marks the whole subtree stale.
 /// </summary>
 public sealed class RectTransform : Component
 {
     internal Canvas? m_Canvas;
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    private Vector2 m_AnchorMin = new(0.5f, 0.5f);
+    private Vector2 m_AnchorMax = new(0.5f, 0.5f);
+    private Vector2 m_Pivot = new(0.5f, 0.5f);
+    private Vector2 m_AnchoredPosition;
+    private Vector2 m_SizeDelta = new(100f, 100f);
+    private Vector3 m_LocalScale = Vector3.One;
+    private float m_Rotation;
 
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    // Kept while not stale. A fresh rectangle's parents are all fresh too, so a stale one's subtree is all stale.
+    private bool m_Stale = true;
+    private bool m_CornersReady;
+    private bool m_InverseReady;
+    private bool m_Invertible;
+    private Vector2 m_Size;
+    private Matrix3x2 m_LocalToWorld;
+    private Matrix3x2 m_WorldToLocal;
+    private Vector2 m_Corner0;
+    private Vector2 m_Corner1;
+    private Vector2 m_Corner2;
+    private Vector2 m_Corner3;
 
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin
+    {
+        get => m_AnchorMin;
+        set => Set(ref m_AnchorMin, value);
+    }
 
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchorMax
+    {
+        get => m_AnchorMax;
+        set => Set(ref m_AnchorMax, value);
+    }
+
+    public Vector2 Pivot
+    {
+        get => m_Pivot;
+        set => Set(ref m_Pivot, value);
+    }
+
+    public Vector2 AnchoredPosition
+    {
+        get => m_AnchoredPosition;
+        set => Set(ref m_AnchoredPosition, value);
+    }
 
     /// <summary>The size beyond the anchors' span; with both anchors at one point it is the size itself.</summary>
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 SizeDelta
+    {
+        get => m_SizeDelta;
+        set => Set(ref m_SizeDelta, value);
+    }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => m_LocalScale;
+        set
+        {
+            if (m_LocalScale != value)
+            {
+                m_LocalScale = value;
+                MarkStale();
+            }
+        }
+    }
 
     /// <summary>Rotation about the axis facing the viewer, in degrees.</summary>
-    public float Rotation { get; set; }
+    public float Rotation
+    {
+        get => m_Rotation;
+        set
+        {
+            if (m_Rotation != value)
+            {
+                m_Rotation = value;
+                MarkStale();
+            }
+        }
+    }
 
     public RectTransform? Parent => GameObject.Parent?.RectTransform;
 
@@ -35,12 +100,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            if (m_Canvas != null && GameObject.Parent == null)
-            {
-                return m_Canvas.Size;
-            }
-
-            return ((AnchorMax - AnchorMin) * ParentSize) + SizeDelta;
+            Refresh();
+            return m_Size;
         }
 
         set => SizeDelta = value - ((AnchorMax - AnchorMin) * ParentSize);
@@ -51,8 +112,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var size = Size;
-            return new RectF(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
+            Refresh();
+            return new RectF(-m_Pivot.X * m_Size.X, -m_Pivot.Y * m_Size.Y, m_Size.X, m_Size.Y);
         }
     }
 
@@ -70,7 +131,7 @@ public sealed class RectTransform : Component
         set
         {
             var parent = Parent;
-            if (parent == null || !Matrix3x2.Invert(parent.LocalToWorld, out var inverse))
+            if (parent == null || !parent.TryGetWorldToLocal(out var inverse))
             {
                 LocalPosition = value;
                 return;
@@ -81,8 +142,8 @@ public sealed class RectTransform : Component
     }
 
     public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
-        * Matrix3x2.CreateRotation(Rotation * (MathF.PI / 180f))
+        Matrix3x2.CreateScale(m_LocalScale.X, m_LocalScale.Y)
+        * Matrix3x2.CreateRotation(m_Rotation * (MathF.PI / 180f))
         * Matrix3x2.CreateTranslation(LocalPosition);
 
     /// <summary>From this rectangle's own space to canvas units.</summary>
@@ -90,19 +151,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var parent = Parent;
-            if (parent != null)
-            {
-                return LocalMatrix * parent.LocalToWorld;
-            }
-
-            if (m_Canvas != null)
-            {
-                var size = m_Canvas.Size;
-                return Matrix3x2.CreateTranslation(size * Pivot);
-            }
-
-            return LocalMatrix;
+            Refresh();
+            return m_LocalToWorld;
         }
     }
 
@@ -114,12 +164,11 @@ public sealed class RectTransform : Component
             throw new ArgumentException("Four corners are needed.", nameof(corners));
         }
 
-        var rect = Rect;
-        var matrix = LocalToWorld;
-        corners[0] = Vector2.Transform(new Vector2(rect.X, rect.Y), matrix);
-        corners[1] = Vector2.Transform(new Vector2(rect.X, rect.YMax), matrix);
-        corners[2] = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), matrix);
-        corners[3] = Vector2.Transform(new Vector2(rect.XMax, rect.Y), matrix);
+        RefreshCorners();
+        corners[0] = m_Corner0;
+        corners[1] = m_Corner1;
+        corners[2] = m_Corner2;
+        corners[3] = m_Corner3;
     }
 
     /// <summary>The smallest upright rectangle on the canvas that holds this one.</summary>
@@ -127,24 +176,16 @@ public sealed class RectTransform : Component
     {
         get
         {
-            Span<Vector2> corners = stackalloc Vector2[4];
-            GetWorldCorners(corners);
-            var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
-            var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+            RefreshCorners();
+            var min = Vector2.Min(Vector2.Min(m_Corner0, m_Corner1), Vector2.Min(m_Corner2, m_Corner3));
+            var max = Vector2.Max(Vector2.Max(m_Corner0, m_Corner1), Vector2.Max(m_Corner2, m_Corner3));
             return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
         }
     }
 
     /// <summary>Whether a canvas point lies on this rectangle, with its rotation and scale (and its parents').</summary>
-    public bool ContainsWorldPoint(Vector2 point)
-    {
-        if (!Matrix3x2.Invert(LocalToWorld, out var inverse))
-        {
-            return false;
-        }
-
-        return Rect.Contains(Vector2.Transform(point, inverse));
-    }
+    public bool ContainsWorldPoint(Vector2 point) =>
+        TryGetWorldToLocal(out var inverse) && Rect.Contains(Vector2.Transform(point, inverse));
 
     /// <summary>Both anchors at once.</summary>
     public void SetAnchors(Vector2 min, Vector2 max)
@@ -161,6 +202,40 @@ public sealed class RectTransform : Component
         AnchoredPosition = Vector2.Zero;
     }
 
+    /// <summary>Takes every placement value of the source (for copying a live object).</summary>
+    internal void CopyFrom(RectTransform source)
+    {
+        m_AnchorMin = source.m_AnchorMin;
+        m_AnchorMax = source.m_AnchorMax;
+        m_Pivot = source.m_Pivot;
+        m_AnchoredPosition = source.m_AnchoredPosition;
+        m_SizeDelta = source.m_SizeDelta;
+        m_LocalScale = source.m_LocalScale;
+        m_Rotation = source.m_Rotation;
+        MarkStale();
+    }
+
+    /// <summary>Marks this rectangle and its subtree for working out again (a change here, a new parent, a new window size).</summary>
+    internal void MarkStale()
+    {
+        if (m_Stale)
+        {
+            return;
+        }
+
+        m_Stale = true;
+        if (!IsAttached)
+        {
+            return;
+        }
+
+        var children = GameObject.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].RectTransform.MarkStale();
+        }
+    }
+
     internal Matrix3x2 CaptureWorldPlace() => LocalToWorld;
 
     /// <summary>After reparenting: position, rotation and scale chosen so the rectangle stays where it was on the canvas.</summary>
@@ -168,7 +243,7 @@ public sealed class RectTransform : Component
     {
         var parent = Parent;
         var local = world;
-        if (parent != null && Matrix3x2.Invert(parent.LocalToWorld, out var inverse))
+        if (parent != null && parent.TryGetWorldToLocal(out var inverse))
         {
             local = world * inverse;
         }
@@ -181,18 +256,81 @@ public sealed class RectTransform : Component
         LocalPosition = new Vector2(local.M31, local.M32);
     }
 
+    /// <summary>From canvas units to this rectangle's own space; false when the rectangle is squashed flat.</summary>
+    internal bool TryGetWorldToLocal(out Matrix3x2 inverse)
+    {
+        Refresh();
+        if (!m_InverseReady)
+        {
+            m_Invertible = Matrix3x2.Invert(m_LocalToWorld, out m_WorldToLocal);
+            m_InverseReady = true;
+        }
+
+        inverse = m_WorldToLocal;
+        return m_Invertible;
+    }
+
     private Vector2 ParentSize => Parent?.Size ?? Vector2.Zero;
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field != value)
+        {
+            field = value;
+            MarkStale();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!m_Stale)
+        {
+            return;
+        }
+
+        var parent = IsAttached ? Parent : null;
+        if (parent == null && m_Canvas != null)
+        {
+            m_Size = m_Canvas.Size;
+            m_LocalToWorld = Matrix3x2.CreateTranslation(m_Size * m_Pivot);
+        }
+        else
+        {
+            m_Size = parent == null ? m_SizeDelta : ((m_AnchorMax - m_AnchorMin) * parent.Size) + m_SizeDelta;
+            m_LocalToWorld = parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
+        }
+
+        m_CornersReady = false;
+        m_InverseReady = false;
+        m_Stale = false;
+    }
+
+    private void RefreshCorners()
+    {
+        Refresh();
+        if (m_CornersReady)
+        {
+            return;
+        }
+
+        var rect = Rect;
+        m_Corner0 = Vector2.Transform(new Vector2(rect.X, rect.Y), m_LocalToWorld);
+        m_Corner1 = Vector2.Transform(new Vector2(rect.X, rect.YMax), m_LocalToWorld);
+        m_Corner2 = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), m_LocalToWorld);
+        m_Corner3 = Vector2.Transform(new Vector2(rect.XMax, rect.Y), m_LocalToWorld);
+        m_CornersReady = true;
+    }
 
     private Vector2 AnchorReference()
     {
-        var parent = Parent;
+        var parent = IsAttached ? Parent : null;
         if (parent == null)
         {
             return Vector2.Zero;
         }
 
         var parentRect = parent.Rect;
-        var anchor = AnchorMin + ((AnchorMax - AnchorMin) * Pivot);
+        var anchor = m_AnchorMin + ((m_AnchorMax - m_AnchorMin) * m_Pivot);
         return parentRect.Min + (parentRect.Size * anchor);
     }
 }

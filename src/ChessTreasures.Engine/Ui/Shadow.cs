@@ -16,4 +16,13 @@ public class Shadow : Component, IHasColor
         get => EffectColor;
         set => EffectColor = value;
     }
+
+    protected internal override Component? CopyComponent() => GetType() == typeof(Shadow) ? CopyEffectTo(new Shadow()) : null;
+
+    protected T CopyEffectTo<T>(T copy) where T : Shadow
+    {
+        copy.EffectColor = EffectColor;
+        copy.EffectDistance = EffectDistance;
+        return copy;
+    }
 }

@@ -48,7 +48,7 @@ public sealed class TextInput : Selectable
 
     public void Focus()
     {
-        if (Interactable && IsActiveAndEnabled)
+        if (IsInteractableInHierarchy && IsActiveAndEnabled)
         {
             World?.Input.SetFocus(this);
         }

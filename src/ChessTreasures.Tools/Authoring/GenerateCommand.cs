@@ -32,7 +32,7 @@ public static class GenerateCommand
             }
 
             var progress = new ProgressLine(console);
-            IRandomSource random = result.GetValue(seed) is { } s ? new SeededRandom(s) : GameRandom.Source;
+            IRandomSource random = result.GetValue(seed) is { } s ? new SeededRandom(s) : new SeededRandom();
             var generator = new LevelGenerator(level, random)
             {
                 Threads = result.GetValue(threads),

@@ -28,12 +28,12 @@ public sealed class RankedSoloPlayLevels
     public bool CanGetLevelForElo(int targetElo, bool isEasiestBucket, bool isHardestBucket) =>
         (isEasiestBucket || targetElo >= EloForMinBucket) && (isHardestBucket || targetElo <= EloForMaxBucket);
 
-    /// <summary>A copy of a random level of the tier, with the clock and rating of the rating's bucket.</summary>
-    public LevelSettings PrepareLevelForElo(int targetElo)
+    /// <summary>A copy of a level of the tier drawn from the source, with the clock and rating of the rating's bucket.</summary>
+    public LevelSettings PrepareLevelForElo(int targetElo, IRandomSource random)
     {
         var times = TimesForBuckets ?? [];
         var bucket = Math.Clamp((targetElo - BaseElo) / EloPerBucket, MinBucket, MinBucket + times.Length - 1);
-        var index = GameRandom.Range(0, Levels.Length);
+        var index = random.Range(0, Levels.Length);
         var copy = Levels[index].Copy();
         copy.RankedSoloTime = times[bucket - MinBucket];
         copy.RankedSoloElo = bucket * EloPerBucket + BaseElo;

@@ -3,13 +3,13 @@ using ChessTreasures.Services.Boot;
 
 namespace ChessTreasures.Scenes;
 
-/// <summary>Registers the game's scenes under their build indices.</summary>
+/// <summary>Registers the game's scenes under their build indices; the parts a build returns go into its scene's services.</summary>
 public static class GameScenes
 {
     public static void Register(SceneManager scenes, LoaderSettings? loaderSettings)
     {
-        scenes.Register(SceneBuildIndex.Loader, LoaderScene.Name, scene => LoaderScene.Build(scene, loaderSettings));
+        scenes.RegisterWithParts(SceneBuildIndex.Loader, LoaderScene.Name, scene => LoaderScene.Build(scene, loaderSettings));
         scenes.Register(SceneBuildIndex.LateLoader, LateLoaderScene.Name, LateLoaderScene.Build);
-        scenes.Register(SceneBuildIndex.Main, MainScene.Name, MainScene.Build);
+        scenes.RegisterWithParts(SceneBuildIndex.Main, MainScene.Name, MainScene.Build);
     }
 }

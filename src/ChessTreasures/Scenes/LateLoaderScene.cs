@@ -1,4 +1,3 @@
-using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Scenes;
 
 namespace ChessTreasures.Scenes;
@@ -16,7 +15,6 @@ public static class LateLoaderScene
     public static void Build(Scene scene)
     {
         // The long-lived managers sit on this object, which outlives every later scene load.
-        var managers = new GameObject(ManagersObjectName);
-        managers.SurviveSceneLoads();
+        scene.CreateRoot(ManagersObjectName).SurviveSceneLoads();
     }
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Services.Boot;
@@ -19,30 +17,17 @@ public static class LoaderScene
 
     public const float LogoWidth = 860f;
 
-    public static void Build(Scene scene, LoaderSettings? settings)
+    public static LoaderSceneParts Build(Scene scene, LoaderSettings? settings)
     {
-        var loader = new GameObject("Loader");
-        loader.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
+        var loader = scene.CreateCanvas("Loader", CanvasSortOrder);
+        // The background takes taps, so none reaches the scenes loading beneath it.
+        var background = loader.AddPicture("Background", ArtNames.LoaderBackground).Fill().CoveringWindow();
+        var logo = loader.AddPicture("Logo", ArtNames.Logo).At(0f, 90f).Sized(LogoWidth, LogoWidth / ArtNames.LogoAspect).KeepingAspect().NoTaps();
 
-        var background = new GameObject("Background", loader);
-        background.RectTransform.Stretch();
-        var backgroundPicture = background.AddComponent<Picture>();
-        backgroundPicture.ArtName = ArtNames.LoaderBackground;
-
-        var logo = new GameObject("Logo", loader);
-        logo.RectTransform.SizeDelta = new Vector2(LogoWidth, LogoWidth / ArtNames.LogoAspect);
-        logo.RectTransform.AnchoredPosition = new Vector2(0f, 90f);
-        var logoPicture = logo.AddComponent<Picture>();
-        logoPicture.ArtName = ArtNames.Logo;
-        logoPicture.PreserveAspect = true;
-        logoPicture.RaycastTarget = false;
-
-        var controller = loader.AddComponent<LoadingSceneController>();
-        controller.Settings = settings;
-        var fade = loader.AddComponent<LoadingCanvasFadeout>();
-        fade.LogoImageToControl = logo;
-        fade.BackgroundImageToControl = background;
+        var controller = loader.AddComponent(new LoadingSceneController { Settings = settings });
+        var fade = loader.AddComponent(new LoadingCanvasFadeout { LogoImageToControl = logo.GameObject, BackgroundImageToControl = background.GameObject });
         fade.Enabled = false;
         loader.AddComponent<LoaderInitializable>();
+        return new LoaderSceneParts(loader.GetComponent<Canvas>()!, background, logo, controller, fade);
     }
 }

@@ -1,4 +1,3 @@
-using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Ui;
 
@@ -9,15 +8,10 @@ public static class MainScene
 {
     public const string Name = "Board";
 
-    public static void Build(Scene scene)
+    public static BoardSceneParts Build(Scene scene)
     {
-        var canvas = new GameObject("Board Canvas");
-        canvas.AddComponent<Canvas>();
-
-        var background = new GameObject("Background", canvas);
-        background.RectTransform.Stretch();
-        var picture = background.AddComponent<Picture>();
-        picture.ArtName = ArtNames.BoardBackground;
-        picture.RaycastTarget = false;
+        var canvas = scene.CreateCanvas("Board Canvas");
+        var background = canvas.AddPicture("Background", ArtNames.BoardBackground).Fill().CoveringWindow().NoTaps();
+        return new BoardSceneParts(canvas.GetComponent<Canvas>()!, background);
     }
 }

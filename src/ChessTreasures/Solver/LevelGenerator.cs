@@ -32,11 +32,6 @@ public sealed class LevelGenerator
         m_Random = random;
     }
 
-    public LevelGenerator(LevelSettings level)
-        : this(level, GameRandom.Source)
-    {
-    }
-
     /// <summary>How many attempts may run at once; 1 runs them one after another on the caller's thread.</summary>
     public int Threads { get; init; } = Environment.ProcessorCount;
 

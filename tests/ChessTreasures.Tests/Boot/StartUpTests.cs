@@ -136,6 +136,25 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void TheHostHearsEachStageOnceAndTheEndInTheFrameTheFadeEnds()
+    {
+        var progress = m_World.Services.GetOrAdd(static () => new StartUpProgress());
+        var heard = new List<(LoadingSceneStage Stage, int Frame)>();
+        var completedIn = 0;
+        progress.StageChanged += stage => heard.Add((stage, m_World.Time.FrameCount));
+        progress.Completed += () => completedIn = m_World.Time.FrameCount;
+
+        Boot(new LoaderSettings());
+        Assert.True(progress.IsRunning);
+        StepUntil(LoadingSceneStage.Complete, 0.25);
+
+        Assert.Equal([LoadingSceneStage.LoaderScene, LoadingSceneStage.LateLoaderScene, LoadingSceneStage.FadingOut, LoadingSceneStage.Complete], heard.Select(h => h.Stage));
+        Assert.Equal(m_Journal.Frames[LoadingSceneStage.Complete], completedIn);
+        Assert.True(progress.IsComplete);
+        Assert.False(progress.IsRunning);
+    }
+
+    [Fact]
     public void ASecondLoaderDestroysItselfAndTheFirstCarriesOn()
     {
         var first = Boot(new LoaderSettings());

@@ -34,7 +34,7 @@ public sealed class ScreenshotToolTests : IDisposable
         world.Scenes.Register(0, "Empty", _ => { });
         world.Scenes.LoadSceneNow(0);
         var capture = new FakeCapture(1080, 1920);
-        ScreenCapture.Current = capture;
+        world.Services.Add<IScreenCapture>(capture);
         try
         {
             var taker = new GameObject("Tool").AddComponent(new ScreenshotTaker
@@ -70,7 +70,6 @@ public sealed class ScreenshotToolTests : IDisposable
         }
         finally
         {
-            ScreenCapture.Current = null;
             world.Shutdown();
         }
     }

@@ -28,6 +28,36 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void A_suspension_reaches_the_frame_after_the_resume_and_real_time_counts_it()
+    {
+        var world = new GameWorld { RethrowCallbackExceptions = true };
+        var seen = new List<double>();
+        var waited = false;
+        var clock = new GameObject("Clock").AddComponent(new Recorder { DuringFrame = () => seen.Add(world.Time.SuspendedSeconds) });
+        clock.StartCoroutine(Cooldown());
+        world.Step(0.5);
+
+        world.SetApplicationPaused(true);
+        world.SetApplicationPaused(false, suspendedSeconds: 600);
+        Assert.False(waited);
+        world.Step(0.25);
+        world.Step(0.25);
+
+        Assert.Equal([0, 600, 0], seen);
+        Assert.True(waited);
+        Assert.Equal(601, world.Time.RealTimeSinceStart, 9);
+        Assert.Equal(1, world.Time.GameTime, 9);
+        Assert.Equal(0.25f, world.Time.RealDeltaTime);
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.SetApplicationPaused(true, double.NaN));
+
+        System.Collections.IEnumerator Cooldown()
+        {
+            yield return new ChessTreasures.Engine.Coroutines.WaitForRealSeconds(60);
+            waited = true;
+        }
+    }
+
+    [Fact]
     public async Task Work_posted_from_another_thread_runs_at_the_end_of_a_frame_before_drawing()
     {
         var world = new GameWorld();

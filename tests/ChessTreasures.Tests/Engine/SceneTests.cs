@@ -22,6 +22,25 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_build_makes_its_objects_through_its_scene_and_hands_its_parts_to_the_scene_services()
+    {
+        m_World.Scenes.RegisterWithParts(2, ChessTreasures.Scenes.MainScene.Name, ChessTreasures.Scenes.MainScene.Build);
+        var other = new GameWorld();
+        m_World.Scenes.LoadSceneNow(2);
+        m_World.MakeCurrent();
+
+        var parts = m_World.SceneServices.Get<ChessTreasures.Scenes.BoardSceneParts>();
+        Assert.Same(m_World, parts.Canvas.World);
+        Assert.Equal([parts.Canvas.GameObject], m_World.Scenes.ActiveScene.Roots);
+        Assert.Same(parts.Canvas.GameObject, parts.Background.GameObject.Parent);
+        Assert.True(parts.Background.CoversWindow);
+        Assert.Empty(other.Scenes.ActiveScene.Roots);
+
+        m_World.Scenes.LoadSceneNow(1);
+        Assert.Null(m_World.SceneServices.Find<ChessTreasures.Scenes.BoardSceneParts>());
+    }
+
+    [Fact]
     public void A_held_load_waits_at_0_9_until_allowed_then_replaces_the_scene_and_keeps_survivors()
     {
         m_World.Scenes.LoadSceneNow(0);
@@ -88,6 +107,58 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_reload_asked_twice_in_a_frame_lands_once_at_its_end_and_the_old_scene_runs_no_further_frame()
+    {
+        var builds = 0;
+        var frames = new List<(int Build, int Frame)>();
+        m_World.Scenes.Register(2, "Level", _ =>
+        {
+            var build = ++builds;
+            new GameObject("Level").AddComponent(new Recorder
+            {
+                DuringFrame = () =>
+                {
+                    frames.Add((build, m_World.Time.FrameCount));
+                    if (m_World.Time.FrameCount == 2)
+                    {
+                        var first = m_World.Scenes.ReloadActiveScene();
+                        Assert.Same(first, m_World.Scenes.ReloadActiveScene());
+                        Assert.Same(first, m_World.Scenes.LoadScene(2));
+                    }
+                },
+            });
+        });
+        m_World.Scenes.LoadSceneNow(2);
+
+        m_World.Step(0.1);
+        m_World.Step(0.1);
+        Assert.Equal(2, builds);
+        m_World.Step(0.1);
+        m_World.Step(0.1);
+
+        Assert.Equal(2, builds);
+        Assert.Equal([(1, 1), (1, 2), (2, 3), (2, 4)], frames);
+    }
+
+    [Fact]
+    public void A_plain_load_asked_between_frames_lands_at_the_end_of_the_next_and_a_later_request_replaces_it()
+    {
+        m_World.Scenes.LoadSceneNow(0);
+        var replaced = m_World.Scenes.LoadScene(1);
+        var load = m_World.Scenes.LoadScene(0);
+        m_Journal.Clear();
+        Assert.False(load.IsDone);
+
+        m_World.Step(0.1);
+
+        Assert.True(load.IsDone);
+        Assert.False(replaced.IsDone);
+        Assert.Equal("Loader", m_World.Scenes.ActiveScene.Name);
+        Assert.DoesNotContain("board:created", m_Journal);
+        Assert.True(m_Journal.IndexOf("keeper:late") < m_Journal.IndexOf("loaded:Loader"));
+    }
+
+    [Fact]
     public void Unknown_and_duplicate_build_indices_are_refused()
     {
         Assert.Throws<ArgumentException>(() => m_World.Scenes.LoadSceneAsync(7));
@@ -127,24 +198,9 @@ public class SingleInstanceTests
 
     private sealed class SingleManager : Component
     {
-        [ThreadStatic]
-        private static SingleManager? s_Instance;
-
         public List<string> Journal { get; init; } = [];
 
-        protected override void OnCreated()
-        {
-            if (s_Instance is { IsDestroyed: false })
-            {
-                Journal.Add("created duplicate");
-                Destroy(GameObject);
-                return;
-            }
-
-            s_Instance = this;
-            Journal.Add("created");
-            GameObject.SurviveSceneLoads();
-        }
+        protected override void OnCreated() => Journal.Add(ClaimSingleton<SingleManager>() ? "created" : "created duplicate");
 
         protected override void OnFirstFrame() => Journal.Add("first");
 

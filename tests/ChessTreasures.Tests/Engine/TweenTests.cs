@@ -153,17 +153,85 @@ public class TweenTests
     }
 
     [Fact]
-    public void Material_floats_tween_by_name_and_stop_with_their_material()
+    public void Material_floats_tween_by_name_and_stop_with_their_material_or_their_picture()
     {
-        var material = new Material("Morph");
+        var picture = m_Rect.GameObject.AddComponent<Picture>();
+        var material = picture.Material = new Material("Morph");
         material.SetFloat("_MorphFactor", 1f);
-        material.TweenFloat("_MorphFactor", 0f, 0.3f).SetEase(Ease.Linear);
+        material.TweenFloat("_MorphFactor", 0f, 0.3f, picture).SetEase(Ease.Linear);
         m_World.Step(0.15);
         Assert.Equal(0.5f, material.GetFloat("_MorphFactor"), 3);
         material.KillTweens();
         m_World.Step(1);
         Assert.Equal(0.5f, material.GetFloat("_MorphFactor"), 3);
+
+        var completed = false;
+        material.TweenFloat("_MorphFactor", 1f, 0.3f, picture).SetEase(Ease.Linear).OnComplete(() => completed = true);
+        m_World.Step(0.15);
+        picture.GameObject.Destroy();
+        m_World.Step(0.1);
+        var left = material.GetFloat("_MorphFactor");
+        m_World.Step(1);
+        Assert.Equal(left, material.GetFloat("_MorphFactor"));
+        Assert.InRange(left, 0.75f, 0.95f);
+        Assert.False(completed);
+        Assert.Equal(0, m_World.Tweens.ActiveCount);
+
+        var ownerless = new ValueTween<float>(material, 0f, 1f, static m => 0f, static (m, v) => { }, static (a, b, t) => b);
+        Assert.Throws<InvalidOperationException>(() => m_World.Tweens.Start(ownerless));
     }
+
+    [Fact]
+    public void A_flight_to_a_canvas_point_ends_exactly_on_the_target_centre_under_another_parent()
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var board = new GameObject("Board", canvas);
+        board.RectTransform.AnchoredPosition = new Vector2(-200, 300);
+        board.RectTransform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        board.RectTransform.Rotation = 15f;
+        var treasure = new GameObject("Treasure", board).RectTransform;
+        treasure.AnchoredPosition = new Vector2(40, -60);
+        var bar = new GameObject("Top bar", canvas);
+        bar.RectTransform.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        bar.RectTransform.SizeDelta = new Vector2(0, 200);
+        bar.RectTransform.AnchoredPosition = new Vector2(0, -100);
+        var indicator = new GameObject("Indicator", bar).RectTransform;
+        indicator.Pivot = new Vector2(0, 1);
+        indicator.AnchoredPosition = new Vector2(310, 20);
+        var centre = Vector2.Transform(indicator.Rect.Center, indicator.LocalToWorld);
+        var start = treasure.Position;
+
+        treasure.TweenPosition(centre, 0.5f).SetEase(Ease.Linear);
+        m_World.Step(0.25);
+        AssertNear(Vector2.Lerp(start, centre, 0.5f), treasure.Position);
+        m_World.Step(0.3);
+
+        AssertNear(centre, treasure.Position);
+        Assert.Same(board, treasure.GameObject.Parent);
+    }
+
+    [Fact]
+    public void An_object_destroyed_in_seconds_goes_at_the_end_of_the_frame_that_reaches_them_on_game_time()
+    {
+        var spark = new GameObject("Spark");
+        spark.Destroy(0.5f);
+        Component.Destroy(m_Rect.GameObject, 0.2f);
+        m_World.Step(0.3);
+        Assert.True(m_Rect.GameObject.IsDestroyed);
+        Assert.False(spark.IsDestroyed);
+
+        m_World.Time.TimeScale = 0f;
+        m_World.Step(1);
+        Assert.False(spark.IsDestroyed);
+        m_World.Time.TimeScale = 1f;
+        m_World.Step(0.2);
+        Assert.True(spark.IsDestroyed);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new GameObject("Bad").Destroy(-1f));
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
     [Fact]
     public void A_punch_swings_around_the_start_and_comes_back_to_it()

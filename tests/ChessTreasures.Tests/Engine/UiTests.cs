@@ -198,6 +198,136 @@ public class UiTests
         Assert.Equal(0f, shared.GetFloat("missing"));
     }
 
+    [Fact]
+    public void Kept_world_rectangles_follow_every_change_above_them()
+    {
+        var board = new GameObject("Board", m_Canvas).RectTransform;
+        board.SizeDelta = new Vector2(500, 500);
+        var row = new GameObject("Row", board.GameObject).RectTransform;
+        row.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        row.SizeDelta = new Vector2(0, 100);
+        var tile = new GameObject("Tile", row.GameObject).RectTransform;
+        tile.SizeDelta = new Vector2(50, 50);
+        AssertClose(new RectF(515, 1425, 50, 50), tile.WorldRect);
+
+        board.AnchoredPosition = new Vector2(100, 0);
+        AssertClose(new RectF(615, 1425, 50, 50), tile.WorldRect);
+        board.SizeDelta = new Vector2(500, 700);
+        AssertClose(new RectF(615, 1525, 50, 50), tile.WorldRect);
+        board.Rotation = 180f;
+        AssertClose(new RectF(615, 825, 50, 50), tile.WorldRect);
+        Assert.True(tile.ContainsWorldPoint(new Vector2(640, 850)));
+
+        var shelf = new GameObject("Shelf", m_Canvas).RectTransform;
+        shelf.AnchoredPosition = new Vector2(0, -600);
+        tile.GameObject.SetParent(shelf.GameObject, keepWorldPlace: false);
+        AssertClose(new RectF(515, 575, 50, 50), tile.WorldRect);
+
+        m_World.SetWindowSize(540, 960);
+        AssertClose(new RectF(515, 335, 50, 50), tile.WorldRect);
+    }
+
+    [Fact]
+    public void Groups_multiply_alpha_down_the_tree_and_a_group_at_alpha_0_is_neither_drawn_nor_hit()
+    {
+        var clicks = new List<string>();
+        MakeButton("Board", Vector2.Zero, new Vector2(600, 600), clicks);
+        var panel = MakeButton("Panel", Vector2.Zero, new Vector2(400, 400), clicks);
+        var group = panel.AddComponent(new Group { Alpha = 0.5f });
+        var inner = new GameObject("Inner", panel).AddComponent(new Group { Alpha = 0.5f });
+        var text = new GameObject("Text", inner.GameObject).AddComponent(new Label { Text = "Go", Color = Color.White.WithAlpha(0.8f) });
+
+        Assert.Equal(0.2f, text.EffectiveAlpha, 5);
+        Assert.Equal(0.2f, Shown()["Text"], 5);
+        Tap(new Vector2(540, 1200));
+
+        group.Alpha = 0f;
+        Assert.Equal(["Board"], Shown().Keys);
+        Assert.Equal(0f, text.EffectiveAlpha);
+        Tap(new Vector2(540, 1200));
+
+        group.Enabled = false;
+        Assert.Equal(0.4f, Shown()["Text"], 5);
+        Assert.Equal(["Panel", "Board"], clicks);
+    }
+
+    [Fact]
+    public void A_non_interactable_group_blocks_taps_and_one_that_does_not_block_lets_them_through()
+    {
+        var clicks = new List<string>();
+        MakeButton("Board", Vector2.Zero, new Vector2(600, 600), clicks);
+        var dialog = MakeButton("Dialog", Vector2.Zero, new Vector2(400, 400), clicks);
+        var ok = new GameObject("Ok", dialog);
+        ok.AddComponent<Picture>();
+        ok.AddComponent<Button>().Clicked += () => clicks.Add("Ok");
+        var field = new GameObject("Field", dialog);
+        field.RectTransform.AnchoredPosition = new Vector2(0, 150);
+        field.AddComponent<Picture>();
+        var input = field.AddComponent<TextInput>();
+        var group = dialog.AddComponent(new Group { Interactable = false });
+
+        Tap(new Vector2(540, 1200));
+        Tap(new Vector2(540, 1350));
+        ok.GetComponent<Button>()!.Click();
+        Assert.Empty(clicks);
+        Assert.False(input.IsFocused);
+
+        group.BlocksTaps = false;
+        Tap(new Vector2(540, 1200));
+        group.Interactable = true;
+        group.BlocksTaps = true;
+        Tap(new Vector2(540, 1200));
+        Assert.Equal(["Board", "Ok"], clicks);
+    }
+
+    [Fact]
+    public void A_clip_keeps_its_subtree_to_its_rectangle_for_drawing_and_taps()
+    {
+        var clicks = new List<string>();
+        var window = new GameObject("Window", m_Canvas);
+        window.RectTransform.SizeDelta = new Vector2(200, 200);
+        window.AddComponent<Clip>();
+        var inner = new GameObject("Inner", window);
+        inner.AddComponent<Clip>();
+        inner.RectTransform.AnchoredPosition = new Vector2(100, 0);
+        var strip = new GameObject("Strip", inner);
+        strip.RectTransform.SizeDelta = new Vector2(1000, 50);
+        strip.AddComponent<Picture>();
+        strip.AddComponent<Button>().Clicked += () => clicks.Add("Strip");
+
+        var states = new List<UiDrawState>();
+        UiTree.Walk(m_World, new StateRecorder(states));
+        Assert.Equal([new RectF(590, 1150, 50, 100)], states.Select(s => s.ClipRect!.Value));
+
+        Tap(new Vector2(600, 1200));
+        Tap(new Vector2(700, 1200));
+        Tap(new Vector2(500, 1200));
+        Assert.Equal(["Strip"], clicks);
+
+        inner.RectTransform.AnchoredPosition = new Vector2(300, 0);
+        states.Clear();
+        UiTree.Walk(m_World, new StateRecorder(states));
+        Assert.Empty(states);
+    }
+
+    private Dictionary<string, float> Shown()
+    {
+        var states = new List<UiDrawState>();
+        var graphics = new List<Graphic>();
+        UiTree.Walk(m_World, new StateRecorder(states, graphics));
+        return graphics.Zip(states).Where(p => p.First is Label || p.First.GameObject.Name == "Board")
+            .ToDictionary(p => p.First.GameObject.Name, p => p.Second.AlphaOf(p.First));
+    }
+
+    private sealed class StateRecorder(List<UiDrawState> states, List<Graphic>? graphics = null) : IUiVisitor
+    {
+        public void VisitGraphic(Graphic graphic, in UiDrawState state)
+        {
+            states.Add(state);
+            graphics?.Add(graphic);
+        }
+    }
+
     private GameObject MakeButton(string name, Vector2 position, Vector2 size, List<string> clicks)
     {
         var gameObject = new GameObject(name, m_Canvas);

@@ -4,7 +4,6 @@ using ChessTreasures.Model;
 
 namespace ChessTreasures.Tests.Model;
 
-[Collection(nameof(GlobalRandomCollection))]
 public class CatalogueTests
 {
     private static RankedSoloPlayLevels Tier(int minBucket, params int[] times) => new()
@@ -47,9 +46,7 @@ public class CatalogueTests
     public void APreparedLevelGetsTheClockAndRatingOfItsBucket(int minBucket, int elo, float time, int rating)
     {
         var tier = Tier(minBucket, 60, 45, 30);
-        GameRandom.Source = new SeededRandom(7);
-
-        var level = tier.PrepareLevelForElo(elo);
+        var level = tier.PrepareLevelForElo(elo, new SeededRandom(7));
 
         Assert.Equal(time, level.RankedSoloTime);
         Assert.Equal(rating, level.RankedSoloElo);
@@ -60,10 +57,10 @@ public class CatalogueTests
     public void APreparedLevelIsADrawnCopy()
     {
         var tier = Tier(0, 60);
-        GameRandom.Source = new ScriptedRandom(1, 0);
+        var random = new ScriptedRandom(1, 0);
 
-        var first = tier.PrepareLevelForElo(800);
-        var second = tier.PrepareLevelForElo(800);
+        var first = tier.PrepareLevelForElo(800, random);
+        var second = tier.PrepareLevelForElo(800, random);
 
         Assert.Equal(("b", "a"), (first.LevelId, second.LevelId));
         Assert.NotSame(tier.Levels[1], first);

@@ -63,7 +63,7 @@ public sealed class LoadingCanvasFadeout : Component, ILoaderInitializable
 
         if (backgroundAlpha < InvisibleAlpha)
         {
-            LoadingSceneController.Instance?.ChangeStageWithNotification(LoadingSceneStage.Complete);
+            GetComponent<LoadingSceneController>()?.ChangeStageWithNotification(LoadingSceneStage.Complete);
             Enabled = false;
             m_Started = false;
         }

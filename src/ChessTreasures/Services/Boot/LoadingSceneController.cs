@@ -1,4 +1,5 @@
 using ChessTreasures.Engine.Diagnostics;
+using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Scenes;
 
@@ -8,6 +9,7 @@ namespace ChessTreasures.Services.Boot;
 /// Runs the start-up from the loader scene: loads the late-loader scene (where the long-lived managers are
 /// made), then the main scene with its activation held back until the managers' start-up tasks allow it,
 /// and hands over to the fade. Its object survives the loads so the logo stays on screen until the fade ends.
+/// Each stage is reported to the world's <see cref="StartUpProgress"/>, which the host listens to.
 /// </summary>
 public sealed class LoadingSceneController : Component
 {
@@ -21,15 +23,14 @@ public sealed class LoadingSceneController : Component
 
     public LoaderSettings? Settings;
 
-    private static LoadingSceneController? s_Instance;
-
     private SceneLoadOperation? m_SceneToLoad;
     private LoadingSceneStage m_CurrentStage = LoadingSceneStage.LoaderScene;
     private readonly List<LoadingTask> m_TasksToCompleteInLateLoader = [];
     private float m_LateLoaderElapsedTime;
+    private StartUpProgress? m_Progress;
 
-    /// <summary>The live controller; none before the loader scene made it and after it has finished.</summary>
-    public static LoadingSceneController? Instance => s_Instance;
+    /// <summary>The current world's live controller; none before the loader scene made it and after it has finished.</summary>
+    public static LoadingSceneController? Instance => GameWorld.CurrentOrNull?.Services.Find<LoadingSceneController>();
 
     public LoadingSceneStage CurrentStage => m_CurrentStage;
 
@@ -47,6 +48,7 @@ public sealed class LoadingSceneController : Component
     {
         m_CurrentStage = newStage;
         NotifyLoaderInitializables();
+        m_Progress?.Report(newStage);
         if (newStage == LoadingSceneStage.Complete)
         {
             Destroy(GameObject);
@@ -63,20 +65,19 @@ public sealed class LoadingSceneController : Component
 
     protected override void OnCreated()
     {
-        if (s_Instance != null && s_Instance != this && !s_Instance.IsDestroyed)
+        // A second loader (a loader scene opened again) destroys itself: the first one carries on.
+        if (!ClaimSingleton<LoadingSceneController>())
         {
-            // A second loader (a loader scene opened again): the first one carries on.
-            Destroy(GameObject);
             return;
         }
 
-        s_Instance = this;
-        GameObject.SurviveSceneLoads();
+        m_Progress = Services.GetOrAdd(static () => new StartUpProgress());
+        m_Progress.Report(m_CurrentStage);
     }
 
     protected override void OnFirstFrame()
     {
-        if (s_Instance == this && Settings == null)
+        if (m_Progress != null && Settings == null)
         {
             Log.Error(MissingSettingsMessage);
         }
@@ -84,7 +85,7 @@ public sealed class LoadingSceneController : Component
 
     protected override void OnEveryFrame()
     {
-        if (s_Instance != this || Time.FrameCount < FramesBeforeLoading)
+        if (m_Progress == null || Time.FrameCount < FramesBeforeLoading)
         {
             return;
         }
@@ -97,14 +98,6 @@ public sealed class LoadingSceneController : Component
             case LoadingSceneStage.LateLoaderScene:
                 ProcessLateLoaderSceneUpdate();
                 break;
-        }
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (s_Instance == this)
-        {
-            s_Instance = null;
         }
     }
 
@@ -122,7 +115,7 @@ public sealed class LoadingSceneController : Component
 
     private void LateLoaderSceneLoaded(SceneLoadOperation load)
     {
-        if (IsDestroyed || s_Instance != this)
+        if (IsDestroyed || m_Progress == null)
         {
             return;
         }
@@ -166,7 +159,7 @@ public sealed class LoadingSceneController : Component
 
     private void FinalSceneLoaded(SceneLoadOperation load)
     {
-        if (IsDestroyed || s_Instance != this)
+        if (IsDestroyed || m_Progress == null)
         {
             return;
         }

@@ -2,7 +2,8 @@ namespace ChessTreasures.Services.Screenshots;
 
 /// <summary>
 /// What the screenshot tool needs of the window it runs in: the display's size, switching the window's
-/// resolution, and capturing the frame at a multiple of it. The desktop host provides it.
+/// resolution, and capturing the frame at a multiple of it. The desktop host puts one in the world's services;
+/// a headless world has none.
 /// </summary>
 public interface IScreenCapture
 {

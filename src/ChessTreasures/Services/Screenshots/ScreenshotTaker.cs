@@ -3,6 +3,7 @@ using System.Globalization;
 using ChessTreasures.Engine.Coroutines;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Preferences;
 
 namespace ChessTreasures.Services.Screenshots;
 
@@ -28,8 +29,8 @@ public sealed class ScreenshotTaker : Component
 #pragma warning restore CS0169, CS0414
 
     /// <summary>
-    /// Folder that a relative <see cref="DirectoryName"/> is taken from: the user data folder, as the
-    /// game's own folder may not be writable once installed.
+    /// Folder that a relative <see cref="DirectoryName"/> is taken from; when not set, the world's data folder, as the
+    /// game's own folder may not be writable once installed (and the program's folder in a world without one).
     /// </summary>
     public string? BaseDirectory { get; set; }
 
@@ -50,7 +51,7 @@ public sealed class ScreenshotTaker : Component
     public IEnumerator ScreenshotProcedure()
     {
         m_ScreenshotsInProgress = true;
-        var capture = ScreenCapture.Current;
+        var capture = Services.Find<IScreenCapture>();
         if (capture == null)
         {
             Log.Warning("Screenshots need a window; none is open, so none are taken.");
@@ -61,7 +62,7 @@ public sealed class ScreenshotTaker : Component
         Time.TimeScale = 0f;
         foreach (var settings in Settings)
         {
-            ComputeScreenshotResolution(settings, out var superSize, out var effectiveWidth, out var effectiveHeight, out var rescaleNeeded);
+            ComputeScreenshotResolution(settings, capture.DisplayWidth, capture.DisplayHeight, out var superSize, out var effectiveWidth, out var effectiveHeight, out var rescaleNeeded);
             capture.SetResolution(effectiveWidth, effectiveHeight, fullScreen: false);
 
             var waited = 0;
@@ -102,12 +103,6 @@ public sealed class ScreenshotTaker : Component
     /// The window size and whole super-sampling factor that make the target on this display; when the target
     /// is no whole multiple of a size that fits, the factor doubles and the capture is rescaled.
     /// </summary>
-    public static void ComputeScreenshotResolution(ScreenshotSettings settings, out int superSize, out int effectiveWidth, out int effectiveHeight, out bool rescaleNeeded)
-    {
-        var display = ScreenCapture.Current ?? throw new InvalidOperationException("No window is open to take screenshots in.");
-        ComputeScreenshotResolution(settings, display.DisplayWidth, display.DisplayHeight, out superSize, out effectiveWidth, out effectiveHeight, out rescaleNeeded);
-    }
-
     public static void ComputeScreenshotResolution(ScreenshotSettings settings, int displayWidth, int displayHeight, out int superSize, out int effectiveWidth, out int effectiveHeight, out bool rescaleNeeded)
     {
         if (settings.Width <= 0 || settings.Height <= 0)
@@ -144,7 +139,7 @@ public sealed class ScreenshotTaker : Component
 
     protected override void OnCreated()
     {
-        DirectoryName = Path.Combine(BaseDirectory ?? AppContext.BaseDirectory, DirectoryName);
+        DirectoryName = Path.Combine(BaseDirectory ?? Services.Find<DataFolder>()?.Path ?? AppContext.BaseDirectory, DirectoryName);
     }
 
     protected override void OnEveryFrame()

@@ -1,0 +1,92 @@
+using System.CommandLine;
+using System.Globalization;
+using ChessTreasures.Assets;
+using ChessTreasures.Platform.Audio;
+using ChessTreasures.Tools.Authoring;
+
+namespace ChessTreasures.Tools.Services;
+
+/// <summary>`render-audio OUT_DIR [--set N]`: writes every clip of a clip set as a WAV file, so a person can listen.</summary>
+public static class RenderAudioCommand
+{
+    public static Command Create(ToolConsole console)
+    {
+        var output = new Argument<DirectoryInfo>("OUT_DIR") { Description = "the folder the WAV files go into (made if missing)" };
+        var set = new Option<int>("--set")
+        {
+            Description = "0: the set in use (default); 1, 2, …: the alternate sets of the remote audio test",
+            DefaultValueFactory = _ => 0,
+        };
+        var assets = AuthoringOptions.AssetsFolder();
+        var command = new Command("render-audio", "Write each clip of an audio set as a WAV file.") { output, set, assets };
+        command.SetAction(result =>
+        {
+            IReadOnlyList<AudioSetDescription> sets;
+            try
+            {
+                sets = AudioSetLoader.LoadAll(result.GetValue(assets)?.FullName ?? AssetLocator.Find());
+            }
+            catch (Exception e) when (e is AssetException or DirectoryNotFoundException)
+            {
+                console.Error.WriteLine($"render-audio: {e.Message}");
+                return ExitCodes.Failure;
+            }
+
+            var index = result.GetValue(set);
+            if (index < 0 || index >= sets.Count)
+            {
+                console.Error.WriteLine($"render-audio: --set must be from 0 to {sets.Count - 1} (0 is the set in use, 1 to {sets.Count - 1} the alternates).");
+                return ExitCodes.Usage;
+            }
+
+            var folder = result.GetValue(output)!.FullName;
+            var chosen = sets[index];
+            var rendered = RenderedAudioSet.Render(chosen);
+            var clips = Clips(rendered).ToList();
+            try
+            {
+                Directory.CreateDirectory(folder);
+                foreach (var (field, clip) in clips)
+                {
+                    File.WriteAllBytes(Path.Combine(folder, field + ".wav"), WavFile.Encode(clip));
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                console.Error.WriteLine($"render-audio: {folder}: cannot be written ({e.Message}).");
+                return ExitCodes.Failure;
+            }
+
+            console.Out.WriteLine($"render-audio: set {index} \"{chosen.Name}\", {clips.Count} clips into {folder}:");
+            foreach (var (field, clip) in clips)
+            {
+                var peak = clip.Samples.Length == 0 ? 0 : clip.Samples.Max(sample => Math.Abs((int)sample)) / (double)short.MaxValue;
+                console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {field + ".wav",-22} {clip.DurationSeconds,6:0.000} s  peak {peak:0.00}{(clip.Loop ? "  loops" : string.Empty)}"));
+            }
+
+            return ExitCodes.Success;
+        });
+        return command;
+    }
+
+    private static IEnumerable<(string Field, SynthesizedClip Clip)> Clips(RenderedAudioSet set)
+    {
+        yield return (nameof(set.GameWon), set.GameWon);
+        yield return (nameof(set.GameLost), set.GameLost);
+        yield return (nameof(set.BackgroundMusic), set.BackgroundMusic);
+        for (var i = 0; i < set.MoveSounds.Count; i++)
+        {
+            yield return ($"{nameof(set.MoveSounds)}-{i + 1}", set.MoveSounds[i]);
+        }
+
+        for (var i = 0; i < set.TreasureSounds.Count; i++)
+        {
+            yield return ($"{nameof(set.TreasureSounds)}-{i + 1}", set.TreasureSounds[i]);
+        }
+
+        yield return (nameof(set.LuckySound), set.LuckySound);
+        yield return (nameof(set.MenuClick), set.MenuClick);
+        yield return (nameof(set.UndoClick), set.UndoClick);
+    }
+}

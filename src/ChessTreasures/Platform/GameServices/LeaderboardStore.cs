@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Text.Json;
+using ChessTreasures.Engine.Diagnostics;
+using ChessTreasures.Engine.Preferences;
+
+namespace ChessTreasures.Platform.GameServices;
+
+/// <summary>
+/// Every rating the game reported, oldest first, in <c>leaderboard.json</c> in the user data folder. The file is
+/// replaced atomically after each report, so a crash leaves the old or the new list; a corrupt file is set aside
+/// with a warning and the list starts empty.
+/// </summary>
+public sealed class LeaderboardStore
+{
+    public const string FileName = "leaderboard.json";
+
+    private readonly List<RatingReport> m_Reports;
+
+    private LeaderboardStore(string path, List<RatingReport> reports)
+    {
+        FilePath = path;
+        m_Reports = reports;
+    }
+
+    public string FilePath { get; }
+
+    public IReadOnlyList<RatingReport> Reports => m_Reports;
+
+    public RatingReport? Current => m_Reports.Count > 0 ? m_Reports[^1] : null;
+
+    public long? BestRating => m_Reports.Count > 0 ? m_Reports.Max(report => report.Rating) : null;
+
+    public static LeaderboardStore InDataFolder(string dataFolder) => Open(Path.Combine(dataFolder, FileName));
+
+    public static LeaderboardStore Open(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return new LeaderboardStore(path, []);
+        }
+
+        try
+        {
+            return new LeaderboardStore(path, Parse(File.ReadAllBytes(path)));
+        }
+        catch (Exception exception) when (exception is JsonException or FormatException)
+        {
+            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            File.Move(path, aside, overwrite: true);
+            Log.Warning($"{path}: cannot be read ({exception.Message}); it was moved to {aside} and the rating history starts empty.");
+            return new LeaderboardStore(path, []);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{path}: cannot be read ({exception.Message}); the rating history starts empty.");
+            return new LeaderboardStore(path, []);
+        }
+    }
+
+    /// <summary>Keeps the report and writes the file; a failed write is logged and the report stays in memory.</summary>
+    public void Add(RatingReport report)
+    {
+        m_Reports.Add(report);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            PreferenceFile.WriteAtomically(FilePath, Serialize(m_Reports));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{FilePath}: cannot be written ({exception.Message}); the rating {report.Rating} is kept until the game closes.");
+        }
+    }
+
+    /// <summary>The last <paramref name="count"/> reports, oldest first.</summary>
+    public IReadOnlyList<RatingReport> Last(int count) => m_Reports.Count <= count ? m_Reports : m_Reports.GetRange(m_Reports.Count - count, count);
+
+    private static byte[] Serialize(IReadOnlyList<RatingReport> reports)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteStartArray("Reports");
+            foreach (var report in reports)
+            {
+                writer.WriteStartObject();
+                writer.WriteString("Nickname", report.Nickname);
+                writer.WriteNumber("Rating", report.Rating);
+                writer.WriteString("Time", report.Time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+                writer.WriteEndObject();
+            }
+
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    private static List<RatingReport> Parse(byte[] bytes)
+    {
+        using var document = JsonDocument.Parse(bytes);
+        if (document.RootElement.ValueKind != JsonValueKind.Object
+            || !document.RootElement.TryGetProperty("Reports", out var list) || list.ValueKind != JsonValueKind.Array)
+        {
+            throw new FormatException("field 'Reports' must be a list");
+        }
+
+        var reports = new List<RatingReport>();
+        var index = 0;
+        foreach (var entry in list.EnumerateArray())
+        {
+            if (entry.ValueKind != JsonValueKind.Object
+                || !entry.TryGetProperty("Nickname", out var nickname) || nickname.ValueKind != JsonValueKind.String
+                || !entry.TryGetProperty("Rating", out var rating) || rating.ValueKind != JsonValueKind.Number || !rating.TryGetInt64(out var value)
+                || !entry.TryGetProperty("Time", out var time) || time.ValueKind != JsonValueKind.String
+                || !DateTimeOffset.TryParse(time.GetString(), CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var when))
+            {
+                throw new FormatException($"field 'Reports[{index}]' needs 'Nickname' (text), 'Rating' (whole number) and 'Time' (ISO-8601)");
+            }
+
+            reports.Add(new RatingReport(nickname.GetString()!, value, when));
+            index++;
+        }
+
+        return reports;
+    }
+}

@@ -1,0 +1,6 @@
+using ChessTreasures.Engine.Ui;
+
+namespace ChessTreasures.Scenes;
+
+/// <summary>What the board scene is made of, for those who work with it (in its scene's services).</summary>
+public sealed record BoardSceneParts(Canvas Canvas, Picture Background);

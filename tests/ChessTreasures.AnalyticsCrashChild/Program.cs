@@ -1,0 +1,30 @@
+using System.Globalization;
+using ChessTreasures.Platform.Analytics;
+
+namespace ChessTreasures.AnalyticsCrashChild;
+
+/// <summary>
+/// Records analytics events as fast as it can until it is killed, each with a long text so that a torn write would
+/// show. It prints "written N" after every event that was handed to the system, so the test knows how many lines the
+/// file must hold at least. Arguments: the analytics folder.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length != 1)
+        {
+            Console.Error.WriteLine("usage: ChessTreasures.AnalyticsCrashChild ANALYTICS_FOLDER");
+            return 2;
+        }
+
+        using var file = new AnalyticsEventFile(args[0], long.MaxValue);
+        var padding = new string('p', 6000);
+        Console.Out.WriteLine("ready");
+        for (var n = 1; ; n++)
+        {
+            file.Record(AnalyticsEvent.Now("crash_test", AnalyticsParameter.Of("n", n), AnalyticsParameter.Of("padding", padding)));
+            Console.Out.WriteLine("written " + n.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+}

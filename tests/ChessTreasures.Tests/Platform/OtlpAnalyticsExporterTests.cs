@@ -1,0 +1,118 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using ChessTreasures.Platform.Analytics;
+
+namespace ChessTreasures.Tests.Platform;
+
+public class OtlpAnalyticsExporterTests
+{
+    [Fact]
+    public void Events_reach_a_collector_on_this_machine_as_otlp_log_records()
+    {
+        using var collector = new LoopbackCollector();
+        using (var exporter = new OtlpAnalyticsExporter(collector.Address, exportDelayMilliseconds: 100))
+        {
+            Assert.Equal(new Uri(collector.Address, "/v1/logs"), exporter.Endpoint);
+            exporter.Record(AnalyticsEvent.Now(AnalyticsEventNames.PostScore,
+                AnalyticsParameter.Of(AnalyticsEventNames.ScoreParameter, 10000), AnalyticsParameter.Of(AnalyticsEventNames.LevelIdParameter, "practice-level-0042")));
+            exporter.Record(AnalyticsEvent.Now("moad_rewarded_15"));
+        }
+
+        // Disposing sends what was queued; the requests are OTLP protobuf, where texts are stored as they are.
+        var requests = collector.Requests.ToList();
+        Assert.NotEmpty(requests);
+        Assert.All(requests, request =>
+        {
+            Assert.Equal("/v1/logs", request.Path);
+            Assert.Equal("application/x-protobuf", request.ContentType);
+        });
+        var body = Encoding.UTF8.GetString(requests.SelectMany(request => request.Body).ToArray());
+        foreach (var text in new[] { "post_score", "practice-level-0042", "moad_rewarded_15", AnalyticsEventNames.LevelIdParameter, OtlpAnalyticsExporter.ServiceName })
+        {
+            Assert.Contains(text, body);
+        }
+    }
+
+    [Fact]
+    public void A_collector_that_is_not_there_costs_the_game_nothing()
+    {
+        var address = new Uri($"http://127.0.0.1:{LoopbackCollector.FreePort()}/");
+        using var exporter = new OtlpAnalyticsExporter(address, exportDelayMilliseconds: 10);
+        for (var i = 0; i < 5000; i++)
+        {
+            exporter.Record(AnalyticsEvent.Now("LuckUsed"));
+        }
+    }
+
+    [Theory]
+    [InlineData("http://192.168.0.2:4318/")]
+    [InlineData("ftp://127.0.0.1/")]
+    public void An_address_that_would_send_events_in_the_clear_is_refused(string address) =>
+        Assert.Throws<ArgumentException>(() => new OtlpAnalyticsExporter(new Uri(address)));
+
+    [Theory]
+    [InlineData("https://collector.example:4318", "https://collector.example:4318/v1/logs")]
+    [InlineData("https://collector.example/ingest/v1/logs", "https://collector.example/ingest/v1/logs")]
+    public void A_bare_address_gets_the_logs_path(string address, string expected) =>
+        Assert.Equal(new Uri(expected), OtlpAnalyticsExporter.LogsEndpoint(new Uri(address)));
+
+    /// <summary>A plain HTTP server on 127.0.0.1 that answers every request with 200 and keeps what it got.</summary>
+    private sealed class LoopbackCollector : IDisposable
+    {
+        private readonly HttpListener m_Listener = new();
+        private readonly Thread m_Thread;
+
+        public LoopbackCollector()
+        {
+            Address = new Uri($"http://127.0.0.1:{FreePort()}/");
+            m_Listener.Prefixes.Add(Address.ToString());
+            m_Listener.Start();
+            m_Thread = new Thread(Serve) { IsBackground = true, Name = "test collector" };
+            m_Thread.Start();
+        }
+
+        public Uri Address { get; }
+
+        public ConcurrentQueue<(string Path, string? ContentType, byte[] Body)> Requests { get; } = new();
+
+        public static int FreePort()
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            return port;
+        }
+
+        public void Dispose()
+        {
+            m_Listener.Stop();
+            m_Listener.Close();
+        }
+
+        private void Serve()
+        {
+            while (true)
+            {
+                HttpListenerContext context;
+                try
+                {
+                    context = m_Listener.GetContext();
+                }
+                catch (Exception exception) when (exception is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+                {
+                    return;
+                }
+
+                using var body = new MemoryStream();
+                context.Request.InputStream.CopyTo(body);
+                Requests.Enqueue((context.Request.Url!.AbsolutePath, context.Request.ContentType, body.ToArray()));
+                context.Response.StatusCode = 200;
+                context.Response.ContentType = "application/x-protobuf";
+                context.Response.Close();
+            }
+        }
+    }
+}
