@@ -162,7 +162,7 @@ public sealed class ChessBoardController : Component
 
     protected override void OnDestroyed() => SceneServices.Remove(this);
 
-    private float CanvasHeight => UserInterfaceManager.ActiveInstance?.SizeOfCanvas.Y ?? World?.Canvases.FirstOrDefault()?.Size.Y ?? 1920f;
+    private float CanvasHeight => UserInterfaceManager.ActiveInstance?.SizeOfCanvas.Y ?? (World?.Canvases is { Count: > 0 } canvases ? canvases[0].Size.Y : 1920f);
 
     private GameObject MakeTile(Template? template, GameObject parent, int x, int y)
     {

@@ -128,7 +128,7 @@ public sealed class BoardFigureController : Component
 
         material.SetFloat(MorphFactor, 1f);
         material.SetTexture(MorphTarget, Settings.FigureSprite.Length > 0 ? Settings.FigureSprite : null);
-        material.TweenFloat(MorphFactor, 0f, duration);
+        material.TweenFloat(MorphFactor, 0f, duration, this);
     }
 
     protected override void OnDestroyed()

@@ -234,7 +234,7 @@ public sealed class ChessFiguresController : Component
                 }
             });
             treasure.GameObject.SetAsLastSibling();
-            var flight = treasure.RectTransform.TweenWorldPosition(indicator.RectTransform.Position, TimeMovePerTile)
+            var flight = treasure.RectTransform.TweenPosition(indicator.RectTransform.Position, TimeMovePerTile)
                 .OnComplete(() => indicator.RectTransform.PunchScale(new System.Numerics.Vector3(0.2f, 0.2f, 0.2f), 0.5f, 10, 1f));
             timeline.Insert(duration, flight);
         }
