@@ -32,6 +32,13 @@ public static class AssetLoader
         };
     }
 
+    /// <summary>Only the figure kinds and the skins, for a scene that needs the looks and not the levels.</summary>
+    public static IReadOnlyList<InterfaceSkinSettings> LoadSkins(string root)
+    {
+        var figures = LoadAll(Path.Combine(root, "figures"), LoadFigure);
+        return LoadAll(Path.Combine(root, "skins"), (file, json) => LoadSkin(file, json, figures)).Values.ToList();
+    }
+
     public static FigureSettings LoadFigure(string file, string json)
     {
         var reader = JsonAssetReader.Parse(file, json);

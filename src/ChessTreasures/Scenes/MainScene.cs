@@ -1,9 +1,10 @@
 using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Ui;
+using ChessTreasures.Scenes.Board;
 
 namespace ChessTreasures.Scenes;
 
-/// <summary>The board scene: for now its full-screen background, on the canvas the board and menus will use.</summary>
+/// <summary>The board scene: its background, then the board and its interface, on the canvas the menus use too.</summary>
 public static class MainScene
 {
     public const string Name = "Board";
@@ -12,6 +13,7 @@ public static class MainScene
     {
         var canvas = scene.CreateCanvas("Board Canvas");
         var background = canvas.AddPicture("Background", ArtNames.BoardBackground).Fill().CoveringWindow().NoTaps();
-        return new BoardSceneParts(canvas.GetComponent<Canvas>()!, background);
+        var views = BoardSceneAssembly.Build(canvas, BoardAssets.For(canvas.World!));
+        return new BoardSceneParts(canvas.GetComponent<Canvas>()!, background) { Board = views };
     }
 }

@@ -22,6 +22,9 @@ public interface IBoardPlayFlow
 
     bool IsGameLost { get; }
 
+    /// <summary>The main menu (or a panel over it) covers the board, so the board takes no keys.</summary>
+    bool IsShowingMenu { get; }
+
     /// <summary>A level file played from the command line: the caption shows its id instead of a level number.</summary>
     string? PlaytestLevelId { get; }
 

@@ -62,9 +62,13 @@ public sealed class ChessFiguresController : Component
     /// <summary>Set between a figure tap that needs the card switched off and the end of that card sequence.</summary>
     public bool IsWaitingForCardDeactivation => m_AfterCardDeactivationDelegate != null;
 
+    /// <summary>Counts the rebuilds, for those who follow the views (the keyboard cursor).</summary>
+    public int RebuildCount { get; private set; }
+
     public void RecreateForGameState(GameState state)
     {
         m_GameState = state;
+        RebuildCount++;
         foreach (var treasure in m_TreasuresToTake)
         {
             treasure.GameObject.DestroyImmediate();
