@@ -23,12 +23,12 @@ internal sealed class BoardSceneFixture
     {
     }
 
-    public BoardSceneFixture(GameState state, int windowHeight = 1920, int skin = 0)
+    public BoardSceneFixture(GameState state, int windowHeight = 1920, int skin = 0, BoardAssets? assets = null)
     {
         World = new GameWorld { RethrowCallbackExceptions = true };
         World.MakeCurrent();
         World.SetWindowSize(1080, windowHeight);
-        World.Services.Set(s_Assets.Value);
+        World.Services.Set(assets ?? s_Assets.Value);
         Flow = new FakePlayFlow { GameState = state, SkinSettingsIndex = skin };
         World.Services.Set<IBoardPlayFlow>(Flow);
         World.Scenes.RegisterWithParts(SceneBuildIndex.Main, MainScene.Name, MainScene.Build);
