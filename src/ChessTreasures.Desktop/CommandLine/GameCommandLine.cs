@@ -26,7 +26,7 @@ public static class GameCommandLine
                 result.AddError("--data-dir needs a folder.");
             }
         });
-        var dev = new Option<bool>("--dev") { Description = "Developer mode: frame overlay; F12 takes the store screenshots, F5 reloads the main scene 100 times and logs the caches." };
+        var dev = new Option<bool>("--dev") { Description = "Developer mode: frame overlay, advertisements from the debug provider; F12 takes the store screenshots, F5 reloads the main scene 100 times and logs the caches." };
         var window = new Option<WindowSize?>("--window")
         {
             Description = "Window size in pixels, for example 540x960.",
@@ -65,10 +65,23 @@ public static class GameCommandLine
             },
         };
         var screenshots = new Option<bool>("--screenshots") { Description = "Take the store screenshots, then quit." };
+        var remoteConfigUrl = new Option<string?>("--remote-config-url")
+        {
+            Description = "Fetch the remote configuration from this http or https address (over remote_config_url in settings.json).",
+            HelpName = "URL",
+        };
+        remoteConfigUrl.Validators.Add(result =>
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            {
+                result.AddError($"--remote-config-url needs an http or https address, not '{text}'.");
+            }
+        });
 
         var root = new RootCommand("Chess Treasures: a puzzle game built from chess figures.")
         {
-            dataDir, dev, window, screenshot, exitAfter, screenshots,
+            dataDir, dev, window, screenshot, exitAfter, screenshots, remoteConfigUrl,
         };
         root.SetAction(parsed => startGame(new GameOptions
         {
@@ -78,6 +91,7 @@ public static class GameCommandLine
             ScreenshotPath = parsed.GetValue(screenshot),
             ExitAfterSeconds = parsed.GetValue(exitAfter),
             RunScreenshotTool = parsed.GetValue(screenshots),
+            RemoteConfigUrl = parsed.GetValue(remoteConfigUrl),
         }));
 
         var result = root.Parse(args);

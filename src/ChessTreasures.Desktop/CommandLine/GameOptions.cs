@@ -16,4 +16,7 @@ public sealed record GameOptions
 
     /// <summary>Run the store screenshot tool once the game is up, then quit.</summary>
     public bool RunScreenshotTool { get; init; }
+
+    /// <summary>The remote configuration's address, over the one in settings.json.</summary>
+    public string? RemoteConfigUrl { get; init; }
 }

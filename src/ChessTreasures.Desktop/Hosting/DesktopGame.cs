@@ -101,6 +101,11 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         world.Services.Add<IScreenCapture>(new DesktopScreenCapture(world, m_Window, new OffscreenRenderer(m_Renderer)));
         m_StartUp = world.Services.GetOrAdd(static () => new StartUpProgress());
         m_StartUp.StageChanged += OnStartUpStage;
+        world.Services.Add(new GameLaunchOptions
+        {
+            DeveloperMode = m_Options.DeveloperMode,
+            RemoteConfigUrl = m_Options.RemoteConfigUrl,
+        });
         UpdateLayout();
         world.Input.KeyPressed += OnKeyPressed;
         GameScenes.Register(world.Scenes, loaderSettings);

@@ -1,5 +1,6 @@
 using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Ui;
+using ChessTreasures.Play;
 using ChessTreasures.Scenes.Board;
 
 namespace ChessTreasures.Scenes;
@@ -12,6 +13,8 @@ public static class MainScene
     public static BoardSceneParts Build(Scene scene)
     {
         var canvas = scene.CreateCanvas("Board Canvas");
+        // The game-flow commands before the views: the level's views find them when they are made.
+        canvas.AddComponent<EventsDispatcher>();
         var background = canvas.AddPicture("Background", ArtNames.BoardBackground).Fill().CoveringWindow().NoTaps();
         var views = BoardSceneAssembly.Build(canvas, BoardAssets.For(canvas.World!));
         return new BoardSceneParts(canvas.GetComponent<Canvas>()!, background) { Board = views };
