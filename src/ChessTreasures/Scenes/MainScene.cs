@@ -1,5 +1,6 @@
 using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Ui;
+using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.Play;
 using ChessTreasures.Scenes.Board;
 
@@ -16,7 +17,17 @@ public static class MainScene
         // The game-flow commands before the views: the level's views find them when they are made.
         canvas.AddComponent<EventsDispatcher>();
         var background = canvas.AddPicture("Background", ArtNames.BoardBackground).Fill().CoveringWindow().NoTaps();
-        var views = BoardSceneAssembly.Build(canvas, BoardAssets.For(canvas.World!));
+        var world = canvas.World!;
+        var assets = BoardAssets.For(world);
+        if (LevelManager.Instance is { } levels)
+        {
+            levels.SkinCount = assets.Skins.Length;
+        }
+
+        // The views reach the play flow through these two; a test may have put stand-ins of its own in their place.
+        world.Services.GetOrAdd<IBoardPlayFlow>(() => new LevelManagerPlayFlow());
+        scene.Services.Add<IBoardViews>(new PlayBoardViews());
+        var views = BoardSceneAssembly.Build(canvas, assets);
         return new BoardSceneParts(canvas.GetComponent<Canvas>()!, background) { Board = views };
     }
 }

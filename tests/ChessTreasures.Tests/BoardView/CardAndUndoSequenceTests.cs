@@ -25,7 +25,11 @@ public class CardAndUndoSequenceTests
         Assert.True(card.CardIsActive);
         Assert.Equal("N", pawn.FigureAcronym);
         Assert.Same(card.MyCard, scene.State.CardToBeUsed);
-        Assert.Equal(scene.Bridge.SkinSettings.CardBackgroundColorActive, card.BackgroundImage!.Color);
+        // This skin has a whole-card picture: the plain background is off and the picture keeps the inactive colour.
+        Assert.Equal("cards/background", scene.Bridge.SkinSettings.CardBackground);
+        Assert.False(card.BackgroundImage!.Enabled);
+        Assert.Equal(scene.Bridge.SkinSettings.CardBackgroundColorInactive, card.FullCardImage!.Color);
+        Assert.Equal(scene.Bridge.SkinSettings.CardFigureMainActiveColor.R, card.FigureImage!.Color.R, 3);
         Assert.Equal(1f, card.RectTransform.LocalScale.X, 3);
         Assert.Contains(scene.Views.Figures.PossibleMoveTargets, m => (m.PosX, m.PosY) == (3, 2));
 

@@ -91,12 +91,12 @@ public class SkinTests
     [InlineData("\"EmojiScale\": 1.0", "\"EmojiScale\": \"big\"", "\"EmojiScale\"", "expected a number")]
     public void A_broken_skin_names_its_file_and_field(string good, string bad, string field, string problem)
     {
-        var file = Path.Combine(AssetLocator.Find(), "skins", "01-midnight.json");
+        var file = Path.Combine(AssetLocator.Find(), "skins", "04-midnight.json");
         var json = File.ReadAllText(file);
         Assert.Contains(good, json);
         var figures = BoardSceneFixture.Catalog.Figures;
         var error = Assert.Throws<AssetException>(() => AssetLoader.LoadSkin(file, json.Replace(good, bad, StringComparison.Ordinal), figures));
-        Assert.Contains("01-midnight.json", error.Message);
+        Assert.Contains("04-midnight.json", error.Message);
         Assert.Contains(field, error.Message);
         Assert.Contains(problem, error.Message);
     }

@@ -70,7 +70,7 @@ public static class BoardTemplates
         root.AddComponent(new Picture { ArtName = BoardArt.CardBase });
         root.AddComponent<Button>();
         var card = root.AddComponent<CardController>();
-        card.FullCardImage = root.AddPicture("Whole Card").Fill().NoTaps();
+        card.FullCardImage = root.AddPicture("Whole Card").Fill();
         card.DotsImage = root.AddPicture("Dots", BoardArt.CardDots).Fill().NoTaps();
         card.FigureImage = root.AddPicture("Figure").Fill(24f).NoTaps().KeepingAspect();
         card.FigureDetailsImage = root.AddPicture("Figure Details").Fill(24f).NoTaps().KeepingAspect();
