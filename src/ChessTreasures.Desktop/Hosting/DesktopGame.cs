@@ -13,7 +13,10 @@ using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Preferences;
+using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.Play;
 using ChessTreasures.Scenes;
+using ChessTreasures.Scenes.Board;
 using ChessTreasures.Services.Boot;
 using ChessTreasures.Services.Screenshots;
 using Raylib_cs;
@@ -106,6 +109,8 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             DeveloperMode = m_Options.DeveloperMode,
             RemoteConfigUrl = m_Options.RemoteConfigUrl,
         });
+        // No main menu yet: the game goes straight into the current practice level.
+        world.Services.Add(new StraightIntoPractice());
         UpdateLayout();
         world.Input.KeyPressed += OnKeyPressed;
         GameScenes.Register(world.Scenes, loaderSettings);
@@ -273,6 +278,13 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         else if (key == InputKey.F12 && m_Options.DeveloperMode)
         {
             StartScreenshotTool();
+        }
+        else if (key == InputKey.F6 && m_Options.DeveloperMode && UserInterfaceManager.ActiveInstance is { } bridge)
+        {
+            // The next skin, and the level built again so every view shows it.
+            bridge.ToggleSkin();
+            LevelManager.Instance?.RestartCurrentLevel();
+            EventsDispatcher.ActiveInstance?.RestartScene();
         }
         else if (key == InputKey.F5 && m_Options.DeveloperMode && m_ReloadsLeft == 0 && m_StartUp is { IsRunning: false })
         {
