@@ -1,6 +1,8 @@
 using ChessTreasures.Assets;
 using ChessTreasures.Desktop.CommandLine;
+using ChessTreasures.Desktop.Capture;
 using ChessTreasures.Desktop.Hosting;
+using ChessTreasures.Model;
 
 namespace ChessTreasures.Desktop;
 
@@ -18,9 +20,29 @@ public static class Program
             return 1;
         }
 
+        LevelSettings? level = null;
+        var levelFile = options.PlayLevelPath ?? options.RenderLevelPath;
+        if (levelFile != null)
+        {
+            try
+            {
+                level = AssetLoader.LoadLevelFile(levelFile, assets);
+            }
+            catch (AssetException exception)
+            {
+                Console.Error.WriteLine(exception.Message);
+                return GameCommandLine.UsageErrorExitCode;
+            }
+        }
+
+        if (options.RenderLevelPath != null)
+        {
+            return LevelPicture.Render(level!, options, assets);
+        }
+
         try
         {
-            using var game = new DesktopGame(options, assets);
+            using var game = new DesktopGame(options, assets, level);
             return game.Run();
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -14,6 +14,7 @@ using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Preferences;
 using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.Model;
 using ChessTreasures.Play;
 using ChessTreasures.Scenes;
 using ChessTreasures.Scenes.Board;
@@ -69,8 +70,12 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private double m_FramesPerSecond;
     private (int Textures, long TextureBytes, long ManagedBytes, long WorkingSet) m_BeforeReloads;
 
-    public DesktopGame(GameOptions options, string assetFolder)
+    /// <summary>The level file a playtest plays (--play), already read; null in a normal game.</summary>
+    private readonly LevelSettings? m_Playtest;
+
+    public DesktopGame(GameOptions options, string assetFolder, LevelSettings? playtest = null)
     {
+        m_Playtest = playtest;
         m_Options = options;
         m_AssetFolder = assetFolder;
         m_DataFolder = options.DataDirectory is { } folder
@@ -97,17 +102,28 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_Fonts = new FontCache(new FontResolver(settings.FontPath));
         m_Shaders = new ShaderLibrary(Path.Combine(m_AssetFolder, "shaders"));
         m_Renderer = new UiRenderer(m_Art, m_Fonts, m_Shaders);
-        var world = new GameWorld(PreferenceStore.Open(m_DataFolder)) { Drawer = this };
+        // A playtest keeps its preferences in memory and leaves the data folder out of the managers' reach: nothing is
+        // stored, no remote configuration is fetched, no analytics file or leaderboard is written.
+        var world = m_Playtest == null ? new GameWorld(PreferenceStore.Open(m_DataFolder)) { Drawer = this } : new GameWorld { Drawer = this };
         m_World = world;
         world.Services.Add(m_Audio.Open());
-        world.Services.Add(new DataFolder(m_DataFolder));
+        if (m_Playtest == null)
+        {
+            world.Services.Add(new DataFolder(m_DataFolder));
+        }
+        else
+        {
+            world.Services.Add(Playtest.CatalogFor(m_Playtest, m_AssetFolder));
+            world.Services.Add<IBoardPlayFlow>(new LevelManagerPlayFlow { PlaytestLevelId = m_Playtest.LevelId });
+        }
+
         world.Services.Add<IScreenCapture>(new DesktopScreenCapture(world, m_Window, new OffscreenRenderer(m_Renderer)));
         m_StartUp = world.Services.GetOrAdd(static () => new StartUpProgress());
         m_StartUp.StageChanged += OnStartUpStage;
         world.Services.Add(new GameLaunchOptions
         {
-            DeveloperMode = m_Options.DeveloperMode,
-            RemoteConfigUrl = m_Options.RemoteConfigUrl,
+            DeveloperMode = m_Options.DeveloperMode && m_Playtest == null,
+            RemoteConfigUrl = m_Playtest == null ? m_Options.RemoteConfigUrl : null,
         });
         // No main menu yet: the game goes straight into the current practice level.
         world.Services.Add(new StraightIntoPractice());
@@ -198,7 +214,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
 
     public void Dispose()
     {
-        if (!(m_WindowResizedByTool && m_Options.RunScreenshotTool) && m_Options.WindowSize is null && Raylib.IsWindowReady())
+        if (!(m_WindowResizedByTool && m_Options.RunScreenshotTool) && m_Options.WindowSize is null && m_Playtest == null && Raylib.IsWindowReady())
         {
             m_Window.SavePlacement();
         }
@@ -271,7 +287,12 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
 
     private void OnKeyPressed(InputKey key, KeyModifiers modifiers)
     {
-        if (key == InputKey.F11)
+        if (key == InputKey.Escape && m_Playtest != null)
+        {
+            Log.Info("Playtest closed with Escape.");
+            m_Quit = true;
+        }
+        else if (key == InputKey.F11)
         {
             m_Window.ToggleFullScreen();
         }

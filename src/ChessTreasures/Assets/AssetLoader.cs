@@ -39,6 +39,22 @@ public static class AssetLoader
         return LoadAll(Path.Combine(root, "skins"), (file, json) => LoadSkin(file, json, figures)).Values.ToList();
     }
 
+    /// <summary>One level file anywhere on disk (a level author's), with the figure kinds of the assets folder.</summary>
+    public static LevelSettings LoadLevelFile(string file, string root)
+    {
+        string json;
+        try
+        {
+            json = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AssetException(file, string.Empty, "cannot be read: " + e.Message, e);
+        }
+
+        return LoadLevel(file, json, LoadAll(Path.Combine(root, "figures"), LoadFigure));
+    }
+
     public static FigureSettings LoadFigure(string file, string json)
     {
         var reader = JsonAssetReader.Parse(file, json);

@@ -37,7 +37,8 @@ public sealed class LevelManagerPlayFlow : IBoardPlayFlow
 
     public bool IsShowingMenu => Levels?.IsShowingMenu ?? false;
 
-    public string? PlaytestLevelId => null;
+    /// <summary>Set when a level file is playtested: the caption shows its id.</summary>
+    public string? PlaytestLevelId { get; init; }
 
     public bool IsRewardedVideoAvailable => AdvertisingManager.Instance?.IsRewardedVideoAvailable() ?? false;
 
