@@ -124,6 +124,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         {
             DeveloperMode = m_Options.DeveloperMode && m_Playtest == null,
             RemoteConfigUrl = m_Playtest == null ? m_Options.RemoteConfigUrl : null,
+            Playtest = m_Playtest != null,
         });
         // No main menu yet: the game goes straight into the current practice level.
         world.Services.Add(new StraightIntoPractice());

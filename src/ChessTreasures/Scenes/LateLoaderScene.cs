@@ -45,16 +45,20 @@ public static class LateLoaderScene
         remote.Service = services.Find<IRemoteConfigService>() ?? MakeRemoteConfigService(services, options);
 
         new GameObject("Storage", managers).AddComponent<StorageManager>();
-        new GameObject("Analytics", managers).AddComponent<AnalyticsManager>();
-
-        var advertising = new GameObject("Advertising", managers);
-        advertising.AddComponent<AdvertisingManager>();
-        if (options.DeveloperMode)
+        // A playtested level file has no advertisements, analytics or leaderboard: those managers are not made at all.
+        if (!options.Playtest)
         {
-            advertising.AddComponent<DebugAdvertisingMicrosystem>();
-        }
+            new GameObject("Analytics", managers).AddComponent<AnalyticsManager>();
 
-        new GameObject("Social", managers).AddComponent<SocialManager>();
+            var advertising = new GameObject("Advertising", managers);
+            advertising.AddComponent<AdvertisingManager>();
+            if (options.DeveloperMode)
+            {
+                advertising.AddComponent<DebugAdvertisingMicrosystem>();
+            }
+
+            new GameObject("Social", managers).AddComponent<SocialManager>();
+        }
 
         var levels = new GameObject("Level Manager", managers).AddComponent<LevelManager>();
         AssignLevelLists(levels, catalog);

@@ -12,8 +12,8 @@ namespace ChessTreasures.Scenes.Board;
 /// <summary>The copies the board views make: tiles, figures, move targets, treasures, cards and treasure indicators.</summary>
 public static class BoardTemplates
 {
-    public const float CardWidth = 180f;
-    public const float CardHeight = 242f;
+    public const float CardWidth = 200f;
+    public const float CardHeight = 270f;
     public const float IndicatorSize = 112f;
     public const float MarkerSize = 96f;
 
