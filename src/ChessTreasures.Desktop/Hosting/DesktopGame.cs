@@ -59,6 +59,8 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private StartUpProgress? m_StartUp;
     private double? m_StartUpSeconds;
     private bool m_ScreenshotWritten;
+    private string? m_WindowPictureRequested;
+    private int m_WindowPictures;
     private bool m_Quit;
     private bool m_Paused;
     private double m_SuspendedSeconds;
@@ -189,8 +191,15 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             DrawDeveloperOverlay();
         }
 
+        if (m_WindowPictureRequested is { } picture)
+        {
+            m_WindowPictureRequested = null;
+            WriteWindowCapture(picture, "Window picture");
+        }
+
         if (m_Options.ScreenshotPath is { } path && !m_ScreenshotWritten && m_StartUp!.IsComplete)
         {
+            m_ScreenshotWritten = true;
             WriteWindowCapture(path);
         }
 
@@ -301,6 +310,12 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         {
             StartScreenshotTool();
         }
+        else if (key == InputKey.F9 && m_Options.DeveloperMode)
+        {
+            // A picture of the window as it is drawn next, for a developer or a window test.
+            m_WindowPictures++;
+            m_WindowPictureRequested = Path.Combine(m_DataFolder, "Screenshots", string.Create(CultureInfo.InvariantCulture, $"window-{m_WindowPictures}.png"));
+        }
         else if (key == InputKey.F6 && m_Options.DeveloperMode && UserInterfaceManager.ActiveInstance is { } bridge)
         {
             // The next skin, and the level built again so every view shows it.
@@ -389,9 +404,8 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_ScreenshotTool.Run();
     }
 
-    private void WriteWindowCapture(string path)
+    private void WriteWindowCapture(string path, string what = "Screenshot of the first frame after start-up")
     {
-        m_ScreenshotWritten = true;
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
@@ -404,7 +418,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
 
             if (Raylib.ExportImage(image, path))
             {
-                Log.Info($"Screenshot of the first frame after start-up saved as {path}");
+                Log.Info($"{what} saved as {path}");
             }
             else
             {
