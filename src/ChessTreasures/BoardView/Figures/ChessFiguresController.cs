@@ -237,7 +237,8 @@ public sealed class ChessFiguresController : Component
                     image.Color = skin.FreshlyGatheredTreasureColor;
                 }
             });
-            treasure.GameObject.SetAsLastSibling();
+            // It lies under the arriving figure until it takes off, then flies above everything on the board.
+            timeline.InsertCallback(duration, () => treasure.GameObject.SetAsLastSibling());
             var flight = treasure.RectTransform.TweenPosition(indicator.RectTransform.Position, TimeMovePerTile)
                 .OnComplete(() => indicator.RectTransform.PunchScale(new System.Numerics.Vector3(0.2f, 0.2f, 0.2f), 0.5f, 10, 1f));
             timeline.Insert(duration, flight);
