@@ -2,6 +2,8 @@ using ChessTreasures.Assets;
 using ChessTreasures.Desktop.CommandLine;
 using ChessTreasures.Desktop.Capture;
 using ChessTreasures.Desktop.Hosting;
+using ChessTreasures.Desktop.Window;
+using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Model;
 
 namespace ChessTreasures.Desktop;
@@ -20,9 +22,9 @@ public static class Program
             return 1;
         }
 
+        // A level file given to play or draw is read first: its author learns of a broken field even without a display.
         LevelSettings? level = null;
-        var levelFile = options.PlayLevelPath ?? options.RenderLevelPath;
-        if (levelFile != null)
+        if ((options.PlayLevelPath ?? options.RenderLevelPath) is { } levelFile)
         {
             try
             {
@@ -35,15 +37,36 @@ public static class Program
             }
         }
 
+        // Before anything is written or logged: without a window there is nothing to start.
+        if (DisplayCheck.ProblemHere() is { } noWindow)
+        {
+            Console.Error.WriteLine(noWindow);
+            return 1;
+        }
+
         if (options.RenderLevelPath != null)
         {
             return LevelPicture.Render(level!, options, assets);
         }
 
+        var dataFolder = options.DataDirectory is { } chosen
+            ? Path.GetFullPath(chosen)
+            : DataFolder.Resolve([], Environment.GetEnvironmentVariable);
+        if (DataFolderPreparation.Prepare(dataFolder) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+
         try
         {
-            using var game = new DesktopGame(options, assets, level);
+            using var game = new DesktopGame(options, assets, dataFolder, level);
             return game.Run();
+        }
+        catch (DisplayUnavailableException exception)
+        {
+            Console.Error.WriteLine(exception.Message);
+            return 1;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -21,10 +21,15 @@ public static class Program
         using var file = new AnalyticsEventFile(args[0], long.MaxValue);
         var padding = new string('p', 6000);
         Console.Out.WriteLine("ready");
-        for (var n = 1; ; n++)
+
+        // A child whose test died never gets its kill: it stops by itself rather than fill the disk.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        for (var n = 1; n <= 20_000 && DateTime.UtcNow < deadline; n++)
         {
             file.Record(AnalyticsEvent.Now("crash_test", AnalyticsParameter.Of("n", n), AnalyticsParameter.Of("padding", padding)));
             Console.Out.WriteLine("written " + n.ToString(CultureInfo.InvariantCulture));
         }
+
+        return 0;
     }
 }

@@ -46,8 +46,16 @@ public static class GameCommandLine
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Write a PNG of the first frame after the loader has faded out, then go on.",
-            HelpName = "PATH",
+            HelpName = "PATH.png",
         };
+        screenshot.Validators.Add(result =>
+        {
+            var path = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileNameWithoutExtension(path).Length == 0)
+            {
+                result.AddError($"--screenshot writes a PNG file: give a path ending in .png, not '{path}'.");
+            }
+        });
         var exitAfter = new Option<double?>("--exit-after")
         {
             Description = "Quit cleanly after this many seconds, saving preferences.",

@@ -1,15 +1,16 @@
 namespace ChessTreasures.Engine.Diagnostics;
 
 /// <summary>
-/// The game's log: information, warning and error lines. Lines go to every registered sink;
-/// a capture started on the current async flow sees only the lines written on that flow,
-/// so tests running side by side never read each other's lines.
+/// The game's log: information, warning and error lines. Lines go to every sink added for the whole process (the console,
+/// the host's log file) and to the sinks of the async flow they are written on: a capture or a flow sink started on a
+/// flow sees only the lines written on that flow and the flows it starts, so tests running side by side never read each
+/// other's lines.
 /// </summary>
 public static class Log
 {
     private static readonly object s_SinkLock = new();
     private static Action<LogLine>[] s_Sinks = [WriteToConsole];
-    private static readonly AsyncLocal<List<LogLine>?> s_Capture = new();
+    private static readonly AsyncLocal<FlowSink?> s_FlowSinks = new();
 
     /// <summary>When false, lines reach only captures and added sinks (the tools keep their output clean).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
@@ -23,13 +24,9 @@ public static class Log
     public static void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, text);
-        var capture = s_Capture.Value;
-        if (capture != null)
+        for (var flow = s_FlowSinks.Value; flow != null; flow = flow.Next)
         {
-            lock (capture)
-            {
-                capture.Add(line);
-            }
+            flow.Sink(line);
         }
 
         foreach (var sink in s_Sinks)
@@ -38,6 +35,7 @@ public static class Log
         }
     }
 
+    /// <summary>Sends every line of the process, from any thread, to the sink.</summary>
     public static void AddSink(Action<LogLine> sink)
     {
         lock (s_SinkLock)
@@ -54,13 +52,27 @@ public static class Log
         }
     }
 
+    /// <summary>Sends the lines written on this async flow (and the flows it starts) to the sink until disposed.</summary>
+    public static IDisposable AddFlowSink(Action<LogLine> sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        var previous = s_FlowSinks.Value;
+        s_FlowSinks.Value = new FlowSink(sink, previous);
+        return new FlowSinkScope(previous);
+    }
+
     /// <summary>Collects the lines written on this async flow until the returned capture is disposed.</summary>
     public static LogCapture Capture()
     {
         var lines = new List<LogLine>();
-        var previous = s_Capture.Value;
-        s_Capture.Value = lines;
-        return new LogCapture(lines, () => s_Capture.Value = previous);
+        var scope = AddFlowSink(line =>
+        {
+            lock (lines)
+            {
+                lines.Add(line);
+            }
+        });
+        return new LogCapture(lines, scope.Dispose);
     }
 
     private static void WriteToConsole(LogLine line)
@@ -77,5 +89,13 @@ public static class Log
             LogLevel.Error => "error: " + line.Text,
             _ => line.Text,
         });
+    }
+
+    // An immutable chain, so a flow that was started with it keeps its own view when this one changes.
+    private sealed record FlowSink(Action<LogLine> Sink, FlowSink? Next);
+
+    private sealed class FlowSinkScope(FlowSink? previous) : IDisposable
+    {
+        public void Dispose() => s_FlowSinks.Value = previous;
     }
 }

@@ -14,6 +14,7 @@ public sealed class RollingLogFile : IDisposable
 
     private readonly object m_Lock = new();
     private readonly Action<LogLine> m_Sink;
+    private IDisposable? m_FlowScope;
     private FileStream? m_Stream;
     private bool m_Failed;
 
@@ -30,20 +31,39 @@ public sealed class RollingLogFile : IDisposable
 
     public string FilePath => Path.Combine(Folder, FileName);
 
-    /// <summary>Starts writing every log line to the folder's log file until disposed.</summary>
-    public static RollingLogFile Start(string dataFolder, long maxBytes = 1024 * 1024)
+    /// <summary>
+    /// Starts writing every log line to the folder's log file until disposed: every line of the process, or with
+    /// <paramref name="thisFlowOnly"/> those written on the calling async flow (a test's own lines, none of its neighbours').
+    /// </summary>
+    public static RollingLogFile Start(string dataFolder, long maxBytes = 1024 * 1024, bool thisFlowOnly = false)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1024L);
         var folder = Path.Combine(dataFolder, "logs");
         Directory.CreateDirectory(folder);
         var file = new RollingLogFile(folder, maxBytes);
-        Log.AddSink(file.m_Sink);
+        if (thisFlowOnly)
+        {
+            file.m_FlowScope = Log.AddFlowSink(file.m_Sink);
+        }
+        else
+        {
+            Log.AddSink(file.m_Sink);
+        }
+
         return file;
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(m_Sink);
+        if (m_FlowScope != null)
+        {
+            m_FlowScope.Dispose();
+        }
+        else
+        {
+            Log.RemoveSink(m_Sink);
+        }
+
         lock (m_Lock)
         {
             m_Stream?.Dispose();

@@ -12,10 +12,6 @@ public static class AssetFiles
     // Board texts stay readable in the files; they are never embedded in a web page.
     private static readonly JsonSerializerOptions s_Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    /// <summary>The assets folder that holds a file of levels/, practice/ or ranked/.</summary>
-    public static string RootOf(string assetFile) =>
-        Path.GetDirectoryName(Path.GetDirectoryName(Path.GetFullPath(assetFile))) ?? ".";
-
     public static Dictionary<string, FigureSettings> LoadFigures(string root)
     {
         var figures = new Dictionary<string, FigureSettings>(StringComparer.Ordinal);
@@ -33,8 +29,9 @@ public static class AssetFiles
         return figures;
     }
 
-    public static LevelSettings LoadLevel(string file) =>
-        AssetLoader.LoadLevel(Path.GetFullPath(file), ReadText(file), LoadFigures(RootOf(file)));
+    /// <summary>A level file, its cards named by the figure kinds of <paramref name="assetsRoot"/>.</summary>
+    public static LevelSettings LoadLevel(string file, string assetsRoot) =>
+        AssetLoader.LoadLevel(Path.GetFullPath(file), ReadText(file), LoadFigures(assetsRoot));
 
     public static string ReadText(string file)
     {
@@ -44,8 +41,15 @@ public static class AssetFiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new AssetException(file, string.Empty, "cannot be read: " + e.Message, e);
+            throw new AssetException(file, string.Empty, FileProblem.Reason(file, e), e);
         }
+    }
+
+    /// <summary>The names of the top-level fields a JSON object's text holds.</summary>
+    public static HashSet<string> FieldNames(string json)
+    {
+        using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        return document.RootElement.EnumerateObject().Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
     }
 
     /// <summary>Writes the named fields of the level into its file, keeping everything else of the file.</summary>
@@ -90,11 +94,40 @@ public static class AssetFiles
         _ => throw new ArgumentException($"the tools do not write the level field {field}", nameof(field)),
     };
 
-    /// <summary>Write beside, then rename over: an interrupted write never leaves half a file.</summary>
+    /// <summary>
+    /// Write beside, then rename over: an interrupted write never leaves half a file. A file the
+    /// author made read-only is refused, since the rename would otherwise replace it anyway.
+    /// Any failure is an <see cref="IOException"/> naming the file and the reason, with the file untouched.
+    /// </summary>
     private static void ReplaceFile(string file, string text)
     {
+        if (File.Exists(file) && File.GetAttributes(file).HasFlag(FileAttributes.ReadOnly))
+        {
+            throw new IOException($"{file} cannot be written: it is read-only");
+        }
+
         var temporary = file + ".tmp";
-        File.WriteAllText(temporary, text);
-        File.Move(temporary, file, overwrite: true);
+        try
+        {
+            File.WriteAllText(temporary, text);
+            File.Move(temporary, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            throw new IOException($"{file} cannot be written: {FileProblem.Reason(file, e)}", e);
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing was written there, or nothing can be: the original is untouched either way.
+        }
     }
 }

@@ -16,26 +16,52 @@ public static class CheckCommand
     {
         var file = new Argument<FileInfo>("LEVEL.json") { Description = "the level asset to check" };
         var json = new Option<bool>("--json") { Description = "print one JSON object instead of the message" };
+        var assets = AuthoringOptions.AssetsFolder();
         var command = new Command("check", "Solve a level, print the checker's message and store its difficulty figures in the file.")
         {
-            file, json,
+            file, json, assets,
         };
         command.SetAction(result =>
         {
             var path = result.GetValue(file)!.FullName;
-            if (AuthoringOptions.LoadLevelOrReport(path, "check", console) is not { } level)
+            if (AuthoringOptions.ResolveAssets(result.GetValue(assets), "check", console) is not { } root
+                || AuthoringOptions.LoadLevelOrReport(path, root, "check", console) is not { } level)
             {
                 return ExitCodes.Failure;
             }
 
-            var checker = new LevelChecker(level);
-            var solved = checker.CheckLevel();
-            if (solved)
+            var boardProblems = BoardTextCheck.FindProblems(level.ChessBoard, level.BoardSize);
+            if (boardProblems.Count > 0)
             {
-                AssetFiles.WriteLevelFields(path, level, CheckerOutputs.Fields);
+                foreach (var problem in boardProblems)
+                {
+                    console.Error.WriteLine($"check: {path}: field \"ChessBoard\": {problem}");
+                }
+
+                return ExitCodes.Usage;
             }
 
-            console.Out.WriteLine(result.GetValue(json) ? ToJson(level, solved, checker.LastSolver!) : LevelSettings.OutputMessage.TrimEnd('\n'));
+            var checker = new LevelChecker(level);
+            var solved = checker.CheckLevel();
+            if (solved && !AuthoringOptions.TryWriteLevelFields(path, level, CheckerOutputs.Fields, "check", console))
+            {
+                return ExitCodes.Failure;
+            }
+
+            var solver = checker.LastSolver!;
+            if (result.GetValue(json))
+            {
+                console.Out.WriteLine(ToJson(level, solved, solver));
+            }
+            else
+            {
+                console.Out.WriteLine(LevelSettings.OutputMessage.TrimEnd('\n'));
+                if (SearchLimitNote.For(solver.SearchComplete, solved, level.SolverOperationsToCheck) is { } note)
+                {
+                    console.Out.WriteLine(note);
+                }
+            }
+
             return solved ? ExitCodes.Success : ExitCodes.Failure;
         });
         return command;
@@ -49,6 +75,7 @@ public static class CheckCommand
             json.WriteStartObject();
             json.WriteString("levelId", level.LevelId);
             json.WriteBoolean("solved", solved);
+            json.WriteBoolean("searchComplete", solver.SearchComplete);
             json.WriteString("outputMessage", LevelSettings.OutputMessage);
             json.WriteNumber("minimumMovesToSolve", solved ? solver.MinimumMovesToSolve : 0);
             json.WriteBoolean("allFiguresUsed", solved && solver.AllFiguresUsed);

@@ -12,42 +12,61 @@ public static class GenerateCommand
     {
         var file = new Argument<FileInfo>("LEVEL.json") { Description = "the level asset whose generator settings to use" };
         var threads = AuthoringOptions.Threads("attempts run");
-        var seed = new Option<int?>("--seed") { Description = "seed of the random draws, to repeat a run" };
+        var seed = WholeNumberOption.CreateOptional("--seed", "seed of the random draws, to repeat a run (default: drawn and printed)", int.MinValue, int.MaxValue);
+        var assets = AuthoringOptions.AssetsFolder();
         var command = new Command("generate", "Generate random boards from a level's settings, store the best one and check it.")
         {
-            file, threads, seed,
+            file, threads, seed, assets,
         };
         command.SetAction(result =>
         {
-            if (result.GetValue(threads) < 1)
-            {
-                console.Error.WriteLine("generate: --threads must be at least 1.");
-                return ExitCodes.Usage;
-            }
-
             var path = result.GetValue(file)!.FullName;
-            if (AuthoringOptions.LoadLevelOrReport(path, "generate", console) is not { } level)
+            if (AuthoringOptions.ResolveAssets(result.GetValue(assets), "generate", console) is not { } root
+                || AuthoringOptions.LoadLevelOrReport(path, root, "generate", console) is not { } level)
             {
                 return ExitCodes.Failure;
             }
 
+            var drawnSeed = result.GetValue(seed) ?? Random.Shared.Next(int.MinValue, int.MaxValue);
+            if (result.GetValue(seed) == null)
+            {
+                console.Out.WriteLine($"generate: seed {drawnSeed} (repeat this run with --seed {drawnSeed})");
+            }
+
             var progress = new ProgressLine(console);
-            IRandomSource random = result.GetValue(seed) is { } s ? new SeededRandom(s) : new SeededRandom();
-            var generator = new LevelGenerator(level, random)
+            var generator = new LevelGenerator(level, new SeededRandom(drawnSeed))
             {
                 Threads = result.GetValue(threads),
+                FieldsInFile = AssetFiles.FieldNames(AssetFiles.ReadText(path)),
                 Progress = p => progress.Report(
                     $"attempt {p.AttemptsFinished} of {p.AttemptsPlanned}, {p.CandidatesAccepted} accepted, {p.Elapsed.TotalSeconds:0.0} s"),
             };
             var watch = System.Diagnostics.Stopwatch.StartNew();
             var outcome = generator.Generate();
-            progress.Complete($"{outcome.Attempts} attempts, {outcome.CandidatesAccepted} accepted, {watch.Elapsed.TotalSeconds:0.0} s");
-            if (outcome.Succeeded)
+            if (outcome.SettingProblem == null)
             {
-                AssetFiles.WriteLevelFields(path, level, CheckerOutputs.GeneratedFields);
+                progress.Complete($"{outcome.Attempts} attempts, {outcome.CandidatesAccepted} accepted, {watch.Elapsed.TotalSeconds:0.0} s");
+            }
+
+            if (outcome.Succeeded && !AuthoringOptions.TryWriteLevelFields(path, level, CheckerOutputs.GeneratedFields, "generate", console))
+            {
+                return ExitCodes.Failure;
             }
 
             console.Out.WriteLine(LevelSettings.OutputMessage.TrimStart('\n'));
+            if (outcome.Succeeded)
+            {
+                // The check ran the same search on the same board as the attempt that found it.
+                if (SearchLimitNote.For(outcome.Best!.Solver.SearchComplete, true, level.SolverOperationsToCheck) is { } note)
+                {
+                    console.Out.WriteLine(note);
+                }
+            }
+            else if (outcome.SettingProblem == null)
+            {
+                console.Out.WriteLine(GenerationFailureReport.Describe(outcome));
+            }
+
             return outcome.Succeeded ? ExitCodes.Success : ExitCodes.Failure;
         });
         return command;

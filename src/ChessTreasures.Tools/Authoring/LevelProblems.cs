@@ -10,8 +10,6 @@ namespace ChessTreasures.Tools.Authoring;
 /// </summary>
 public static class LevelProblems
 {
-    private const string TileCharacters = " x.PNBRQK-";
-
     public static List<string> Find(LevelSettings level)
     {
         var problems = new List<string>();
@@ -36,7 +34,7 @@ public static class LevelProblems
 
         var solver = new Solver.Solver { OperationsToCheck = level.SolverOperationsToCheck };
         var solved = solver.CanBeSolved(state);
-        if (solver.OperationsToCheck <= 0)
+        if (!solver.SearchComplete)
         {
             problems.Add($"SolverOperationsToCheck ({level.SolverOperationsToCheck}) ran out before the search was complete");
         }
@@ -66,30 +64,6 @@ public static class LevelProblems
     }
 
     /// <summary>The text must be exactly BoardSize rows of BoardSize known tile characters: nothing cut, nothing guessed.</summary>
-    private static IEnumerable<string> BoardProblems(LevelSettings level)
-    {
-        var rows = (level.ChessBoard ?? string.Empty).Split(['\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
-        if (rows.Length != level.BoardSize)
-        {
-            yield return $"ChessBoard has {rows.Length} rows for a board of size {level.BoardSize}";
-            yield break;
-        }
-
-        for (var i = 0; i < rows.Length; i++)
-        {
-            if (rows[i].Length != level.BoardSize)
-            {
-                yield return $"ChessBoard row {i + 1} has {rows[i].Length} characters for a board of size {level.BoardSize}";
-            }
-
-            foreach (var c in rows[i])
-            {
-                if (!TileCharacters.Contains(c))
-                {
-                    yield return $"ChessBoard row {i + 1} holds '{c}', which is no tile";
-                    break;
-                }
-            }
-        }
-    }
+    private static IEnumerable<string> BoardProblems(LevelSettings level) =>
+        BoardTextCheck.FindProblems(level.ChessBoard, level.BoardSize).Select(problem => "ChessBoard " + problem);
 }

@@ -10,16 +10,22 @@ public static partial class OrderCommand
     public static Command Create(ToolConsole console)
     {
         var file = new Argument<FileInfo>("PRACTICE.json") { Description = "the practice list to reorder" };
+        var assets = AuthoringOptions.AssetsFolder();
         var command = new Command("order", "Reorder a practice list: tutorials first, then by AnalyzedAvgTime, then by LevelId.")
         {
-            file,
+            file, assets,
         };
         command.SetAction(result =>
         {
             var path = result.GetValue(file)!.FullName;
+            if (AuthoringOptions.ResolveAssets(result.GetValue(assets), "order", console) is not { } root)
+            {
+                return ExitCodes.Failure;
+            }
+
             try
             {
-                var catalog = AssetLoader.LoadCatalog(AssetFiles.RootOf(path));
+                var catalog = AssetLoader.LoadCatalog(root);
                 var text = AssetFiles.ReadText(path);
                 var list = AssetLoader.LoadPracticeList(path, text, catalog.Levels);
                 list.PrepareLevelsByAvgTime();
@@ -34,7 +40,7 @@ public static partial class OrderCommand
 
                 return ExitCodes.Success;
             }
-            catch (AssetException e)
+            catch (Exception e) when (e is AssetException or IOException)
             {
                 console.Error.WriteLine($"order: {e.Message}");
                 return ExitCodes.Failure;

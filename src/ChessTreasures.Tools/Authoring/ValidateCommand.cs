@@ -22,16 +22,23 @@ public static class ValidateCommand
         command.SetAction(result =>
         {
             var watch = Stopwatch.StartNew();
-            AssetCatalog catalog;
-            try
+            if (AuthoringOptions.ResolveAssets(result.GetValue(assets), "validate", console) is not { } root)
             {
-                catalog = AssetLoader.LoadCatalog(result.GetValue(assets)?.FullName ?? AssetLocator.Find());
-            }
-            catch (Exception e) when (e is AssetException or DirectoryNotFoundException)
-            {
-                console.Out.WriteLine($"problem: {e.Message}");
-                console.Out.WriteLine("validate: the assets could not be loaded.");
                 return ExitCodes.Failure;
+            }
+
+            // Every broken file is reported; what loads is still checked.
+            var loadProblems = new List<AssetException>();
+            var catalog = AssetLoader.LoadCatalog(root, loadProblems);
+            foreach (var problem in loadProblems)
+            {
+                console.Out.WriteLine($"problem: {problem.Message}");
+            }
+
+            var missingArt = ArtCheck.Missing(ArtCheck.OfFigureKinds(catalog.Figures.Values), Path.Combine(root, "art"));
+            if (ArtCheck.FigureKindsWarning(missingArt) is { } artWarning)
+            {
+                console.Out.WriteLine($"warning: {artWarning}");
             }
 
             var levels = catalog.PracticeLists.SelectMany(l => l.Levels).Concat(catalog.RankedTiers.SelectMany(t => t.Levels)).Distinct().ToList();
@@ -46,7 +53,7 @@ public static class ValidateCommand
                 }
             });
 
-            var total = 0;
+            var total = loadProblems.Count;
             if (catalog.PracticeLists.Count == 0)
             {
                 console.Out.WriteLine("problem: assets/practice holds no practice list");
@@ -64,6 +71,10 @@ public static class ValidateCommand
                 var next = i + 1 < catalog.RankedTiers.Count ? catalog.RankedTiers[i + 1] : null;
                 var label = $"ranked {tier.Id} (ratings {tier.EloForMinBucket} to {tier.EloForMaxBucket - 1})";
                 total += Report(console, label, tier.Levels, found, TierProblems(tier, next));
+                if (next != null && TierOverlap(tier, next) is { } overlap)
+                {
+                    console.Out.WriteLine($"warning: {overlap}");
+                }
             }
 
             var unlisted = catalog.Levels.Values.Except(levels).Select(level => level.LevelId).Order(StringComparer.Ordinal).ToList();
@@ -91,13 +102,23 @@ public static class ValidateCommand
             }
         }
 
+        // The tier's top rating is served at its top bucket; the buckets after it, up to the next tier, by none.
         if (next != null && next.EloForMinBucket > tier.EloForMaxBucket)
         {
-            problems.Add($"no tier serves ratings {tier.EloForMaxBucket + 1} to {next.EloForMinBucket - 1} before {next.Id}");
+            problems.Add($"no tier serves ratings {tier.EloForMaxBucket} to {next.EloForMinBucket - 1} before {next.Id}");
         }
 
         return problems;
     }
+
+    /// <summary>
+    /// Both tiers serve a shared boundary rating, which is fine; sharing whole buckets splits those
+    /// ratings between two tiers of different difficulty, which is worth a look.
+    /// </summary>
+    public static string? TierOverlap(RankedSoloPlayLevels tier, RankedSoloPlayLevels next) =>
+        next.EloForMinBucket < tier.EloForMaxBucket
+            ? $"ranked {tier.Id} and {next.Id} both serve ratings {next.EloForMinBucket} to {tier.EloForMaxBucket - 1}, more than a shared boundary"
+            : null;
 
     private static int Report(ToolConsole console, string label, LevelSettings[] levels, Dictionary<LevelSettings, List<string>> found, List<string> ownProblems)
     {

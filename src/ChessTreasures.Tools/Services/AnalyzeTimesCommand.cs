@@ -22,11 +22,8 @@ public static class AnalyzeTimesCommand
             Arity = ArgumentArity.OneOrMore,
         };
         var assets = AuthoringOptions.AssetsFolder();
-        var minPlays = new Option<int>("--min-plays")
-        {
-            Description = $"plays a level needs before its time is measured (default {DefaultMinimumPlays})",
-            DefaultValueFactory = _ => DefaultMinimumPlays,
-        };
+        var minPlays = WholeNumberOption.Create(
+            "--min-plays", $"plays a level needs before its time is measured (default {DefaultMinimumPlays})", 1, int.MaxValue, DefaultMinimumPlays);
         var tutorials = new Option<bool>("--include-tutorials") { Description = "measure the tutorials too (their hand-set times teach the order)" };
         var command = new Command("analyze-times", "Measure practice levels' AnalyzedAvgTime from recorded won games, then order the practice lists by it.")
         {
@@ -35,17 +32,16 @@ public static class AnalyzeTimesCommand
         command.SetAction(result =>
         {
             var minimum = result.GetValue(minPlays);
-            if (minimum < 1)
+            if (AuthoringOptions.ResolveAssets(result.GetValue(assets), "analyze-times", console) is not { } root)
             {
-                console.Error.WriteLine("analyze-times: --min-plays must be at least 1.");
-                return ExitCodes.Usage;
+                return ExitCodes.Failure;
             }
 
             AssetCatalog catalog;
             var times = new PlayTimes();
             try
             {
-                catalog = AssetLoader.LoadCatalog(result.GetValue(assets)?.FullName ?? AssetLocator.Find());
+                catalog = AssetLoader.LoadCatalog(root);
                 foreach (var file in EventFiles(result.GetValue(events)!))
                 {
                     times.Read(File.ReadLines(file));
@@ -85,7 +81,11 @@ public static class AnalyzeTimesCommand
 
             var previous = level.AnalyzedAvgTime;
             level.AnalyzedAvgTime = (float)Math.Round(PlayTimes.MiddleMean(plays), 1);
-            AssetFiles.WriteLevelFields(level.SourcePath, level, nameof(LevelSettings.AnalyzedAvgTime));
+            if (!AuthoringOptions.TryWriteLevelFields(level.SourcePath, level, [nameof(LevelSettings.AnalyzedAvgTime)], "analyze-times", console))
+            {
+                return ExitCodes.Failure;
+            }
+
             measured++;
             changedLists.UnionWith(catalog.PracticeLists.Where(list => list.Levels.Contains(level)));
             console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -104,7 +104,7 @@ public static class AnalyzeTimesCommand
         foreach (var list in catalog.PracticeLists.Where(changedLists.Contains))
         {
             var path = Path.Combine(catalog.Root, "practice", list.Id + ".json");
-            var order = OrderCommand.Create(console).Parse([path]).Invoke(new InvocationConfiguration { Output = console.Out, Error = console.Error });
+            var order = OrderCommand.Create(console).Parse([path, "--assets", catalog.Root]).Invoke(new InvocationConfiguration { Output = console.Out, Error = console.Error });
             status = Math.Max(status, order);
         }
 

@@ -12,19 +12,20 @@ public static class RenderAudioCommand
     public static Command Create(ToolConsole console)
     {
         var output = new Argument<DirectoryInfo>("OUT_DIR") { Description = "the folder the WAV files go into (made if missing)" };
-        var set = new Option<int>("--set")
-        {
-            Description = "0: the set in use (default); 1, 2, …: the alternate sets of the remote audio test",
-            DefaultValueFactory = _ => 0,
-        };
+        var set = WholeNumberOption.Create("--set", "0: the set in use (default); 1, 2, …: the alternate sets of the remote audio test", 0, int.MaxValue, 0);
         var assets = AuthoringOptions.AssetsFolder();
         var command = new Command("render-audio", "Write each clip of an audio set as a WAV file.") { output, set, assets };
         command.SetAction(result =>
         {
+            if (AuthoringOptions.ResolveAssets(result.GetValue(assets), "render-audio", console) is not { } root)
+            {
+                return ExitCodes.Failure;
+            }
+
             IReadOnlyList<AudioSetDescription> sets;
             try
             {
-                sets = AudioSetLoader.LoadAll(result.GetValue(assets)?.FullName ?? AssetLocator.Find());
+                sets = AudioSetLoader.LoadAll(root);
             }
             catch (Exception e) when (e is AssetException or DirectoryNotFoundException)
             {
@@ -41,7 +42,9 @@ public static class RenderAudioCommand
 
             var folder = result.GetValue(output)!.FullName;
             var chosen = sets[index];
+            var watch = System.Diagnostics.Stopwatch.StartNew();
             var rendered = RenderedAudioSet.Render(chosen);
+            var renderMilliseconds = watch.Elapsed.TotalMilliseconds;
             var clips = Clips(rendered).ToList();
             try
             {
@@ -57,7 +60,8 @@ public static class RenderAudioCommand
                 return ExitCodes.Failure;
             }
 
-            console.Out.WriteLine($"render-audio: set {index} \"{chosen.Name}\", {clips.Count} clips into {folder}:");
+            console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"render-audio: set {index} \"{chosen.Name}\", {clips.Count} clips rendered in {renderMilliseconds:0} ms, into {folder}:"));
             foreach (var (field, clip) in clips)
             {
                 var peak = clip.Samples.Length == 0 ? 0 : clip.Samples.Max(sample => Math.Abs((int)sample)) / (double)short.MaxValue;

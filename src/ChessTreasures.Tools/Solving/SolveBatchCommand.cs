@@ -9,19 +9,22 @@ public static class SolveBatchCommand
     public static Command Create(ToolConsole console)
     {
         var command = new Command("solve-batch",
-            "Read levels as JSON lines {\"size\",\"budget\",\"cards\",\"ops\",\"board\"} from standard input; write one result per line.");
+            "Read levels as JSON lines {\"size\",\"budget\",\"cards\",\"ops\",\"board\",\"shortest\"} from standard input; write one result per line, a blank or broken line included.");
         command.SetAction(_ =>
         {
-            string? line;
-            while ((line = console.In.ReadLine()) != null)
+            try
             {
-                if (line.Trim().Length == 0)
+                string? line;
+                while ((line = console.In.ReadLine()) != null)
                 {
-                    continue;
+                    console.Out.Write(SolveLine(line) + "\n");
+                    console.Out.Flush();
                 }
-
-                console.Out.Write(SolveLine(line) + "\n");
-                console.Out.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                console.Error.WriteLine($"solve-batch: cannot read standard input: {(e is UnauthorizedAccessException ? "it is a folder or not readable" : e.Message)}");
+                return ExitCodes.Failure;
             }
 
             return ExitCodes.Success;
@@ -33,8 +36,14 @@ public static class SolveBatchCommand
     {
         try
         {
-            var request = Parse(line);
-            return SolveReport.Run(request.CreateState(), request.Operations).ToJson();
+            if (line.Trim().Length == 0)
+            {
+                return SolveReport.ErrorJson("blank line: no level");
+            }
+
+            var (request, shortest) = Parse(line);
+            var state = request.CreateState();
+            return (shortest ? SolveReport.RunShortest(request) : SolveReport.Run(state, request.Operations)).ToJson();
         }
         catch (FormatException e)
         {
@@ -42,7 +51,7 @@ public static class SolveBatchCommand
         }
     }
 
-    private static SolveRequest Parse(string line)
+    private static (SolveRequest Request, bool Shortest) Parse(string line)
     {
         JsonElement root;
         try
@@ -60,27 +69,43 @@ public static class SolveBatchCommand
             throw new FormatException("expected a JSON object");
         }
 
-        return new SolveRequest(
-            Int(root, "size", null),
-            Int(root, "budget", null),
+        var request = new SolveRequest(
+            Int(root, "size", null, 1, SolveRequest.MaxSize),
+            Int(root, "budget", null, 0, SolveRequest.MaxBudget),
             Text(root, "cards", string.Empty),
-            Int(root, "ops", SolveRequest.DefaultOperations),
+            Int(root, "ops", SolveRequest.DefaultOperations, 1, int.MaxValue),
             Text(root, "board", null));
+        return (request, Bool(root, "shortest", false));
     }
 
-    private static int Int(JsonElement root, string field, int? fallback)
+    private static int Int(JsonElement root, string field, int? fallback, int min, int max)
     {
         if (!root.TryGetProperty(field, out var value))
         {
             return fallback ?? throw new FormatException($"field \"{field}\" is missing");
         }
 
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number) || number < min || number > max)
         {
-            throw new FormatException($"field \"{field}\" must be a whole number");
+            throw new FormatException($"field \"{field}\" must be {WholeNumberOption.RangeText(min, max)}, found {value.GetRawText()}");
         }
 
         return number;
+    }
+
+    private static bool Bool(JsonElement root, string field, bool fallback)
+    {
+        if (!root.TryGetProperty(field, out var value))
+        {
+            return fallback;
+        }
+
+        return value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new FormatException($"field \"{field}\" must be true or false"),
+        };
     }
 
     private static string Text(JsonElement root, string field, string? fallback)

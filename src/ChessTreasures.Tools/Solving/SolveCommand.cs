@@ -7,15 +7,21 @@ public static class SolveCommand
 {
     public static Command Create(ToolConsole console)
     {
-        var size = new Option<int>("--size") { Description = "side of the square board", Required = true };
-        var budget = new Option<int>("--budget") { Description = "move budget", Required = true };
+        var size = WholeNumberOption.Create("--size", "side of the square board", 1, SolveRequest.MaxSize);
+        size.Required = true;
+        var budget = WholeNumberOption.Create("--budget", "move budget", 0, SolveRequest.MaxBudget);
+        budget.Required = true;
         var cards = new Option<string>("--cards") { Description = "card letters, e.g. NRB", DefaultValueFactory = _ => string.Empty };
-        var ops = new Option<int>("--ops") { Description = "search budget in examined states", DefaultValueFactory = _ => SolveRequest.DefaultOperations };
+        var ops = WholeNumberOption.Create("--ops", "search budget in examined states, over all depths with --shortest", 1, int.MaxValue, SolveRequest.DefaultOperations);
         var boardFile = new Option<FileInfo>("--board-file") { Description = "file holding the board text", Required = true };
         var json = new Option<bool>("--json") { Description = "print one JSON object" };
+        var shortest = new Option<bool>("--shortest")
+        {
+            Description = "deepen the move budget from 1 up to --budget and stop at the first with a solution: a proven shortest one",
+        };
         var command = new Command("solve", "Solve one level and print what the solver found.")
         {
-            size, budget, cards, ops, boardFile, json,
+            size, budget, cards, ops, boardFile, json, shortest,
         };
         command.SetAction(result =>
         {
@@ -23,11 +29,11 @@ public static class SolveCommand
             string board;
             try
             {
-                board = File.ReadAllText(file.FullName);
+                board = FileProblem.ReadAllText(file.FullName);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (IOException e)
             {
-                console.Error.WriteLine($"solve: cannot read board file {file.FullName}: {e.Message}");
+                console.Error.WriteLine($"solve: cannot read the board file: {e.Message}");
                 return ExitCodes.Usage;
             }
 
@@ -43,7 +49,7 @@ public static class SolveCommand
                 return ExitCodes.Usage;
             }
 
-            var report = SolveReport.Run(state, request.Operations);
+            var report = result.GetValue(shortest) ? SolveReport.RunShortest(request) : SolveReport.Run(state, request.Operations);
             console.Out.Write(result.GetValue(json) ? report.ToJson() + "\n" : report.ToText());
             return ExitCodes.Success;
         });

@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using ChessTreasures.Model;
+using ChessTreasures.Solver;
 
 namespace ChessTreasures.Tools.Solving;
 
@@ -18,7 +20,10 @@ public sealed record SolveReport(
     string WinningReplay,
     string LoggedText,
     long StatesExamined,
-    double Seconds)
+    double Seconds,
+    bool SearchComplete,
+    int Operations,
+    ShortestDepth? Deepening = null)
 {
     // The replay arrows stay readable; the output is never embedded in a web page.
     private static readonly JsonWriterOptions s_JsonOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -29,7 +34,21 @@ public sealed record SolveReport(
         var watch = Stopwatch.StartNew();
         var solved = solver.CanBeSolved(state);
         watch.Stop();
-        return new SolveReport(
+        return From(solver, solved, operations, watch.Elapsed.TotalSeconds, null);
+    }
+
+    /// <summary>Iterative deepening up to the request's budget; the counts are those of the last depth.</summary>
+    public static SolveReport RunShortest(SolveRequest request)
+    {
+        var watch = Stopwatch.StartNew();
+        var result = ShortestSolutionSearch.Run(request.CreateState, request.Budget, request.Operations);
+        watch.Stop();
+        return From(result.LastSolver, result.Solved, request.Operations, watch.Elapsed.TotalSeconds,
+            new ShortestDepth(result.Depth, result.StatesExaminedAllDepths));
+    }
+
+    private static SolveReport From(Solver.Solver solver, bool solved, int operations, double seconds, ShortestDepth? deepening) =>
+        new(
             solved,
             solver.MinimumMovesToSolve,
             solver.GoodLeaf,
@@ -40,8 +59,13 @@ public sealed record SolveReport(
             solver.WinningReplay,
             solver.LoggedText.ToString(),
             solver.StatesExamined,
-            watch.Elapsed.TotalSeconds);
-    }
+            seconds,
+            solver.SearchComplete,
+            operations,
+            deepening);
+
+    /// <summary>Says what a search stopped at its limit does not prove.</summary>
+    public string? LimitNote => SearchLimitNote.For(SearchComplete, Solved, Operations);
 
     /// <summary>One JSON object on one line, fields in a fixed order.</summary>
     public string ToJson()
@@ -51,6 +75,7 @@ public sealed record SolveReport(
         {
             json.WriteStartObject();
             json.WriteBoolean("solved", Solved);
+            json.WriteBoolean("searchComplete", SearchComplete);
             json.WriteNumber("minimumMovesToSolve", MinimumMovesToSolve);
             json.WriteNumber("goodLeaf", GoodLeaf);
             json.WriteNumber("badLeaf", BadLeaf);
@@ -67,6 +92,12 @@ public sealed record SolveReport(
             json.WriteString("loggedText", LoggedText);
             json.WriteNumber("statesExamined", StatesExamined);
             json.WriteNumber("seconds", (float)Seconds);
+            if (Deepening is { } deepening)
+            {
+                json.WriteNumber("shortestDepth", deepening.Depth);
+                json.WriteNumber("statesExaminedAllDepths", deepening.StatesExaminedAllDepths);
+            }
+
             json.WriteEndObject();
         }
 
@@ -92,11 +123,11 @@ public sealed record SolveReport(
         text.Append(LoggedText);
         if (!Solved)
         {
-            text.AppendLine("No solution within the budget.");
+            text.AppendLine(SearchComplete ? "No solution within the budget." : char.ToUpperInvariant(LimitNote![0]) + LimitNote[1..] + ".");
         }
         else
         {
-            text.AppendLine($"Solved in {MinimumMovesToSolve} moves.");
+            text.AppendLine(CultureInfo.InvariantCulture, $"Solved in {MinimumMovesToSolve} moves{(SearchComplete ? "." : $" ({LimitNote}).")}");
             text.Append(WinningReplay);
             if (!AllFiguresUsed)
             {
@@ -105,14 +136,23 @@ public sealed record SolveReport(
 
             if (UnusedCardIndices.Count > 0)
             {
-                text.AppendLine($"Unused cards (by index): {string.Join(", ", UnusedCardIndices)}");
+                text.AppendLine(CultureInfo.InvariantCulture, $"Unused cards (by index): {string.Join(", ", UnusedCardIndices)}");
             }
 
-            text.AppendLine($"Total move distance: {TotalMoveDistance:0.#######}");
+            text.AppendLine(CultureInfo.InvariantCulture, $"Total move distance: {TotalMoveDistance:0.#######}");
         }
 
-        text.AppendLine($"Solved states reached: {GoodLeaf}, cut off: {BadLeaf}");
-        text.AppendLine($"States examined: {StatesExamined} in {Seconds:0.000} s");
+        if (Deepening is { } deepening)
+        {
+            text.AppendLine(CultureInfo.InvariantCulture, $"Deepened the move budget from 1 to {deepening.Depth}; the counts below are those of the search at budget {deepening.Depth}.");
+        }
+
+        text.AppendLine(CultureInfo.InvariantCulture, $"Solved states reached: {GoodLeaf}, cut off: {BadLeaf}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"States examined: {StatesExamined} in {Seconds:0.000} s");
+        if (Deepening is { } all)
+        {
+            text.AppendLine(CultureInfo.InvariantCulture, $"States examined over all budgets: {all.StatesExaminedAllDepths}");
+        }
         return text.ToString();
     }
 }

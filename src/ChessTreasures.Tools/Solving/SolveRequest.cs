@@ -6,24 +6,31 @@ namespace ChessTreasures.Tools.Solving;
 public sealed record SolveRequest(int Size, int Budget, string Cards, int Operations, string Board)
 {
     public const int DefaultOperations = 10000000;
+
+    /// <summary>Far above any level; it keeps a mistyped size from asking for gigabytes of tiles.</summary>
+    public const int MaxSize = 64;
+    public const int MaxBudget = 1000;
     private const string CardLetters = "PNBRQK";
 
     /// <summary>Builds the game state, or throws <see cref="FormatException"/> saying what is wrong.</summary>
-    public GameState CreateState()
+    public GameState CreateState() => CreateState(Budget);
+
+    /// <summary>The same level with another move budget.</summary>
+    public GameState CreateState(int budget)
     {
-        if (Size < 1)
+        if (Size < 1 || Size > MaxSize)
         {
-            throw new FormatException($"size must be at least 1, found {Size}");
+            throw new FormatException($"size must be a whole number from 1 to {MaxSize}, found {Size}");
         }
 
-        if (Budget < 0)
+        if (Budget < 0 || Budget > MaxBudget)
         {
-            throw new FormatException($"budget must not be negative, found {Budget}");
+            throw new FormatException($"budget must be a whole number from 0 to {MaxBudget}, found {Budget}");
         }
 
         if (Operations < 1)
         {
-            throw new FormatException($"ops must be at least 1, found {Operations}");
+            throw new FormatException($"ops must be a whole number from 1 to {int.MaxValue}, found {Operations}");
         }
 
         var cards = new FigureSettings[Cards.Length];
@@ -37,6 +44,12 @@ public sealed record SolveRequest(int Size, int Budget, string Cards, int Operat
             cards[i] = FigureSettings.ForAcronym(Cards[i].ToString());
         }
 
-        return new GameState(Board, Size, cards, Budget);
+        var problems = BoardTextCheck.FindProblems(Board, Size);
+        if (problems.Count > 0)
+        {
+            throw new FormatException("board text " + string.Join("; ", problems));
+        }
+
+        return new GameState(Board, Size, cards, budget);
     }
 }

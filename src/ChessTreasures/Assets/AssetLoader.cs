@@ -14,13 +14,18 @@ public static class AssetLoader
 {
     private static readonly string[] s_Acronyms = ["P", "N", "B", "R", "Q", "K"];
 
-    public static AssetCatalog LoadCatalog(string root)
+    /// <summary>
+    /// Every asset under <paramref name="root"/>. The first broken file throws, unless
+    /// <paramref name="problems"/> is given: then each broken file, and each list entry that names
+    /// a level which is not there, is added to it and left out, and the rest still loads.
+    /// </summary>
+    public static AssetCatalog LoadCatalog(string root, ICollection<AssetException>? problems = null)
     {
-        var figures = LoadAll(Path.Combine(root, "figures"), LoadFigure);
-        var levels = LoadAll(Path.Combine(root, "levels"), (file, json) => LoadLevel(file, json, figures));
-        var practice = LoadAll(Path.Combine(root, "practice"), (file, json) => LoadPracticeList(file, json, levels));
-        var ranked = LoadAll(Path.Combine(root, "ranked"), (file, json) => LoadRankedTier(file, json, levels));
-        var skins = LoadAll(Path.Combine(root, "skins"), (file, json) => LoadSkin(file, json, figures));
+        var figures = LoadAll(Path.Combine(root, "figures"), LoadFigure, problems);
+        var levels = LoadAll(Path.Combine(root, "levels"), (file, json) => LoadLevel(file, json, figures), problems);
+        var practice = LoadAll(Path.Combine(root, "practice"), (file, json) => LoadPracticeList(file, json, levels, problems), problems);
+        var ranked = LoadAll(Path.Combine(root, "ranked"), (file, json) => LoadRankedTier(file, json, levels, problems), problems);
+        var skins = LoadAll(Path.Combine(root, "skins"), (file, json) => LoadSkin(file, json, figures), problems);
         return new AssetCatalog
         {
             Root = root,
@@ -35,8 +40,8 @@ public static class AssetLoader
     /// <summary>Only the figure kinds and the skins, for a scene that needs the looks and not the levels.</summary>
     public static IReadOnlyList<InterfaceSkinSettings> LoadSkins(string root)
     {
-        var figures = LoadAll(Path.Combine(root, "figures"), LoadFigure);
-        return LoadAll(Path.Combine(root, "skins"), (file, json) => LoadSkin(file, json, figures)).Values.ToList();
+        var figures = LoadAll(Path.Combine(root, "figures"), LoadFigure, null);
+        return LoadAll(Path.Combine(root, "skins"), (file, json) => LoadSkin(file, json, figures), null).Values.ToList();
     }
 
     /// <summary>One level file anywhere on disk (a level author's), with the figure kinds of the assets folder.</summary>
@@ -52,7 +57,7 @@ public static class AssetLoader
             throw new AssetException(file, string.Empty, "cannot be read: " + e.Message, e);
         }
 
-        return LoadLevel(file, json, LoadAll(Path.Combine(root, "figures"), LoadFigure));
+        return LoadLevel(file, json, LoadAll(Path.Combine(root, "figures"), LoadFigure, null));
     }
 
     public static FigureSettings LoadFigure(string file, string json)
@@ -121,34 +126,34 @@ public static class AssetLoader
             throw reader.Error(nameof(LevelSettings.MovesNeededToComplete), $"must not be negative, found {level.MovesNeededToComplete}");
         }
 
-        try
+        // The game reads the rest leniently; validate reports it.
+        var unreadable = BoardTextCheck.FindUnreadable(level.ChessBoard, level.BoardSize);
+        if (unreadable.Count > 0)
         {
-            ChessBoard.DeserializeFromHumanReadableString(level.ChessBoard, level.BoardSize);
-        }
-        catch (BoardTextTooShortException e)
-        {
-            throw reader.Error(nameof(LevelSettings.ChessBoard), e.Message);
+            throw reader.Error(nameof(LevelSettings.ChessBoard), string.Join("; ", unreadable));
         }
 
         return level;
     }
 
-    public static PracticeLevels LoadPracticeList(string file, string json, IReadOnlyDictionary<string, LevelSettings> levels)
+    public static PracticeLevels LoadPracticeList(
+        string file, string json, IReadOnlyDictionary<string, LevelSettings> levels, ICollection<AssetException>? problems = null)
     {
         var reader = JsonAssetReader.Parse(file, json);
         var list = new PracticeLevels
         {
             Id = IdOf(file),
-            Levels = LevelList(reader, levels),
+            Levels = LevelList(reader, levels, problems),
         };
         reader.RejectUnknownFields();
         return list;
     }
 
-    public static RankedSoloPlayLevels LoadRankedTier(string file, string json, IReadOnlyDictionary<string, LevelSettings> levels)
+    public static RankedSoloPlayLevels LoadRankedTier(
+        string file, string json, IReadOnlyDictionary<string, LevelSettings> levels, ICollection<AssetException>? problems = null)
     {
         var reader = JsonAssetReader.Parse(file, json);
-        var tier = new RankedSoloPlayLevels { Id = IdOf(file), Levels = LevelList(reader, levels) };
+        var tier = new RankedSoloPlayLevels { Id = IdOf(file), Levels = LevelList(reader, levels, problems) };
         tier.MinTime = reader.Float(nameof(RankedSoloPlayLevels.MinTime)) ?? tier.MinTime;
         tier.MaxTime = reader.Float(nameof(RankedSoloPlayLevels.MaxTime)) ?? tier.MaxTime;
         tier.MinBucket = reader.Int(nameof(RankedSoloPlayLevels.MinBucket)) ?? tier.MinBucket;
@@ -255,7 +260,7 @@ public static class AssetLoader
         return new FigureListSettings { Figures = list.ToArray() };
     }
 
-    private static SortedDictionary<string, T> LoadAll<T>(string folder, Func<string, string, T> load)
+    private static SortedDictionary<string, T> LoadAll<T>(string folder, Func<string, string, T> load, ICollection<AssetException>? problems)
     {
         var items = new SortedDictionary<string, T>(StringComparer.Ordinal);
         if (!Directory.Exists(folder))
@@ -265,20 +270,29 @@ public static class AssetLoader
 
         foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
         {
-            string json;
             try
             {
-                json = File.ReadAllText(file);
+                items[IdOf(file)] = load(file, ReadFile(file));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (AssetException e) when (problems != null)
             {
-                throw new AssetException(file, string.Empty, "cannot be read: " + e.Message, e);
+                problems.Add(e);
             }
-
-            items[IdOf(file)] = load(file, json);
         }
 
         return items;
+    }
+
+    private static string ReadFile(string file)
+    {
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AssetException(file, string.Empty, "cannot be read: " + e.Message, e);
+        }
     }
 
     private static List<FigureSettings>? FigureList(JsonAssetReader reader, string field, IReadOnlyDictionary<string, FigureSettings> figures)
@@ -303,20 +317,27 @@ public static class AssetLoader
         return list;
     }
 
-    private static LevelSettings[] LevelList(JsonAssetReader reader, IReadOnlyDictionary<string, LevelSettings> levels)
+    private static LevelSettings[] LevelList(JsonAssetReader reader, IReadOnlyDictionary<string, LevelSettings> levels, ICollection<AssetException>? problems)
     {
         var ids = reader.Strings("Levels", required: true)!;
-        var list = new LevelSettings[ids.Length];
+        var list = new List<LevelSettings>(ids.Length);
         for (var i = 0; i < ids.Length; i++)
         {
-            if (!levels.TryGetValue(ids[i], out var level))
+            if (levels.TryGetValue(ids[i], out var level))
             {
-                throw reader.Error($"Levels[{i}]", $"unknown level \"{ids[i]}\"");
+                list.Add(level);
+                continue;
             }
 
-            list[i] = level;
+            var error = reader.Error($"Levels[{i}]", $"unknown level \"{ids[i]}\"");
+            if (problems == null)
+            {
+                throw error;
+            }
+
+            problems.Add(error);
         }
 
-        return list;
+        return list.ToArray();
     }
 }

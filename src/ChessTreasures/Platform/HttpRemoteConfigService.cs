@@ -91,7 +91,10 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         }
     }
 
-    public async Task FetchAsync(TimeSpan cacheExpiration)
+    /// <summary>Runs off the caller's thread: the cache read and the request never hold up a frame.</summary>
+    public Task FetchAsync(TimeSpan cacheExpiration) => Task.Run(() => FetchCoreAsync(cacheExpiration));
+
+    private async Task FetchCoreAsync(TimeSpan cacheExpiration)
     {
         var url = m_Settings.Url;
         if (url == null)

@@ -198,6 +198,12 @@ public sealed class EventsDispatcher : Component
         Levels.StartLevelFromMenu(levelSelectedInMenu, GameplayType.RankedSolo);
     }
 
+    /// <summary>What a rewarded break for a hint says it is watched for.</summary>
+    public const string HintRewardDescription = "one hint";
+
+    /// <summary>What a rewarded break for the luck says it is watched for.</summary>
+    public const string LuckRewardDescription = "the luck: this loss costs one rating point";
+
     /// <summary>The luck panel's accept button. A video that cannot start is taken as a refusal.</summary>
     public void OnSoloRankedLuckUsed()
     {
@@ -209,7 +215,7 @@ public sealed class EventsDispatcher : Component
         }
 
         AnalyticsManager.Instance?.ReportCustomEvent("LuckUsed");
-        if (!advertising.TryShowingRewardedAd(SoloRankedLuckUsedWithSuccess))
+        if (!advertising.TryShowingRewardedAd(SoloRankedLuckUsedWithSuccess, LuckRewardDescription))
         {
             OnSoloRankedLuckRefused();
         }
@@ -233,11 +239,18 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        advertising.TryShowingRewardedAd(RewardHintReceived);
+        advertising.TryShowingRewardedAd(RewardHintReceived, HintRewardDescription);
     }
 
     public void RewardHintReceived()
     {
+        if (IsDestroyed && ActiveInstance is { } current && current != this)
+        {
+            // The board was rebuilt while the video played: the paid hint goes to the level in play now.
+            current.RewardHintReceived();
+            return;
+        }
+
         AnalyticsManager.Instance?.ReportCustomEvent("HintRewarded");
         if (m_WaitingForRestart)
         {
@@ -266,7 +279,7 @@ public sealed class EventsDispatcher : Component
         }
 
         m_WaitingForRestart = true;
-        var world = World!;
+        var world = World ?? GameWorld.Current;
         world.Tweens.KillAll(complete: false);
         world.Scenes.ReloadActiveScene();
     }
@@ -285,9 +298,7 @@ public sealed class EventsDispatcher : Component
         callback();
     }
 
-    protected override void OnCreated() => SceneServices.Set(this);
-
-    protected override void OnDestroyed() => SceneServices.Remove(this);
+    protected override void OnCreated() => BecomeActiveInstance<EventsDispatcher>();
 
     private static void ReportRankedEnded(LevelManager levels, LevelSettings level, int isSuccess) =>
         AnalyticsManager.Instance?.ReportRankedSoloEnded(level.LevelId, level.RankedSoloElo, WholeSeconds(level.RankedSoloTime), isSuccess, WholeSeconds(levels.RankedTimeSpent));

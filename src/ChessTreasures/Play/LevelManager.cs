@@ -310,14 +310,11 @@ public sealed partial class LevelManager : Component
 
     protected override void OnCreated()
     {
-        if (Services.Find<LevelManager>() is { IsDestroyed: false } first && first != this)
+        if (!ClaimSingleton<LevelManager>())
         {
-            Destroy(GameObject);
             return;
         }
 
-        Services.Set(this);
-        GameObject.SurviveSceneLoads();
         if (PracticeLevels.Levels.Length == 0)
         {
             throw new InvalidOperationException("The level manager needs a practice list with at least one level.");
@@ -398,8 +395,6 @@ public sealed partial class LevelManager : Component
         {
             m_Scenes.SceneLoaded -= PerSceneInit;
         }
-
-        Services.Remove(this);
     }
 
     private float SuspendedSecondsThisFrame => (float)Time.SuspendedSeconds;

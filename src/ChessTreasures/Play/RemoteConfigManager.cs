@@ -56,12 +56,16 @@ public sealed class RemoteConfigManager : Component
     private LoadingTask? m_LoadingTask;
     private bool m_ToldNoEndpoint;
     private bool m_FetchRunning;
+    private int m_CompletedFetches;
 
     public static RemoteConfigManager? Instance => GameWorld.CurrentOrNull?.Services.Find<RemoteConfigManager>();
 
     public bool IsRemoteConfigInitialized => m_IsRemoteConfigInitialized;
 
     public RemoteConfigDependencyStatus DependencyStatus => m_DependencyStatus;
+
+    /// <summary>Fetches whose completion has reached the frame, successful or not.</summary>
+    public int CompletedFetches => m_CompletedFetches;
 
     public int AdsCooldown => GetInt(AdsCooldownKey, 52);
 
@@ -142,14 +146,11 @@ public sealed class RemoteConfigManager : Component
 
     protected override void OnCreated()
     {
-        if (Services.Find<RemoteConfigManager>() is { IsDestroyed: false } first && first != this)
+        if (!ClaimSingleton<RemoteConfigManager>())
         {
-            Destroy(GameObject);
             return;
         }
 
-        Services.Set(this);
-        GameObject.SurviveSceneLoads();
         m_LoadingTask = LoadingSceneController.Instance?.AddLateLoaderTask(isRequired: true);
         if (Service == null)
         {
@@ -161,8 +162,6 @@ public sealed class RemoteConfigManager : Component
         Log.Info("Remote configuration: checking the service.");
         _ = CheckDependenciesAsync(Service, World!);
     }
-
-    protected override void OnDestroyed() => Services.Remove(this);
 
     private void OnDependencyChecked(RemoteConfigDependencyStatus status)
     {
@@ -268,6 +267,7 @@ public sealed class RemoteConfigManager : Component
             }
         }
 
+        m_CompletedFetches++;
         m_LoadingTask?.ReportTaskCompleted();
         StartCoroutine(FetchAgainLater());
     }

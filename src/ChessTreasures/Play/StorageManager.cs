@@ -79,14 +79,11 @@ public sealed class StorageManager : Component
 
     protected override void OnCreated()
     {
-        if (Services.Find<StorageManager>() is { IsDestroyed: false } first && first != this)
+        if (!ClaimSingleton<StorageManager>())
         {
-            Destroy(GameObject);
             return;
         }
 
-        Services.Set(this);
-        GameObject.SurviveSceneLoads();
         m_StorageProviders = GameObject.GetComponents<IRemoteStorageProvider>().ToArray();
     }
 
@@ -114,8 +111,6 @@ public sealed class StorageManager : Component
             Synchronize();
         }
     }
-
-    protected override void OnDestroyed() => Services.Remove(this);
 
     private bool IsTheInstance => Services.Find<StorageManager>() == this;
 

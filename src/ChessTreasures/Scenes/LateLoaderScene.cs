@@ -8,10 +8,12 @@ using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Model;
 using ChessTreasures.Platform;
 using ChessTreasures.Play;
+using ChessTreasures.Services;
 using ChessTreasures.Services.Advertising;
 using ChessTreasures.Services.Analytics;
 using ChessTreasures.Services.Audio;
 using ChessTreasures.Services.Haptics;
+using ChessTreasures.Services.Notifications;
 using ChessTreasures.Services.Social;
 
 namespace ChessTreasures.Scenes;
@@ -45,19 +47,32 @@ public static class LateLoaderScene
         remote.Service = services.Find<IRemoteConfigService>() ?? MakeRemoteConfigService(services, options);
 
         new GameObject("Storage", managers).AddComponent<StorageManager>();
+
+        // A player's run (one with a user data folder) gets the desktop's providers on each facade's object, as
+        // settings.json says; a headless run gets none, and its test adds its own.
+        var providers = ServiceProviders.ForRun(services, options.DeveloperMode);
+
         // A playtested level file has no advertisements, analytics or leaderboard: those managers are not made at all.
         if (!options.Playtest)
         {
-            new GameObject("Analytics", managers).AddComponent<AnalyticsManager>();
+            var analytics = new GameObject("Analytics", managers);
+            analytics.AddComponent<AnalyticsManager>();
+            providers?.AddAnalytics(analytics);
 
             var advertising = new GameObject("Advertising", managers);
             advertising.AddComponent<AdvertisingManager>();
-            if (options.DeveloperMode)
+            if (providers != null)
+            {
+                providers.AddAdvertising(advertising, catalog, MainPracticeList(catalog));
+            }
+            else if (options.DeveloperMode)
             {
                 advertising.AddComponent<DebugAdvertisingMicrosystem>();
             }
 
-            new GameObject("Social", managers).AddComponent<SocialManager>();
+            var social = new GameObject("Social", managers);
+            providers?.AddGameServices(social);
+            social.AddComponent<SocialManager>();
         }
 
         var levels = new GameObject("Level Manager", managers).AddComponent<LevelManager>();
@@ -67,19 +82,34 @@ public static class LateLoaderScene
         var audio = new GameObject("Audio", managers);
         audio.AddComponent<AudioChannel>().Loop = true;
         audio.AddComponent<AudioChannel>();
-        audio.AddComponent<AudioManager>();
+        var audioManager = new AudioManager();
+        if (providers != null)
+        {
+            // The clips are rendered from their notes while the loader shows; the settings fill in when they are done.
+            var clips = audio.AddComponent(new SynthesizedAudioSets { AssetsRoot = catalog.Root });
+            (audioManager.Settings, audioManager.AlternateSettings) = (clips.Settings, clips.Alternates);
+        }
 
-        new GameObject("Haptics", managers).AddComponent<HapticsManager>();
+        audio.AddComponent(audioManager);
+
+        var haptics = new GameObject("Haptics", managers);
+        providers?.AddHaptics(haptics);
+        haptics.AddComponent<HapticsManager>();
+
+        new GameObject("Notifications", managers).AddComponent<LocalNotificationsManager>();
     }
 
     /// <summary>"main" is the practice list; the other lists are the remote candidates in file-name order.</summary>
     public static void AssignLevelLists(LevelManager levels, AssetCatalog catalog)
     {
-        var main = catalog.PracticeLists.FirstOrDefault(list => list.Id == MainPracticeListId) ?? (catalog.PracticeLists.Count > 0 ? catalog.PracticeLists[0] : null);
+        var main = MainPracticeList(catalog);
         levels.PracticeLevels = main ?? new PracticeLevels();
         levels.LevelListsToTest = catalog.PracticeLists.Where(list => list != main).ToArray();
         levels.RankedSoloTiers = catalog.RankedTiers.ToArray();
     }
+
+    private static PracticeLevels? MainPracticeList(AssetCatalog catalog) =>
+        catalog.PracticeLists.FirstOrDefault(list => list.Id == MainPracticeListId) ?? (catalog.PracticeLists.Count > 0 ? catalog.PracticeLists[0] : null);
 
     /// <summary>Our HTTP client, with its cache and settings in the user data folder; none in runs without one.</summary>
     private static HttpRemoteConfigService? MakeRemoteConfigService(ServiceRegistry services, GameLaunchOptions options)

@@ -16,6 +16,7 @@ internal sealed class GenerationAttemptRun
     private readonly bool m_StopAtFirst;
     private readonly Action<GenerationProgress>? m_Progress;
     private readonly GeneratedLevelSettings?[] m_Results;
+    private readonly GenerationRejection[] m_Rejections;
     private readonly Stopwatch m_Watch = new();
     private readonly object m_ProgressLock = new();
     private int m_NextAttempt;
@@ -30,6 +31,7 @@ internal sealed class GenerationAttemptRun
         m_StopAtFirst = stopAtFirst;
         m_Progress = progress;
         m_Results = new GeneratedLevelSettings?[seeds.Length];
+        m_Rejections = new GenerationRejection[seeds.Length];
     }
 
     /// <summary>Attempts made as a single thread would count them.</summary>
@@ -72,6 +74,21 @@ internal sealed class GenerationAttemptRun
         return candidates;
     }
 
+    /// <summary>How many of the counted attempts were rejected for each reason.</summary>
+    public Dictionary<GenerationRejection, int> Rejections()
+    {
+        var counts = new Dictionary<GenerationRejection, int>();
+        for (var i = 0; i < AttemptsMade; i++)
+        {
+            if (m_Results[i] == null)
+            {
+                counts[m_Rejections[i]] = counts.GetValueOrDefault(m_Rejections[i]) + 1;
+            }
+        }
+
+        return counts;
+    }
+
     private void Work()
     {
         while (true)
@@ -83,7 +100,7 @@ internal sealed class GenerationAttemptRun
             }
 
             var generator = new LevelGenerator(m_Level, new SeededRandom(m_Seeds[attempt]));
-            var candidate = generator.TryGeneratingSingleBoard();
+            var candidate = generator.TryGeneratingSingleBoard(out m_Rejections[attempt]);
             m_Results[attempt] = candidate;
             if (candidate != null)
             {

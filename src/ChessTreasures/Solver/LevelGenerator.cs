@@ -81,8 +81,17 @@ public sealed class LevelGenerator
         PlaceOnSpace(ref initialBoard, row, col, targetLetter, ref alreadyAdded, ref failures);
     }
 
+    /// <summary>
+    /// The level fields its file has, when it came from one: a setting the file leaves out is
+    /// named as the default it is. None when unknown.
+    /// </summary>
+    public IReadOnlySet<string>? FieldsInFile { get; init; }
+
     /// <summary>One attempt: a random board, solved; none when it is rejected.</summary>
-    public GeneratedLevelSettings? TryGeneratingSingleBoard()
+    public GeneratedLevelSettings? TryGeneratingSingleBoard() => TryGeneratingSingleBoard(out _);
+
+    /// <summary>One attempt, and why it was rejected when it was.</summary>
+    public GeneratedLevelSettings? TryGeneratingSingleBoard(out GenerationRejection rejection)
     {
         GenerateBoardCoords(out var startRow, out var startCol, m_Level.GeneratorOffCenterClose, m_Level.GeneratorOffCenterFar);
         var board = EmptyBoard(startRow, startCol);
@@ -109,14 +118,18 @@ public sealed class LevelGenerator
         var cards = DrawCards();
         if (cards == null || !TryPlaceTreasures(ref board))
         {
+            rejection = GenerationRejection.NoRoom;
             return null;
         }
 
         var state = new GameState(board, m_Level.BoardSize, cards, m_Level.GeneratorMaxMovesCount);
         var solver = new Solver { OperationsToCheck = m_Level.SolverOperationsToCheck };
-        if (!solver.CanBeSolved(state)
-            || solver.MinimumMovesToSolve < m_Level.GeneratorMaxMovesCount
-            || !solver.AllFiguresUsed)
+        var solved = solver.CanBeSolved(state);
+        rejection = !solved ? (solver.SearchComplete ? GenerationRejection.NoSolution : GenerationRejection.BudgetLimit)
+            : solver.MinimumMovesToSolve < m_Level.GeneratorMaxMovesCount ? GenerationRejection.ShorterSolution
+            : !solver.AllFiguresUsed ? GenerationRejection.UnmovedFigures
+            : GenerationRejection.None;
+        if (rejection != GenerationRejection.None)
         {
             return null;
         }
@@ -140,11 +153,11 @@ public sealed class LevelGenerator
     public GenerationResult Generate()
     {
         LevelSettings.OutputMessage = string.Empty;
-        var problem = FindSettingProblem(m_Level);
+        var problem = FindSettingProblem(m_Level, FieldsInFile);
         if (problem != null)
         {
             LevelSettings.OutputMessage = problem + FinalLine(false, 0);
-            return new GenerationResult(null, 0, 0, problem);
+            return new GenerationResult(null, 0, [], new Dictionary<GenerationRejection, int>(), problem);
         }
 
         var ranked = HasRankingCriterion(m_Level);
@@ -170,37 +183,50 @@ public sealed class LevelGenerator
         }
 
         LevelSettings.OutputMessage += FinalLine(best != null, attempts);
-        return new GenerationResult(best, attempts, candidates.Count, null);
+        return new GenerationResult(best, attempts, candidates, run.Rejections(), null);
     }
 
     public static bool HasRankingCriterion(LevelSettings level) =>
         level.GeneratorFindLongest || level.GeneratorFindShortest || level.GeneratorFindComplexity >= 0;
 
     /// <summary>The first setting that would make generation fail or never end; none when all is well.</summary>
-    public static string? FindSettingProblem(LevelSettings level)
+    public static string? FindSettingProblem(LevelSettings level, IReadOnlySet<string>? fieldsInFile = null)
     {
+        string Setting(string name, object value) =>
+            $"{name} is {value}{(fieldsInFile != null && !fieldsInFile.Contains(name) ? " (default, not in the file)" : string.Empty)}";
+
         if (level.BoardSize != GeneratedBoardSize)
         {
-            return $"BoardSize is {level.BoardSize}: the generator builds {GeneratedBoardSize} by {GeneratedBoardSize} boards only.";
+            return $"{Setting(nameof(level.BoardSize), level.BoardSize)}: the generator builds {GeneratedBoardSize} by {GeneratedBoardSize} boards only.";
         }
 
-        if (level.GeneratorCardsCount < 0)
+        foreach (var (name, value, least) in new[]
         {
-            return $"GeneratorCardsCount is {level.GeneratorCardsCount}: it must not be negative.";
+            (nameof(level.GeneratorNumFigures), level.GeneratorNumFigures, 1),
+            (nameof(level.GeneratorInaccessibleFields), level.GeneratorInaccessibleFields, 0),
+            (nameof(level.GeneratorTreasureCount), level.GeneratorTreasureCount, 1),
+            (nameof(level.GeneratorMaxMovesCount), level.GeneratorMaxMovesCount, 1),
+            (nameof(level.GeneratorMaxIterations), level.GeneratorMaxIterations, 1),
+            (nameof(level.GeneratorCardsCount), level.GeneratorCardsCount, 0),
+            (nameof(level.SolverOperationsToCheck), level.SolverOperationsToCheck, 1),
+        })
+        {
+            if (value < least)
+            {
+                return $"{Setting(name, value)}: it must be {(least == 0 ? "0 or more" : $"at least {least}")}.";
+            }
         }
 
         if (level.GeneratorCardsCount > 0 && (level.GeneratorPotentialCardsTypes == null || level.GeneratorPotentialCardsTypes.Count == 0))
         {
-            return $"GeneratorPotentialCardsTypes is empty but GeneratorCardsCount is {level.GeneratorCardsCount}: name at least one card kind.";
+            return $"{Setting(nameof(level.GeneratorPotentialCardsTypes), "empty")} but {Setting(nameof(level.GeneratorCardsCount), level.GeneratorCardsCount)}: name at least one card kind.";
         }
 
-        var figures = Math.Max(1, level.GeneratorNumFigures);
-        var blocked = Math.Max(0, level.GeneratorInaccessibleFields);
-        var free = GeneratedBoardSize * GeneratedBoardSize - figures - blocked;
+        var free = GeneratedBoardSize * GeneratedBoardSize - level.GeneratorNumFigures - level.GeneratorInaccessibleFields;
         if (level.GeneratorTreasureCount > free)
         {
-            return $"GeneratorTreasureCount is {level.GeneratorTreasureCount}: only {Math.Max(0, free)} tiles stay free "
-                + $"after {figures} figures and {blocked} blocked tiles.";
+            return $"{Setting(nameof(level.GeneratorTreasureCount), level.GeneratorTreasureCount)}: only {Math.Max(0, free)} tiles stay free "
+                + $"after {level.GeneratorNumFigures} figures and {level.GeneratorInaccessibleFields} blocked tiles.";
         }
 
         return null;

@@ -26,6 +26,12 @@ public sealed class Solver
     /// <summary>States looked at: each spent one unit of <see cref="OperationsToCheck"/>.</summary>
     public long StatesExamined;
 
+    /// <summary>
+    /// False once the search has stopped at its operations limit: what it recorded is then the
+    /// best found so far, not a proven shortest solution, and "no solution" is not proven either.
+    /// </summary>
+    public bool SearchComplete => OperationsToCheck > 0;
+
     /// <summary>True when a solved state was reached below <paramref name="state"/>, which must have no pending card.</summary>
     public bool CanBeSolved(GameState state) => new FastSearch(this, state).Run();
 

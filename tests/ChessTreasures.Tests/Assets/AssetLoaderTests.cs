@@ -44,6 +44,14 @@ public class AssetLoaderTests
         { """{ "ChessBoard": "P", "BoardSize": 1, "Moves": 3 }""", "Moves", "unknown field" },
         { """{ "ChessBoard": "P", "BoardSize": 1, "MovesNeededToComplete": -1 }""", "MovesNeededToComplete", "negative" },
         { """{ "ChessBoard": "P", """, "", "not valid JSON" },
+        { "{\n  \"ChessBoard\": \"P\",\n  \"BoardSize\": 1,,\n}", "", "levels/broken.json: not valid JSON at line 3, column 18: ',' is an invalid start of a property name." },
+        { """{ "ChessBoard": 5 }""", "ChessBoard", "expected a text, found a number" },
+        { """{ "ChessBoard": "P", "BoardSize": 1, "AnalyzedAvgTime": "slow" }""", "AnalyzedAvgTime", "expected a number, found the text \"slow\"" },
+        { """{ "ChessBoard": "P", "BoardSize": 1, "Figures": "knight" }""", "Figures", "expected a list of texts, found a text" },
+        { """{ "ChessBoard": "P", "BoardSize": 1, "Figures": ["knight", 3] }""", "Figures[1]", "expected a text, found a number" },
+        { """{ "ChessBoard": "P", "BoardSize": 1, "Figures": ["rook"] }""", "Figures[0]", "unknown figure kind \"rook\" (known: knight)" },
+        { """{ "ChessBoard": "P", "BoardSize": 1.5 }""", "BoardSize", "expected a whole number, found the number 1.5" },
+        { """{ "ChessBoard": "P", "BoardSize": [1] }""", "BoardSize", "expected a whole number, found a list" },
         { """[1, 2]""", "", "expected a JSON object" },
     };
 
@@ -55,7 +63,7 @@ public class AssetLoaderTests
 
         Assert.Equal(("levels/broken.json", field), (error.File, error.Field));
         Assert.Contains(problem, error.Message);
-        Assert.StartsWith("levels/broken.json: ", error.Message);
+        Assert.StartsWith(field.Length > 0 ? $"levels/broken.json: field \"{field}\": " : "levels/broken.json: not valid JSON", error.Message.Replace("expected a JSON object", "not valid JSON"));
     }
 
     [Theory]
@@ -75,12 +83,33 @@ public class AssetLoaderTests
     [InlineData("""{ "Levels": ["one"], "TimesForBuckets": [] }""", "TimesForBuckets", "at least one bucket")]
     [InlineData("""{ "Levels": ["one"] }""", "TimesForBuckets", "missing")]
     [InlineData("""{ "Levels": ["one"], "TimesForBuckets": [30, 0] }""", "TimesForBuckets[1]", "positive")]
+    [InlineData("""{ "Levels": ["one"], "TimesForBuckets": [30, 20, "ten"] }""", "TimesForBuckets[2]", "expected a whole number, found the text \"ten\"")]
+    [InlineData("""{ "Levels": ["one"], "TimesForBuckets": 30 }""", "TimesForBuckets", "expected a list of whole numbers, found a number")]
+    [InlineData("""{ "TimesForBuckets": [30] }""", "Levels", "missing")]
     public void ABrokenTierNamesItsField(string json, string field, string problem)
     {
         var error = Assert.Throws<AssetException>(() => AssetLoader.LoadRankedTier("ranked/t.json", json, s_Levels));
 
         Assert.Equal(field, error.Field);
         Assert.Contains(problem, error.Message);
+    }
+
+    [Fact]
+    public void AFigureKindReadsEveryFieldAndAPracticeListRefusesWhatItDoesNotKnow()
+    {
+        var figure = AssetLoader.LoadFigure("figures/knight.json", """
+            { "FigureName": "Knight", "FigureAcronym": "N", "FigureSprite": "knight", "FigureCardSprite": "card_knight",
+              "FigureCardLines": "lines_knight", "FigureCardDetails": "Jumps in an L." }
+            """);
+
+        Assert.Equal(("knight", "Knight", "N"), (figure.Id, figure.FigureName, figure.FigureAcronym));
+        Assert.Equal(("knight", "card_knight", "lines_knight", "Jumps in an L."),
+            (figure.FigureSprite, figure.FigureCardSprite, figure.FigureCardLines, figure.FigureCardDetails));
+
+        var unknown = Assert.Throws<AssetException>(() => AssetLoader.LoadPracticeList("practice/p.json", """{ "Levels": ["one"], "Level": [] }""", s_Levels));
+        Assert.Equal("Level", unknown.Field);
+        var missing = Assert.Throws<AssetException>(() => AssetLoader.LoadPracticeList("practice/p.json", "{ }", s_Levels));
+        Assert.Equal("practice/p.json: field \"Levels\": missing", missing.Message);
     }
 
     [Fact]

@@ -7,6 +7,9 @@ namespace ChessTreasures.Tests.Authoring;
 [Collection(OutputMessageCollection.Name)]
 public class LevelGeneratorTests
 {
+    private const int GoldenAttempts = 2;
+    private const string GoldenBoard = "x    \n     \n  P  \n  x  \n   x ";
+
     [Theory]
     [InlineData(false, false, new int[0], 2, 2)]
     [InlineData(true, false, new[] { -1, 1 }, 1, 3)]
@@ -64,6 +67,7 @@ public class LevelGeneratorTests
     {
         var level = AuthoringLevels.GeneratorSettings();
         level.GeneratorNumFigures = 2;
+        level.GeneratorInaccessibleFields = 2;
         var accepted = 0;
         for (var seed = 0; seed < 40; seed++)
         {
@@ -78,6 +82,8 @@ public class LevelGeneratorTests
             Assert.Equal(5, lines.Length);
             Assert.All(lines, line => Assert.Equal(5, line.Length));
             Assert.Equal(3, candidate.ChessBoard.Count(c => c == 'x'));
+            Assert.Equal(2, candidate.ChessBoard.Count(c => c == 'P'));
+            Assert.Equal(2, candidate.ChessBoard.Count(c => c == '-'));
             Assert.Equal(4, candidate.MovesNeededToComplete);
 
             var again = new global::ChessTreasures.Solver.Solver();
@@ -88,6 +94,23 @@ public class LevelGeneratorTests
         }
 
         Assert.True(accepted > 0, "no seed gave an accepted board");
+    }
+
+    [Fact]
+    public void An_attempt_without_room_or_card_kinds_is_rejected_in_bounded_time()
+    {
+        var crowded = AuthoringLevels.GeneratorSettings();
+        crowded.GeneratorTreasureCount = 25;
+        var noKinds = AuthoringLevels.GeneratorSettings();
+        noKinds.GeneratorPotentialCardsTypes = [];
+
+        var full = new LevelGenerator(crowded, new SeededRandom(1)).TryGeneratingSingleBoard(out var fullReason);
+        var cardless = new LevelGenerator(noKinds, new SeededRandom(1)).TryGeneratingSingleBoard(out var cardlessReason);
+
+        Assert.Null(full);
+        Assert.Equal(GenerationRejection.NoRoom, fullReason);
+        Assert.Null(cardless);
+        Assert.Equal(GenerationRejection.NoRoom, cardlessReason);
     }
 
     [Fact]
@@ -128,8 +151,16 @@ public class LevelGeneratorTests
     [Fact]
     public void Without_a_ranking_the_first_accepted_attempt_ends_the_run_on_any_number_of_threads()
     {
-        var one = RunGenerate(AuthoringLevels.GeneratorSettings(), seed: 5, threads: 1);
+        var reports = new List<GenerationProgress>();
+        var level = AuthoringLevels.GeneratorSettings();
+        var one = (Result: new LevelGenerator(level, new SeededRandom(5)) { Threads = 1, Progress = reports.Add }.Generate(), Level: level, Message: LevelSettings.OutputMessage);
         var many = RunGenerate(AuthoringLevels.GeneratorSettings(), seed: 5, threads: 8);
+
+        // The run of seed 5, as it has always come out.
+        Assert.Equal((GoldenAttempts, GoldenBoard), (one.Result.Attempts, one.Level.ChessBoard));
+        Assert.Equal(Enumerable.Range(1, one.Result.Attempts), reports.Select(r => r.AttemptsFinished));
+        Assert.Equal(1, reports[^1].CandidatesAccepted);
+        Assert.All(reports, r => Assert.Equal(12, r.AttemptsPlanned));
 
         Assert.True(one.Result.Succeeded);
         Assert.Equal(1, one.Result.CandidatesAccepted);
@@ -183,6 +214,11 @@ public class LevelGeneratorTests
     [InlineData("GeneratorTreasureCount")]
     [InlineData("GeneratorPotentialCardsTypes")]
     [InlineData("GeneratorCardsCount")]
+    [InlineData("GeneratorNumFigures")]
+    [InlineData("GeneratorInaccessibleFields")]
+    [InlineData("GeneratorMaxMovesCount")]
+    [InlineData("GeneratorMaxIterations")]
+    [InlineData("SolverOperationsToCheck")]
     public void Settings_the_generator_cannot_meet_are_named_and_change_nothing(string setting)
     {
         var level = AuthoringLevels.GeneratorSettings();
@@ -198,6 +234,21 @@ public class LevelGeneratorTests
                 break;
             case "GeneratorPotentialCardsTypes":
                 level.GeneratorPotentialCardsTypes = [];
+                break;
+            case "GeneratorNumFigures":
+                level.GeneratorNumFigures = 0;
+                break;
+            case "GeneratorInaccessibleFields":
+                level.GeneratorInaccessibleFields = -2;
+                break;
+            case "GeneratorMaxMovesCount":
+                level.GeneratorMaxMovesCount = 0;
+                break;
+            case "GeneratorMaxIterations":
+                level.GeneratorMaxIterations = 0;
+                break;
+            case "SolverOperationsToCheck":
+                level.SolverOperationsToCheck = 0;
                 break;
             default:
                 level.GeneratorCardsCount = -1;
@@ -224,6 +275,65 @@ public class LevelGeneratorTests
         level.GeneratorTreasureCount = 20;
 
         Assert.Null(LevelGenerator.FindSettingProblem(level));
+    }
+
+    [Fact]
+    public void A_seed_repeats_its_board_and_another_seed_gives_another()
+    {
+        var boards = new[] { 5, 5, 6, 7 }.Select(seed =>
+        {
+            var run = RunGenerate(AuthoringLevels.GeneratorSettings(), seed, threads: 2);
+            Assert.True(run.Result.Succeeded, $"seed {seed}");
+            return run.Level.ChessBoard;
+        }).ToArray();
+
+        Assert.Equal(boards[0], boards[1]);
+        Assert.NotEqual(boards[0], boards[2]);
+        Assert.NotEqual(boards[2], boards[3]);
+    }
+
+    [Theory]
+    [InlineData(true, false, -1)]
+    [InlineData(false, true, -1)]
+    [InlineData(false, false, 0)]
+    [InlineData(false, false, 3)]
+    public void The_stored_board_beats_every_other_accepted_candidate_by_the_criterion(bool longest, bool shortest, int complexity)
+    {
+        var level = AuthoringLevels.GeneratorSettings();
+        level.GeneratorFindLongest = longest;
+        level.GeneratorFindShortest = shortest;
+        level.GeneratorFindComplexity = complexity;
+        level.GeneratorMaxIterations = 20;
+
+        var run = RunGenerate(level, seed: 11, threads: 4);
+
+        Func<GeneratedLevelSettings, float> score = complexity >= 0
+            ? c => Math.Abs(LevelChecker.ComputeComplexity(c.Solver) - complexity)
+            : shortest ? c => c.Solver.TotalMoveDistance : c => -c.Solver.TotalMoveDistance;
+        var scores = run.Result.Candidates.Select(score).Distinct().ToList();
+        Assert.True(scores.Count > 1, "the candidates must differ by the criterion for the test to mean anything");
+        Assert.Equal(run.Level.ChessBoard, run.Result.Best!.ChessBoard);
+        Assert.All(run.Result.Candidates, c => Assert.True(score(run.Result.Best) <= score(c), $"{score(run.Result.Best)} vs {score(c)}"));
+    }
+
+    [Fact]
+    public void A_run_without_a_board_counts_its_rejections_by_reason()
+    {
+        var level = AuthoringLevels.GeneratorSettings();
+        level.GeneratorMaxIterations = 12;
+        level.GeneratorFindLongest = true;
+        level.SolverOperationsToCheck = 50;
+
+        var run = RunGenerate(level, seed: 2, threads: 3);
+        var tight = level.Copy();
+        tight.GeneratorMaxMovesCount = 1;
+        var tightRun = RunGenerate(tight, seed: 2, threads: 3);
+
+        Assert.Equal(12, run.Result.Attempts);
+        Assert.Equal(12 - run.Result.CandidatesAccepted, run.Result.Rejections.Values.Sum());
+        Assert.True(run.Result.Rejections.GetValueOrDefault(GenerationRejection.BudgetLimit) > 0, "a budget of 50 states cuts searches off");
+        Assert.True(tightRun.Result.Rejections.GetValueOrDefault(GenerationRejection.NoSolution) > 0, "three treasures never fall in one move");
+        Assert.DoesNotContain(GenerationRejection.None, run.Result.Rejections.Keys);
     }
 
     private static (GenerationResult Result, LevelSettings Level, string Message) RunGenerate(LevelSettings level, int seed, int threads)

@@ -17,23 +17,30 @@ public class ShippedContentTests
         Assert.True(code == ExitCodes.Success, output.ToString());
     }
 
+    /// <summary>What the README promises of the shipped content.</summary>
     [Fact]
-    public void The_practice_list_opens_with_tutorials_and_the_tiers_cover_every_rating_from_800_to_2400()
+    public void Twelve_tutorials_open_the_practice_list_and_six_tiers_serve_every_rating_from_800_to_2599_without_a_gap()
     {
         var catalog = AssetLoader.LoadCatalog(AssetLocator.Find());
 
-        var practice = catalog.PracticeLists[0].Levels;
-        Assert.True(practice.Length >= 60, $"{practice.Length} practice levels");
-        var tutorials = practice.TakeWhile(level => level.IsTutorial).Count();
-        Assert.True(tutorials >= 8, $"{tutorials} tutorials first");
-        Assert.DoesNotContain(practice.Skip(tutorials), level => level.IsTutorial);
+        var practice = catalog.PracticeLists.Single(list => list.Id == "main").Levels;
+        Assert.Equal(12, practice.TakeWhile(level => level.IsTutorial).Count());
+        Assert.DoesNotContain(practice.Skip(12), level => level.IsTutorial);
         Assert.All(practice, level => Assert.Equal(5, level.BoardSize));
 
         var tiers = catalog.RankedTiers;
+        Assert.Equal(6, tiers.Count);
+        Assert.All(tiers, tier => Assert.Equal(16, tier.Levels.Length));
         Assert.Equal(800, tiers[0].EloForMinBucket);
-        Assert.True(tiers[^1].EloForMaxBucket > 2400);
-        Assert.All(tiers, tier => Assert.True(tier.Levels.Length >= 15, $"{tier.Id}: {tier.Levels.Length} levels"));
+        Assert.Equal(2600, tiers[^1].EloForMaxBucket);
+        for (var i = 1; i < tiers.Count; i++)
+        {
+            Assert.Equal(tiers[i - 1].EloForMaxBucket, tiers[i].EloForMinBucket);
+        }
+
+        // Each bucket's clock is shorter than the one below it, across tiers too.
         var times = tiers.SelectMany(tier => tier.TimesForBuckets!).ToList();
-        Assert.Equal(times.OrderByDescending(t => t), times);
+        Assert.Equal(18, times.Count);
+        Assert.All(times.Zip(times.Skip(1)), pair => Assert.True(pair.Second < pair.First, $"{pair.Second} s after {pair.First} s"));
     }
 }

@@ -74,15 +74,26 @@ public sealed class WindowFixture : IDisposable
 
     public OffscreenRenderer Offscreen { get; private set; } = null!;
 
-    /// <summary>Runs the work on the window's thread and waits for it; its exception comes back to the caller.</summary>
+    /// <summary>
+    /// Runs the work on the window's thread and waits for it; its exception comes back to the caller. The work runs in
+    /// the caller's execution context, so the caller's log capture and current world reach it.
+    /// </summary>
     public T Run<T>(Func<T> work)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var context = ExecutionContext.Capture();
         m_Work.Add(() =>
         {
             try
             {
-                done.SetResult(work());
+                if (context == null)
+                {
+                    done.SetResult(work());
+                }
+                else
+                {
+                    ExecutionContext.Run(context, _ => done.SetResult(work()), null);
+                }
             }
             catch (Exception exception)
             {

@@ -4,90 +4,61 @@ using ChessTreasures.Engine.Preferences;
 
 namespace ChessTreasures.Tests.Engine;
 
-/// <summary>Kills a process that keeps changing preferences at random moments; the file must always be whole and recent.</summary>
+/// <summary>
+/// A child process that keeps saving preferences kills itself at a chosen step of a chosen write: whatever the step, the
+/// file left behind is whole and holds the last write that reached its rename.
+/// </summary>
 public class PreferenceCrashTests
 {
-    private const int Kills = 12;
+    private static readonly TimeSpan s_ChildTimeout = TimeSpan.FromSeconds(120);
 
     [Fact]
     public void A_process_that_ends_before_its_save_delay_still_writes_its_change_at_exit()
     {
         using var folder = new TemporaryFolder();
-        using var process = Process.Start(ChildStartInfo(folder.Path, "60000", "set-and-exit"))!;
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(20)), "the child did not end");
-        Assert.Equal(0, process.ExitCode);
+        var (exitCode, _) = RunChild(folder.Path, "set-and-exit");
+        Assert.Equal(0, exitCode);
         Assert.Equal(41, PreferenceFile.Read(folder.File(PreferenceStore.FileName))["Counter"].IntValue);
     }
 
-    [Fact]
-    public void A_process_killed_at_random_moments_always_leaves_a_whole_and_recent_file()
+    [Theory]
+    [InlineData(PreferenceWriteStep.TemporaryCreated, 10)]
+    [InlineData(PreferenceWriteStep.HalfWritten, 10)]
+    [InlineData(PreferenceWriteStep.TemporaryComplete, 10)]
+    [InlineData(PreferenceWriteStep.Replaced, 11)]
+    public void A_process_killed_during_a_write_leaves_the_last_whole_file(PreferenceWriteStep step, int expected)
     {
         using var folder = new TemporaryFolder();
-        var random = new Random(20261222);
         var path = folder.File(PreferenceStore.FileName);
-        var totalSaves = 0;
-        var lastStart = -1;
+        PreferenceFile.WriteAtomically(path, PreferenceFile.Serialize(Values(7)));
 
-        for (var run = 0; run < Kills; run++)
+        // Writes 8, 9 and 10 reach the disk whole; the fourth write, of 11, is cut off at the step.
+        var (exitCode, output) = RunChild(folder.Path, "crash-at", step.ToString(), "4");
+
+        Assert.NotEqual(0, exitCode);
+        Assert.StartsWith("start 7", output, StringComparison.Ordinal);
+        Assert.Equal(Values(expected), PreferenceFile.Read(path));
+        var leftover = path + ".tmp";
+        Assert.Equal(step != PreferenceWriteStep.Replaced, File.Exists(leftover));
+        if (step == PreferenceWriteStep.HalfWritten)
         {
-            var lastSaved = -1;
-            var start = -1;
-            using var ready = new ManualResetEventSlim();
-            using var process = new Process { StartInfo = ChildStartInfo(folder.Path, "15") };
-            process.OutputDataReceived += (_, line) =>
-            {
-                var parts = line.Data?.Split(' ');
-                if (parts is not [var word, var number])
-                {
-                    return;
-                }
-
-                var value = int.Parse(number, CultureInfo.InvariantCulture);
-                if (word == "start")
-                {
-                    Volatile.Write(ref start, value);
-                    ready.Set();
-                }
-                else if (word == "saved")
-                {
-                    Volatile.Write(ref lastSaved, value);
-                    Interlocked.Increment(ref totalSaves);
-                }
-            };
-            process.Start();
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            Assert.True(ready.Wait(TimeSpan.FromSeconds(20)), "the child did not start");
-            Thread.Sleep(random.Next(20, 160));
-
-            var savedBeforeKill = Volatile.Read(ref lastSaved);
-            process.Kill();
-            process.WaitForExit();
-
-            Assert.True(start >= lastStart, $"run {run}: the child started from {start}, below the {lastStart} of the run before");
-            lastStart = start;
-            if (!File.Exists(path))
-            {
-                Assert.Equal(-1, savedBeforeKill);
-                continue;
-            }
-
-            var values = PreferenceFile.Read(path);
-            var counter = values["Counter"].IntValue;
-            Assert.True(counter >= savedBeforeKill, $"run {run}: the file holds {counter}, older than the saved {savedBeforeKill}");
-            Assert.True(counter >= start, $"run {run}: the file holds {counter}, older than the start {start}");
-
-            // The three values are set one after another, so a write may fall between them: each is at most one step behind.
-            var text = int.Parse(values["Text"].StringValue!["value ".Length..], CultureInfo.InvariantCulture);
-            var half = values["Half"].FloatValue;
-            Assert.InRange(text, counter - 1, counter);
-            Assert.True(half == text / 2f || half == (text - 1) / 2f, $"run {run}: Half {half} does not follow Text {text}");
+            Assert.Throws<InvalidDataException>(() => PreferenceFile.Read(leftover));
         }
 
-        Assert.True(Volatile.Read(ref totalSaves) > Kills, "the child saved too rarely for the kills to test anything");
+        // The next start reads the same whole file and clears the unfinished one away.
+        using var store = PreferenceStore.Open(folder.Path);
+        Assert.Equal(expected, store.GetInt("Counter"));
+        Assert.False(File.Exists(leftover));
     }
 
-    private static ProcessStartInfo ChildStartInfo(params string[] arguments)
+    private static Dictionary<string, PreferenceValue> Values(int counter) => new(StringComparer.Ordinal)
+    {
+        ["Counter"] = PreferenceValue.Of(counter),
+        ["Text"] = PreferenceValue.Of("value " + counter.ToString(CultureInfo.InvariantCulture)),
+        ["Half"] = PreferenceValue.Of(counter / 2f),
+    };
+
+    private static (int ExitCode, string Output) RunChild(params string[] arguments)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -101,6 +72,16 @@ public class PreferenceCrashTests
             start.ArgumentList.Add(argument);
         }
 
-        return start;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(s_ChildTimeout))
+        {
+            process.Kill();
+            Assert.Fail($"the child did not end within {s_ChildTimeout.TotalSeconds} s");
+        }
+
+        process.WaitForExit();
+        return (process.ExitCode, output.Result + error.Result);
     }
 }

@@ -35,19 +35,44 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void The_store_saves_itself_shortly_after_a_change_and_a_value_set_every_frame_is_written_once_per_delay()
+    public void A_change_schedules_one_write_a_delay_later_however_many_changes_follow()
     {
-        using var store = PreferenceStore.Open(m_Folder.Path, TimeSpan.FromMilliseconds(200));
-        var writes = 0;
-        store.Saved += _ => Interlocked.Increment(ref writes);
+        var clock = new ManualTimeProvider();
+        using var store = PreferenceStore.Open(m_Folder.Path, TimeSpan.FromMilliseconds(200), clock);
+        var timer = Assert.Single(clock.Timers);
+        var written = new List<float>();
+        store.Saved += values => written.Add(values["TimeForCurrentLevel"].FloatValue);
         for (var frame = 0; frame < 30; frame++)
         {
             store.SetFloat("TimeForCurrentLevel", frame / 60f);
-            Thread.Sleep(10);
         }
 
-        Assert.True(SpinWait.SpinUntil(() => File.Exists(store.FilePath) && PreferenceFile.Read(store.FilePath)["TimeForCurrentLevel"].FloatValue == 29 / 60f, 1000));
-        Assert.InRange(Volatile.Read(ref writes), 1, 4);
+        Assert.Equal((TimeSpan.FromMilliseconds(200), 1), (timer.Due, timer.Starts));
+        Assert.False(File.Exists(store.FilePath));
+
+        Assert.True(timer.Fire());
+        Assert.Equal([29 / 60f], written);
+        Assert.Equal(29 / 60f, PreferenceFile.Read(store.FilePath!)["TimeForCurrentLevel"].FloatValue);
+
+        store.SetFloat("TimeForCurrentLevel", 1f);
+        store.SetFloat("TimeForCurrentLevel", 1f);
+        Assert.Equal(2, timer.Starts);
+        timer.Fire();
+        Assert.False(timer.Fire());
+        Assert.Equal([29 / 60f, 1f], written);
+    }
+
+    [Fact]
+    public void On_the_system_clock_the_store_saves_itself_shortly_after_a_change()
+    {
+        using var store = PreferenceStore.Open(m_Folder.Path, TimeSpan.FromMilliseconds(50));
+        using var saved = new ManualResetEventSlim();
+        store.Saved += _ => saved.Set();
+        store.SetInt("MaxUnlockedLevel", 12);
+
+        // Generous, for a machine under load; nothing is written after the one save, so the file is safe to read.
+        Assert.True(saved.Wait(TimeSpan.FromSeconds(60)), "the store never saved itself");
+        Assert.Equal(12, PreferenceFile.Read(store.FilePath!)["MaxUnlockedLevel"].IntValue);
     }
 
     [Theory]
@@ -113,7 +138,8 @@ public class PreferenceStoreTests : IDisposable
     [Fact]
     public void The_rolling_log_file_keeps_one_previous_file_and_stays_within_its_limit()
     {
-        using (var file = RollingLogFile.Start(m_Folder.Path, maxBytes: 2048))
+        // Only this test's lines: others log in parallel.
+        using (var file = RollingLogFile.Start(m_Folder.Path, maxBytes: 2048, thisFlowOnly: true))
         {
             for (var i = 0; i < 200; i++)
             {

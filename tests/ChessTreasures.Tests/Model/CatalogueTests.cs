@@ -39,7 +39,10 @@ public class CatalogueTests
     [InlineData(0, 750, 60, 800)]
     [InlineData(2, 1000, 60, 1000)]
     [InlineData(2, 1099, 60, 1000)]
+    [InlineData(2, 1100, 45, 1100)]
     [InlineData(2, 1150, 45, 1100)]
+    [InlineData(2, 1199, 45, 1100)]
+    [InlineData(2, 1200, 30, 1200)]
     [InlineData(2, 1300, 30, 1200)]
     [InlineData(2, 9000, 30, 1200)]
     [InlineData(2, 100, 60, 1000)]
@@ -84,6 +87,20 @@ public class CatalogueTests
         list.PrepareLevelsByAvgTime();
 
         Assert.Equal(["T", "L1", "L2", "L40"], list.Levels.Select(l => l.LevelId));
+    }
+
+    [Fact]
+    public void PracticeOrderSortsALongListBySmallerTimeFirst()
+    {
+        var times = new[] { 70, 10, 60, 20, 50, 30, 40, 15, 65, 5, 55, 25 };
+        var list = new PracticeLevels
+        {
+            Levels = times.Select(t => new LevelSettings { LevelId = $"L{t:00}", AnalyzedAvgTime = t }).ToArray(),
+        };
+
+        list.PrepareLevelsByAvgTime();
+
+        Assert.Equal(times.Order().Select(t => $"L{t:00}"), list.Levels.Select(l => l.LevelId));
     }
 
     [Fact]

@@ -78,6 +78,7 @@ public class ChessBoardTests
     [InlineData("", "0 rows", "needs 3")]
     [InlineData("   \n   \n", "2 rows", "needs 3")]
     [InlineData("   \n  \n   \n", "Row 2", "2 columns")]
+    [InlineData("   \n   \n  ", "Row 3", "2 columns")]
     public void ATooShortBoardTextSaysWhatWasExpectedAndFound(string? text, string found, string expected)
     {
         var error = Assert.Throws<BoardTextTooShortException>(() => ChessBoard.DeserializeFromHumanReadableString(text, 3));
@@ -128,6 +129,9 @@ public class ChessBoardTests
         Assert.Equal("  .\n   \nR  \n", board.SerializeToHumanReadableString());
         board.PerformMove(rook, 2, 2, out _);
         board.UndoMove(rook, 0, 0, restoreBigTreasure: true);
+        Assert.Equal("  x\n   \nR  \n", board.SerializeToHumanReadableString());
+        board.PerformMove(rook, 1, 1, out _);
+        board.UndoMove(rook, 0, 0, restoreBigTreasure: false);
         Assert.Equal("  x\n   \nR  \n", board.SerializeToHumanReadableString());
     }
 

@@ -127,7 +127,9 @@ public class GameStateTests
     [InlineData("exchange with no such card", "No card for hinted exchange!")]
     public void HintedStepsThatFindNothingLogAnErrorAndChangeNothing(string step, string expectedError)
     {
+        // A card already chosen must stay chosen.
         var state = Levels.State(PawnBoard, 5, 3, "N");
+        state.ExchangeFigureByCard(state.Board.ChessFigures[0], state.AllCards[0]);
         var before = Levels.Snapshot(state);
 
         using var log = Log.Capture();

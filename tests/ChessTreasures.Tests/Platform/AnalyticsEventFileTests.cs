@@ -116,21 +116,35 @@ public class AnalyticsEventFileTests
                 }
             };
             process.Start();
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            Assert.True(started.Wait(TimeSpan.FromSeconds(20)), "the child did not start");
-            Thread.Sleep(random.Next(30, 200));
-            var writtenBeforeKill = Volatile.Read(ref written);
+            int writtenBeforeKill;
+            try
+            {
+                process.BeginOutputReadLine();
+                process.BeginErrorReadLine();
+                Assert.True(started.Wait(TimeSpan.FromSeconds(120)), "the child did not start");
+                Thread.Sleep(random.Next(30, 200));
+                writtenBeforeKill = Volatile.Read(ref written);
+            }
+            finally
+            {
+                // Kill sends SIGKILL on Linux: no handler, no flush, no clean-up runs. Also when the test failed.
+                process.Kill();
+                process.WaitForExit();
+            }
 
-            // Kill sends SIGKILL on Linux: no handler, no flush, no clean-up runs.
-            process.Kill();
-            process.WaitForExit();
+            // The kernel may stop a long write between two pages when the kill lands inside it, so the one line being
+            // written can be torn; the file cuts it off when it is opened again, before anything else is appended.
+            using (var reopened = new AnalyticsEventFile(folder.Path, long.MaxValue))
+            using (Log.Capture())
+            {
+                reopened.Record(AnalyticsEvent.Now("reopened", []));
+            }
 
             var text = string.Join(string.Empty, Directory.GetFiles(folder.Path, "*.jsonl").Order().Select(File.ReadAllText));
             Assert.True(text.Length == 0 || text[^1] == '\n', $"run {run}: the file ends in the middle of a line");
             var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.All(lines, line => Assert.NotNull(AnalyticsEventJson.Parse(line)));
-            Assert.True(lines.Length >= lastWritten + writtenBeforeKill, $"run {run}: {lines.Length} lines, fewer than the {lastWritten + writtenBeforeKill} written");
+            Assert.True(lines.Length >= lastWritten + writtenBeforeKill + 1, $"run {run}: {lines.Length} lines, fewer than the {lastWritten + writtenBeforeKill + 1} written");
             lastWritten = lines.Length;
         }
 

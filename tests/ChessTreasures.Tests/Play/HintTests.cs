@@ -130,4 +130,21 @@ public sealed class HintTests
         Assert.Equal(tries + 1, play.Levels.TriesForCurrentLevel);
         Assert.Equal(0, play.Levels.HintedMoves);
     }
+
+    [Fact]
+    public void AHintPaidForAfterTheBoardWasRebuiltGoesToTheLevelInPlay()
+    {
+        using var play = HintWorld();
+        play.StartPractice(0);
+        var before = play.Dispatcher;
+        before.OnShowAdForHintClicked();
+        // home and a fresh start while the video plays
+        before.OnHomeClicked();
+        play.StartPractice(1);
+        Assert.NotSame(before, play.Dispatcher);
+
+        var rebuilt = play.Dispatcher;
+        play.StepUntilReloaded(rebuilt, limit: 100);
+        Assert.Equal((1, 1, 1), (play.Levels.CurrentLevelNumber, play.Levels.HintedMoves, play.State.CurrentMoves));
+    }
 }

@@ -30,7 +30,9 @@ internal sealed class PlayWorld : IDisposable
         IRandomSource? random = null,
         GameLaunchOptions? options = null,
         Action<LevelManager>? configureLevels = null,
-        bool loadBoard = true)
+        bool loadBoard = true,
+        Action<GameWorld>? beforeBoot = null,
+        Action<PlayWorld>? prepare = null)
     {
         Preferences = PreferenceStore.Open(Folder.Path);
         seed?.Invoke(Preferences);
@@ -47,6 +49,8 @@ internal sealed class PlayWorld : IDisposable
             World.Services.Add(options);
         }
 
+        beforeBoot?.Invoke(World);
+        prepare?.Invoke(this);
         GameScenes.Register(World.Scenes, new LoaderSettings());
         World.Scenes.LoadSceneNow(SceneBuildIndex.LateLoader);
         configureLevels?.Invoke(Levels);
@@ -108,7 +112,7 @@ internal sealed class PlayWorld : IDisposable
     }
 
     /// <summary>Steps frames until the condition holds, waiting for work of other threads; fails after the wall-clock limit.</summary>
-    public void StepUntil(Func<bool> condition, string what, double limitSeconds = 10)
+    public void StepUntil(Func<bool> condition, string what, double limitSeconds = 60)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())

@@ -180,3 +180,52 @@ public sealed class PracticeFlowTests
         Assert.Equal(GameplayType.Practice, second.Levels.GameplayType);
     }
 }
+
+/// <summary>The level manager's merge with the storage providers when it is made.</summary>
+public sealed class StorageMergeTests
+{
+    private sealed class RemoteStore : ChessTreasures.Engine.Objects.Component, IRemoteStorageProvider
+    {
+        public Dictionary<string, string> Values { get; } = [];
+
+        public bool IsReady => true;
+
+        public void Initialize()
+        {
+        }
+
+        public void Deinitialize()
+        {
+        }
+
+        public void Synchronize()
+        {
+        }
+
+        public string? GetStringForKey(string key) => Values.GetValueOrDefault(key);
+
+        public void SetStringForKey(string key, string value) => Values[key] = value;
+    }
+
+    [Fact]
+    public void AnInitialisedStorageRaisesTheProgressAndRatingsWithoutWritingThemBack()
+    {
+        var store = new RemoteStore { Values = { ["MaxUnlockedLevel"] = "5", ["SoloRating"] = "900", ["HighestSoloRating"] = "950" } };
+        using var play = new PlayWorld(
+            seed: p => p.SetInt(PreferenceKeys.SoloRating, 820),
+            beforeBoot: world =>
+            {
+                // a storage manager that already had its first frame, as a host could make before the boot
+                var holder = new ChessTreasures.Engine.Objects.GameObject("Early Storage");
+                holder.AddComponent(store);
+                holder.AddComponent<StorageManager>();
+                world.Step(0.016);
+            });
+
+        // the rating from storage loses half a K factor; the best rating is the larger one; the current level was set before the merge
+        Assert.Equal((5, 0, 882, 950), (play.Levels.MaxUnlockedLevel, play.Levels.CurrentLevelNumber, play.Levels.PlayerSoloRating, play.Levels.PlayerHighestSoloRating));
+        Assert.Equal((0, 820), (play.Preferences.GetInt(PreferenceKeys.MaxUnlockedLevel), play.Preferences.GetInt(PreferenceKeys.SoloRating)));
+        // the late loader's own storage manager gave way to the first
+        Assert.Same(store.GetComponent<StorageManager>(), StorageManager.Instance);
+    }
+}

@@ -66,7 +66,9 @@ public sealed class RemoteConfigTests : IDisposable
         { 500, "{}", 0, "HTTP 500" },
         { 200, "this is not json", 0, "is not JSON" },
         { 200, "[1, 2, 3]", 0, "is a JSON array, not an object" },
-        { 200, "{}", 3000, "within 0.3 s" },
+        // The server answers long after the client's limit; the limit itself is wide enough for the first, good fetch
+        // on a busy machine.
+        { 200, "{}", 60_000, "within 2 s" },
     };
 
     [Theory]
@@ -74,9 +76,10 @@ public sealed class RemoteConfigTests : IDisposable
     public void AFailedFetchKeepsThePreviousValuesWithOneWarningNamingTheCause(int status, string body, int delayMilliseconds, string cause)
     {
         m_Server.Body = """{"ads_cooldown": 20}""";
-        using var client = Client(timeoutSeconds: 0.3);
+        using var client = Client(timeoutSeconds: delayMilliseconds > 0 ? 2 : 30);
         using var play = GameWith(client);
-        play.StepUntil(() => play.Remote.AdsCooldown == 20, "the first values");
+        play.StepUntil(() => play.Remote.CompletedFetches == 1, "the first values");
+        Assert.Equal(20, play.Remote.AdsCooldown);
 
         m_Server.Status = status;
         m_Server.Body = body;
@@ -118,8 +121,7 @@ public sealed class RemoteConfigTests : IDisposable
         var candidate = new PracticeLevels { Id = "candidate", Levels = main.Levels[5..9] };
         using var client = Client();
         using var play = GameWith(client, levels => levels.LevelListsToTest = [candidate]);
-        play.StepUntil(() => client.Info.LastFetchStatus == RemoteConfigFetchStatus.Success, "the first fetch");
-        play.Step(2);
+        play.StepUntil(() => play.Remote.CompletedFetches == 1, "the first fetch");
 
         m_Server.Body = """{"level_list_index": 0}""";
         m_Now += TimeSpan.FromMinutes(11);
@@ -138,9 +140,9 @@ public sealed class RemoteConfigTests : IDisposable
         using var log = Log.Capture();
         using var client = new HttpRemoteConfigService(RemoteConfigSettings.Default, CacheFolder);
         using var play = GameWith(client);
-        play.StepUntil(() => client.Info.LastFetchStatus == RemoteConfigFetchStatus.Failure, "the failed fetch");
+        play.StepUntil(() => play.Remote.CompletedFetches == 1, "the failed fetch");
         play.Step(1, 601);
-        play.Step(5);
+        play.StepUntil(() => play.Remote.CompletedFetches == 2, "the second fetch");
 
         Assert.Equal("no endpoint", client.Info.FailureReason);
         Assert.Single(log.Lines, l => l.Text.Contains("no endpoint", StringComparison.Ordinal));

@@ -36,7 +36,7 @@ internal sealed class ScriptedAdvertising : Component, IAdvertisingProvider
 
     public bool IsRewardedAdReady() => RewardedReady;
 
-    public void ShowRewardedAd(Action<bool>? successCallback)
+    public void ShowRewardedAd(Action<bool>? successCallback, string? rewardDescription = null)
     {
         RewardedShown++;
         PendingRewarded = successCallback;

@@ -69,6 +69,9 @@ public class SolverTests
         var state = Levels.State("Rx   \n     \n     \n     \n x  x\n", 5, 3, "QNB");
         var (solver, _) = Solve(state, operations: 40);
 
+        Assert.Equal("P:(0,4) => (1,4)\nP:(1,4) => (1,0)\nP:(1,0) => (4,0)\n", solver.WinningReplay);
+        Assert.Equal(3, solver.MinimumMovesToSolve);
+        Assert.False(solver.SearchComplete);
         var log = solver.LoggedText.ToString();
         Assert.Equal(3, log.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
         Assert.All(log.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Equal("Operations limit hit!", line));
@@ -82,6 +85,9 @@ public class SolverTests
 
         Assert.True(solved);
         Assert.Equal(2, solver.MinimumMovesToSolve);
+        Assert.Equal("P:(0,0) => (1,0)\nP:(1,0) => (4,0)\n", solver.WinningReplay);
+        Assert.NotNull(solver.WinningReplayMoves);
+        Assert.False(solver.SearchComplete);
         Assert.Contains("Operations limit hit!", solver.LoggedText.ToString());
     }
 
@@ -109,6 +115,21 @@ public class SolverTests
         Assert.Equal(2, solver.GoodLeaf);
         Assert.Equal("P:(0,4) => (4,4)\n", solver.WinningReplay);
         Assert.False(solver.AllFiguresUsed);
+    }
+
+    [Fact]
+    public void APathDeeperThanTheFirstBuffersIsSearchedToItsEnd()
+    {
+        // The rook can only shuttle between two tiles; the treasure is walled off. 100 moves, one branch each.
+        const string board = "--x\n---\nR -\n";
+        var (fast, solved) = Solve(Levels.State(board, 3, 100));
+        var plain = new ChessTreasures.Solver.Solver();
+        plain.SearchStepByStep(Levels.State(board, 3, 100));
+
+        Assert.False(solved);
+        Assert.True(fast.SearchComplete);
+        Assert.Equal((0, 1, 101L), (fast.GoodLeaf, fast.BadLeaf, fast.StatesExamined));
+        Assert.Equal((plain.GoodLeaf, plain.BadLeaf, plain.StatesExamined), (fast.GoodLeaf, fast.BadLeaf, fast.StatesExamined));
     }
 
     [Fact]

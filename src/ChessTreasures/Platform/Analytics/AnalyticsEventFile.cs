@@ -5,8 +5,9 @@ namespace ChessTreasures.Platform.Analytics;
 
 /// <summary>
 /// The local record of analytics: one file a day, <c>events-YYYY-MM-DD.jsonl</c>, one JSON line per event. Each line
-/// reaches the system with one write and is flushed at once, so a process killed at any moment leaves whole lines; a
-/// torn last line left by a power cut is cut off when the file is opened again. The files together stay under a size
+/// reaches the system with one write and is flushed at once, so a process killed at any moment leaves whole lines but
+/// for, at most, the one being written (the kernel may stop a long write between pages); that torn last line, or one
+/// left by a power cut, is cut off when the file is opened again, before anything is appended. The files together stay under a size
 /// limit: the oldest days go first, and once today's file alone fills the limit further events are dropped.
 /// </summary>
 public sealed class AnalyticsEventFile : IAnalyticsEventSink, IDisposable

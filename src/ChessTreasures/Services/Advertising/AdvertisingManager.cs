@@ -69,7 +69,7 @@ public sealed class AdvertisingManager : Component
     /// Starts a rewarded video; <paramref name="successCallback"/> runs only once it was watched to its reward. Refused
     /// while an advertisement is on screen, so a second tap cannot start a second video or replace the first's reward.
     /// </summary>
-    public bool TryShowingRewardedAd(Action? successCallback)
+    public bool TryShowingRewardedAd(Action? successCallback, string? rewardDescription = null)
     {
         if (IsAdShown)
         {
@@ -84,7 +84,7 @@ public sealed class AdvertisingManager : Component
 
         m_ActionForCurrentRewardedAd = successCallback;
         m_InRewarded = true;
-        provider.ShowRewardedAd(OnReturnFromRewardedAd);
+        provider.ShowRewardedAd(OnReturnFromRewardedAd, rewardDescription);
         m_LastAdvertisementTime = Now;
         return true;
     }
@@ -93,16 +93,7 @@ public sealed class AdvertisingManager : Component
     {
         m_InInterstitial = false;
         m_LastAdvertisementTime = Now;
-        var analytics = AnalyticsManager.Instance;
-        analytics?.ReportCustomEvent("moad_impression");
-        var preferences = Services.Preferences();
-        var count = preferences.GetInt(PreferenceKeys.AdImpressions, 0) + 1;
-        if (count < 200 && count % 10 == 0)
-        {
-            analytics?.ReportCustomEvent("moad_impressions_" + count.ToString(CultureInfo.InvariantCulture));
-        }
-
-        preferences.SetInt(PreferenceKeys.AdImpressions, count);
+        CountReturn("moad_impression", PreferenceKeys.AdImpressions, milestoneEvery: 10);
     }
 
     public void OnReturnFromRewardedAd(bool wasSuccess)
@@ -114,29 +105,17 @@ public sealed class AdvertisingManager : Component
         }
 
         m_LastAdvertisementTime = Now;
-        var analytics = AnalyticsManager.Instance;
-        analytics?.ReportCustomEvent("moad_rewarded");
-        var preferences = Services.Preferences();
-        var count = preferences.GetInt(PreferenceKeys.AdRewarded, 0) + 1;
-        if (count < 200 && count % 5 == 0)
-        {
-            analytics?.ReportCustomEvent("moad_rewarded_" + count.ToString(CultureInfo.InvariantCulture));
-        }
-
-        preferences.SetInt(PreferenceKeys.AdRewarded, count);
+        CountReturn("moad_rewarded", PreferenceKeys.AdRewarded, milestoneEvery: 5);
         m_ActionForCurrentRewardedAd?.Invoke();
     }
 
     protected override void OnCreated()
     {
-        if (Services.Find<AdvertisingManager>() is { IsDestroyed: false } first && first != this)
+        if (!ClaimSingleton<AdvertisingManager>())
         {
-            Destroy(GameObject);
             return;
         }
 
-        Services.Set(this);
-        GameObject.SurviveSceneLoads();
     }
 
     protected override void OnFirstFrame()
@@ -161,9 +140,22 @@ public sealed class AdvertisingManager : Component
         }
     }
 
-    protected override void OnDestroyed() => Services.Remove(this);
-
     private double Now => Time.RealTimeSinceStart;
+
+    /// <summary>Reports a return from an advertisement, counts it in the store, and names every so many below 200 in a milestone.</summary>
+    private void CountReturn(string eventName, string countKey, int milestoneEvery)
+    {
+        var analytics = AnalyticsManager.Instance;
+        analytics?.ReportCustomEvent(eventName);
+        var preferences = Services.Preferences();
+        var count = preferences.GetInt(countKey, 0) + 1;
+        if (count < 200 && count % milestoneEvery == 0)
+        {
+            analytics?.ReportCustomEvent(countKey + "_" + count.ToString(CultureInfo.InvariantCulture));
+        }
+
+        preferences.SetInt(countKey, count);
+    }
 
     private IAdvertisingProvider? FirstProvider(Func<IAdvertisingProvider, bool> isReady)
     {

@@ -24,7 +24,7 @@ public sealed class DebugAdvertisingMicrosystem : Component, IAdvertisingProvide
 
     public bool IsRewardedAdReady() => true;
 
-    public void ShowRewardedAd(Action<bool>? successCallback)
+    public void ShowRewardedAd(Action<bool>? successCallback, string? rewardDescription = null)
     {
         Log.Info("ADs debug: Rewarded Ad shown.");
         StartCoroutine(ShowSuccessCallback(successCallback));

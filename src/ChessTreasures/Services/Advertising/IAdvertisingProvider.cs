@@ -14,6 +14,9 @@ public interface IAdvertisingProvider
 
     bool IsRewardedAdReady();
 
-    /// <summary>Shows the loaded rewarded video; the callback gets true when the reward was earned, once the video has closed.</summary>
-    void ShowRewardedAd(Action<bool>? successCallback);
+    /// <summary>
+    /// Shows the loaded rewarded video; the callback gets true when the reward was earned, once the video has closed.
+    /// <paramref name="rewardDescription"/> (one hint, the luck) lets the break say what it is watched for.
+    /// </summary>
+    void ShowRewardedAd(Action<bool>? successCallback, string? rewardDescription = null);
 }

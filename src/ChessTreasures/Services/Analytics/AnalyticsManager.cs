@@ -62,14 +62,11 @@ public sealed class AnalyticsManager : Component
 
     protected override void OnCreated()
     {
-        if (Services.Find<AnalyticsManager>() is { IsDestroyed: false } first && first != this)
+        if (!ClaimSingleton<AnalyticsManager>())
         {
-            Destroy(GameObject);
             return;
         }
 
-        Services.Set(this);
-        GameObject.SurviveSceneLoads();
         // The launch counts as the first return to the app; it is told once the providers are there.
         ReportAppStarted();
     }
@@ -110,8 +107,6 @@ public sealed class AnalyticsManager : Component
             ReportAppStarted();
         }
     }
-
-    protected override void OnDestroyed() => Services.Remove(this);
 
     private void FanOut(string warning, Action<IAnalyticsProvider> report)
     {

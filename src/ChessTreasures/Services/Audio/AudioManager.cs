@@ -127,14 +127,11 @@ public sealed class AudioManager : Component
 
     protected override void OnCreated()
     {
-        if (Services.Find<AudioManager>() is { IsDestroyed: false } first && first != this)
+        if (!ClaimSingleton<AudioManager>())
         {
-            Destroy(GameObject);
             return;
         }
 
-        Services.Set(this);
-        GameObject.SurviveSceneLoads();
         var channels = GameObject.GetComponents<AudioChannel>();
         m_MusicSource = channels.Count > 0 ? channels[0] : null;
         m_SoundSource = channels.Count > 1 ? channels[1] : null;
@@ -161,8 +158,6 @@ public sealed class AudioManager : Component
             Settings = AlternateSettings[Math.Min(AlternateSettings.Length - 1, test - 1)];
         }
     }
-
-    protected override void OnDestroyed() => Services.Remove(this);
 
     private void SetMute(bool mute)
     {

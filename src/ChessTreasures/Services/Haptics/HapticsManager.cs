@@ -1,6 +1,7 @@
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Services.Audio;
+using ChessTreasures.Play;
 
 namespace ChessTreasures.Services.Haptics;
 
@@ -35,14 +36,11 @@ public class HapticsManager : Component
 
     protected override void OnCreated()
     {
-        if (Services.Find<HapticsManager>() is { IsDestroyed: false } first && first != this)
+        if (!ClaimSingleton<HapticsManager>())
         {
-            Destroy(GameObject);
             return;
         }
 
-        Services.Set(this);
-        GameObject.SurviveSceneLoads();
         m_Provider = GameObject.GetComponent<IHapticsProvider>();
         m_Provider?.Initialize();
     }
@@ -60,8 +58,6 @@ public class HapticsManager : Component
     protected override void OnDisabled()
     {
     }
-
-    protected override void OnDestroyed() => Services.Remove(this);
 
     private bool IsVibeEnabled => AudioManager.Instance?.IsVibeEnabled == true;
 

@@ -111,14 +111,11 @@ public sealed class SocialManager : Component
 
     protected override void OnCreated()
     {
-        if (Services.Find<SocialManager>() is { IsDestroyed: false } first && first != this)
+        if (!ClaimSingleton<SocialManager>())
         {
-            Destroy(GameObject);
             return;
         }
 
-        Services.Set(this);
-        GameObject.SurviveSceneLoads();
         // The client on the manager's object, else the run's (a host's or a test's).
         m_Provider = GameObject.GetComponent<IGameServicesClient>() ?? Services.Find<IGameServicesClient>();
         m_LoadingTask = LoadingSceneController.Instance?.AddLateLoaderTask(isRequired: false);
@@ -132,8 +129,6 @@ public sealed class SocialManager : Component
             StartAuthentication();
         }
     }
-
-    protected override void OnDestroyed() => Services.Remove(this);
 
     private void OnAuthenticated(bool success)
     {

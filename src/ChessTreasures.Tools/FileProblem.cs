@@ -1,0 +1,44 @@
+namespace ChessTreasures.Tools;
+
+/// <summary>Why a path could not be read or written, in plain words rather than the system's message.</summary>
+public static class FileProblem
+{
+    public static string Reason(string path, Exception error)
+    {
+        if (Directory.Exists(path))
+        {
+            return "is a folder, not a file";
+        }
+
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null && !Directory.Exists(folder))
+        {
+            return File.Exists(folder) ? $"cannot be there: {folder} is a file, not a folder" : $"cannot be there: the folder {folder} does not exist";
+        }
+
+        if (error is FileNotFoundException)
+        {
+            return "does not exist";
+        }
+
+        if (error is UnauthorizedAccessException)
+        {
+            return "cannot be accessed: permission denied";
+        }
+
+        return error.Message;
+    }
+
+    /// <summary>The whole text of a file, or an <see cref="IOException"/> whose message names the path and the reason.</summary>
+    public static string ReadAllText(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"{path} {Reason(path, e)}", e);
+        }
+    }
+}
