@@ -20,7 +20,8 @@ vec4 sampleInside(sampler2D tex, vec2 uv)
 
 void main()
 {
-    float f = clamp(_MorphFactor, 0.0, 1.0);
+    // The factor falls fast at first (out-quadratic); its square root keeps the effect in view for most of the 0.3 s.
+    float f = sqrt(clamp(_MorphFactor, 0.0, 1.0));
     vec2 c = fragTexCoord - 0.5;
     float wobble = sin(f * 9.4248) * f * 0.12;
     vec2 uv = 0.5 + c * vec2(1.0 + wobble, 1.0 - wobble);

@@ -158,9 +158,7 @@ public sealed class ChessBoardController : Component
         }
     }
 
-    protected override void OnCreated() => SceneServices.Set(this);
-
-    protected override void OnDestroyed() => SceneServices.Remove(this);
+    protected override void OnCreated() => BecomeActiveInstance<ChessBoardController>();
 
     private float CanvasHeight => UserInterfaceManager.ActiveInstance?.SizeOfCanvas.Y ?? (World?.Canvases is { Count: > 0 } canvases ? canvases[0].Size.Y : 1920f);
 

@@ -3,7 +3,7 @@ using ChessTreasures.Engine.Animation;
 namespace ChessTreasures.BoardView.Bridge;
 
 /// <summary>A state behaviour that calls a game handler when its state is entered or left.</summary>
-public sealed class UIMCallAction : StateBehaviour
+public sealed class UIMCallAction : UIMStateAction
 {
     public UIMDispatchedMethods.MethodHash TargetMethod { get; set; }
 
@@ -11,23 +11,9 @@ public sealed class UIMCallAction : StateBehaviour
 
     private UIMEventsDispatcher? m_Dispatcher;
 
-    public override void OnStateEntered(UiStateMachine machine, StateInfo state)
-    {
-        if (ActionType == UIMStateType.OnEnter)
-        {
-            Fire(machine);
-        }
-    }
+    protected override UIMStateType When => ActionType;
 
-    public override void OnStateLeft(UiStateMachine machine, StateInfo state)
-    {
-        if (ActionType == UIMStateType.OnExit)
-        {
-            Fire(machine);
-        }
-    }
-
-    private void Fire(UiStateMachine machine)
+    protected override void Act(UiStateMachine machine)
     {
         m_Dispatcher ??= machine.GetComponent<UIMEventsDispatcher>();
         m_Dispatcher?.DispatchMethod(TargetMethod);

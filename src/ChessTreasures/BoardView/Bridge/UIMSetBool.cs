@@ -3,7 +3,7 @@ using ChessTreasures.Engine.Animation;
 namespace ChessTreasures.BoardView.Bridge;
 
 /// <summary>A state behaviour that sets a boolean parameter when its state is entered or left.</summary>
-public sealed class UIMSetBool : StateBehaviour
+public sealed class UIMSetBool : UIMStateAction
 {
     public string SettingName { get; set; } = string.Empty;
 
@@ -13,21 +13,9 @@ public sealed class UIMSetBool : StateBehaviour
 
     private int m_HashedSettingName;
 
+    protected override UIMStateType When => StateType;
+
     public override void OnCreated(UiStateMachine machine) => m_HashedSettingName = NameHash.Of(SettingName);
 
-    public override void OnStateEntered(UiStateMachine machine, StateInfo state)
-    {
-        if (StateType == UIMStateType.OnEnter)
-        {
-            machine.SetBool(m_HashedSettingName, TargetValue);
-        }
-    }
-
-    public override void OnStateLeft(UiStateMachine machine, StateInfo state)
-    {
-        if (StateType == UIMStateType.OnExit)
-        {
-            machine.SetBool(m_HashedSettingName, TargetValue);
-        }
-    }
+    protected override void Act(UiStateMachine machine) => machine.SetBool(m_HashedSettingName, TargetValue);
 }

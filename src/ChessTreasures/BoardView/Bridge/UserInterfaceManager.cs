@@ -191,10 +191,9 @@ public sealed class UserInterfaceManager : Component
 
     protected override void OnCreated()
     {
-        SceneServices.Set(this);
+        BecomeActiveInstance<UserInterfaceManager>();
         m_Animator = GetComponent<UiStateMachine>();
         m_CanvasTransform = GameObject.Parent?.RectTransform;
     }
 
-    protected override void OnDestroyed() => SceneServices.Remove(this);
 }

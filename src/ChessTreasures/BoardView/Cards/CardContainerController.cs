@@ -136,7 +136,7 @@ public sealed class CardContainerController : Component
 
     public void ReportCardDeactivated() => UserInterfaceManager.ActiveInstance?.RequestCardActivated(null);
 
-    protected override void OnCreated() => SceneServices.Set(this);
+    protected override void OnCreated() => BecomeActiveInstance<CardContainerController>();
 
     protected override void OnEveryFrame()
     {
@@ -146,5 +146,4 @@ public sealed class CardContainerController : Component
         }
     }
 
-    protected override void OnDestroyed() => SceneServices.Remove(this);
 }

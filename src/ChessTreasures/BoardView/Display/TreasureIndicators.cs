@@ -37,7 +37,6 @@ public sealed class TreasureIndicators : Component
     /// <summary>The row is centred: with three treasures the indicators sit at −154, 0 and 154.</summary>
     public float OffsetForTile(int tileNum, int totalTiles) => (tileNum + 0.5f - (totalTiles * 0.5f)) * SingleIndicatorWidth;
 
-    protected override void OnCreated() => SceneServices.Set(this);
+    protected override void OnCreated() => BecomeActiveInstance<TreasureIndicators>();
 
-    protected override void OnDestroyed() => SceneServices.Remove(this);
 }

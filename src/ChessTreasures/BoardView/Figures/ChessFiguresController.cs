@@ -323,14 +323,12 @@ public sealed class ChessFiguresController : Component
 
     protected override void OnCreated()
     {
-        SceneServices.Set(this);
+        BecomeActiveInstance<ChessFiguresController>();
         foreach (var figure in BoardServices.Skin.FiguresList.Figures)
         {
             m_AcronymToSettings[figure.FigureAcronym] = figure;
         }
     }
-
-    protected override void OnDestroyed() => SceneServices.Remove(this);
 
     private static FigureSettings? FindInList(FigureListSettings list, string acronym)
     {
