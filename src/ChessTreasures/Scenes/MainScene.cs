@@ -1,6 +1,7 @@
 using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.BoardView.Layout;
 using ChessTreasures.Play;
 using ChessTreasures.Scenes.Board;
 
@@ -17,6 +18,7 @@ public static class MainScene
         // The game-flow commands before the views: the level's views find them when they are made.
         canvas.AddComponent<EventsDispatcher>();
         var background = canvas.AddPicture("Background", ArtNames.BoardBackground).Fill().CoveringWindow().NoTaps();
+        background.GameObject.AddComponent(new WindowBackdropController { BackdropArt = BoardArt.WindowBackdrop });
         var world = canvas.World!;
         var assets = BoardAssets.For(world);
         if (LevelManager.Instance is { } levels)

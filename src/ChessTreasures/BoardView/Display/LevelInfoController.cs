@@ -5,9 +5,14 @@ using ChessTreasures.Engine.Ui;
 
 namespace ChessTreasures.BoardView.Display;
 
-/// <summary>The level caption: "Level " and the one-based practice level number; a playtested file shows its id.</summary>
+/// <summary>
+/// The level caption: "Level " and the one-based practice level number; a playtested file shows its id. It takes the
+/// skin's top text colour, a little softer than the move counter above it, so it reads on light skins and dark alike.
+/// </summary>
 public sealed class LevelInfoController : Component
 {
+    public const float Softness = 0.85f;
+
     private Label? m_Text;
     private int m_ShownNumber = int.MinValue;
 
@@ -20,6 +25,7 @@ public sealed class LevelInfoController : Component
             return;
         }
 
+        m_Text.Color = BoardServices.Skin.InterfaceTopFontColor.WithAlpha(Softness);
         if (flow.PlaytestLevelId is { } id)
         {
             m_Text.Text = id;
