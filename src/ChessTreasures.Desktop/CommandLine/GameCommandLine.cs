@@ -26,7 +26,7 @@ public static class GameCommandLine
                 result.AddError("--data-dir needs a folder.");
             }
         });
-        var dev = new Option<bool>("--dev") { Description = "Developer mode: frame overlay; F12 takes the store screenshots, F5 reloads the main scene 100 times and logs the caches." };
+        var dev = new Option<bool>("--dev") { Description = "Developer mode: frame overlay, advertisements from the debug provider; F12 takes the store screenshots, F5 reloads the main scene 100 times and logs the caches." };
         var window = new Option<WindowSize?>("--window")
         {
             Description = "Window size in pixels, for example 540x960.",
@@ -46,8 +46,16 @@ public static class GameCommandLine
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Write a PNG of the first frame after the loader has faded out, then go on.",
-            HelpName = "PATH",
+            HelpName = "PATH.png",
         };
+        screenshot.Validators.Add(result =>
+        {
+            var path = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileNameWithoutExtension(path).Length == 0)
+            {
+                result.AddError($"--screenshot writes a PNG file: give a path ending in .png, not '{path}'.");
+            }
+        });
         var exitAfter = new Option<double?>("--exit-after")
         {
             Description = "Quit cleanly after this many seconds, saving preferences.",
@@ -65,11 +73,70 @@ public static class GameCommandLine
             },
         };
         var screenshots = new Option<bool>("--screenshots") { Description = "Take the store screenshots, then quit." };
+        var remoteConfigUrl = new Option<string?>("--remote-config-url")
+        {
+            Description = "Fetch the remote configuration from this http or https address (over remote_config_url in settings.json).",
+            HelpName = "URL",
+        };
+        remoteConfigUrl.Validators.Add(result =>
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            {
+                result.AddError($"--remote-config-url needs an http or https address, not '{text}'.");
+            }
+        });
+
+        var play = new Option<string?>("--play")
+        {
+            Description = "Playtest a level file: straight into its board in practice, nothing stored; a result's face (or Enter) restarts it, Escape closes the game.",
+            HelpName = "LEVEL.json",
+        };
+        var render = new Option<string?>("--render")
+        {
+            Description = "Draw a level file's board into a PNG (needs --out) in a hidden window, then quit.",
+            HelpName = "LEVEL.json",
+        };
+        var renderOut = new Option<string?>("--out") { Description = "Where --render writes its PNG.", HelpName = "OUT.png" };
+        var renderSkin = new Option<int?>("--skin") { Description = "The skin --render draws in (its index, from 0).", HelpName = "N" };
+        var renderSize = new Option<int?>("--size") { Description = "The width and height of the --render picture in pixels (1080 by default).", HelpName = "PX" };
+        renderSize.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is { } size && (size < 64 || size > 8192))
+            {
+                result.AddError($"--size needs a picture of 64 to 8192 pixels, not {size}.");
+            }
+        });
+        renderSkin.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 0)
+            {
+                result.AddError("--skin needs a skin index of 0 or more.");
+            }
+        });
 
         var root = new RootCommand("Chess Treasures: a puzzle game built from chess figures.")
         {
-            dataDir, dev, window, screenshot, exitAfter, screenshots,
+            dataDir, dev, window, screenshot, exitAfter, screenshots, remoteConfigUrl, play, render, renderOut, renderSkin, renderSize,
         };
+        root.Validators.Add(result =>
+        {
+            var rendering = result.GetResult(render) != null;
+            if (rendering && result.GetResult(renderOut) == null)
+            {
+                result.AddError("--render needs --out OUT.png.");
+            }
+
+            if (!rendering && (result.GetResult(renderOut) != null || result.GetResult(renderSkin) != null || result.GetResult(renderSize) != null))
+            {
+                result.AddError("--out, --skin and --size go with --render.");
+            }
+
+            if (rendering && result.GetResult(play) != null)
+            {
+                result.AddError("--play and --render cannot be given together.");
+            }
+        });
         root.SetAction(parsed => startGame(new GameOptions
         {
             DataDirectory = parsed.GetValue(dataDir),
@@ -78,6 +145,12 @@ public static class GameCommandLine
             ScreenshotPath = parsed.GetValue(screenshot),
             ExitAfterSeconds = parsed.GetValue(exitAfter),
             RunScreenshotTool = parsed.GetValue(screenshots),
+            RemoteConfigUrl = parsed.GetValue(remoteConfigUrl),
+            PlayLevelPath = parsed.GetValue(play),
+            RenderLevelPath = parsed.GetValue(render),
+            RenderOutputPath = parsed.GetValue(renderOut),
+            RenderSkin = parsed.GetValue(renderSkin),
+            RenderSize = parsed.GetValue(renderSize) ?? 1080,
         }));
 
         var result = root.Parse(args);

@@ -1,3 +1,4 @@
+using ChessTreasures.Desktop.Art;
 using ChessTreasures.Desktop.Hosting;
 using ChessTreasures.Engine.Diagnostics;
 using Raylib_cs;
@@ -5,8 +6,9 @@ using Raylib_cs;
 namespace ChessTreasures.Desktop.Fonts;
 
 /// <summary>
-/// Raylib fonts rasterised at the pixel size text is drawn at. Sizes not drawn for a while are released.
-/// When no font file can be found, raylib's own font stands in, with one warning.
+/// Raylib font atlases for the sizes text is drawn at, rounded up in the art's steps (an eighth of an octave), so a
+/// label that pulses or is punched through many sizes shares a few atlases, each drawn scaled to the exact size.
+/// Sizes not drawn for a while are released. When no font file can be found, raylib's own font stands in, with one warning.
 /// </summary>
 public sealed class FontCache(FontResolver resolver) : IDisposable
 {
@@ -17,10 +19,16 @@ public sealed class FontCache(FontResolver resolver) : IDisposable
 
     public int FontCount => m_Fonts.Count;
 
-    /// <summary>A font for the family and weight at the pixel size; raylib's own font when none is found.</summary>
+    public const int SmallestAtlas = 6;
+    public const int LargestAtlas = 400;
+
+    /// <summary>The atlas size text drawn at the pixel size uses.</summary>
+    public static int AtlasSize(float pixelSize) => Math.Clamp(RasterSize.RoundUp(pixelSize), SmallestAtlas, LargestAtlas);
+
+    /// <summary>A font for the family and weight with an atlas no smaller than the pixel size (up to the largest); raylib's own font when none is found.</summary>
     public Font Get(string family, bool bold, float pixelSize)
     {
-        var size = Math.Clamp((int)MathF.Round(pixelSize), 6, 400);
+        var size = AtlasSize(pixelSize);
         var path = resolver.Resolve(family, bold);
         if (path is null)
         {

@@ -5,15 +5,20 @@ using ChessTreasures.Desktop.Audio;
 using ChessTreasures.Desktop.Capture;
 using ChessTreasures.Desktop.CommandLine;
 using ChessTreasures.Desktop.Fonts;
+using ChessTreasures.Desktop.Hosting.Developer;
 using ChessTreasures.Desktop.Input;
 using ChessTreasures.Desktop.Rendering;
 using ChessTreasures.Desktop.Window;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Input;
-using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Preferences;
+using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.Model;
+using ChessTreasures.Platform.Settings;
+using ChessTreasures.Play;
 using ChessTreasures.Scenes;
+using ChessTreasures.Scenes.Board;
 using ChessTreasures.Services.Boot;
 using ChessTreasures.Services.Screenshots;
 using Raylib_cs;
@@ -21,14 +26,12 @@ using Raylib_cs;
 namespace ChessTreasures.Desktop.Hosting;
 
 /// <summary>
-/// The game on the desktop: opens the window, runs the engine's frames on the real clock, hands it the
-/// window's input, draws its interface, and closes everything down cleanly.
+/// The game on the desktop: opens the window, runs the engine's frames on the real clock, hands it the window's
+/// input, draws its interface, and closes everything down cleanly. The developer's tools and the start-up report
+/// are parts of their own; this class is the loop that drives them.
 /// </summary>
 public sealed class DesktopGame : IFrameDrawer, IDisposable
 {
-    /// <summary>Main-scene reloads of the developer's reload soak (F5 with --dev).</summary>
-    private const int ReloadSoakCount = 100;
-
     /// <summary>A frame longer than this (a dragged window, a debugger) counts as this long.</summary>
     private const double LongestFrameSeconds = 0.25;
 
@@ -36,6 +39,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private static readonly Raylib_cs.Color s_ClearColor = new(20, 27, 61, 255);
 
     private readonly GameOptions m_Options;
+    private readonly LevelSettings? m_Playtest;
     private readonly string m_DataFolder;
     private readonly string m_AssetFolder;
     private readonly GameWindow m_Window;
@@ -43,87 +47,98 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private readonly InputRouter m_Input = new();
     private readonly FrameStatistics m_FrameStatistics = new();
     private readonly Stopwatch m_FrameWatch = new();
-    private readonly DateTime m_LaunchTime;
+    private readonly StartUpReport m_StartUp = new();
+    private readonly DeveloperOverlay m_Overlay = new();
+    private readonly StoreScreenshots m_StoreScreenshots;
     private GameWorld? m_World;
     private ArtTextureCache? m_Art;
     private FontCache? m_Fonts;
     private ShaderLibrary? m_Shaders;
     private UiRenderer? m_Renderer;
+    private ReloadSoak? m_ReloadSoak;
     private CanvasLayout m_Layout;
     private (int Width, int Height) m_LayoutSize;
-    private ScreenshotTaker? m_ScreenshotTool;
-    private StartUpProgress? m_StartUp;
-    private double? m_StartUpSeconds;
-    private bool m_ScreenshotWritten;
+    private FramePacer m_FramePacer = new(60);
+    private RollingLogFile? m_LogFile;
+    private bool m_ScreenshotPending;
+    private string? m_WindowPictureRequested;
+    private int m_WindowPictures;
+    private bool m_StoreScreenshotsDue;
+    private int m_ExitCode;
     private bool m_Quit;
     private bool m_Paused;
     private double m_SuspendedSeconds;
-    private bool m_WindowResizedByTool;
-    private (int Width, int Height)? m_SizeBeforeTool;
-    private FramePacer m_FramePacer = new(60);
-    private RollingLogFile? m_LogFile;
-    private int m_ReloadsLeft;
-    private double m_FramesPerSecond;
-    private (int Textures, long TextureBytes, long ManagedBytes, long WorkingSet) m_BeforeReloads;
 
-    public DesktopGame(GameOptions options, string assetFolder)
+    /// <param name="dataFolder">The user data folder, made and checked already (see <see cref="DataFolderPreparation"/>).</param>
+    /// <param name="playtest">The level file a playtest plays (--play), already read; null in a normal game.</param>
+    public DesktopGame(GameOptions options, string assetFolder, string dataFolder, LevelSettings? playtest = null)
     {
+        m_Playtest = playtest;
         m_Options = options;
         m_AssetFolder = assetFolder;
-        m_DataFolder = options.DataDirectory is { } folder
-            ? Path.GetFullPath(folder)
-            : DataFolder.Resolve([], Environment.GetEnvironmentVariable);
-        m_LaunchTime = Process.GetCurrentProcess().StartTime;
+        m_DataFolder = dataFolder;
         m_Window = new GameWindow(new WindowPlacementStore(Path.Combine(m_DataFolder, WindowPlacementStore.FileName)));
+        m_StoreScreenshots = new StoreScreenshots(m_Window, m_DataFolder);
+        m_ScreenshotPending = options.ScreenshotPath != null;
     }
 
+    /// <summary>Runs until the window closes, --exit-after passes or a tool ends the run; the process's exit code.</summary>
+    /// <exception cref="DisplayUnavailableException">No window can be opened here.</exception>
     public int Run()
     {
-        Directory.CreateDirectory(m_DataFolder);
         m_LogFile = RollingLogFile.Start(m_DataFolder);
-        Log.Info($"Chess Treasures: data folder {m_DataFolder}, assets {m_AssetFolder}");
-        var settings = DesktopSettings.Load(Path.Combine(m_DataFolder, DesktopSettings.FileName));
+        StartUpReport.Opening(m_DataFolder, m_AssetFolder);
+        var settingsFile = SettingsFile.Load(Path.Combine(m_DataFolder, SettingsFile.FileName));
+        var settings = DesktopSettings.From(settingsFile);
         var loaderSettings = LoadLoaderSettings();
         // Reading the SVG art (and readying the vector library) takes longer than opening the window: do both at once.
         m_Art = new ArtTextureCache(Path.Combine(m_AssetFolder, "art"));
         var artReady = m_Art.PrepareAsync([ArtNames.WindowIcon, ArtNames.Logo, ArtNames.LoaderBackground, ArtNames.BoardBackground]);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         m_Window.Open(m_Options.WindowSize);
         var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         m_FramePacer = new FramePacer(refreshRate is >= 30 and <= 360 ? refreshRate : 60);
         m_Fonts = new FontCache(new FontResolver(settings.FontPath));
         m_Shaders = new ShaderLibrary(Path.Combine(m_AssetFolder, "shaders"));
         m_Renderer = new UiRenderer(m_Art, m_Fonts, m_Shaders);
-        var world = new GameWorld(PreferenceStore.Open(m_DataFolder)) { Drawer = this };
+        m_ReloadSoak = new ReloadSoak(m_Art);
+        // A playtest keeps its preferences in memory and leaves the data folder out of the managers' reach: nothing is
+        // stored, no remote configuration is fetched, no analytics file or leaderboard is written.
+        var world = m_Playtest == null ? new GameWorld(PreferenceStore.Open(m_DataFolder)) { Drawer = this } : new GameWorld { Drawer = this };
         m_World = world;
         world.Services.Add(m_Audio.Open());
-        world.Services.Add(new DataFolder(m_DataFolder));
+        world.Services.Add(settingsFile);
+        if (m_Playtest == null)
+        {
+            world.Services.Add(new DataFolder(m_DataFolder));
+        }
+        else
+        {
+            world.Services.Add(Playtest.CatalogFor(m_Playtest, m_AssetFolder));
+            world.Services.Add<IBoardPlayFlow>(new LevelManagerPlayFlow { PlaytestLevelId = m_Playtest.LevelId });
+        }
+
         world.Services.Add<IScreenCapture>(new DesktopScreenCapture(world, m_Window, new OffscreenRenderer(m_Renderer)));
-        m_StartUp = world.Services.GetOrAdd(static () => new StartUpProgress());
-        m_StartUp.StageChanged += OnStartUpStage;
+        m_StartUp.Follow(world.Services.GetOrAdd(static () => new StartUpProgress()));
+        world.Services.Add(new GameLaunchOptions
+        {
+            DeveloperMode = m_Options.DeveloperMode && m_Playtest == null,
+            RemoteConfigUrl = m_Playtest == null ? m_Options.RemoteConfigUrl : null,
+            Playtest = m_Playtest != null,
+        });
+        // No main menu yet: the game goes straight into the current practice level.
+        world.Services.Add(new StraightIntoPractice());
         UpdateLayout();
         world.Input.KeyPressed += OnKeyPressed;
+        m_StartUp.Over += OnStartUpOver;
         GameScenes.Register(world.Scenes, loaderSettings);
         world.Scenes.LoadSceneNow(SceneBuildIndex.Loader);
 
-        // Something the colour of the loader straight away, while the art is still being read.
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(s_ClearColor);
-        EndFrame();
-        #pragma warning disable RS0030
-        artReady.Wait();
-        #pragma warning restore RS0030
-        if (m_Art.Rasterize(ArtNames.WindowIcon, 128, 128) is { } icon)
-        {
-            GameWindow.SetIcon(icon);
-        }
-
+        WaitForFirstArt(artReady);
         var clock = new RealClock();
         while (!m_Quit && !m_Window.CloseRequested)
         {
             var measured = clock.NextFrameSeconds();
-            m_FramesPerSecond = measured > 0 ? (m_FramesPerSecond * 0.95) + (0.05 / measured) : m_FramesPerSecond;
-            var seconds = Math.Min(measured, LongestFrameSeconds);
+            m_Overlay.Measure(measured);
             if (FollowMinimised(measured))
             {
                 continue;
@@ -132,9 +147,19 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             m_FrameWatch.Restart();
             UpdateLayout();
             m_Input.Poll(world.Input, m_Layout);
-            world.Step(seconds);
-            WatchStartUp();
-            ContinueReloadSoak(world);
+            world.Step(Math.Min(measured, LongestFrameSeconds));
+            m_ReloadSoak.Continue(world);
+            if (m_StoreScreenshotsDue)
+            {
+                m_StoreScreenshotsDue = false;
+                m_StoreScreenshots.Start();
+            }
+
+            if (m_StoreScreenshots.Ended(restoreSize: !m_Options.RunScreenshotTool))
+            {
+                m_Quit |= m_Options.RunScreenshotTool;
+            }
+
             if (m_Options.ExitAfterSeconds is { } limit && world.Time.RealTimeSinceStart >= limit)
             {
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"Quitting after {limit:0.##} s, as asked."));
@@ -142,53 +167,58 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             }
         }
 
-        var process = Process.GetCurrentProcess();
-        Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Process CPU {process.TotalProcessorTime.TotalSeconds:0.00} s over {world.Time.RealTimeSinceStart:0.00} s and {m_FrameStatistics.Frames} frames (the GL driver's work included)."));
-        Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Frame CPU over the last {Math.Min(600, m_FrameStatistics.Frames)} frames: median {m_FrameStatistics.Quantile(0.5):0.00} ms, 95th percentile {m_FrameStatistics.Quantile(0.95):0.00} ms; art cache {m_Art.TextureCount} textures, {m_Art.TextureBytes / 1024.0 / 1024.0:0.0} MB"));
-        return 0;
+        if (m_ScreenshotPending && !m_Window.CloseRequested)
+        {
+            var problem = $"The screenshot {m_Options.ScreenshotPath} was not taken: the run ended before the start-up was over.";
+            Console.Error.WriteLine(problem);
+            Log.Error(problem);
+            m_ExitCode = 1;
+        }
+
+        StartUpReport.Closing(world.Time.RealTimeSinceStart, m_FrameStatistics, m_Art);
+        return m_ExitCode;
     }
 
     public void DrawFrame(GameWorld world)
     {
-        var screenWidth = Raylib.GetScreenWidth();
-        var screenHeight = Raylib.GetScreenHeight();
+        // The loader reports its end during the frame and is gone (destroyed at the frame's end) before this drawing,
+        // so the screenshot below is this very frame: the first without the loader.
         Raylib.BeginDrawing();
         Raylib.ClearBackground(s_ClearColor);
-        m_Renderer!.Draw(world, m_Layout, screenWidth, screenHeight, m_Window.PixelRatio.X);
+        m_Renderer!.Draw(world, m_Layout, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), m_Window.PixelRatio.X);
         if (m_Options.DeveloperMode)
         {
-            DrawDeveloperOverlay();
+            m_Overlay.Draw(m_FrameStatistics, m_Art!, m_Fonts!, m_Renderer, m_StartUp.Seconds);
         }
 
-        if (m_Options.ScreenshotPath is { } path && !m_ScreenshotWritten && m_StartUp!.IsComplete)
+        if (m_WindowPictureRequested is { } picture)
         {
-            WriteWindowCapture(path);
+            m_WindowPictureRequested = null;
+            if (WindowScreenshot.TryWrite(picture) is { } problem)
+            {
+                Log.Warning(problem);
+            }
+            else
+            {
+                Log.Info($"Window picture saved as {picture}");
+            }
+        }
+
+        if (m_ScreenshotPending && m_StartUp.IsOver)
+        {
+            WriteScreenshot(m_Options.ScreenshotPath!);
         }
 
         m_FrameStatistics.Add(m_FrameWatch.Elapsed.TotalMilliseconds);
-
         EndFrame();
         m_Art!.EndFrame();
         m_Fonts!.EndFrame();
         m_FramePacer.WaitForNextFrame();
     }
 
-    /// <summary>
-    /// What raylib's own end of drawing does, less its built-in F12 capture (which would write files into
-    /// the working folder and take the key the game binds).
-    /// </summary>
-    private static void EndFrame()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Raylib.SwapScreenBuffer();
-        Raylib.PollInputEvents();
-    }
-
     public void Dispose()
     {
-        if (!(m_WindowResizedByTool && m_Options.RunScreenshotTool) && m_Options.WindowSize is null && Raylib.IsWindowReady())
+        if (!(m_StoreScreenshots.ResizedWindow && m_Options.RunScreenshotTool) && m_Options.WindowSize is null && m_Playtest == null && Raylib.IsWindowReady())
         {
             m_Window.SavePlacement();
         }
@@ -208,6 +238,42 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_LogFile?.Dispose();
     }
 
+    /// <summary>
+    /// What raylib's own end of drawing does, less its built-in F12 capture (which would write files into
+    /// the working folder and take the key the game binds).
+    /// </summary>
+    private static void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        Raylib.PollInputEvents();
+    }
+
+    /// <summary>
+    /// Frames in the loader's colour while the first art is read on another thread; the world starts once it is in.
+    /// The frame thread never blocks on the reading.
+    /// </summary>
+    private void WaitForFirstArt(Task artReady)
+    {
+        while (!artReady.IsCompleted && !m_Window.CloseRequested)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(s_ClearColor);
+            EndFrame();
+            m_FramePacer.WaitForNextFrame();
+        }
+
+        if (artReady.Exception?.GetBaseException() is { } failure)
+        {
+            Log.Warning($"The first art could not be read ahead: {failure.Message}");
+        }
+
+        if (artReady.IsCompletedSuccessfully && m_Art!.Rasterize(ArtNames.WindowIcon, 128, 128) is { } icon)
+        {
+            GameWindow.SetIcon(icon);
+        }
+    }
+
     private LoaderSettings? LoadLoaderSettings()
     {
         try
@@ -223,7 +289,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
 
     /// <summary>
     /// Minimising is the application's pause: the world hears of it and stands still until restored, and then hears how
-    /// long it was away (the real seconds of every frame it did not run).
+    /// long it was away (the real seconds of every frame it did not run). Playing channels hold their place through it.
     /// </summary>
     private bool FollowMinimised(double measuredSeconds)
     {
@@ -231,7 +297,6 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         if (minimised != m_Paused)
         {
             m_Paused = minimised;
-            // Playing channels hold their place through the pause and go on from it.
             m_World!.SetApplicationPaused(minimised, minimised ? 0 : m_SuspendedSeconds);
             m_SuspendedSeconds = 0;
         }
@@ -256,136 +321,60 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
 
         m_LayoutSize = size;
         m_Layout = CanvasLayout.For(size.Item1, size.Item2);
-        m_World!.SetWindowSize(Math.Max(1, (int)MathF.Round(m_Layout.ColumnWidth)), Math.Max(1, (int)MathF.Round(m_Layout.ColumnHeight)));
+        // The column is whole pixels wide, so the engine's canvas has exactly the proportions that are drawn.
+        m_World!.SetWindowSize(Math.Max(1, (int)m_Layout.ColumnWidth), Math.Max(1, (int)m_Layout.ColumnHeight));
     }
 
     private void OnKeyPressed(InputKey key, KeyModifiers modifiers)
     {
-        if (key == InputKey.F11)
+        if (key == InputKey.Escape && m_Playtest != null)
+        {
+            Log.Info("Playtest closed with Escape.");
+            m_Quit = true;
+        }
+        else if (key == InputKey.F11)
         {
             m_Window.ToggleFullScreen();
         }
         else if (key == InputKey.F12 && m_Options.DeveloperMode)
         {
-            StartScreenshotTool();
+            m_StoreScreenshots.Start();
         }
-        else if (key == InputKey.F5 && m_Options.DeveloperMode && m_ReloadsLeft == 0 && m_StartUp is { IsRunning: false })
+        else if (key == InputKey.F9 && m_Options.DeveloperMode)
         {
-            // A soak of the scene reload every level start goes through: the caches must not grow.
-            m_ReloadsLeft = ReloadSoakCount;
-            m_BeforeReloads = (m_Art!.TextureCount, m_Art.TextureBytes, GC.GetTotalMemory(forceFullCollection: true), Environment.WorkingSet);
+            // A picture of the window as it is drawn next, for a developer or a window test.
+            m_WindowPictures++;
+            m_WindowPictureRequested = Path.Combine(m_DataFolder, "Screenshots", string.Create(CultureInfo.InvariantCulture, $"window-{m_WindowPictures}.png"));
         }
-    }
-
-    /// <summary>The loader reports its stages: the start-up's times go to the log, and the tools wait for its end.</summary>
-    private void OnStartUpStage(LoadingSceneStage stage)
-    {
-        if (stage == LoadingSceneStage.FadingOut)
+        else if (key == InputKey.F6 && m_Options.DeveloperMode && UserInterfaceManager.ActiveInstance is { } bridge)
         {
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Start-up: main scene up {SinceLaunch():0.000} s after launch."));
+            // The next skin, and the level built again so every view shows it.
+            bridge.ToggleSkin();
+            LevelManager.Instance?.RestartCurrentLevel();
+            EventsDispatcher.ActiveInstance?.RestartScene();
         }
-        else if (stage == LoadingSceneStage.Complete && m_StartUpSeconds is null)
+        else if (key == InputKey.F5 && m_Options.DeveloperMode && m_StartUp.IsOver)
         {
-            m_StartUpSeconds = SinceLaunch();
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Start-up: loader faded out {m_StartUpSeconds:0.000} s after launch."));
-            if (m_Options.RunScreenshotTool)
-            {
-                StartScreenshotTool();
-            }
+            m_ReloadSoak!.Start();
         }
     }
 
-    private void WatchStartUp()
-    {
-        if (m_ScreenshotTool is { InProgress: false } && m_SizeBeforeTool is { } size)
-        {
-            // A run started by hand ends with the window as the developer had it.
-            m_SizeBeforeTool = null;
-            m_Quit |= m_Options.RunScreenshotTool;
-            if (!m_Quit)
-            {
-                m_Window.Resize(size.Width, size.Height);
-            }
-        }
-    }
+    /// <summary>Raised while a frame is drawn: the tool, which builds objects, starts after it.</summary>
+    private void OnStartUpOver() => m_StoreScreenshotsDue = m_Options.RunScreenshotTool;
 
-    private void ContinueReloadSoak(GameWorld world)
+    private void WriteScreenshot(string path)
     {
-        if (m_ReloadsLeft <= 0)
+        m_ScreenshotPending = false;
+        if (WindowScreenshot.TryWrite(path) is { } problem)
         {
+            // Asked for and not made: the run ends and says why.
+            Console.Error.WriteLine(problem);
+            Log.Error(problem);
+            m_ExitCode = 1;
+            m_Quit = true;
             return;
         }
 
-        world.Scenes.LoadSceneNow(SceneBuildIndex.Main);
-        if (--m_ReloadsLeft > 0)
-        {
-            return;
-        }
-
-        var after = (Textures: m_Art!.TextureCount, TextureBytes: m_Art.TextureBytes, ManagedBytes: GC.GetTotalMemory(forceFullCollection: true), WorkingSet: Environment.WorkingSet);
-        Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Reloaded the main scene {ReloadSoakCount} times: art cache {m_BeforeReloads.Textures} -> {after.Textures} textures ({m_BeforeReloads.TextureBytes / 1048576.0:0.00} -> {after.TextureBytes / 1048576.0:0.00} MB), managed memory {m_BeforeReloads.ManagedBytes / 1048576.0:0.00} -> {after.ManagedBytes / 1048576.0:0.00} MB, process {m_BeforeReloads.WorkingSet / 1048576.0:0.0} -> {after.WorkingSet / 1048576.0:0.0} MB"));
+        Log.Info($"Screenshot of the first frame after start-up saved as {path}");
     }
-
-    private void StartScreenshotTool()
-    {
-        if (m_ScreenshotTool is { InProgress: true })
-        {
-            return;
-        }
-
-        if (m_ScreenshotTool == null)
-        {
-            var tool = new GameObject("Screenshot Tool");
-            tool.SurviveSceneLoads();
-            m_ScreenshotTool = tool.AddComponent(new ScreenshotTaker
-            {
-                BaseDirectory = m_DataFolder,
-                Settings = DefaultScreenshotTargets.Create(),
-            });
-        }
-
-        m_WindowResizedByTool = true;
-        m_SizeBeforeTool = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        m_ScreenshotTool.Run();
-    }
-
-    private void WriteWindowCapture(string path)
-    {
-        m_ScreenshotWritten = true;
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            if (Raylib.ExportImage(image, path))
-            {
-                Log.Info($"Screenshot of the first frame after start-up saved as {path}");
-            }
-            else
-            {
-                Log.Warning($"Screenshot {path} could not be written.");
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
-    private void DrawDeveloperOverlay()
-    {
-        var startUp = m_StartUpSeconds is { } boot ? string.Create(CultureInfo.InvariantCulture, $"  start-up {boot:0.00} s") : "";
-        var text = string.Create(CultureInfo.InvariantCulture,
-            $"{m_FramesPerSecond:0} fps  cpu {m_FrameStatistics.Quantile(0.5):0.00} ms  art {m_Art!.TextureCount} ({m_Art.TextureBytes / 1048576.0:0.0} MB)  fonts {m_Fonts!.FontCount}  drawn {m_Renderer!.DrawnGraphics}") + startUp;
-        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), 22, new Raylib_cs.Color(0, 0, 0, 160));
-        Raylib.DrawText(text, 6, 5, 12, new Raylib_cs.Color(180, 255, 200, 255));
-    }
-
-    private double SinceLaunch() => (DateTime.Now - m_LaunchTime).TotalSeconds;
 }

@@ -15,7 +15,9 @@ public readonly record struct CanvasLayout(float ColumnX, float ColumnY, float C
     {
         windowWidth = Math.Max(1, windowWidth);
         windowHeight = Math.Max(1, windowHeight);
-        var columnWidth = Math.Min(windowWidth, windowHeight * WidestAspect);
+        // Whole pixels: the engine is given the column's size in pixels, and its canvas must have exactly the
+        // proportions drawn here, or a picture covering the canvas no longer looks like it covers it.
+        var columnWidth = Math.Min(windowWidth, Math.Max(1, MathF.Round(windowHeight * WidestAspect)));
         var scale = columnWidth / CanvasWidth;
         return new CanvasLayout((windowWidth - columnWidth) / 2, 0, columnWidth, windowHeight, scale, windowHeight / scale);
     }

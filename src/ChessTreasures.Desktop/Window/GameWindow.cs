@@ -39,6 +39,7 @@ public sealed class GameWindow : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>Opens the window hidden, places it, then shows it, so it never flashes at the wrong size.</summary>
+    /// <exception cref="DisplayUnavailableException">There is no display, or it cannot give the game a window.</exception>
     public void Open(WindowSize? requestedSize)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
@@ -49,8 +50,22 @@ public sealed class GameWindow : IDisposable
             flags |= ConfigFlags.HighDpiWindow;
         }
 
+        if (DisplayCheck.ProblemHere() is { } problem)
+        {
+            throw new DisplayUnavailableException(problem);
+        }
+
         Raylib.SetConfigFlags(flags);
+        // The window library's own complaints about a missing display would only repeat the one message below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(540, 960, Title);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!Raylib.IsWindowReady())
+        {
+            // Past this point every window call would touch a window that does not exist.
+            throw new DisplayUnavailableException(DisplayCheck.OpenFailedMessage(Environment.GetEnvironmentVariable));
+        }
+
         m_Open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.Smallest, WindowSize.Smallest);

@@ -57,21 +57,40 @@ public sealed class DataFolder
         return SystemDefault(environment);
     }
 
+    /// <summary>
+    /// The system's own place, always a full path: a home folder that does not exist yet still names where the data
+    /// goes (and its creation then says plainly why it failed), and a relative XDG_DATA_HOME is ignored, as XDG asks.
+    /// </summary>
     public static string SystemDefault(Func<string, string?> environment)
     {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsWindows())
         {
             var appData = environment("APPDATA");
-            return System.IO.Path.Combine(string.IsNullOrEmpty(appData) ? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData) : appData, "ChessTreasures");
+            return System.IO.Path.Combine(IsFullPath(appData) ? appData! : Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "ChessTreasures");
         }
 
+        var home = HomeFolder(environment);
         if (OperatingSystem.IsMacOS())
         {
             return System.IO.Path.Combine(home, "Library", "Application Support", "ChessTreasures");
         }
 
         var dataHome = environment("XDG_DATA_HOME");
-        return System.IO.Path.Combine(string.IsNullOrEmpty(dataHome) ? System.IO.Path.Combine(home, ".local", "share") : dataHome, "chess-treasures");
+        return System.IO.Path.Combine(IsFullPath(dataHome) ? dataHome! : System.IO.Path.Combine(home, ".local", "share"), "chess-treasures");
     }
+
+    private static string HomeFolder(Func<string, string?> environment)
+    {
+        var home = environment("HOME");
+        if (IsFullPath(home))
+        {
+            return home!;
+        }
+
+        // Without verification the system's answer stays a path even when the folder is missing.
+        home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        return IsFullPath(home) ? home : System.IO.Path.GetTempPath();
+    }
+
+    private static bool IsFullPath(string? path) => !string.IsNullOrWhiteSpace(path) && System.IO.Path.IsPathFullyQualified(path);
 }

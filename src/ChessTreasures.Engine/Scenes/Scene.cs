@@ -36,6 +36,11 @@ public sealed class Scene
     /// <summary>A new root object of this scene (of the survivors' scene: one that outlives scene loads).</summary>
     public GameObject CreateRoot(string name)
     {
+        if (!m_World.Scenes.LoadedScenes().Contains(this))
+        {
+            throw new InvalidOperationException($"Scene '{Name}' is no longer loaded: objects cannot be made in it.");
+        }
+
         var root = GameObject.CreateRootOf(this, name, m_World);
         if (this == m_World.Scenes.Survivors)
         {

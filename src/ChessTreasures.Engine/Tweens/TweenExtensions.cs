@@ -41,6 +41,10 @@ public static class TweenExtensions
     public static ValueTween<float> TweenAlpha(this IHasColor target, float endValue, float duration) =>
         Start(target, new ValueTween<float>(target, endValue, duration, static t => ((IHasColor)t).Color.A, static (t, v) => ((IHasColor)t).Color = ((IHasColor)t).Color.WithAlpha(v), Lerp));
 
+    /// <summary>A group's alpha, which fades everything beneath it at once.</summary>
+    public static ValueTween<float> TweenAlpha(this Group target, float endValue, float duration) =>
+        Start(target, new ValueTween<float>(target, endValue, duration, static t => ((Group)t).Alpha, static (t, v) => ((Group)t).Alpha = v, Lerp));
+
     /// <summary>
     /// A named float of the material (its target is the material), owned by what wears it: the tween runs in the owner's
     /// world and stops when the owner is destroyed.

@@ -69,28 +69,14 @@ public sealed class RectTransform : Component
     public Vector3 LocalScale
     {
         get => m_LocalScale;
-        set
-        {
-            if (m_LocalScale != value)
-            {
-                m_LocalScale = value;
-                MarkStale();
-            }
-        }
+        set => Set(ref m_LocalScale, value);
     }
 
     /// <summary>Rotation about the axis facing the viewer, in degrees.</summary>
     public float Rotation
     {
         get => m_Rotation;
-        set
-        {
-            if (m_Rotation != value)
-            {
-                m_Rotation = value;
-                MarkStale();
-            }
-        }
+        set => Set(ref m_Rotation, value);
     }
 
     public RectTransform? Parent => GameObject.Parent?.RectTransform;
@@ -272,9 +258,9 @@ public sealed class RectTransform : Component
 
     private Vector2 ParentSize => Parent?.Size ?? Vector2.Zero;
 
-    private void Set(ref Vector2 field, Vector2 value)
+    private void Set<T>(ref T field, T value) where T : IEquatable<T>
     {
-        if (field != value)
+        if (!field.Equals(value))
         {
             field = value;
             MarkStale();

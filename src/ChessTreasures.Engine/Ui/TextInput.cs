@@ -2,14 +2,45 @@ namespace ChessTreasures.Engine.Ui;
 
 /// <summary>
 /// A one-line text field. A tap focuses it; while focused it takes typed characters (up to the character limit),
-/// Backspace deletes, Enter submits and Escape leaves it. A tap elsewhere also leaves it.
+/// Backspace deletes, Enter submits and Escape leaves it. A tap elsewhere also leaves it. While focused, a
+/// <see cref="TextCaret"/> on the text label's object blinks after the text.
 /// </summary>
 public sealed class TextInput : Selectable
 {
     private string m_Text = "";
+    private Label? m_TextLabel;
 
-    /// <summary>The label that shows the text; kept in step with it.</summary>
-    public Label? TextLabel { get; set; }
+    internal double m_BlinkStart;
+
+    /// <summary>The label that shows the text; kept in step with it, and given this input's caret.</summary>
+    public Label? TextLabel
+    {
+        get => m_TextLabel;
+        set
+        {
+            if (value == m_TextLabel)
+            {
+                return;
+            }
+
+            if (Caret is { } old)
+            {
+                Destroy(old);
+                Caret = null;
+            }
+
+            m_TextLabel = value;
+            if (value != null)
+            {
+                Caret = value.GameObject.AddComponent(new TextCaret { Input = this });
+            }
+
+            ShowText();
+        }
+    }
+
+    /// <summary>The caret on the text label's object; none without a label.</summary>
+    public TextCaret? Caret { get; private set; }
 
     /// <summary>A label shown only while the text is empty.</summary>
     public Label? Placeholder { get; set; }
@@ -36,6 +67,7 @@ public sealed class TextInput : Selectable
             }
 
             m_Text = text;
+            RestartBlink();
             ShowText();
             TextChanged?.Invoke(m_Text);
         }
@@ -50,6 +82,7 @@ public sealed class TextInput : Selectable
     {
         if (IsInteractableInHierarchy && IsActiveAndEnabled)
         {
+            RestartBlink();
             World?.Input.SetFocus(this);
         }
     }
@@ -91,6 +124,9 @@ public sealed class TextInput : Selectable
     protected internal override void OnCreated() => ShowText();
 
     protected internal override void OnDisabled() => Unfocus();
+
+    /// <summary>The caret shows at once when focused or typed into, and blinks from there.</summary>
+    private void RestartBlink() => m_BlinkStart = World?.Time.RealTimeSinceStart ?? 0;
 
     private void ShowText()
     {

@@ -35,6 +35,12 @@ public static class ValidateCommand
                 console.Out.WriteLine($"problem: {problem.Message}");
             }
 
+            var missingArt = ArtCheck.Missing(ArtCheck.OfFigureKinds(catalog.Figures.Values), Path.Combine(root, "art"));
+            if (ArtCheck.FigureKindsWarning(missingArt) is { } artWarning)
+            {
+                console.Out.WriteLine($"warning: {artWarning}");
+            }
+
             var levels = catalog.PracticeLists.SelectMany(l => l.Levels).Concat(catalog.RankedTiers.SelectMany(t => t.Levels)).Distinct().ToList();
             var found = new Dictionary<LevelSettings, List<string>>();
             var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, result.GetValue(threads)) };

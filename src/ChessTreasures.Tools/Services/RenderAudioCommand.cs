@@ -42,8 +42,10 @@ public static class RenderAudioCommand
 
             var folder = result.GetValue(output)!.FullName;
             var chosen = sets[index];
+            var watch = System.Diagnostics.Stopwatch.StartNew();
             var rendered = RenderedAudioSet.Render(chosen);
-            var clips = Clips(rendered).ToList();
+            var renderMilliseconds = watch.Elapsed.TotalMilliseconds;
+            var clips = rendered.Fields().ToList();
             try
             {
                 Directory.CreateDirectory(folder);
@@ -58,7 +60,8 @@ public static class RenderAudioCommand
                 return ExitCodes.Failure;
             }
 
-            console.Out.WriteLine($"render-audio: set {index} \"{chosen.Name}\", {clips.Count} clips into {folder}:");
+            console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"render-audio: set {index} \"{chosen.Name}\", {clips.Count} clips rendered in {renderMilliseconds:0} ms, into {folder}:"));
             foreach (var (field, clip) in clips)
             {
                 var peak = clip.Samples.Length == 0 ? 0 : clip.Samples.Max(sample => Math.Abs((int)sample)) / (double)short.MaxValue;
@@ -69,25 +72,5 @@ public static class RenderAudioCommand
             return ExitCodes.Success;
         });
         return command;
-    }
-
-    private static IEnumerable<(string Field, SynthesizedClip Clip)> Clips(RenderedAudioSet set)
-    {
-        yield return (nameof(set.GameWon), set.GameWon);
-        yield return (nameof(set.GameLost), set.GameLost);
-        yield return (nameof(set.BackgroundMusic), set.BackgroundMusic);
-        for (var i = 0; i < set.MoveSounds.Count; i++)
-        {
-            yield return ($"{nameof(set.MoveSounds)}-{i + 1}", set.MoveSounds[i]);
-        }
-
-        for (var i = 0; i < set.TreasureSounds.Count; i++)
-        {
-            yield return ($"{nameof(set.TreasureSounds)}-{i + 1}", set.TreasureSounds[i]);
-        }
-
-        yield return (nameof(set.LuckySound), set.LuckySound);
-        yield return (nameof(set.MenuClick), set.MenuClick);
-        yield return (nameof(set.UndoClick), set.UndoClick);
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -126,7 +127,7 @@ public sealed record SolveReport(
         }
         else
         {
-            text.AppendLine($"Solved in {MinimumMovesToSolve} moves{(SearchComplete ? "." : $" ({LimitNote}).")}");
+            text.AppendLine(CultureInfo.InvariantCulture, $"Solved in {MinimumMovesToSolve} moves{(SearchComplete ? "." : $" ({LimitNote}).")}");
             text.Append(WinningReplay);
             if (!AllFiguresUsed)
             {
@@ -135,22 +136,22 @@ public sealed record SolveReport(
 
             if (UnusedCardIndices.Count > 0)
             {
-                text.AppendLine($"Unused cards (by index): {string.Join(", ", UnusedCardIndices)}");
+                text.AppendLine(CultureInfo.InvariantCulture, $"Unused cards (by index): {string.Join(", ", UnusedCardIndices)}");
             }
 
-            text.AppendLine($"Total move distance: {TotalMoveDistance:0.#######}");
+            text.AppendLine(CultureInfo.InvariantCulture, $"Total move distance: {TotalMoveDistance:0.#######}");
         }
 
         if (Deepening is { } deepening)
         {
-            text.AppendLine($"Deepened the move budget from 1 to {deepening.Depth}; the counts below are those of the search at budget {deepening.Depth}.");
+            text.AppendLine(CultureInfo.InvariantCulture, $"Deepened the move budget from 1 to {deepening.Depth}; the counts below are those of the search at budget {deepening.Depth}.");
         }
 
-        text.AppendLine($"Solved states reached: {GoodLeaf}, cut off: {BadLeaf}");
-        text.AppendLine($"States examined: {StatesExamined} in {Seconds:0.000} s");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Solved states reached: {GoodLeaf}, cut off: {BadLeaf}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"States examined: {StatesExamined} in {Seconds:0.000} s");
         if (Deepening is { } all)
         {
-            text.AppendLine($"States examined over all budgets: {all.StatesExaminedAllDepths}");
+            text.AppendLine(CultureInfo.InvariantCulture, $"States examined over all budgets: {all.StatesExaminedAllDepths}");
         }
         return text.ToString();
     }

@@ -60,10 +60,8 @@ public sealed class AnimatedLightController : Component
     private IEnumerator SweepCycle(float extraWait)
     {
         m_InAction = true;
-        if (extraWait > 0f)
-        {
-            yield return new WaitForRealSeconds(extraWait);
-        }
+        // Even a wait of nothing lasts until the next frame, so components made with this one can tune it first.
+        yield return new WaitForRealSeconds(extraWait);
 
         RectTransform.LocalPosition = StartPosX;
         // A start pulled before zero (the options' earlier rhythm) simply sweeps at once.

@@ -38,7 +38,8 @@ public sealed class StartUpTests : IDisposable
     [Fact]
     public void TheLoaderWaitsThreeFramesThenLoadsTheLateLoaderThenTheMainScene()
     {
-        var controller = Boot(new LoaderSettings());
+        // Without a time limit the sign-in's optional task (no remote configuration here, so no sign-in) holds nothing.
+        var controller = Boot(new LoaderSettings { MaximumLateLoaderTime = 0f });
         m_World.Step(0.25);
         m_World.Step(0.25);
         Assert.Equal("Loader", m_World.Scenes.ActiveScene.Name);

@@ -67,6 +67,9 @@ public class CommandLineTests
     [InlineData(new[] { "--exit-after", "soon" }, "soon")]
     [InlineData(new[] { "--data-dir" }, "--data-dir")]
     [InlineData(new[] { "--data-dir", "" }, "needs a folder")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "ending in .png, not 'shot.jpg'")]
+    [InlineData(new[] { "--screenshot", "shots/" }, "ending in .png")]
+    [InlineData(new[] { "--screenshot", ".png" }, "ending in .png")]
     public void BadCommandLinesGetUsageAndExitCodeTwo(string[] args, string mentioned)
     {
         var (code, options, _, error) = Run(args);

@@ -14,7 +14,8 @@ public class LayoutTests
     // narrower than 9:16: full width, a taller canvas
     [InlineData(540, 1200, 0, 540, 0.5, 2400)]
     // wider than 9:16: a centred portrait column, the sides left to the background
-    [InlineData(1920, 1080, 656.25, 607.5, 0.5625, 1920)]
+    // (whole pixels wide, so the engine, given the column in pixels, has the same canvas)
+    [InlineData(1920, 1080, 656, 608, 0.562963, 1918.421)]
     public void TheCanvasKeepsItsWidthAndStaysInAPortraitColumn(float width, float height, float columnX, float columnWidth, float scale, float canvasHeight)
     {
         var layout = CanvasLayout.For(width, height);
@@ -24,7 +25,7 @@ public class LayoutTests
         Assert.Equal(scale, layout.Scale, 4);
         Assert.Equal(canvasHeight, layout.CanvasHeight, 2);
         // the canvas's y points up: its upper right corner is the column's top right
-        Assert.Equal(new Vector2(columnX + columnWidth, 0), layout.CanvasToWindow(new Vector2(CanvasLayout.CanvasWidth, canvasHeight)));
+        Assert.Equal(new Vector2(columnX + columnWidth, 0), layout.CanvasToWindow(new Vector2(CanvasLayout.CanvasWidth, layout.CanvasHeight)));
         Assert.Equal(new Vector2(columnX, height), layout.CanvasToWindow(Vector2.Zero));
         Assert.Equal(new Vector2(540, 100), layout.WindowToCanvas(layout.CanvasToWindow(new Vector2(540, 100))));
     }

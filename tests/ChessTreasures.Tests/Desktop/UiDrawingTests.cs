@@ -130,6 +130,76 @@ public sealed class UiDrawingTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void AClipHidesItsSubtreeOutsideItsRectangleAndGroupsFadeTheirs()
+    {
+        var (world, canvas) = NewWorld();
+        var panel = AddPicture(canvas, "Panel", null, new(540, 1460), new(200, 200), new EngineColor(0f, 0f, 1f)).GameObject;
+        panel.AddComponent<Clip>();
+        var sweep = new GameObject("Sweep", panel);
+        sweep.RectTransform.SizeDelta = new Vector2(1000, 100);
+        sweep.AddComponent<Picture>().Color = s_Orange;
+        var gone = AddPicture(canvas, "Gone", "square", new(270, 800), new(200, 200), EngineColor.White).GameObject.AddComponent(new Group { Alpha = 0f });
+        var faded = AddPicture(canvas, "Faded", "square", new(810, 800), new(200, 200), EngineColor.White).GameObject.AddComponent(new Group { Alpha = 0.5f });
+        var drawn = new List<int>();
+
+        var colors = window.Run(() =>
+        {
+            using var frame = window.Offscreen.Render(world, WindowFixture.Width, WindowFixture.Height);
+            drawn.Add(window.Renderer.DrawnGraphics);
+            (int X, int Y) P(float x, float y) => Pixel(x, y);
+            return new
+            {
+                SweepInside = frame.PixelAt(P(540 + 90, 1460).X, P(540, 1460).Y),
+                SweepOutside = frame.PixelAt(P(540 + 110, 1460).X, P(540, 1460).Y),
+                SweepFarOutside = frame.PixelAt(P(540 - 400, 1460).X, P(540, 1460).Y),
+                WindowEdgeAboveSweep = frame.PixelAt(P(540 + 90, 1460 + 80).X, P(540, 1460 + 80).Y),
+                Gone = frame.PixelAt(P(270, 800).X, P(270, 800).Y),
+                Faded = frame.PixelAt(P(810, 800).X, P(810, 800).Y),
+            };
+        });
+
+        AssertNear(new(255, 128, 0, 255), colors.SweepInside, "the sweep inside the clip");
+        AssertNear(OffscreenClear, colors.SweepOutside, "the sweep just outside the clip");
+        AssertNear(OffscreenClear, colors.SweepFarOutside, "the sweep far outside the clip");
+        AssertNear(new(0, 0, 255, 255), colors.WindowEdgeAboveSweep, "the clipped panel itself");
+        AssertNear(OffscreenClear, colors.Gone, "a picture under a group at alpha 0");
+        AssertNear(Blend(OffscreenClear, 255, 0.5f), colors.Faded, "a picture under a group at alpha 0.5");
+        Assert.Equal([3], drawn);
+        Assert.Equal(0f, gone.Alpha);
+        Assert.Equal(0.5f, faded.Alpha);
+    }
+
+    [WindowFact]
+    public void APulsingLabelSharesAFewFontAtlasesAndANewGraphicTypeIsDrawnByItsOwnDrawer()
+    {
+        var (world, canvas) = NewWorld();
+        var label = new GameObject("Score", canvas).AddComponent(new Label { Text = "Treasure!", Color = EngineColor.White });
+        label.RectTransform.SizeDelta = new Vector2(900, 300);
+        new GameObject("Swatch", canvas).AddComponent<Swatch>();
+        var drawer = new SwatchDrawer();
+        window.Renderer.Register<Swatch>(drawer);
+
+        var (before, after, sizes) = window.Run(() =>
+        {
+            var before = window.Fonts.FontCount;
+            var atlasSizes = new HashSet<int>();
+            for (var size = 80f; size <= 120f; size += 0.5f)
+            {
+                label.FontSize = size;
+                label.RectTransform.LocalScale = new Vector3(size / 80f, size / 80f, 1f);
+                atlasSizes.Add(ChessTreasures.Desktop.Fonts.FontCache.AtlasSize(size * size / 80f / 2f));
+                using var frame = window.Offscreen.Render(world, WindowFixture.Width, WindowFixture.Height);
+            }
+
+            return (before, window.Fonts.FontCount, atlasSizes.Count);
+        });
+
+        Assert.InRange(after - before, 0, sizes);
+        Assert.True(sizes <= 12, $"{sizes} atlas sizes for pixel sizes from 40 to 90");
+        Assert.Equal(81, drawer.Drawn);
+    }
+
+    [WindowFact]
     public void AFocusedTextInputShowsACaretAndAnUnfocusedOneDoesNot()
     {
         var (world, canvas) = NewWorld();
@@ -199,7 +269,7 @@ public sealed class UiDrawingTests(WindowFixture window)
         world.SetWindowSize(506, 900); // the column of a 1600 x 900 window
         var background = new GameObject("Background", canvas);
         background.RectTransform.Stretch();
-        background.AddComponent<Picture>().Color = s_Orange;
+        background.AddComponent(new Picture { Color = s_Orange, CoversWindow = true });
         AddPicture(canvas, "Too wide", null, new(540, 960), new(4000, 100), EngineColor.White);
 
         var (side, column, outside) = window.Run(() =>
@@ -263,12 +333,14 @@ public sealed class UiDrawingTests(WindowFixture window)
         var layout = CanvasLayout.For(WindowFixture.Width, WindowFixture.Height);
         var running = true;
         using var buttonSeenDown = new ManualResetEventSlim();
+        var frames = 0;
 
         var loop = window.RunAsync(() =>
         {
             var watch = Stopwatch.StartNew();
             while (Volatile.Read(ref running) && clicks == 0 && watch.Elapsed < TimeSpan.FromSeconds(60))
             {
+                Interlocked.Increment(ref frames);
                 Raylib_cs.Raylib.BeginDrawing();
                 Raylib_cs.Raylib.ClearBackground(OffscreenClear);
                 window.Renderer.Draw(world, layout, WindowFixture.Width, WindowFixture.Height, 1f);
@@ -286,7 +358,10 @@ public sealed class UiDrawingTests(WindowFixture window)
         try
         {
             var id = Xdotool("search", "--sync", "--name", WindowFixture.Title).Split('\n')[0].Trim();
+            // A window just opened (this test on its own) loses a click that comes before its first frames are shown.
+            SpinWait.SpinUntil(() => Volatile.Read(ref frames) >= 30, TimeSpan.FromSeconds(5));
             Xdotool("mousemove", "--window", id, "270", "480");
+            Thread.Sleep(100);
             // Pressed and released as a hand would (through XTEST, as a real mouse; sent events are ignored).
             Xdotool("mousedown", "1");
             // Released only once a frame has seen it down, however slow the frames are on a busy machine.
@@ -300,6 +375,17 @@ public sealed class UiDrawingTests(WindowFixture window)
         }
 
         Assert.Equal(1, clicks);
+    }
+
+    private sealed class Swatch : Graphic
+    {
+    }
+
+    private sealed class SwatchDrawer : IGraphicDrawer
+    {
+        public int Drawn { get; private set; }
+
+        public void Draw(Graphic graphic, in UiDrawState state, DrawSurface surface) => Drawn++;
     }
 
     private static Raylib_cs.Color OffscreenClear => ChessTreasures.Desktop.Capture.OffscreenRenderer.ClearColor;

@@ -2,6 +2,7 @@ using System.Numerics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Tweens;
 using ChessTreasures.Engine.Ui;
 
 namespace ChessTreasures.Tests.Engine;
@@ -249,6 +250,11 @@ public class UiTests
         group.Enabled = false;
         Assert.Equal(0.4f, Shown()["Text"], 5);
         Assert.Equal(["Panel", "Board"], clicks);
+
+        group.Enabled = true;
+        group.TweenAlpha(1f, 0.2f).SetEase(Ease.Linear);
+        m_World.Step(0.1);
+        Assert.Equal(0.2f, Shown()["Text"], 3);
     }
 
     [Fact]
@@ -308,6 +314,64 @@ public class UiTests
         states.Clear();
         UiTree.Walk(m_World, new StateRecorder(states));
         Assert.Empty(states);
+    }
+
+    [Fact]
+    public void Node_helpers_build_a_tree_line_by_line_and_their_labels_let_taps_through()
+    {
+        var clicks = new List<string>();
+        var dialog = m_Canvas.AddPicture("Dialog", "panel", Color.Black).Sized(800, 600);
+        var play = dialog.AddButton("Play", "button", () => clicks.Add("Play")).AnchoredAt(0f, 0f).At(20f, 20f).Sized(300f, 120f);
+        var caption = play.AddLabel("Caption", "Play", 64f, "Serif Bold").Fill(10f);
+        var layer = dialog.AddNode("Layer").Fill();
+
+        Assert.Equal(["Play", "Layer"], dialog.GameObject.Children.Select(c => c.Name));
+        Assert.Equal(new RectF(160, 920, 300, 120), play.RectTransform.WorldRect);
+        Assert.Equal(new RectF(170, 930, 280, 100), caption.RectTransform.WorldRect);
+        Assert.Equal(new FontDescription("Serif", 64f, FontWeight.Bold), caption.FontDescription);
+        Assert.Equal(dialog.RectTransform.WorldRect, layer.WorldRect);
+        Tap(new Vector2(300, 980));
+        Assert.Equal(["Play"], clicks);
+    }
+
+    [Theory]
+    [InlineData(null, "sans-serif", FontWeight.Bold)]
+    [InlineData("Serif", "Serif", FontWeight.Regular)]
+    [InlineData(" DejaVu Sans Bold ", "DejaVu Sans", FontWeight.Bold)]
+    [InlineData("DejaVu Sans:bold", "DejaVu Sans", FontWeight.Bold)]
+    [InlineData("Serif Regular", "Serif", FontWeight.Regular)]
+    public void A_font_name_is_read_into_family_and_weight(string? name, string family, FontWeight weight)
+    {
+        var label = new Label { Font = name, FontSize = 52f };
+        Assert.Equal(new FontDescription(family, 52f, weight), label.FontDescription);
+    }
+
+    [Fact]
+    public void The_caret_sits_after_the_text_label_and_blinks_from_the_focus_and_each_change()
+    {
+        var field = new GameObject("Field", m_Canvas);
+        field.AddComponent<Picture>();
+        var text = field.AddLabel("Text", "");
+        var input = field.AddComponent(new TextInput { TextLabel = text });
+        var caret = input.Caret!;
+        Assert.Same(text.GameObject, caret.GameObject);
+        Assert.Equal([typeof(RectTransform), typeof(Label), typeof(TextCaret)], text.GameObject.Components.Select(c => c.GetType()));
+
+        var shown = new List<bool>();
+        m_World.Step(0.3);
+        shown.Add(caret.IsShown);
+        input.Focus();
+        foreach (var seconds in new[] { 0.3, 0.3, 0.3, 0.3 })
+        {
+            shown.Add(caret.IsShown);
+            m_World.Step(seconds);
+        }
+
+        input.Text = "a";
+        shown.Add(caret.IsShown);
+        input.Unfocus();
+        shown.Add(caret.IsShown);
+        Assert.Equal([false, true, true, false, false, true, false], shown);
     }
 
     private Dictionary<string, float> Shown()

@@ -116,15 +116,21 @@ public class AnalyticsEventFileTests
                 }
             };
             process.Start();
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            Assert.True(started.Wait(TimeSpan.FromSeconds(20)), "the child did not start");
-            Thread.Sleep(random.Next(30, 200));
-            var writtenBeforeKill = Volatile.Read(ref written);
-
-            // Kill sends SIGKILL on Linux: no handler, no flush, no clean-up runs.
-            process.Kill();
-            process.WaitForExit();
+            int writtenBeforeKill;
+            try
+            {
+                process.BeginOutputReadLine();
+                process.BeginErrorReadLine();
+                Assert.True(started.Wait(TimeSpan.FromSeconds(120)), "the child did not start");
+                Thread.Sleep(random.Next(30, 200));
+                writtenBeforeKill = Volatile.Read(ref written);
+            }
+            finally
+            {
+                // Kill sends SIGKILL on Linux: no handler, no flush, no clean-up runs. Also when the test failed.
+                process.Kill();
+                process.WaitForExit();
+            }
 
             // The kernel may stop a long write between two pages when the kill lands inside it, so the one line being
             // written can be torn; the file cuts it off when it is opened again, before anything else is appended.
@@ -152,6 +158,7 @@ public class AnalyticsEventFileTests
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
+            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,

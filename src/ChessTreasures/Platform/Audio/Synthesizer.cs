@@ -19,11 +19,12 @@ public static class Synthesizer
         var frames = Math.Max(1, (int)Math.Ceiling(length * sampleRate));
         var mix = new double[frames];
         var seed = 1u;
+        var tables = new Dictionary<(SynthInstrument, int), float[]>();
         foreach (var voice in clip.Voices)
         {
             foreach (var note in voice.Notes)
             {
-                RenderNote(mix, voice.Instrument, note, voice.Volume * clip.Volume, sampleRate, clip.Loop, seed++);
+                RenderNote(mix, voice.Instrument, note, voice.Volume * clip.Volume, sampleRate, clip.Loop, seed++, tables);
             }
         }
 
@@ -46,9 +47,20 @@ public static class Synthesizer
     private static double LongestRelease(SynthClipDescription clip) =>
         clip.Voices.Count == 0 ? 0 : clip.Voices.Max(voice => voice.Instrument.Release);
 
-    private static void RenderNote(double[] mix, SynthInstrument instrument, SynthNote note, double volume, int sampleRate, bool wrap, uint seed)
+    private static void RenderNote(double[] mix, SynthInstrument instrument, SynthNote note, double volume, int sampleRate, bool wrap, uint seed,
+        Dictionary<(SynthInstrument, int), float[]> tables)
     {
-        var table = instrument.Waveform == Waveform.Noise ? null : Table(instrument, note.Frequency, sampleRate);
+        float[]? table = null;
+        if (instrument.Waveform != Waveform.Noise)
+        {
+            // A table depends on the note only through how many partials fit below half the sample rate.
+            var partials = Partials(instrument, note.Frequency, sampleRate);
+            if (!tables.TryGetValue((instrument, partials), out table))
+            {
+                table = Table(instrument, partials);
+                tables[(instrument, partials)] = table;
+            }
+        }
         var start = (int)Math.Round(note.Start * sampleRate);
         var frames = (int)Math.Ceiling((note.Gate + instrument.Release) * sampleRate);
         var phase = 0.0;
@@ -60,11 +72,15 @@ public static class Synthesizer
         var filterCoefficient = instrument.Cutoff > 0 ? 1 - Math.Exp(-2 * Math.PI * instrument.Cutoff / sampleRate) : 1;
         var amplitude = note.Velocity * volume / oscillators;
 
+        // The envelope's fall and the glide are exponentials: one multiplication a sample instead of an exp.
+        var envelope = new EnvelopeWalk(instrument, note.Gate, sampleRate);
+        var glideFall = 1.0;
+        var glideStep = Math.Exp(-1.0 / (Math.Max(1e-4, instrument.GlideTime) * sampleRate));
         for (var i = 0; i < frames; i++)
         {
-            var time = (double)i / sampleRate;
-            var envelope = Envelope(instrument, note.Gate, time);
-            var glide = instrument.Glide != 0 ? Math.Pow(2, instrument.Glide * Math.Exp(-time / Math.Max(1e-4, instrument.GlideTime)) / 12) : 1;
+            var level = envelope.Next();
+            var glide = instrument.Glide != 0 ? Math.Pow(2, instrument.Glide * glideFall / 12) : 1;
+            glideFall *= glideStep;
             var step = note.Frequency * glide / sampleRate;
 
             double sample;
@@ -77,11 +93,21 @@ public static class Synthesizer
             else
             {
                 sample = Lookup(table, phase);
-                phase = (phase + step) % 1;
+                phase += step;
+                if (phase >= 1)
+                {
+                    phase -= Math.Floor(phase);
+                }
+
                 if (oscillators == 2)
                 {
                     sample += Lookup(table, detunedPhase);
-                    detunedPhase = (detunedPhase + step * detuneRatio) % 1;
+                    detunedPhase += step * detuneRatio;
+                    if (detunedPhase >= 1)
+                    {
+                        detunedPhase -= Math.Floor(detunedPhase);
+                    }
+
                 }
 
                 if (instrument.NoiseMix > 0)
@@ -94,49 +120,77 @@ public static class Synthesizer
             var index = start + i;
             if (wrap)
             {
-                index %= mix.Length;
+                while (index >= mix.Length)
+                {
+                    index -= mix.Length;
+                }
             }
             else if (index >= mix.Length)
             {
                 break;
             }
 
-            mix[index] += filtered * envelope * amplitude;
+            mix[index] += filtered * level * amplitude;
         }
     }
 
-    /// <summary>Attack to 1, decay to the sustain level while the note is held, then release from wherever it stood.</summary>
-    private static double Envelope(SynthInstrument instrument, double gate, double time)
+    /// <summary>
+    /// Attack to 1, an exponential decay to the sustain level while the note is held (like a struck string or a
+    /// bell: near the sustain level after Decay seconds), then a release from wherever it stood, sample by sample.
+    /// </summary>
+    private struct EnvelopeWalk
     {
-        static double Held(SynthInstrument instrument, double t)
+        private readonly SynthInstrument m_Instrument;
+        private readonly int m_AttackEnd;
+        private readonly int m_GateEnd;
+        private readonly int m_ReleaseLength;
+        private readonly double m_DecayStep;
+        private double m_DecayFall;
+        private double m_ReleaseFrom;
+        private int m_Index;
+
+        public EnvelopeWalk(SynthInstrument instrument, double gate, int sampleRate)
         {
-            if (t < instrument.Attack)
+            m_Instrument = instrument;
+            m_AttackEnd = (int)(instrument.Attack * sampleRate);
+            m_GateEnd = (int)(gate * sampleRate);
+            m_ReleaseLength = (int)(instrument.Release * sampleRate);
+            m_DecayStep = instrument.Decay > 0 ? Math.Exp(-4.6 / (instrument.Decay * sampleRate)) : 0;
+            m_DecayFall = 1;
+            m_ReleaseFrom = 0;
+            m_Index = 0;
+        }
+
+        public double Next()
+        {
+            var i = m_Index++;
+            if (i < m_GateEnd)
             {
-                return t / instrument.Attack;
+                return m_ReleaseFrom = Held(i);
             }
 
-            var afterAttack = t - instrument.Attack;
-            if (instrument.Decay <= 0)
+            var released = i - m_GateEnd;
+            if (released >= m_ReleaseLength)
             {
-                return instrument.Sustain;
+                return 0;
             }
 
-            // An exponential fall sounds like a struck string or a bell; it reaches the sustain level's neighbourhood after Decay.
-            return instrument.Sustain + (1 - instrument.Sustain) * Math.Exp(-afterAttack * 4.6 / instrument.Decay);
+            var left = 1 - (double)released / m_ReleaseLength;
+            return m_ReleaseFrom * left * left;
         }
 
-        if (time < gate)
+        private double Held(int i)
         {
-            return Held(instrument, time);
-        }
+            if (i < m_AttackEnd)
+            {
+                return (double)i / m_AttackEnd;
+            }
 
-        if (instrument.Release <= 0)
-        {
-            return 0;
+            var sustain = m_Instrument.Sustain;
+            var level = sustain + (1 - sustain) * m_DecayFall;
+            m_DecayFall *= m_DecayStep;
+            return level;
         }
-
-        var released = time - gate;
-        return released >= instrument.Release ? 0 : Held(instrument, gate) * (1 - released / instrument.Release) * (1 - released / instrument.Release);
     }
 
     private static double Lookup(float[] table, double phase)
@@ -148,11 +202,13 @@ public static class Synthesizer
         return table[index] + (table[next] - table[index]) * fraction;
     }
 
-    /// <summary>One cycle of the waveform from its partials that stay below half the sample rate.</summary>
-    private static float[] Table(SynthInstrument instrument, double frequency, int sampleRate)
+    private static int Partials(SynthInstrument instrument, double frequency, int sampleRate) =>
+        Math.Max(1, Math.Min(MaxPartials, (int)(sampleRate / 2.0 / Math.Max(1, frequency * Math.Pow(2, Math.Max(0, instrument.Glide) / 12)))));
+
+    /// <summary>One cycle of the waveform from its first <paramref name="highest"/> partials.</summary>
+    private static float[] Table(SynthInstrument instrument, int highest)
     {
         var partials = new List<(int Harmonic, double Amplitude)>();
-        var highest = Math.Max(1, Math.Min(MaxPartials, (int)(sampleRate / 2.0 / Math.Max(1, frequency * Math.Pow(2, Math.Max(0, instrument.Glide) / 12)))));
         switch (instrument.Waveform)
         {
             case Waveform.Sine:

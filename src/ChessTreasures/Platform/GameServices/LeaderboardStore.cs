@@ -16,19 +16,23 @@ public sealed class LeaderboardStore
 
     private readonly List<RatingReport> m_Reports;
 
-    private LeaderboardStore(string path, List<RatingReport> reports)
+    private LeaderboardStore(string? path, List<RatingReport> reports)
     {
         FilePath = path;
         m_Reports = reports;
     }
 
-    public string FilePath { get; }
+    /// <summary>The file, or none for a history kept in memory only.</summary>
+    public string? FilePath { get; }
 
     public IReadOnlyList<RatingReport> Reports => m_Reports;
 
     public RatingReport? Current => m_Reports.Count > 0 ? m_Reports[^1] : null;
 
     public long? BestRating => m_Reports.Count > 0 ? m_Reports.Max(report => report.Rating) : null;
+
+    /// <summary>A history that lives as long as the run (runs without a user data folder).</summary>
+    public static LeaderboardStore InMemory() => new(null, []);
 
     public static LeaderboardStore InDataFolder(string dataFolder) => Open(Path.Combine(dataFolder, FileName));
 
@@ -61,6 +65,11 @@ public sealed class LeaderboardStore
     public void Add(RatingReport report)
     {
         m_Reports.Add(report);
+        if (FilePath == null)
+        {
+            return;
+        }
+
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);

@@ -1,0 +1,53 @@
+namespace ChessTreasures.Desktop.Hosting;
+
+/// <summary>Makes the user data folder before the game starts, and says in plain words why it cannot.</summary>
+public static class DataFolderPreparation
+{
+    private const string Advice = "Choose another with --data-dir.";
+
+    /// <summary>Creates the folder where missing and checks that it can be written; the reason it cannot, or null.</summary>
+    public static string? Prepare(string path)
+    {
+        if (File.Exists(path))
+        {
+            return $"The data folder {path} is a file, not a folder. {Advice}";
+        }
+
+        for (var parent = Path.GetDirectoryName(path); !string.IsNullOrEmpty(parent); parent = Path.GetDirectoryName(parent))
+        {
+            if (File.Exists(parent))
+            {
+                return $"The data folder {path} cannot be made: {parent} is a file, not a folder. {Advice}";
+            }
+        }
+
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return $"The data folder {path} cannot be made: permission denied. {Advice}";
+        }
+        catch (IOException exception)
+        {
+            return $"The data folder {path} cannot be made: {exception.Message} {Advice}";
+        }
+
+        var probe = Path.Combine(path, $".write-test-{Environment.ProcessId}");
+        try
+        {
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return $"The data folder {path} cannot be written: permission denied. {Advice}";
+        }
+        catch (IOException exception)
+        {
+            return $"The data folder {path} cannot be written: {exception.Message} {Advice}";
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using System.Globalization;
+using ChessTreasures.Desktop.Art;
+using ChessTreasures.Engine.Diagnostics;
+using ChessTreasures.Services.Boot;
+
+namespace ChessTreasures.Desktop.Hosting;
+
+/// <summary>
+/// Tells the log how the start went (where the data and assets are, when the main scene came up, when the loader
+/// had faded out) and the host when the start-up is over; at the end, the run's figures.
+/// </summary>
+public sealed class StartUpReport
+{
+    private readonly DateTime m_LaunchTime = Process.GetCurrentProcess().StartTime;
+    /// <summary>Seconds from launch until the loader had faded out; null while it runs.</summary>
+    public double? Seconds { get; private set; }
+
+    public bool IsOver => Seconds != null;
+
+    /// <summary>Raised once, on the frame thread, in the frame the loader has faded out (before that frame is drawn).</summary>
+    public event Action? Over;
+
+    public static void Opening(string dataFolder, string assetFolder) =>
+        Log.Info($"Chess Treasures: data folder {dataFolder}, assets {assetFolder}");
+
+    /// <summary>Listens to the loader's stages as it reports them.</summary>
+    public void Follow(StartUpProgress progress) => progress.StageChanged += OnStage;
+
+    private void OnStage(LoadingSceneStage stage)
+    {
+        if (stage == LoadingSceneStage.FadingOut)
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Start-up: main scene up {SinceLaunch():0.000} s after launch."));
+        }
+        else if (stage == LoadingSceneStage.Complete && !IsOver)
+        {
+            Seconds = SinceLaunch();
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Start-up: loader faded out {Seconds:0.000} s after launch."));
+            Over?.Invoke();
+        }
+    }
+
+    /// <summary>What the run cost: processor time, frame times, the art cache.</summary>
+    public static void Closing(double realSeconds, FrameStatistics frames, ArtTextureCache art)
+    {
+        var process = Process.GetCurrentProcess();
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Process CPU {process.TotalProcessorTime.TotalSeconds:0.00} s over {realSeconds:0.00} s and {frames.Frames} frames (the GL driver's work included)."));
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Frame CPU over the last {Math.Min(600, frames.Frames)} frames: median {frames.Quantile(0.5):0.00} ms, 95th percentile {frames.Quantile(0.95):0.00} ms; art cache {art.TextureCount} textures, {art.TextureBytes / 1024.0 / 1024.0:0.0} MB"));
+    }
+
+    private double SinceLaunch() => (DateTime.Now - m_LaunchTime).TotalSeconds;
+}

@@ -1,0 +1,7 @@
+namespace ChessTreasures.Engine.Ui;
+
+public enum FontWeight
+{
+    Regular,
+    Bold,
+}

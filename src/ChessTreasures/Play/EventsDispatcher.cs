@@ -1,0 +1,310 @@
+using System.Collections;
+using System.Globalization;
+using ChessTreasures.Engine.Coroutines;
+using ChessTreasures.Engine.Diagnostics;
+using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Hosting;
+using ChessTreasures.Model;
+using ChessTreasures.Services.Advertising;
+using ChessTreasures.Services.Analytics;
+using ChessTreasures.Services.Audio;
+using ChessTreasures.Services.Haptics;
+
+namespace ChessTreasures.Play;
+
+/// <summary>
+/// The board scene's command surface: buttons, panels and the state machine call its commands, it turns them into
+/// calls on the level manager, advertising, analytics, audio and haptics, holds the result of the game in play, and
+/// reloads the scene, which is how every start, restart and next level takes effect. Made again with every load.
+/// </summary>
+public sealed class EventsDispatcher : Component
+{
+    private bool m_IsGameWon;
+    private bool m_IsGameLost;
+    private bool m_WaitingForRestart;
+
+    /// <summary>The dispatcher of the current board scene.</summary>
+    public static EventsDispatcher? ActiveInstance => GameWorld.CurrentOrNull?.SceneServices.Find<EventsDispatcher>();
+
+    public bool IsGameWon => m_IsGameWon;
+
+    public bool IsGameLost => m_IsGameLost;
+
+    public bool IsGameCompleted => m_IsGameWon || m_IsGameLost;
+
+    /// <summary>A reload was asked for and has not happened yet; further starts, restarts and hints wait for it.</summary>
+    public bool WaitingForRestart => m_WaitingForRestart;
+
+    private static LevelManager Levels => LevelManager.Instance ?? throw new InvalidOperationException("The game flow needs the level manager.");
+
+    private static AudioSettings? Clips => AudioManager.Instance?.Settings;
+
+    public void ReportGameWon()
+    {
+        m_IsGameWon = true;
+        HapticsManager.Instance?.TriggerSuccess();
+        AudioManager.Instance?.PlaySound(Clips?.GameWon);
+        var levels = Levels;
+        var level = levels.CurrentLevel;
+        if (levels.GameplayType == GameplayType.Practice)
+        {
+            AnalyticsManager.Instance?.ReportGameplayEnded(
+                levels.CurrentLevelNumber + 1,
+                level.LevelId,
+                (levels.CurrentLevelNumber * 1000) + 1000,
+                WholeSeconds(levels.TimeForCurrentLevel),
+                levels.TriesForCurrentLevel - 1,
+                0);
+        }
+        else
+        {
+            ReportRankedEnded(levels, level, isSuccess: 1);
+        }
+    }
+
+    public void ReportGameLost()
+    {
+        m_IsGameLost = true;
+        var levels = Levels;
+        if (levels.GameplayType == GameplayType.RankedSolo)
+        {
+            ReportRankedEnded(levels, levels.CurrentLevel, isSuccess: 0);
+            HapticsManager.Instance?.TriggerFailure();
+        }
+    }
+
+    /// <summary>Marks a ranked result already settled before this rebuild: the board locks again, nothing is reported twice.</summary>
+    internal void RestoreSettledResult(bool won)
+    {
+        if (won)
+        {
+            m_IsGameWon = true;
+        }
+        else
+        {
+            m_IsGameLost = true;
+        }
+    }
+
+    public void OnHomeClicked()
+    {
+        AudioManager.Instance?.PlaySound(Clips?.MenuClick);
+        var levels = Levels;
+        if (levels.GameplayType == GameplayType.Practice || IsGameCompleted)
+        {
+            ShowMainMenu();
+        }
+        else
+        {
+            levels.SetWhiteFlagInRankedSolo();
+        }
+    }
+
+    public void ShowMainMenu() => Levels.ShowMainMenuFromGameplay();
+
+    public void OnEmojiClicked()
+    {
+        var levels = Levels;
+        if (levels.GameplayType == GameplayType.RankedSolo)
+        {
+            ShowMainMenu();
+            return;
+        }
+
+        if (m_WaitingForRestart)
+        {
+            return;
+        }
+
+        if (m_IsGameWon)
+        {
+            levels.MoveToNextLevel();
+        }
+        else
+        {
+            levels.RestartCurrentLevel();
+        }
+
+        RestartScene();
+    }
+
+    public void OnUndoClicked()
+    {
+        var levels = Levels;
+        var views = SceneServices.Find<IBoardViews>();
+        var state = levels.GameState;
+        if (views?.IsGeneralUiLocked == true
+            || m_IsGameWon
+            || (m_IsGameLost && levels.GameplayType == GameplayType.RankedSolo)
+            || state == null
+            || (state.CurrentMoves == 0 && views?.HasActiveCard != true))
+        {
+            return;
+        }
+
+        AudioManager.Instance?.PlaySound(Clips?.UndoClick);
+        if (views != null)
+        {
+            views.RequestUndo();
+        }
+        else
+        {
+            // No state machine to sequence it: the undo step runs at once.
+            OnUndo();
+        }
+    }
+
+    /// <summary>The undo step: a pending card selection first, else the last move, with its card made active again.</summary>
+    public void OnUndo()
+    {
+        var levels = Levels;
+        var views = SceneServices.Find<IBoardViews>();
+        if (views?.TryPerformingUndoSelection() != true && levels.GameState is { } state)
+        {
+            var card = state.GetCardFromLastUndo();
+            state.UndoLastMove();
+            levels.RefreshAfterMove();
+            m_IsGameWon = false;
+            m_IsGameLost = false;
+            if (card != null)
+            {
+                views?.TryActivatingCardFromUndo(card);
+            }
+        }
+
+        views?.ReportStateFinished();
+    }
+
+    /// <summary>The practice start button: the level chosen in the menu.</summary>
+    public void StartSelectedPracticeLevel(int levelSelectedInMenu)
+    {
+        if (m_WaitingForRestart)
+        {
+            return;
+        }
+
+        AudioManager.Instance?.PlaySound(Clips?.MenuClick);
+        Levels.StartLevelFromMenu(levelSelectedInMenu, GameplayType.Practice);
+    }
+
+    public void StartSelectedRankedSoloLevel(int levelSelectedInMenu = 0)
+    {
+        if (m_WaitingForRestart)
+        {
+            return;
+        }
+
+        AudioManager.Instance?.PlaySound(Clips?.MenuClick);
+        Levels.StartLevelFromMenu(levelSelectedInMenu, GameplayType.RankedSolo);
+    }
+
+    /// <summary>What a rewarded break for a hint says it is watched for.</summary>
+    public const string HintRewardDescription = "one hint";
+
+    /// <summary>What a rewarded break for the luck says it is watched for.</summary>
+    public const string LuckRewardDescription = "the luck: this loss costs one rating point";
+
+    /// <summary>The luck panel's accept button. A video that cannot start is taken as a refusal.</summary>
+    public void OnSoloRankedLuckUsed()
+    {
+        var advertising = AdvertisingManager.Instance;
+        if (advertising == null || advertising.IsAdShown || !advertising.IsRewardedVideoAvailable())
+        {
+            OnSoloRankedLuckRefused();
+            return;
+        }
+
+        AnalyticsManager.Instance?.ReportCustomEvent("LuckUsed");
+        if (!advertising.TryShowingRewardedAd(SoloRankedLuckUsedWithSuccess, LuckRewardDescription))
+        {
+            OnSoloRankedLuckRefused();
+        }
+    }
+
+    public void SoloRankedLuckUsedWithSuccess() => Levels.DecreaseEloToFinalizeSoloLose(true);
+
+    public void OnSoloRankedLuckRefused()
+    {
+        AudioManager.Instance?.PlaySound(Clips?.MenuClick);
+        AnalyticsManager.Instance?.ReportCustomEvent("LuckRefused");
+        Levels.DecreaseEloToFinalizeSoloLose(false);
+    }
+
+    /// <summary>The hint button: a rewarded video whose reward replays one more solution move.</summary>
+    public void OnShowAdForHintClicked()
+    {
+        var advertising = AdvertisingManager.Instance;
+        if (m_WaitingForRestart || m_IsGameWon || advertising == null || !advertising.IsRewardedVideoAvailable())
+        {
+            return;
+        }
+
+        advertising.TryShowingRewardedAd(RewardHintReceived, HintRewardDescription);
+    }
+
+    public void RewardHintReceived()
+    {
+        if (IsDestroyed && ActiveInstance is { } current && current != this)
+        {
+            // The board was rebuilt while the video played: the paid hint goes to the level in play now.
+            current.RewardHintReceived();
+            return;
+        }
+
+        AnalyticsManager.Instance?.ReportCustomEvent("HintRewarded");
+        if (m_WaitingForRestart)
+        {
+            return;
+        }
+
+        var levels = Levels;
+        var state = new GameState(levels.CurrentLevel);
+        var solver = new Solver.Solver { OperationsToCheck = levels.CurrentLevel.SolverOperationsToCheck };
+        if (!solver.CanBeSolved(state) || solver.WinningReplayMoves is not { Count: > 0 } moves)
+        {
+            Log.Warning($"Hint: the solver finds no solution for level \"{levels.CurrentLevel.LevelId}\"; the hints stay at {levels.HintedMoves}.");
+            return;
+        }
+
+        levels.AddHint(moves, state);
+        RestartScene();
+    }
+
+    /// <summary>Stops every tween without completing it and loads the active scene again; one reload per request.</summary>
+    public void RestartScene()
+    {
+        if (m_WaitingForRestart)
+        {
+            return;
+        }
+
+        m_WaitingForRestart = true;
+        var world = World ?? GameWorld.Current;
+        world.Tweens.KillAll(complete: false);
+        world.Scenes.ReloadActiveScene();
+    }
+
+    /// <summary>Runs the callback once at the end of the current frame.</summary>
+    public IEnumerator RunOnEndOfFrame(Action callback)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        callback();
+    }
+
+    /// <summary>Runs the callback once after the given seconds of game time.</summary>
+    public IEnumerator RunAfterGameTime(Action callback, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        callback();
+    }
+
+    protected override void OnCreated() => BecomeActiveInstance<EventsDispatcher>();
+
+    private static void ReportRankedEnded(LevelManager levels, LevelSettings level, int isSuccess) =>
+        AnalyticsManager.Instance?.ReportRankedSoloEnded(level.LevelId, level.RankedSoloElo, WholeSeconds(level.RankedSoloTime), isSuccess, WholeSeconds(levels.RankedTimeSpent));
+
+    /// <summary>Whole seconds for the player or analytics: value + 0.5, truncated toward zero.</summary>
+    public static int WholeSeconds(float seconds) => (int)(seconds + 0.5f);
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{base.ToString()} won {m_IsGameWon} lost {m_IsGameLost}");
+}

@@ -1,0 +1,146 @@
+using System.Collections;
+using ChessTreasures.Engine.Coroutines;
+using ChessTreasures.Engine.Hosting;
+using ChessTreasures.Engine.Objects;
+using ChessTreasures.Platform.GameServices;
+using ChessTreasures.Play;
+using ChessTreasures.Services.Analytics;
+using ChessTreasures.Services.Boot;
+
+namespace ChessTreasures.Services.Social;
+
+/// <summary>
+/// Signs the player in to the game services once the remote configuration is initialised and keeps the ranked
+/// leaderboard up to date. While nobody is signed in (also with no provider) every leaderboard call does nothing.
+/// </summary>
+public sealed class SocialManager : Component
+{
+    /// <summary>The leaderboard of the ranked rating on a desktop.</summary>
+    public const string DesktopLeaderboardId = "solo_ranked";
+
+    public string SoloRankedLeaderboardIdIOS = string.Empty;
+    public string SoloRankedLeaderboardIdAndroid = string.Empty;
+
+    private bool m_LoginComplete;
+    private bool m_AuthenticationStarted;
+    private LoadingTask? m_LoadingTask;
+    private IGameServicesClient? m_Provider;
+
+    public static SocialManager? Instance => GameWorld.CurrentOrNull?.Services.Find<SocialManager>();
+
+    public bool IsSignedIn => m_LoginComplete;
+
+    public bool AuthenticationStarted => m_AuthenticationStarted;
+
+    public string LeaderboardId => DesktopLeaderboardId;
+
+    public void StartAuthentication()
+    {
+        if (m_LoginComplete)
+        {
+            return;
+        }
+
+        try
+        {
+            if (m_Provider != null)
+            {
+                m_Provider.Initialize();
+                m_Provider.DebugLogging = true;
+                m_Provider.Authenticate(OnAuthenticated);
+            }
+
+            m_LoadingTask?.ReportTaskCompleted();
+        }
+        catch (Exception)
+        {
+            // Sign-in is a bonus: a failing client leaves the player signed out.
+        }
+    }
+
+    public void ReportSoloRating(int soloRating) => StartCoroutine(ReportSoloRatingAsync(soloRating));
+
+    /// <summary>Submits the rating at the end of the frame in which it changed.</summary>
+    public IEnumerator ReportSoloRatingAsync(int soloRating)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        try
+        {
+            ReportNewSoloRatingProc(soloRating);
+        }
+        catch (Exception)
+        {
+            // Swallowed: a lost submission is made good by the next one.
+        }
+    }
+
+    public void ReportNewSoloRatingProc(int soloRating)
+    {
+        if (!m_LoginComplete || m_Provider == null)
+        {
+            return;
+        }
+
+        try
+        {
+            m_Provider.SubmitScore(LeaderboardId, soloRating, static _ => { });
+        }
+        catch (Exception)
+        {
+            // Swallowed, as every game-services failure.
+        }
+    }
+
+    public void ShowSoloRankedLeaderboard()
+    {
+        if (!m_LoginComplete || m_Provider == null)
+        {
+            return;
+        }
+
+        try
+        {
+            AnalyticsManager.Instance?.ReportCustomEvent("LeaderboardShown");
+            m_Provider.ShowLeaderboard(LeaderboardId);
+        }
+        catch (Exception)
+        {
+            // Swallowed, as every game-services failure.
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        if (!ClaimSingleton<SocialManager>())
+        {
+            return;
+        }
+
+        // The client on the manager's object, else the run's (a host's or a test's).
+        m_Provider = GameObject.GetComponent<IGameServicesClient>() ?? Services.Find<IGameServicesClient>();
+        m_LoadingTask = LoadingSceneController.Instance?.AddLateLoaderTask(isRequired: false);
+    }
+
+    protected override void OnEveryFrame()
+    {
+        if (!m_AuthenticationStarted && Services.Find<SocialManager>() == this && RemoteConfigManager.Instance is { IsRemoteConfigInitialized: true })
+        {
+            m_AuthenticationStarted = true;
+            StartAuthentication();
+        }
+    }
+
+    private void OnAuthenticated(bool success)
+    {
+        if (success)
+        {
+            m_LoginComplete = true;
+            if (LevelManager.Instance is { } levels)
+            {
+                ReportSoloRating(levels.PlayerSoloRating);
+            }
+        }
+
+        m_LoadingTask?.ReportTaskCompleted();
+    }
+}

@@ -1,0 +1,183 @@
+using ChessTreasures.Engine.Tweens;
+using ChessTreasures.Model;
+using ChessTreasures.Play;
+using ChessTreasures.Services.Advertising;
+
+namespace ChessTreasures.Tests.Play;
+
+/// <summary>The board scene's commands: undo, the reload, the routines, and the practice list kept in range.</summary>
+public sealed class GameFlowCommandTests
+{
+    [Fact]
+    public void UndoTakesBackTheLastMoveClearsALossAndIsIgnoredWhenThereIsNothingToUndo()
+    {
+        using var play = new PlayWorld();
+        play.StartPractice(0);
+        play.Undo();
+        Assert.Equal(0, play.State.CurrentMoves);
+
+        play.WasteMoves(3);
+        play.Step();
+        Assert.True(play.Dispatcher.IsGameLost);
+        play.Undo();
+        Assert.Equal(2, play.State.CurrentMoves);
+        Assert.False(play.Dispatcher.IsGameCompleted);
+
+        play.Undo();
+        play.Undo();
+        Assert.Equal(0, play.State.CurrentMoves);
+        Assert.Equal(play.State.Board.Treasures.Count, play.State.AvailableTreasures);
+    }
+
+    [Fact]
+    public void AWonGameCannotBeUndoneFromItsButtonAndAPracticeWinUndoneCanBeWonAgain()
+    {
+        using var play = new PlayWorld();
+        play.StartPractice(0);
+        play.PlayWinningLine();
+        play.Step();
+        play.Dispatcher.OnUndoClicked();
+        Assert.True(play.Dispatcher.IsGameWon);
+
+        // the state machine's undo step (asked for during the winning move) still runs
+        play.Dispatcher.OnUndo();
+        Assert.False(play.Dispatcher.IsGameWon);
+        play.State.UndoLastMove();
+        play.State.UndoLastMove();
+        play.PlayWinningLine();
+        play.Step();
+        Assert.True(play.Dispatcher.IsGameWon);
+        Assert.Equal(2, play.Feedback.Shown.Count(s => s == "happy"));
+    }
+
+    [Fact]
+    public void ARestartStopsEveryTweenWithoutCompletingItAndReloadsOnceAtTheEndOfTheFrame()
+    {
+        using var play = new PlayWorld();
+        var completed = 0;
+        var picture = play.World.FindComponent<ChessTreasures.Engine.Ui.Picture>()!;
+        picture.TweenAlpha(0f, 5f).OnComplete(() => completed++);
+
+        var dispatcher = play.Dispatcher;
+        dispatcher.RestartScene();
+        dispatcher.RestartScene();
+        Assert.True(dispatcher.WaitingForRestart);
+        Assert.Equal(0, play.World.Tweens.ActiveCount);
+
+        var loads = 0;
+        play.World.Scenes.SceneLoaded += _ => loads++;
+        play.Step();
+        Assert.Equal((1, 0), (loads, completed));
+        Assert.NotSame(dispatcher, play.Dispatcher);
+        Assert.False(play.Dispatcher.WaitingForRestart);
+    }
+
+    [Fact]
+    public void TheRoutinesRunTheirCallbackAtTheEndOfTheFrameAndAfterGameTime()
+    {
+        using var play = new PlayWorld();
+        var calls = new List<string>();
+        var dispatcher = play.Dispatcher;
+        dispatcher.StartCoroutine(dispatcher.RunOnEndOfFrame(() => calls.Add("end of frame")));
+        dispatcher.StartCoroutine(dispatcher.RunAfterGameTime(() => calls.Add("after"), 0.5f));
+        play.Step();
+        Assert.Equal(["end of frame"], calls);
+        play.Step(30);
+        Assert.Equal(["end of frame", "after"], calls);
+    }
+
+    [Fact]
+    public void ASecondRewardedRequestWhileAVideoIsOnScreenIsRefused()
+    {
+        using var play = new PlayWorld();
+        var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
+        play.StartPractice(0);
+        var rewards = new List<string>();
+
+        Assert.True(play.Advertising.TryShowingRewardedAd(() => rewards.Add("first")));
+        Assert.False(play.Advertising.TryShowingRewardedAd(() => rewards.Add("second")));
+        play.Dispatcher.OnShowAdForHintClicked();
+        ads.CloseRewarded(watched: true);
+
+        Assert.Equal(1, ads.RewardedShown);
+        Assert.Equal(["first"], rewards);
+    }
+
+    public static TheoryData<int, int, int> StoredLevels => new()
+    {
+        // stored highest level: highest and current level at creation
+        { -5, 0, 0 },
+        { 7, 7, 7 },
+        { 5000, 63, 63 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredLevels))]
+    public void StoredLevelNumbersAreKeptWithinTheList(int stored, int highest, int current)
+    {
+        using var play = new PlayWorld(seed: p => p.SetInt(PreferenceKeys.MaxUnlockedLevel, stored));
+        Assert.Equal((highest, current), (play.Levels.MaxUnlockedLevel, play.Levels.CurrentLevelNumber));
+        Assert.Equal(PlayWorld.Catalog.PracticeLists[0].Levels[current].LevelId, play.Levels.CurrentLevel.LevelId);
+    }
+
+    [Fact]
+    public void TheNicknameLevelSkipStaysWithinTheListAndIsStoredLocally()
+    {
+        using var play = new PlayWorld();
+        Assert.Equal(63, play.Levels.SkipLevelsTo(500));
+        Assert.Equal(63, play.Preferences.GetInt(PreferenceKeys.MaxUnlockedLevel));
+        Assert.Equal(63, play.Levels.SkipLevelsTo(3));
+    }
+
+    [Fact]
+    public void ARemoteSwitchToAShorterListTakesEffectAtTheNextBoardLoadAndLowersBothNumbers()
+    {
+        var remote = new ScriptedRemoteConfig();
+        remote.Remote["level_list_index"] = "0";
+        var main = PlayWorld.Catalog.PracticeLists[0];
+        var shortList = new PracticeLevels { Id = "short", Levels = main.Levels[..3] };
+        using var play = new PlayWorld(
+            seed: p => p.SetInt(PreferenceKeys.MaxUnlockedLevel, 10),
+            remote: remote,
+            configureLevels: levels => levels.LevelListsToTest = [shortList]);
+        Assert.Equal(("main", 10), (play.Levels.PracticeLevels.Id, play.Levels.CurrentLevelNumber));
+
+        play.StepUntil(() => play.Remote.LevelListIndex == 0, "the remote list index");
+        Assert.Equal("main", play.Levels.PracticeLevels.Id);
+        play.LoadBoard();
+
+        Assert.Equal(("short", 2, 2), (play.Levels.PracticeLevels.Id, play.Levels.MaxUnlockedLevel, play.Levels.CurrentLevelNumber));
+        Assert.Equal(main.Levels[2].LevelId, play.Levels.CurrentLevel.LevelId);
+    }
+
+    public static TheoryData<int?, int, int, bool> Skins => new()
+    {
+        // stored skin index, skins in the catalogue: the index used, and whether the stored one was rewritten
+        { 9, 4, 3, true },
+        { -2, 4, 0, true },
+        { 2, 4, 2, false },
+        { null, 2, 1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Skins))]
+    public void ASkinIndexOutsideTheCatalogueIsClampedAndOnlyTheIndexIsWrittenBack(int? stored, int count, int used, bool rewritten)
+    {
+        using var play = new PlayWorld(seed: p =>
+        {
+            if (stored is { } index)
+            {
+                p.SetInt(PreferenceKeys.SkinIndex, index);
+            }
+        });
+        play.Levels.SkinCount = count;
+
+        Assert.Equal(used, play.Levels.SkinSettingsIndex);
+        Assert.Equal(rewritten ? used : stored, play.Preferences.HasKey(PreferenceKeys.SkinIndex) ? play.Preferences.GetInt(PreferenceKeys.SkinIndex) : null);
+        Assert.False(play.Preferences.HasKey(PreferenceKeys.InitialSkinSelected));
+        Assert.True(play.Levels.ShowSkinSelection);
+
+        play.Levels.SkinSettingsIndex = 1;
+        Assert.Equal((1, 1, false), (play.Preferences.GetInt(PreferenceKeys.SkinIndex), play.Preferences.GetInt(PreferenceKeys.InitialSkinSelected), play.Levels.ShowSkinSelection));
+    }
+}

@@ -1,0 +1,150 @@
+using ChessTreasures.Engine.Diagnostics;
+using ChessTreasures.Model;
+using ChessTreasures.Play;
+using ChessTreasures.Scenes;
+
+namespace ChessTreasures.Tests.Play;
+
+/// <summary>Hints bought with the debug provider's rewarded video: the level rebuilt with one more solution move made.</summary>
+public sealed class HintTests
+{
+    private static PlayWorld HintWorld(Action<LevelManager>? configure = null) => new(options: new GameLaunchOptions { DeveloperMode = true }, configureLevels: configure);
+
+    private static void BuyHint(PlayWorld play)
+    {
+        var before = play.Dispatcher;
+        before.OnShowAdForHintClicked();
+        // the debug video pays out after a second of real time, then the reload lands
+        play.StepUntilReloaded(before, limit: 100);
+    }
+
+    [Fact]
+    public void AHintRebuildsTheLevelWithTheFirstSolutionMoveMade()
+    {
+        using var log = Log.Capture();
+        using var play = HintWorld();
+        play.StartPractice(8);
+        var solution = PlayWorld.SolutionOf(play.Levels.CurrentLevel);
+        play.State.PerformMove(play.State.Board.ChessFigures[0], 0, 0);
+
+        BuyHint(play);
+
+        Assert.Equal(1, play.Levels.HintedMoves);
+        Assert.Equal(1, play.State.CurrentMoves);
+        var made = play.State.History[0];
+        Assert.Equal((solution[0].FromX, solution[0].FromY, solution[0].ToX, solution[0].ToY), (made.FromX, made.FromY, made.ToX, made.ToY));
+        Assert.Equal(solution[0].CardUsed?.Acronym, made.CardUsed?.Acronym);
+        Assert.Contains("HintRewarded", play.Analytics.Events);
+        Assert.Contains(log.Lines, l => l.Text.StartsWith("Hint: 1 of ", StringComparison.Ordinal));
+        // a hint reload is a new start for analytics
+        Assert.Equal(2, play.Analytics.Reports.Count(r => r.StartsWith("level started 8 ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void AHintWithACardSpendsTheCardAndThreeHintsSurviveALossAndARestart()
+    {
+        using var play = HintWorld();
+        // a rook with two knight cards, four moves
+        play.StartPractice(29);
+        var solution = PlayWorld.SolutionOf(play.Levels.CurrentLevel);
+        Assert.True(solution.Count >= 3);
+
+        BuyHint(play);
+        BuyHint(play);
+        BuyHint(play);
+        Assert.Equal(3, play.State.CurrentMoves);
+        Assert.Equal(solution.Take(3).Count(m => m.CardUsed != null), play.State.UsedCards);
+        Assert.Contains(solution.Take(3), m => m.CardUsed != null);
+
+        play.WasteMoves(play.State.RemainingMoves);
+        play.Step();
+        Assert.True(play.Dispatcher.IsGameLost);
+        play.Dispatcher.OnEmojiClicked();
+        play.StepUntilReloaded();
+
+        Assert.Equal((3, 3), (play.Levels.HintedMoves, play.State.CurrentMoves));
+        // the player may undo a hinted move
+        play.Undo();
+        Assert.Equal(2, play.State.CurrentMoves);
+    }
+
+    [Fact]
+    public void EveryMoveHintedWinsTheLevelAtOnceAndAHintAfterAWinDoesNothing()
+    {
+        using var play = HintWorld();
+        play.StartPractice(0);
+        var length = PlayWorld.SolutionOf(play.Levels.CurrentLevel).Count;
+        for (var i = 0; i < length; i++)
+        {
+            BuyHint(play);
+        }
+
+        Assert.True(play.Dispatcher.IsGameWon);
+        Assert.Equal(0, play.Levels.HintedMoves);
+
+        play.Dispatcher.OnShowAdForHintClicked();
+        Assert.False(play.Advertising.IsAdShown);
+    }
+
+    [Fact]
+    public void AHintForALevelWithoutASolutionKeepsThePreviousHintsWithAWarning()
+    {
+        using var log = Log.Capture();
+        var unsolvable = new LevelSettings
+        {
+            LevelId = "unsolvable",
+            BoardSize = 3,
+            MovesNeededToComplete = 1,
+            ChessBoard = "x  \n   \nP  ",
+            Figures = [],
+            SolverOperationsToCheck = 10000,
+        };
+        using var play = HintWorld(levels => levels.PracticeLevels = new PracticeLevels { Id = "broken", Levels = [unsolvable] });
+        play.LoadBoard();
+        play.StartPractice(0);
+        var dispatcher = play.Dispatcher;
+
+        dispatcher.OnShowAdForHintClicked();
+        play.Step(70);
+
+        Assert.Same(dispatcher, play.Dispatcher);
+        Assert.Equal(0, play.Levels.HintedMoves);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("finds no solution for level \"unsolvable\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheHintAndTheRestartWaitForTheReloadAlreadyAsked()
+    {
+        using var play = HintWorld();
+        play.StartPractice(0);
+        var tries = play.Levels.TriesForCurrentLevel;
+        play.WasteMoves(3);
+        play.Step();
+
+        play.Dispatcher.OnEmojiClicked();
+        play.Dispatcher.OnEmojiClicked();
+        play.Dispatcher.RewardHintReceived();
+        play.StepUntilReloaded();
+        play.Step(5);
+
+        Assert.Equal(tries + 1, play.Levels.TriesForCurrentLevel);
+        Assert.Equal(0, play.Levels.HintedMoves);
+    }
+
+    [Fact]
+    public void AHintPaidForAfterTheBoardWasRebuiltGoesToTheLevelInPlay()
+    {
+        using var play = HintWorld();
+        play.StartPractice(0);
+        var before = play.Dispatcher;
+        before.OnShowAdForHintClicked();
+        // home and a fresh start while the video plays
+        before.OnHomeClicked();
+        play.StartPractice(1);
+        Assert.NotSame(before, play.Dispatcher);
+
+        var rebuilt = play.Dispatcher;
+        play.StepUntilReloaded(rebuilt, limit: 100);
+        Assert.Equal((1, 1, 1), (play.Levels.CurrentLevelNumber, play.Levels.HintedMoves, play.State.CurrentMoves));
+    }
+}

@@ -1,0 +1,326 @@
+using ChessTreasures.Engine.Diagnostics;
+using ChessTreasures.Model;
+using ChessTreasures.Play;
+using ChessTreasures.Scenes;
+using ChessTreasures.Services.Advertising;
+using ChessTreasures.Services.Haptics;
+
+namespace ChessTreasures.Tests.Play;
+
+/// <summary>Ranked games on the real scenes: the entry charge, wins, losses, the luck offer, giving up, the clock and the leaderboard.</summary>
+public sealed class RankedFlowTests
+{
+    /// <summary>Two tiers sharing the rating 1000: 800 to 1000 with clocks 60 and 50 s, 1000 to 1300 with 40, 35 and 30 s.</summary>
+    internal static RankedSoloPlayLevels[] Tiers(string first = "tier1-pawn-with-rook-card-3-moves", string second = "tier2-queen-with-knight-card-3-moves") =>
+    [
+        new() { Id = "lower", MinBucket = 0, TimesForBuckets = [60, 50], Levels = [PlayWorld.Catalog.Levels[first]] },
+        new() { Id = "upper", MinBucket = 2, TimesForBuckets = [40, 35, 30], Levels = [PlayWorld.Catalog.Levels[second]] },
+    ];
+
+    private static PlayWorld RankedWorld(bool developer = false, Action<ChessTreasures.Engine.Preferences.PreferenceStore>? seed = null, ScriptedRemoteConfig? remote = null) =>
+        new(seed: seed, remote: remote, options: developer ? new GameLaunchOptions { DeveloperMode = true } : null, configureLevels: levels => levels.RankedSoloTiers = Tiers());
+
+    public static TheoryData<int, int, int, int> Gains => new()
+    {
+        { 800, 800, 36, 18 },
+        { 800, 1000, 36, 27 },
+        { 800, 600, 36, 9 },
+        { 1600, 800, 36, 0 },
+        { 2000, 800, 36, 0 },
+        // 18.5 goes to the even neighbour
+        { 800, 800, 37, 18 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Gains))]
+    public void TheGainIsKTimesOneMinusTheExpectedScoreRoundedHalfToEven(int mine, int theirs, int k, int gain)
+    {
+        using var play = new PlayWorld(loadBoard: false);
+        play.Levels.KFactorForElo = k;
+        Assert.Equal(gain, play.Levels.GetEloForWin(mine, theirs));
+    }
+
+    public static TheoryData<int, int[], int, float> Choices => new()
+    {
+        // rating, scripted draws (tier, level), the level's rating and clock
+        { 1000, [0, 0], 900, 50 },
+        { 1000, [1, 0], 1000, 40 },
+        { 650, [0, 0], 800, 60 },
+        { 2000, [0, 0], 1200, 30 },
+        { 999, [0, 0], 900, 50 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void ARatingDrawsFromEveryTierThatCoversItAndTheEndsTakeEverythingBeyond(int rating, int[] draws, int elo, float clock)
+    {
+        var random = new ScriptedRandom(draws);
+        using var play = new PlayWorld(random: random, loadBoard: false, configureLevels: levels => levels.RankedSoloTiers = Tiers());
+        var level = play.Levels.FindLevelIndexForElo(rating)!;
+        Assert.Equal((elo, clock), (level.RankedSoloElo, level.RankedSoloTime));
+        Assert.Equal(0, random.Remaining);
+    }
+
+    [Fact]
+    public void AGapBetweenTiersOrATierWithoutLevelsIsServedByTheNearestTierWithAWarning()
+    {
+        using var log = Log.Capture();
+        using var play = new PlayWorld(loadBoard: false);
+        var levels = play.Levels;
+        var lower = Tiers()[0];
+        levels.RankedSoloTiers =
+        [
+            lower,
+            new() { Id = "empty", MinBucket = 2, TimesForBuckets = [40], Levels = [] },
+            new() { Id = "high", MinBucket = 5, TimesForBuckets = [30, 25], Levels = [PlayWorld.Catalog.Levels["tier2-queen-with-knight-card-3-moves"]] },
+        ];
+
+        // 1100 falls between "lower" (to 1000) and "high" (from 1300); "empty" covers it but has no level
+        Assert.Equal(900, levels.FindLevelIndexForElo(1100)!.RankedSoloElo);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("nearest tier 'lower'", StringComparison.Ordinal));
+        Assert.Equal(1400, levels.FindLevelIndexForElo(1450)!.RankedSoloElo);
+
+        levels.RankedSoloTiers = [new() { Id = "nothing", TimesForBuckets = [30], Levels = [] }];
+        Assert.Null(levels.FindLevelIndexForElo(800));
+    }
+
+    [Fact]
+    public void TheStartChargesTheLossAndAWinGivesItBackWithTheGain()
+    {
+        using var log = Log.Capture();
+        using var play = RankedWorld();
+        var haptics = play.AddTo<HapticsManager, RecordingHaptics>(new RecordingHaptics());
+        play.StartRanked();
+        var levels = play.Levels;
+
+        Assert.Equal((GameplayType.RankedSolo, 782, 800, 18, 18), (levels.GameplayType, levels.PlayerSoloRating, levels.PlayerHighestSoloRating, levels.EloToGainOnWin, levels.EloToLoseInMatch));
+        Assert.Equal(782, play.Preferences.GetInt(PreferenceKeys.SoloRating));
+        Assert.InRange(levels.TimeLeft, 59.9f, 60f);
+
+        play.Step(59);
+        play.PlayWinningLine();
+        play.Step();
+
+        Assert.Equal((818, 818, true), (levels.PlayerSoloRating, levels.PlayerHighestSoloRating, levels.ShouldShowLeaderboards));
+        Assert.Equal((818, 818), (play.Preferences.GetInt(PreferenceKeys.SoloRating), play.Preferences.GetInt(PreferenceKeys.HighestSoloRating)));
+        Assert.Equal(["rating 18", "happy"], play.Feedback.Shown);
+        Assert.Contains("ranked ended tier1-pawn-with-rook-card-3-moves 800 60 1 1", play.Analytics.Reports);
+        Assert.Contains(nameof(HapticKind.Success), haptics.Requests);
+        Assert.Contains(log.Lines, l => l.Text.StartsWith("Level won: RankedSolo, tier lower, level \"tier1-pawn-with-rook-card-3-moves\", 3 moves, 1.0 s of 60 s, rating +18 (800 -> 818)", StringComparison.Ordinal));
+
+        // ranked play feeds none of the practice counters
+        Assert.Equal((1, 0f), (levels.TriesForCurrentLevel, levels.TimeForCurrentLevel));
+    }
+
+    [Fact]
+    public void TheClockRunsThroughLongFramesAndMinimisedSpansButStandsStillDuringAnAdvertisementAndEndsTheGame()
+    {
+        using var play = RankedWorld();
+        var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising { RewardedReady = false });
+        var haptics = play.AddTo<HapticsManager, RecordingHaptics>(new RecordingHaptics());
+        play.StartRanked();
+        var start = play.Levels.TimeLeft;
+
+        play.Step(1, 6.0);
+        Assert.Equal(start - 6f, play.Levels.TimeLeft, 0.001f);
+
+        play.World.SetApplicationPaused(true);
+        play.World.SetApplicationPaused(false, suspendedSeconds: 20);
+        play.Step(1, 0.5);
+        Assert.Equal(start - 26.5f, play.Levels.TimeLeft, 0.001f);
+
+        ads.InterstitialReady = true;
+        Assert.True(play.Advertising.TryShowingInterstitial());
+        play.Step(60);
+        Assert.Equal(start - 26.5f, play.Levels.TimeLeft, 0.001f);
+        ads.CloseInterstitial();
+
+        // the move budget spent decides nothing in ranked play: only the clock does
+        play.WasteMoves(play.State.MovesNeededToComplete);
+        play.Step();
+        Assert.False(play.Dispatcher.IsGameCompleted);
+        play.Step(1, 40.0);
+        play.Step();
+
+        Assert.True(play.Dispatcher.IsGameLost);
+        Assert.Equal(0f, play.Levels.TimeLeft);
+        Assert.Equal(782, play.Levels.PlayerSoloRating);
+        Assert.Equal(["sad", "rating -18"], play.Feedback.Shown);
+        Assert.Contains(nameof(HapticKind.Failure), haptics.Requests);
+        Assert.Contains(play.Analytics.Reports, r => r.StartsWith("ranked ended tier1-pawn-with-rook-card-3-moves 800 60 0 ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WithTheDebugProviderTheLuckVideoLimitsTheLossToOnePoint()
+    {
+        using var play = RankedWorld(developer: true);
+        play.StartRanked();
+        play.Dispatcher.OnHomeClicked();
+        Assert.False(play.Levels.IsShowingMenu);
+        play.Step();
+
+        Assert.True(play.Dispatcher.IsGameLost);
+        Assert.Equal(["sad", "luck panel"], play.Feedback.Shown);
+        play.Dispatcher.OnSoloRankedLuckUsed();
+        Assert.Contains("LuckUsed", play.Analytics.Events);
+        Assert.True(play.Advertising.IsAdShown);
+        play.Step(30);
+        Assert.Equal(782, play.Levels.PlayerSoloRating);
+        play.Step(31);
+
+        Assert.Equal(799, play.Levels.PlayerSoloRating);
+        Assert.Equal(["sad", "luck panel", "rating -1"], play.Feedback.Shown);
+        Assert.Contains("moad_rewarded", play.Analytics.Events);
+
+        // a second press of home after the result returns to the menu
+        play.Dispatcher.OnHomeClicked();
+        Assert.True(play.Levels.IsShowingMenu);
+    }
+
+    [Fact]
+    public void RefusingTheLuckLeavesTheChargeAndAnUnwatchedVideoChangesNothing()
+    {
+        using var play = RankedWorld();
+        var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
+        play.StartRanked();
+        play.Dispatcher.OnHomeClicked();
+        play.Step();
+
+        play.Dispatcher.OnSoloRankedLuckUsed();
+        ads.CloseRewarded(watched: false);
+        play.Step();
+        Assert.Equal(782, play.Levels.PlayerSoloRating);
+        Assert.Equal(["sad", "luck panel"], play.Feedback.Shown);
+
+        play.Dispatcher.OnSoloRankedLuckRefused();
+        Assert.Equal(["sad", "luck panel", "rating -18"], play.Feedback.Shown);
+        Assert.Contains("LuckRefused", play.Analytics.Events);
+        play.Dispatcher.OnSoloRankedLuckRefused();
+        Assert.Single(play.Feedback.Shown, "rating -18");
+    }
+
+    [Fact]
+    public void ALuckVideoThatCannotStartTakesTheRefusalPath()
+    {
+        using var play = RankedWorld();
+        var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
+        play.StartRanked();
+        play.Dispatcher.OnHomeClicked();
+        play.Step();
+        Assert.Contains("luck panel", play.Feedback.Shown);
+
+        ads.RewardedReady = false;
+        play.Dispatcher.OnSoloRankedLuckUsed();
+
+        Assert.DoesNotContain("LuckUsed", play.Analytics.Events);
+        Assert.Contains("LuckRefused", play.Analytics.Events);
+        Assert.Equal(0, ads.RewardedShown);
+        Assert.Equal(782, play.Levels.PlayerSoloRating);
+        Assert.Equal("rating -18", play.Feedback.Shown[^1]);
+    }
+
+    [Fact]
+    public void WithLuckAtZeroPercentNoPanelIsOffered()
+    {
+        var remote = new ScriptedRemoteConfig();
+        remote.Remote["luck_percent"] = "0";
+        using var play = RankedWorld(developer: true, remote: remote);
+        play.StepUntil(() => play.Remote.LuckPercent == 0, "the remote luck percent");
+        play.StartRanked();
+        play.Dispatcher.OnHomeClicked();
+        play.Step();
+        Assert.Equal(["sad", "rating -18"], play.Feedback.Shown);
+    }
+
+    [Fact]
+    public void ANewHundredOpensTheLeaderboardAtTheReturnToTheMenuUnlessTheRemoteSwitchIsOff()
+    {
+        var remote = new ScriptedRemoteConfig();
+        remote.Remote["show_leaderboard_hundred"] = "2";
+        using var play = RankedWorld(remote: remote);
+        play.StepUntil(() => play.Remote.IsRemoteConfigInitialized && !play.Remote.ShowLeaderboardForHundred, "the remote switch");
+        var levels = play.Levels;
+
+        levels.SetNewSoloRating(818);
+        Assert.True(levels.ShouldShowLeaderboards);
+        play.Dispatcher.ShowMainMenu();
+        Assert.True(levels.ShouldShowLeaderboards);
+
+        remote.Remote["show_leaderboard_hundred"] = "1";
+        remote.Activate();
+        play.Dispatcher.ShowMainMenu();
+        Assert.False(levels.ShouldShowLeaderboards);
+
+        // 818 to 900 stays in the hundred; 900 to 901 enters the next
+        levels.SetNewSoloRating(900);
+        Assert.False(levels.ShouldShowLeaderboards);
+        levels.SetNewSoloRating(901);
+        Assert.True(levels.ShouldShowLeaderboards);
+        levels.SetNewSoloRating(850);
+        Assert.Equal((850, 901), (levels.PlayerSoloRating, levels.PlayerHighestSoloRating));
+    }
+
+    [Fact]
+    public void ASettledRankedGameIsNotSettledAgainByARebuildOfItsLevelOrByItsWinningMoveMadeAgainAfterAnUndo()
+    {
+        using var play = RankedWorld(developer: true);
+        play.StartRanked();
+        play.PlayWinningLine();
+        play.Step();
+        Assert.Equal(818, play.Levels.PlayerSoloRating);
+
+        // an undo that was asked for during the winning move runs after the result
+        play.Dispatcher.OnUndo();
+        Assert.False(play.Dispatcher.IsGameCompleted);
+        var last = play.State.History.Count;
+        var solution = PlayWorld.SolutionOf(play.Levels.CurrentLevel);
+        var move = solution[last];
+        if (move.CardUsed != null)
+        {
+            play.State.ExchangeFigureByCard(move.FromX, move.FromY, move.CardUsed.Acronym);
+        }
+
+        play.State.PerformMove(move.FromX, move.FromY, move.ToX, move.ToY);
+        play.Step();
+
+        Assert.True(play.Dispatcher.IsGameWon);
+        Assert.Equal(818, play.Levels.PlayerSoloRating);
+        Assert.Single(play.Feedback.Shown, "rating 18");
+        Assert.Single(play.Analytics.Reports, r => r.StartsWith("ranked ended", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ALostRankedGameRebuiltByAHintIsNotLostAgain()
+    {
+        using var play = RankedWorld(developer: true);
+        play.StartRanked();
+        play.Dispatcher.OnHomeClicked();
+        play.Step();
+        play.Dispatcher.OnSoloRankedLuckRefused();
+        Assert.Equal(782, play.Levels.PlayerSoloRating);
+
+        play.Dispatcher.OnShowAdForHintClicked();
+        play.Step(62);
+        Assert.Equal(1, play.Levels.HintedMoves);
+
+        Assert.True(play.Dispatcher.IsGameLost);
+        Assert.Equal(782, play.Levels.PlayerSoloRating);
+        Assert.Equal(["sad", "luck panel", "rating -18"], play.Feedback.Shown);
+        Assert.Single(play.Analytics.Reports, r => r.StartsWith("ranked ended", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ASecondStartBeforeTheReloadLandsIsIgnored()
+    {
+        using var play = RankedWorld();
+        play.Dispatcher.StartSelectedRankedSoloLevel();
+        play.Dispatcher.StartSelectedRankedSoloLevel();
+        play.Levels.StartLevelFromMenu(0, GameplayType.RankedSolo);
+        using var log = Log.Capture();
+        play.StepUntilReloaded();
+        play.Step(5);
+
+        Assert.Equal(782, play.Levels.PlayerSoloRating);
+        Assert.Single(log.Lines, l => l.Text.StartsWith("Level start: RankedSolo", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,92 @@
+using ChessTreasures.Engine.Input;
+using ChessTreasures.Engine.Ui;
+using ChessTreasures.Platform.GameServices;
+using ChessTreasures.Services.Social;
+using ChessTreasures.Tests.Play;
+
+namespace ChessTreasures.Tests.Services;
+
+/// <summary>Sign-in and the rating history in a player's run, with the local game services.</summary>
+public class SocialServiceTests
+{
+    [Fact]
+    public void Sign_in_waits_for_the_remote_configuration_and_then_sends_the_current_rating_once()
+    {
+        using var play = ServiceWorlds.PlayerRun(loadBoard: false);
+        var social = SocialManager.Instance!;
+        var store = Store(play);
+
+        // Reported before sign-in: dropped, not kept for later.
+        social.ReportSoloRating(777);
+        play.Step();
+        Assert.False(social.IsSignedIn);
+        Assert.Empty(store.Reports);
+
+        play.StepUntil(() => social.IsSignedIn, "the local sign-in");
+        play.Step(2);
+        Assert.Equal([play.Levels.PlayerSoloRating], store.Reports.Select(r => (int)r.Rating));
+        Assert.Equal(play.Levels.NickName, store.Reports[0].Nickname);
+
+        // Two changes in one frame are both sent at its end; a negative rating stays negative.
+        social.ReportSoloRating(812);
+        social.ReportSoloRating(-3);
+        Assert.Single(store.Reports);
+        play.Step();
+        Assert.Equal([812L, -3L], store.Reports.Skip(1).Select(r => r.Rating));
+        Assert.True(File.Exists(Path.Combine(play.Folder.Path, LeaderboardStore.FileName)));
+    }
+
+    [Fact]
+    public void Without_the_remote_configuration_or_with_a_failing_sign_in_nothing_is_sent_or_shown()
+    {
+        using var offline = ServiceWorlds.PlayerRun(remote: new ScriptedRemoteConfig(available: false), loadBoard: false);
+        offline.StepSeconds(2);
+        Assert.False(SocialManager.Instance!.AuthenticationStarted);
+
+        using var failing = ServiceWorlds.PlayerRun(ServiceWorlds.QuickBreaks with { SignInFails = true }, loadBoard: false);
+        failing.StepUntil(() => SocialManager.Instance!.AuthenticationStarted, "the sign-in attempt");
+        failing.Step(2);
+        var social = SocialManager.Instance!;
+        Assert.False(social.IsSignedIn);
+        social.ReportSoloRating(900);
+        social.ShowSoloRankedLeaderboard();
+        failing.Step();
+        Assert.Empty(Store(failing).Reports);
+        Assert.DoesNotContain("LeaderboardShown", failing.Analytics.Events);
+        Assert.Null(social.GameObject.GetComponent<LeaderboardScreen>()?.ScreenObject);
+    }
+
+    [Fact]
+    public void The_leaderboard_screen_shows_the_best_and_current_rating_and_closes_with_its_button_or_escape()
+    {
+        using var play = ServiceWorlds.PlayerRun(loadBoard: false);
+        var social = SocialManager.Instance!;
+        play.StepUntil(() => social.IsSignedIn, "the local sign-in");
+        foreach (var rating in new[] { 850, 1012, 940 })
+        {
+            social.ReportNewSoloRatingProc(rating);
+        }
+
+        social.ShowSoloRankedLeaderboard();
+        Assert.Contains("LeaderboardShown", play.Analytics.Events);
+        var screen = social.GameObject.GetComponent<LeaderboardScreen>()!;
+        Assert.True(screen.IsOpen);
+        var texts = screen.ScreenObject!.GetComponentsInChildren<Label>().Select(label => label.Text).ToList();
+        Assert.Contains("Best  1012", texts);
+        Assert.Contains("Current  940", texts);
+        Assert.Contains("1000", texts);
+        Assert.Contains(LeaderboardScreen.Title, texts);
+
+        play.World.Input.EnqueueKey(InputKey.Escape);
+        play.Step(2);
+        Assert.False(screen.IsOpen);
+
+        social.ShowSoloRankedLeaderboard();
+        screen.ScreenObject!.GetComponentsInChildren<Button>().Single().Click();
+        play.Step();
+        Assert.False(screen.IsOpen);
+    }
+
+    private static LeaderboardStore Store(PlayWorld play) =>
+        SocialManager.Instance!.GameObject.GetComponent<LocalGameServicesMicrosystem>()!.Client!.Store;
+}
