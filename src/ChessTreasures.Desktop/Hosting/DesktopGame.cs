@@ -13,6 +13,7 @@ using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Preferences;
+using ChessTreasures.Platform.Settings;
 using ChessTreasures.Scenes;
 using ChessTreasures.Services.Boot;
 using ChessTreasures.Services.Screenshots;
@@ -78,7 +79,8 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     {
         m_LogFile = RollingLogFile.Start(m_DataFolder);
         StartUpReport.Opening(m_DataFolder, m_AssetFolder);
-        var settings = DesktopSettings.Load(Path.Combine(m_DataFolder, DesktopSettings.FileName));
+        var settingsFile = SettingsFile.Load(Path.Combine(m_DataFolder, SettingsFile.FileName));
+        var settings = DesktopSettings.From(settingsFile);
         var loaderSettings = LoadLoaderSettings();
         // Reading the SVG art (and readying the vector library) takes longer than opening the window: do both at once.
         m_Art = new ArtTextureCache(Path.Combine(m_AssetFolder, "art"));
@@ -94,6 +96,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_World = world;
         world.Services.Add(m_Audio.Open());
         world.Services.Add(new DataFolder(m_DataFolder));
+        world.Services.Add(settingsFile);
         world.Services.Add<IScreenCapture>(new DesktopScreenCapture(world, m_Window, new OffscreenRenderer(m_Renderer)));
         m_StartUp.Follow(world.Services.GetOrAdd(static () => new StartUpProgress()));
         world.Services.Add(new GameLaunchOptions
