@@ -1,8 +1,10 @@
 using ChessTreasures.Assets;
 using ChessTreasures.Desktop.CommandLine;
+using ChessTreasures.Desktop.Capture;
 using ChessTreasures.Desktop.Hosting;
 using ChessTreasures.Desktop.Window;
 using ChessTreasures.Engine.Preferences;
+using ChessTreasures.Model;
 
 namespace ChessTreasures.Desktop;
 
@@ -20,11 +22,31 @@ public static class Program
             return 1;
         }
 
+        // A level file given to play or draw is read first: its author learns of a broken field even without a display.
+        LevelSettings? level = null;
+        if ((options.PlayLevelPath ?? options.RenderLevelPath) is { } levelFile)
+        {
+            try
+            {
+                level = AssetLoader.LoadLevelFile(levelFile, assets);
+            }
+            catch (AssetException exception)
+            {
+                Console.Error.WriteLine(exception.Message);
+                return GameCommandLine.UsageErrorExitCode;
+            }
+        }
+
         // Before anything is written or logged: without a window there is nothing to start.
         if (DisplayCheck.ProblemHere() is { } noWindow)
         {
             Console.Error.WriteLine(noWindow);
             return 1;
+        }
+
+        if (options.RenderLevelPath != null)
+        {
+            return LevelPicture.Render(level!, options, assets);
         }
 
         var dataFolder = options.DataDirectory is { } chosen
@@ -38,7 +60,7 @@ public static class Program
 
         try
         {
-            using var game = new DesktopGame(options, assets, dataFolder);
+            using var game = new DesktopGame(options, assets, dataFolder, level);
             return game.Run();
         }
         catch (DisplayUnavailableException exception)

@@ -87,10 +87,56 @@ public static class GameCommandLine
             }
         });
 
+        var play = new Option<string?>("--play")
+        {
+            Description = "Playtest a level file: straight into its board in practice, nothing stored; a result's face (or Enter) restarts it, Escape closes the game.",
+            HelpName = "LEVEL.json",
+        };
+        var render = new Option<string?>("--render")
+        {
+            Description = "Draw a level file's board into a PNG (needs --out) in a hidden window, then quit.",
+            HelpName = "LEVEL.json",
+        };
+        var renderOut = new Option<string?>("--out") { Description = "Where --render writes its PNG.", HelpName = "OUT.png" };
+        var renderSkin = new Option<int?>("--skin") { Description = "The skin --render draws in (its index, from 0).", HelpName = "N" };
+        var renderSize = new Option<int?>("--size") { Description = "The width and height of the --render picture in pixels (1080 by default).", HelpName = "PX" };
+        renderSize.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is { } size && (size < 64 || size > 8192))
+            {
+                result.AddError($"--size needs a picture of 64 to 8192 pixels, not {size}.");
+            }
+        });
+        renderSkin.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 0)
+            {
+                result.AddError("--skin needs a skin index of 0 or more.");
+            }
+        });
+
         var root = new RootCommand("Chess Treasures: a puzzle game built from chess figures.")
         {
-            dataDir, dev, window, screenshot, exitAfter, screenshots, remoteConfigUrl,
+            dataDir, dev, window, screenshot, exitAfter, screenshots, remoteConfigUrl, play, render, renderOut, renderSkin, renderSize,
         };
+        root.Validators.Add(result =>
+        {
+            var rendering = result.GetResult(render) != null;
+            if (rendering && result.GetResult(renderOut) == null)
+            {
+                result.AddError("--render needs --out OUT.png.");
+            }
+
+            if (!rendering && (result.GetResult(renderOut) != null || result.GetResult(renderSkin) != null || result.GetResult(renderSize) != null))
+            {
+                result.AddError("--out, --skin and --size go with --render.");
+            }
+
+            if (rendering && result.GetResult(play) != null)
+            {
+                result.AddError("--play and --render cannot be given together.");
+            }
+        });
         root.SetAction(parsed => startGame(new GameOptions
         {
             DataDirectory = parsed.GetValue(dataDir),
@@ -100,6 +146,11 @@ public static class GameCommandLine
             ExitAfterSeconds = parsed.GetValue(exitAfter),
             RunScreenshotTool = parsed.GetValue(screenshots),
             RemoteConfigUrl = parsed.GetValue(remoteConfigUrl),
+            PlayLevelPath = parsed.GetValue(play),
+            RenderLevelPath = parsed.GetValue(render),
+            RenderOutputPath = parsed.GetValue(renderOut),
+            RenderSkin = parsed.GetValue(renderSkin),
+            RenderSize = parsed.GetValue(renderSize) ?? 1080,
         }));
 
         var result = root.Parse(args);

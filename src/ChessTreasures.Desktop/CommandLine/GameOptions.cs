@@ -19,4 +19,18 @@ public sealed record GameOptions
 
     /// <summary>The remote configuration's address, over the one in settings.json.</summary>
     public string? RemoteConfigUrl { get; init; }
+
+    /// <summary>A level file to playtest in practice, with nothing stored.</summary>
+    public string? PlayLevelPath { get; init; }
+
+    /// <summary>A level file whose board is drawn into <see cref="RenderOutputPath"/>, after which the game quits.</summary>
+    public string? RenderLevelPath { get; init; }
+
+    public string? RenderOutputPath { get; init; }
+
+    /// <summary>The skin of the level picture; the default skin when not given.</summary>
+    public int? RenderSkin { get; init; }
+
+    /// <summary>The level picture's width and height in pixels.</summary>
+    public int RenderSize { get; init; } = 1080;
 }

@@ -13,8 +13,12 @@ using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Preferences;
+using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.Model;
 using ChessTreasures.Platform.Settings;
+using ChessTreasures.Play;
 using ChessTreasures.Scenes;
+using ChessTreasures.Scenes.Board;
 using ChessTreasures.Services.Boot;
 using ChessTreasures.Services.Screenshots;
 using Raylib_cs;
@@ -35,6 +39,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private static readonly Raylib_cs.Color s_ClearColor = new(20, 27, 61, 255);
 
     private readonly GameOptions m_Options;
+    private readonly LevelSettings? m_Playtest;
     private readonly string m_DataFolder;
     private readonly string m_AssetFolder;
     private readonly GameWindow m_Window;
@@ -56,6 +61,8 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private FramePacer m_FramePacer = new(60);
     private RollingLogFile? m_LogFile;
     private bool m_ScreenshotPending;
+    private string? m_WindowPictureRequested;
+    private int m_WindowPictures;
     private bool m_StoreScreenshotsDue;
     private int m_ExitCode;
     private bool m_Quit;
@@ -63,8 +70,10 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private double m_SuspendedSeconds;
 
     /// <param name="dataFolder">The user data folder, made and checked already (see <see cref="DataFolderPreparation"/>).</param>
-    public DesktopGame(GameOptions options, string assetFolder, string dataFolder)
+    /// <param name="playtest">The level file a playtest plays (--play), already read; null in a normal game.</param>
+    public DesktopGame(GameOptions options, string assetFolder, string dataFolder, LevelSettings? playtest = null)
     {
+        m_Playtest = playtest;
         m_Options = options;
         m_AssetFolder = assetFolder;
         m_DataFolder = dataFolder;
@@ -92,18 +101,32 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_Shaders = new ShaderLibrary(Path.Combine(m_AssetFolder, "shaders"));
         m_Renderer = new UiRenderer(m_Art, m_Fonts, m_Shaders);
         m_ReloadSoak = new ReloadSoak(m_Art);
-        var world = new GameWorld(PreferenceStore.Open(m_DataFolder)) { Drawer = this };
+        // A playtest keeps its preferences in memory and leaves the data folder out of the managers' reach: nothing is
+        // stored, no remote configuration is fetched, no analytics file or leaderboard is written.
+        var world = m_Playtest == null ? new GameWorld(PreferenceStore.Open(m_DataFolder)) { Drawer = this } : new GameWorld { Drawer = this };
         m_World = world;
         world.Services.Add(m_Audio.Open());
-        world.Services.Add(new DataFolder(m_DataFolder));
         world.Services.Add(settingsFile);
+        if (m_Playtest == null)
+        {
+            world.Services.Add(new DataFolder(m_DataFolder));
+        }
+        else
+        {
+            world.Services.Add(Playtest.CatalogFor(m_Playtest, m_AssetFolder));
+            world.Services.Add<IBoardPlayFlow>(new LevelManagerPlayFlow { PlaytestLevelId = m_Playtest.LevelId });
+        }
+
         world.Services.Add<IScreenCapture>(new DesktopScreenCapture(world, m_Window, new OffscreenRenderer(m_Renderer)));
         m_StartUp.Follow(world.Services.GetOrAdd(static () => new StartUpProgress()));
         world.Services.Add(new GameLaunchOptions
         {
-            DeveloperMode = m_Options.DeveloperMode,
-            RemoteConfigUrl = m_Options.RemoteConfigUrl,
+            DeveloperMode = m_Options.DeveloperMode && m_Playtest == null,
+            RemoteConfigUrl = m_Playtest == null ? m_Options.RemoteConfigUrl : null,
+            Playtest = m_Playtest != null,
         });
+        // No main menu yet: the game goes straight into the current practice level.
+        world.Services.Add(new StraightIntoPractice());
         UpdateLayout();
         world.Input.KeyPressed += OnKeyPressed;
         m_StartUp.Over += OnStartUpOver;
@@ -168,6 +191,19 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             m_Overlay.Draw(m_FrameStatistics, m_Art!, m_Fonts!, m_Renderer, m_StartUp.Seconds);
         }
 
+        if (m_WindowPictureRequested is { } picture)
+        {
+            m_WindowPictureRequested = null;
+            if (WindowScreenshot.TryWrite(picture) is { } problem)
+            {
+                Log.Warning(problem);
+            }
+            else
+            {
+                Log.Info($"Window picture saved as {picture}");
+            }
+        }
+
         if (m_ScreenshotPending && m_StartUp.IsOver)
         {
             WriteScreenshot(m_Options.ScreenshotPath!);
@@ -182,7 +218,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
 
     public void Dispose()
     {
-        if (!(m_StoreScreenshots.ResizedWindow && m_Options.RunScreenshotTool) && m_Options.WindowSize is null && Raylib.IsWindowReady())
+        if (!(m_StoreScreenshots.ResizedWindow && m_Options.RunScreenshotTool) && m_Options.WindowSize is null && m_Playtest == null && Raylib.IsWindowReady())
         {
             m_Window.SavePlacement();
         }
@@ -291,13 +327,31 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
 
     private void OnKeyPressed(InputKey key, KeyModifiers modifiers)
     {
-        if (key == InputKey.F11)
+        if (key == InputKey.Escape && m_Playtest != null)
+        {
+            Log.Info("Playtest closed with Escape.");
+            m_Quit = true;
+        }
+        else if (key == InputKey.F11)
         {
             m_Window.ToggleFullScreen();
         }
         else if (key == InputKey.F12 && m_Options.DeveloperMode)
         {
             m_StoreScreenshots.Start();
+        }
+        else if (key == InputKey.F9 && m_Options.DeveloperMode)
+        {
+            // A picture of the window as it is drawn next, for a developer or a window test.
+            m_WindowPictures++;
+            m_WindowPictureRequested = Path.Combine(m_DataFolder, "Screenshots", string.Create(CultureInfo.InvariantCulture, $"window-{m_WindowPictures}.png"));
+        }
+        else if (key == InputKey.F6 && m_Options.DeveloperMode && UserInterfaceManager.ActiveInstance is { } bridge)
+        {
+            // The next skin, and the level built again so every view shows it.
+            bridge.ToggleSkin();
+            LevelManager.Instance?.RestartCurrentLevel();
+            EventsDispatcher.ActiveInstance?.RestartScene();
         }
         else if (key == InputKey.F5 && m_Options.DeveloperMode && m_StartUp.IsOver)
         {

@@ -20,6 +20,43 @@ public static class ArtCheck
         }
     }
 
+    /// <summary>The pictures every skin names, its figure list's included; an empty picture means none and is left out.</summary>
+    public static IEnumerable<Reference> OfSkins(IEnumerable<BoardView.Skins.InterfaceSkinSettings> skins)
+    {
+        foreach (var skin in skins)
+        {
+            var source = $"skins/{skin.Id}.json";
+            foreach (var (field, artName) in skin.Pictures())
+            {
+                if (artName.Length > 0)
+                {
+                    yield return new Reference(source, field, artName);
+                }
+            }
+
+            for (var i = 0; i < skin.FiguresList.Figures.Length; i++)
+            {
+                var figure = skin.FiguresList.Figures[i];
+                var field = $"FiguresList.Figures[{i}].";
+                yield return new Reference(source, field + nameof(FigureSettings.FigureSprite), figure.FigureSprite);
+                yield return new Reference(source, field + nameof(FigureSettings.FigureCardSprite), figure.FigureCardSprite);
+                if (figure.FigureCardLines.Length > 0)
+                {
+                    yield return new Reference(source, field + nameof(FigureSettings.FigureCardLines), figure.FigureCardLines);
+                }
+
+                if (figure.FigureCardDetails.Length > 0)
+                {
+                    yield return new Reference(source, field + nameof(FigureSettings.FigureCardDetails), figure.FigureCardDetails);
+                }
+            }
+        }
+    }
+
+    /// <summary>One problem line for a picture that is not there.</summary>
+    public static string Problem(Reference missing) =>
+        $"{missing.Source}: field \"{missing.Field}\": no picture \"{missing.ArtName}\" in assets/art";
+
     /// <summary>The references whose picture is not a file under the art folder (an empty name, or one leading out of it, counts too).</summary>
     public static List<Reference> Missing(IEnumerable<Reference> references, string artFolder)
     {
@@ -36,10 +73,4 @@ public static class ArtCheck
             return !path.StartsWith(root, StringComparison.Ordinal) || !File.Exists(path);
         }).ToList();
     }
-
-    /// <summary>Missing pictures of the figure kinds, in one line: they are drawn later, so this warns and does not fail.</summary>
-    public static string? FigureKindsWarning(IReadOnlyCollection<Reference> missing) =>
-        missing.Count == 0
-            ? null
-            : $"the figure kinds name {missing.Count} picture{(missing.Count == 1 ? "" : "s")} not yet in assets/art: {string.Join(", ", missing.Select(r => r.ArtName.Length == 0 ? $"(none in {r.Source} {r.Field})" : r.ArtName))}";
 }

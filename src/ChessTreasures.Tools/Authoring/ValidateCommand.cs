@@ -35,10 +35,11 @@ public static class ValidateCommand
                 console.Out.WriteLine($"problem: {problem.Message}");
             }
 
-            var missingArt = ArtCheck.Missing(ArtCheck.OfFigureKinds(catalog.Figures.Values), Path.Combine(root, "art"));
-            if (ArtCheck.FigureKindsWarning(missingArt) is { } artWarning)
+            // Every picture a figure kind or a skin names must be there.
+            var missingArt = ArtCheck.Missing(ArtCheck.OfFigureKinds(catalog.Figures.Values).Concat(ArtCheck.OfSkins(catalog.Skins)), Path.Combine(root, "art"));
+            foreach (var missing in missingArt)
             {
-                console.Out.WriteLine($"warning: {artWarning}");
+                console.Out.WriteLine($"problem: {ArtCheck.Problem(missing)}");
             }
 
             var levels = catalog.PracticeLists.SelectMany(l => l.Levels).Concat(catalog.RankedTiers.SelectMany(t => t.Levels)).Distinct().ToList();
@@ -53,7 +54,7 @@ public static class ValidateCommand
                 }
             });
 
-            var total = loadProblems.Count;
+            var total = loadProblems.Count + missingArt.Count;
             if (catalog.PracticeLists.Count == 0)
             {
                 console.Out.WriteLine("problem: assets/practice holds no practice list");

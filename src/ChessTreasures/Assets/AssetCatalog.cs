@@ -1,3 +1,4 @@
+using ChessTreasures.BoardView.Skins;
 using ChessTreasures.Model;
 
 namespace ChessTreasures.Assets;
@@ -16,4 +17,7 @@ public sealed class AssetCatalog
 
     /// <summary>Ranked tiers in file-name order, easiest first.</summary>
     public required IReadOnlyList<RankedSoloPlayLevels> RankedTiers { get; init; }
+
+    /// <summary>Interface skins in file-name order: the skin index counts in this order.</summary>
+    public required IReadOnlyList<InterfaceSkinSettings> Skins { get; init; }
 }

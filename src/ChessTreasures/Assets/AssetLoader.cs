@@ -1,3 +1,6 @@
+using System.Reflection;
+using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Engine.Ui;
 using ChessTreasures.Model;
 
 namespace ChessTreasures.Assets;
@@ -22,6 +25,7 @@ public static class AssetLoader
         var levels = LoadAll(Path.Combine(root, "levels"), (file, json) => LoadLevel(file, json, figures), problems);
         var practice = LoadAll(Path.Combine(root, "practice"), (file, json) => LoadPracticeList(file, json, levels, problems), problems);
         var ranked = LoadAll(Path.Combine(root, "ranked"), (file, json) => LoadRankedTier(file, json, levels, problems), problems);
+        var skins = LoadAll(Path.Combine(root, "skins"), (file, json) => LoadSkin(file, json, figures), problems);
         return new AssetCatalog
         {
             Root = root,
@@ -29,7 +33,31 @@ public static class AssetLoader
             Levels = levels,
             PracticeLists = practice.Values.ToList(),
             RankedTiers = ranked.Values.ToList(),
+            Skins = skins.Values.ToList(),
         };
+    }
+
+    /// <summary>Only the figure kinds and the skins, for a scene that needs the looks and not the levels.</summary>
+    public static IReadOnlyList<InterfaceSkinSettings> LoadSkins(string root)
+    {
+        var figures = LoadAll(Path.Combine(root, "figures"), LoadFigure, null);
+        return LoadAll(Path.Combine(root, "skins"), (file, json) => LoadSkin(file, json, figures), null).Values.ToList();
+    }
+
+    /// <summary>One level file anywhere on disk (a level author's), with the figure kinds of the assets folder.</summary>
+    public static LevelSettings LoadLevelFile(string file, string root)
+    {
+        string json;
+        try
+        {
+            json = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AssetException(file, string.Empty, "cannot be read: " + e.Message, e);
+        }
+
+        return LoadLevel(file, json, LoadAll(Path.Combine(root, "figures"), LoadFigure, null));
     }
 
     public static FigureSettings LoadFigure(string file, string json)
@@ -152,7 +180,85 @@ public static class AssetLoader
         return tier;
     }
 
+    /// <summary>
+    /// A skin: every field must be set. Colours are "#RRGGBB" or "#RRGGBBAA", pictures art names ("" for none), the font a
+    /// family name. Its figure list names figure kinds by id or gives a kind's pictures in place.
+    /// </summary>
+    public static InterfaceSkinSettings LoadSkin(string file, string json, IReadOnlyDictionary<string, FigureSettings> figures)
+    {
+        var reader = JsonAssetReader.Parse(file, json);
+        var skin = new InterfaceSkinSettings { Id = IdOf(file) };
+        foreach (var property in s_SkinFields)
+        {
+            if (property.Name == nameof(InterfaceSkinSettings.FiguresList))
+            {
+                skin.FiguresList = LoadFigureList(reader.Object(property.Name, required: true)!, figures);
+            }
+            else if (property.PropertyType == typeof(Color))
+            {
+                property.SetValue(skin, reader.Color(property.Name, required: true));
+            }
+            else if (property.PropertyType == typeof(float))
+            {
+                property.SetValue(skin, reader.Float(property.Name, required: true));
+            }
+            else
+            {
+                property.SetValue(skin, reader.String(property.Name, required: true) ?? string.Empty);
+            }
+        }
+
+        reader.RejectUnknownFields();
+        return skin;
+    }
+
     public static string IdOf(string file) => Path.GetFileNameWithoutExtension(file);
+
+    private static readonly PropertyInfo[] s_SkinFields = typeof(InterfaceSkinSettings)
+        .GetProperties(BindingFlags.Public | BindingFlags.Instance)
+        .Where(p => p.CanWrite && p.Name != nameof(InterfaceSkinSettings.Id))
+        .ToArray();
+
+    private static FigureListSettings LoadFigureList(JsonAssetReader reader, IReadOnlyDictionary<string, FigureSettings> figures)
+    {
+        var list = new List<FigureSettings>();
+        foreach (var (id, entry) in reader.Entries(nameof(FigureListSettings.Figures), required: true))
+        {
+            var field = $"{nameof(FigureListSettings.Figures)}[{list.Count}]";
+            if (id != null)
+            {
+                list.Add(figures.TryGetValue(id, out var known)
+                    ? known
+                    : throw reader.Error(field, $"unknown figure kind \"{id}\" (known: {string.Join(", ", figures.Keys)})"));
+                continue;
+            }
+
+            var figure = new FigureSettings
+            {
+                Id = entry!.String(nameof(FigureSettings.FigureName)) ?? string.Empty,
+                FigureAcronym = entry.String(nameof(FigureSettings.FigureAcronym), required: true)!,
+                FigureSprite = entry.String(nameof(FigureSettings.FigureSprite), required: true)!,
+                FigureCardSprite = entry.String(nameof(FigureSettings.FigureCardSprite), required: true)!,
+                FigureCardLines = entry.String(nameof(FigureSettings.FigureCardLines)) ?? string.Empty,
+                FigureCardDetails = entry.String(nameof(FigureSettings.FigureCardDetails)) ?? string.Empty,
+            };
+            figure.FigureName = figure.Id;
+            entry.RejectUnknownFields();
+            if (!s_Acronyms.Contains(figure.FigureAcronym))
+            {
+                throw entry.Error(nameof(FigureSettings.FigureAcronym), $"\"{figure.FigureAcronym}\" is not a figure kind; use one of P, N, B, R, Q, K");
+            }
+
+            list.Add(figure);
+        }
+
+        if (list.Count == 0)
+        {
+            throw reader.Error(nameof(FigureListSettings.Figures), "a skin needs at least one figure");
+        }
+
+        return new FigureListSettings { Figures = list.ToArray() };
+    }
 
     private static SortedDictionary<string, T> LoadAll<T>(string folder, Func<string, string, T> load, ICollection<AssetException>? problems)
     {

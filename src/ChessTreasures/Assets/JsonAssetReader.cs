@@ -12,11 +12,13 @@ internal sealed class JsonAssetReader
     private readonly string m_File;
     private readonly JsonElement m_Root;
     private readonly HashSet<string> m_Known = new(StringComparer.Ordinal);
+    private readonly string m_Path;
 
-    private JsonAssetReader(string file, JsonElement root)
+    private JsonAssetReader(string file, JsonElement root, string path = "")
     {
         m_File = file;
         m_Root = root;
+        m_Path = path;
     }
 
     public string File => m_File;
@@ -42,7 +44,75 @@ internal sealed class JsonAssetReader
         return new JsonAssetReader(file, document.RootElement);
     }
 
-    public AssetException Error(string field, string problem) => new(m_File, field, problem);
+    public AssetException Error(string field, string problem) => new(m_File, m_Path + field, problem);
+
+    /// <summary>A nested object, read with field names under this field's ("FiguresList.Figures").</summary>
+    public JsonAssetReader? Object(string field, bool required = false)
+    {
+        if (!TryGet(field, required, out var value))
+        {
+            return null;
+        }
+
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            throw Error(field, $"expected an object, found {Describe(value.ValueKind)}");
+        }
+
+        return new JsonAssetReader(m_File, value, $"{m_Path}{field}.");
+    }
+
+    /// <summary>The entries of a list, each either a text or an object (read with the entry's own field names).</summary>
+    public List<(string? Text, JsonAssetReader? Entry)> Entries(string field, bool required = false)
+    {
+        var entries = new List<(string?, JsonAssetReader?)>();
+        if (!TryGet(field, required, out var value))
+        {
+            return entries;
+        }
+
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            throw Error(field, $"expected a list, found {Describe(value.ValueKind)}");
+        }
+
+        foreach (var item in value.EnumerateArray())
+        {
+            var path = $"{field}[{entries.Count}]";
+            entries.Add(item.ValueKind switch
+            {
+                JsonValueKind.String => (item.GetString(), null),
+                JsonValueKind.Object => (null, new JsonAssetReader(m_File, item, $"{m_Path}{path}.")),
+                _ => throw Error(path, $"expected a text or an object, found {Describe(item.ValueKind)}"),
+            });
+        }
+
+        return entries;
+    }
+
+    /// <summary>A colour written "#RRGGBB" or "#RRGGBBAA".</summary>
+    public Engine.Ui.Color? Color(string field, bool required = false)
+    {
+        var text = String(field, required);
+        if (text == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            if (!text.StartsWith('#'))
+            {
+                throw new FormatException();
+            }
+
+            return Engine.Ui.Color.FromHex(text);
+        }
+        catch (FormatException)
+        {
+            throw Error(field, $"\"{text}\" is not a colour; write it as \"#RRGGBB\" or \"#RRGGBBAA\"");
+        }
+    }
 
     public string? String(string field, bool required = false)
     {

@@ -125,7 +125,7 @@ public sealed partial class LevelManager
         }
 
         m_LuckOfferOpen = false;
-        var feedback = SceneServices.Find<IPlayFeedback>();
+        var feedback = BoardSceneServices.Find<IPlayFeedback>();
         if (luckyPanelUsed)
         {
             SetNewSoloRating(m_PlayerSoloRating + KFactorForElo - m_EloToGainOnWin - 1);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
+using ChessTreasures.Engine.Services;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Engine.Scenes;
@@ -143,6 +144,12 @@ public sealed partial class LevelManager : Component
 
     private PreferenceStore Preferences => Services.Preferences();
 
+    /// <summary>
+    /// The loaded scene's services. The manager outlives the scenes, so its own scene services are the world's; the
+    /// board's views and feedback live in the scene that is loaded now.
+    /// </summary>
+    private ServiceRegistry BoardSceneServices => (World ?? GameWorld.Current).SceneServices;
+
     private int LastLevelIndex => Math.Max(0, PracticeLevels.Levels.Length - 1);
 
     public void StartLevelFromMenu(int levelSelectedInMenu, GameplayType gameplayType)
@@ -217,7 +224,7 @@ public sealed partial class LevelManager : Component
     {
         if (m_GameState != null)
         {
-            SceneServices.Find<IBoardViews>()?.RefreshAfterMove(m_GameState);
+            BoardSceneServices.Find<IBoardViews>()?.RefreshAfterMove(m_GameState);
         }
     }
 
@@ -429,7 +436,7 @@ public sealed partial class LevelManager : Component
 
     public void OnGameWon()
     {
-        var feedback = SceneServices.Find<IPlayFeedback>();
+        var feedback = BoardSceneServices.Find<IPlayFeedback>();
         if (m_GameplayType == GameplayType.Practice)
         {
             if (MaxUnlockedLevel < LastLevelIndex && MaxUnlockedLevel == m_CurrentLevelNumber)
@@ -453,7 +460,7 @@ public sealed partial class LevelManager : Component
 
     public void OnGameLost()
     {
-        var feedback = SceneServices.Find<IPlayFeedback>();
+        var feedback = BoardSceneServices.Find<IPlayFeedback>();
         feedback?.ShowSadEmoji();
         if (m_GameplayType == GameplayType.RankedSolo)
         {

@@ -13,4 +13,7 @@ public sealed record GameLaunchOptions
 
     /// <summary>--remote-config-url, which wins over settings.json.</summary>
     public string? RemoteConfigUrl { get; init; }
+
+    /// <summary>A level file playtested from the command line: no advertisements, analytics or leaderboard.</summary>
+    public bool Playtest { get; init; }
 }

@@ -52,24 +52,29 @@ public static class LateLoaderScene
         // A player's run (one with a user data folder) gets the desktop's providers on each facade's object, as
         // settings.json says; a headless run gets none, and its test adds its own.
         var providers = ServiceProviders.ForRun(services, options.DeveloperMode);
-        var analytics = new GameObject("Analytics", managers);
-        analytics.AddComponent<AnalyticsManager>();
-        providers?.AddAnalytics(analytics);
 
-        var advertising = new GameObject("Advertising", managers);
-        advertising.AddComponent<AdvertisingManager>();
-        if (providers != null)
+        // A playtested level file has no advertisements, analytics or leaderboard: those managers are not made at all.
+        if (!options.Playtest)
         {
-            providers.AddAdvertising(advertising, catalog, MainPracticeList(catalog));
-        }
-        else if (options.DeveloperMode)
-        {
-            advertising.AddComponent<DebugAdvertisingMicrosystem>();
-        }
+            var analytics = new GameObject("Analytics", managers);
+            analytics.AddComponent<AnalyticsManager>();
+            providers?.AddAnalytics(analytics);
 
-        var social = new GameObject("Social", managers);
-        providers?.AddGameServices(social);
-        social.AddComponent<SocialManager>();
+            var advertising = new GameObject("Advertising", managers);
+            advertising.AddComponent<AdvertisingManager>();
+            if (providers != null)
+            {
+                providers.AddAdvertising(advertising, catalog, MainPracticeList(catalog));
+            }
+            else if (options.DeveloperMode)
+            {
+                advertising.AddComponent<DebugAdvertisingMicrosystem>();
+            }
+
+            var social = new GameObject("Social", managers);
+            providers?.AddGameServices(social);
+            social.AddComponent<SocialManager>();
+        }
 
         var levels = new GameObject("Level Manager", managers).AddComponent<LevelManager>();
         AssignLevelLists(levels, catalog);

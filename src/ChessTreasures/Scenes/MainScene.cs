@@ -1,10 +1,12 @@
 using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Ui;
+using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.Play;
+using ChessTreasures.Scenes.Board;
 
 namespace ChessTreasures.Scenes;
 
-/// <summary>The board scene: for now its full-screen background, on the canvas the board and menus will use.</summary>
+/// <summary>The board scene: its background, then the board and its interface, on the canvas the menus use too.</summary>
 public static class MainScene
 {
     public const string Name = "Board";
@@ -15,6 +17,17 @@ public static class MainScene
         // The game-flow commands before the views: the level's views find them when they are made.
         canvas.AddComponent<EventsDispatcher>();
         var background = canvas.AddPicture("Background", ArtNames.BoardBackground).Fill().CoveringWindow().NoTaps();
-        return new BoardSceneParts(canvas.GetComponent<Canvas>()!, background);
+        var world = canvas.World!;
+        var assets = BoardAssets.For(world);
+        if (LevelManager.Instance is { } levels)
+        {
+            levels.SkinCount = assets.Skins.Length;
+        }
+
+        // The views reach the play flow through these two; a test may have put stand-ins of its own in their place.
+        world.Services.GetOrAdd<IBoardPlayFlow>(() => new LevelManagerPlayFlow());
+        scene.Services.Add<IBoardViews>(new PlayBoardViews());
+        var views = BoardSceneAssembly.Build(canvas, assets);
+        return new BoardSceneParts(canvas.GetComponent<Canvas>()!, background) { Board = views };
     }
 }

@@ -40,7 +40,7 @@ public sealed class GameExecutableTests : IDisposable
         using var image = GameProcess.LoadPng(shot);
         Assert.Equal((360, 640), (image.Width, image.Height));
 
-        // The logo stood in the middle: now the board scene's teal background shows there, and at the edges.
+        // The logo stood in the middle: now the board scene shows there, and at the edges.
         foreach (var (x, y) in new[] { (180, 290), (180, 400), (20, 20), (340, 620) })
         {
             AssertBoardBackground(image.GetPixel(x, y), $"({x}, {y})");
@@ -68,9 +68,9 @@ public sealed class GameExecutableTests : IDisposable
         Assert.Equal((450, 700), (second.Width, second.Height));
     }
 
-    /// <summary>The board background: a dark teal, green and blue well above red.</summary>
+    /// <summary>The board scene in the default skin: midnight blues, blue well above red, nothing of the logo's gold.</summary>
     private static void AssertBoardBackground(SKColor pixel, string where)
     {
-        Assert.True(pixel.Green > pixel.Red + 15 && pixel.Blue > pixel.Red + 15 && pixel.Green < 160, $"{where} is {pixel}, not the board background");
+        Assert.True(pixel.Blue > pixel.Red + 15 && pixel.Red < 120, $"{where} is {pixel}, not the board scene");
     }
 }

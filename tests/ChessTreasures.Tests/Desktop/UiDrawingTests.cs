@@ -402,21 +402,5 @@ public sealed class UiDrawingTests(WindowFixture window)
         Assert.True(close, $"{what}: expected {expected}, got {actual}");
     }
 
-    private static string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(15000) || process.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {process.StandardError.ReadToEnd()}");
-        }
-
-        return output;
-    }
+    private static string Xdotool(params string[] args) => XdotoolCommand.Run(args);
 }

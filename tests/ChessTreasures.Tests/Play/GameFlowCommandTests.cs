@@ -13,18 +13,18 @@ public sealed class GameFlowCommandTests
     {
         using var play = new PlayWorld();
         play.StartPractice(0);
-        play.Dispatcher.OnUndoClicked();
+        play.Undo();
         Assert.Equal(0, play.State.CurrentMoves);
 
         play.WasteMoves(3);
         play.Step();
         Assert.True(play.Dispatcher.IsGameLost);
-        play.Dispatcher.OnUndoClicked();
+        play.Undo();
         Assert.Equal(2, play.State.CurrentMoves);
         Assert.False(play.Dispatcher.IsGameCompleted);
 
-        play.Dispatcher.OnUndoClicked();
-        play.Dispatcher.OnUndoClicked();
+        play.Undo();
+        play.Undo();
         Assert.Equal(0, play.State.CurrentMoves);
         Assert.Equal(play.State.Board.Treasures.Count, play.State.AvailableTreasures);
     }

@@ -64,7 +64,7 @@ public sealed class HintTests
 
         Assert.Equal((3, 3), (play.Levels.HintedMoves, play.State.CurrentMoves));
         // the player may undo a hinted move
-        play.Dispatcher.OnUndoClicked();
+        play.Undo();
         Assert.Equal(2, play.State.CurrentMoves);
     }
 

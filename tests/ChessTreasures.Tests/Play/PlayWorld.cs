@@ -123,6 +123,13 @@ internal sealed class PlayWorld : IDisposable
         }
     }
 
+    /// <summary>The undo button, and the frames the board's undo sequence takes (a card brought back on included).</summary>
+    public void Undo()
+    {
+        Dispatcher.OnUndoClicked();
+        Step(40);
+    }
+
     public void StartPractice(int level)
     {
         Dispatcher.StartSelectedPracticeLevel(level);

@@ -1,0 +1,173 @@
+using System.Globalization;
+using System.Numerics;
+using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.Engine.Hosting;
+using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Templates;
+using ChessTreasures.Engine.Ui;
+
+namespace ChessTreasures.BoardView.Board;
+
+/// <summary>
+/// Draws the board and the chequered background around it, and fixes the board's geometry for every other view: the
+/// tile size, the border and the place of any tile.
+/// </summary>
+public sealed class ChessBoardController : Component
+{
+    /// <summary>Background tiles under the board move this far right and down: the board's shadow.</summary>
+    public static readonly Vector2 ShadowOffset = new(32f, -32f);
+
+    /// <summary>A blocked tile's picture keeps this size whatever the tile size.</summary>
+    public const float MissingTileSize = 150f;
+
+    public int BoardSize = 5;
+
+    public Template? TilePrefab;
+
+    public Template? BackgroundTilePrefab;
+
+    public GameObject? BackgroundTilesTransform;
+
+    private int m_BoardBorder;
+    private float m_TileSize = Canvas.ReferenceWidth / 5f;
+    private List<RectTransform> m_BoardTiles = [];
+
+    public static ChessBoardController? ActiveInstance => GameWorld.CurrentOrNull?.SceneServices.Find<ChessBoardController>();
+
+    public int BoardBorder => m_BoardBorder;
+
+    public float TileSize => m_TileSize;
+
+    public IReadOnlyList<RectTransform> BoardTiles => m_BoardTiles;
+
+    /// <summary>
+    /// Builds the board and its background. The drawn size follows the level in play, so a level of another size than
+    /// the scene's is shown whole.
+    /// </summary>
+    public void GenerateBoard(IReadOnlyList<int>? inaccessibleTiles)
+    {
+        if (BoardServices.PlayFlow?.GameState is { } state)
+        {
+            BoardSize = state.Board.BoardSize;
+        }
+
+        ClearBoard(GameObject);
+        (m_BoardBorder, m_TileSize) = BoardGeometry.Fit(BoardSize, CanvasHeight);
+
+        var underBoard = new List<RectTransform>(BoardSize * BoardSize);
+        GenerateBackground(false, underBoard, BackgroundTilesTransform ?? GameObject, 0f);
+        foreach (var tile in underBoard)
+        {
+            tile.AnchoredPosition += ShadowOffset;
+        }
+
+        underBoard.Clear();
+
+        var tiles = new List<RectTransform>(BoardSize * BoardSize);
+        for (var y = 0; y < BoardSize; y++)
+        {
+            for (var x = 0; x < BoardSize; x++)
+            {
+                var tile = MakeTile(TilePrefab, GameObject, x, y);
+                tile.GetComponent<ChessTileController>()?.SetStyle((x + y) % 2 == 0);
+                tiles.Add(tile.RectTransform);
+            }
+        }
+
+        if (inaccessibleTiles != null)
+        {
+            var skin = BoardServices.Skin;
+            foreach (var index in inaccessibleTiles)
+            {
+                if (index < 0 || index >= tiles.Count)
+                {
+                    continue;
+                }
+
+                var tile = tiles[index];
+                if (tile.GetComponent<Picture>() is { } picture)
+                {
+                    picture.ArtName = skin.MissingBoardTile.Length > 0 ? skin.MissingBoardTile : null;
+                    picture.Color = Color.White;
+                }
+
+                tile.SizeDelta = new Vector2(MissingTileSize, MissingTileSize);
+            }
+        }
+
+        m_BoardTiles = tiles;
+    }
+
+    public void GenerateBoardFromEditor() => GenerateBoard(null);
+
+    /// <summary>The background alone (the menu's), with the tile size of the current border.</summary>
+    public void GenerateBackgroundOnly(bool forMenu, GameObject? customTransform, float heightToFill)
+    {
+        m_TileSize = Canvas.ReferenceWidth / (BoardSize + (2 * m_BoardBorder));
+        customTransform ??= GameObject;
+        ClearBoard(customTransform);
+        GenerateBackground(forMenu, null, customTransform, heightToFill);
+    }
+
+    public void GenerateBackground(bool forMenu, List<RectTransform>? centerTiles, GameObject transformToUse, float heightToFill)
+    {
+        if (heightToFill <= 0f)
+        {
+            heightToFill = CanvasHeight;
+        }
+
+        var (firstColumn, lastColumn, firstRow, lastRow) = BoardGeometry.BackgroundSpan(BoardSize, m_TileSize, m_BoardBorder, heightToFill);
+        var skin = BoardServices.Skin;
+        for (var x = firstColumn; x <= lastColumn; x++)
+        {
+            for (var y = firstRow; y <= lastRow; y++)
+            {
+                var tile = MakeTile(BackgroundTilePrefab, transformToUse, x, y);
+                var isDark = (x + y) % 2 == 0;
+                if (tile.GetComponent<ChessTileController>() is { } style)
+                {
+                    if (forMenu)
+                    {
+                        style.SetStyle(isDark, isDark ? skin.MenuTileDarkColor : skin.MenuTileLightColor);
+                    }
+                    else
+                    {
+                        style.SetStyle(isDark);
+                    }
+                }
+
+                if (centerTiles != null && x >= 0 && x < BoardSize && y >= 0 && y < BoardSize)
+                {
+                    centerTiles.Add(tile.RectTransform);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Where figures, treasures and markers stand: the centre of the tile, for odd and even board sizes alike.
+    /// </summary>
+    public Vector2 PositionForTile(int tileX, int tileY) => BoardGeometry.TileCentre(BoardSize, m_TileSize, tileX, tileY);
+
+    /// <summary>Destroys every child of the parent now, from the last to the first.</summary>
+    public void ClearBoard(GameObject transformForTiles)
+    {
+        for (var i = transformForTiles.ChildCount - 1; i >= 0; i--)
+        {
+            transformForTiles.GetChild(i).DestroyImmediate();
+        }
+    }
+
+    protected override void OnCreated() => BecomeActiveInstance<ChessBoardController>();
+
+    private float CanvasHeight => UserInterfaceManager.ActiveInstance?.SizeOfCanvas.Y ?? (World?.Canvases is { Count: > 0 } canvases ? canvases[0].Size.Y : 1920f);
+
+    private GameObject MakeTile(Template? template, GameObject parent, int x, int y)
+    {
+        var tile = template?.Instantiate(parent) ?? new GameObject("Tile", parent);
+        tile.Name = (template?.Name ?? "Tile").Replace("(Clone)", string.Empty, StringComparison.Ordinal) + "_" + x.ToString(CultureInfo.InvariantCulture) + "x" + y.ToString(CultureInfo.InvariantCulture);
+        tile.RectTransform.AnchoredPosition = BoardGeometry.TileCentre(BoardSize, m_TileSize, x, y);
+        tile.RectTransform.SizeDelta = new Vector2(m_TileSize, m_TileSize);
+        return tile;
+    }
+}

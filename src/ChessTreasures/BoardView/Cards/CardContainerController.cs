@@ -1,0 +1,149 @@
+using System.Numerics;
+using ChessTreasures.BoardView.Board;
+using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.BoardView.Figures;
+using ChessTreasures.Engine.Hosting;
+using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Templates;
+using ChessTreasures.Model;
+
+namespace ChessTreasures.BoardView.Cards;
+
+/// <summary>
+/// The row of cards below the board, one per card not yet used. Taps go through the bridge's card sequence, which
+/// switches the old card off, the new one on, and has the figures view exchange the active figure.
+/// </summary>
+public sealed class CardContainerController : Component
+{
+    /// <summary>How far below the board's centre the row sits: half the board plus this many tiles.</summary>
+    public const float RowDropInTiles = 1.91f;
+
+    public float ScaleForActiveCard = 1f;
+
+    public float ScaleForInactiveCard = 0.85f;
+
+    public float OffsetForCard = 190f;
+
+    public Template? CardPrefab;
+
+    public CardController[] AllCards = [];
+
+    private CardController? m_CurrentlyActiveCard;
+
+    public static CardContainerController? ActiveInstance => GameWorld.CurrentOrNull?.SceneServices.Find<CardContainerController>();
+
+    public CardController? CurrentlyActiveCard => m_CurrentlyActiveCard;
+
+    /// <summary>The left edge of the row: four to six cards start further left.</summary>
+    public static float FirstCardX(int cards) => cards switch
+    {
+        4 => -100f - 40f,
+        5 => -100f - 200f,
+        6 => -100f - 380f,
+        _ => -100f,
+    };
+
+    /// <summary>The row's place: half the board's height plus 1.91 tiles below its anchor.</summary>
+    public static Vector2 RowPosition(float tileSize, int boardSize) => new(0f, -tileSize * ((boardSize * 0.5f) + RowDropInTiles));
+
+    public void RegenerateCardsBasedOnState(GameState state)
+    {
+        foreach (var card in AllCards)
+        {
+            (card.GameObject.Parent is { } root && root != GameObject ? root : card.GameObject).DestroyImmediate();
+        }
+
+        m_CurrentlyActiveCard = null;
+        var count = state.AvailableCardsCount;
+        AllCards = new CardController[count];
+        var x0 = FirstCardX(count);
+        var slot = count - 1;
+        for (var i = state.AllCards.Count - 1; i >= 0 && slot >= 0; i--)
+        {
+            var card = state.AllCards[i];
+            if (card.WasUsed)
+            {
+                continue;
+            }
+
+            var copy = CardPrefab?.Instantiate(GameObject) ?? new GameObject("Card", GameObject);
+            var view = copy.GetComponentInChildren<CardController>(includeInactive: true) ?? copy.AddComponent<CardController>();
+            AllCards[slot] = view;
+            view.InitOnBoard(this, card, x0 + (OffsetForCard * slot));
+            slot--;
+        }
+    }
+
+    public void RequestCardActivation(CardController? activeCard) => UserInterfaceManager.ActiveInstance?.RequestCardActivated(activeCard);
+
+    public void OnFigureTransforming(CardController? activeCard)
+    {
+        ChessFiguresController.ActiveInstance?.MorphActiveFigureInto(activeCard?.FigureSettings, 0.3f);
+        UserInterfaceManager.ActiveInstance?.ReportStateFinished();
+    }
+
+    public void OnFigureTransformationFinished(CardController? activeCard)
+    {
+        m_CurrentlyActiveCard?.DeactivateCard();
+        var figures = ChessFiguresController.ActiveInstance;
+        if (activeCard == null || activeCard.IsDestroyed)
+        {
+            m_CurrentlyActiveCard = null;
+            figures?.ChangeActiveFigureTo(null);
+        }
+        else
+        {
+            m_CurrentlyActiveCard = activeCard;
+            activeCard.ActivateCard();
+            figures?.ChangeActiveFigureTo(activeCard.MyCard);
+        }
+
+        foreach (var card in AllCards)
+        {
+            card.OffsetAfterOtherActivated(m_CurrentlyActiveCard);
+        }
+    }
+
+    /// <summary>An undo with a card on switches the card off instead of undoing a move.</summary>
+    public bool TryPerformingUndoSelection()
+    {
+        if (m_CurrentlyActiveCard == null)
+        {
+            return false;
+        }
+
+        RequestCardActivation(null);
+        return true;
+    }
+
+    /// <summary>After undoing a move that used a card, that card comes back switched on.</summary>
+    public void TryActivatingCardFromUndo(ChessCard? card)
+    {
+        if (card == null || m_CurrentlyActiveCard != null)
+        {
+            return;
+        }
+
+        foreach (var view in AllCards)
+        {
+            if (view.MyCard == card)
+            {
+                RequestCardActivation(view);
+                return;
+            }
+        }
+    }
+
+    public void ReportCardDeactivated() => UserInterfaceManager.ActiveInstance?.RequestCardActivated(null);
+
+    protected override void OnCreated() => BecomeActiveInstance<CardContainerController>();
+
+    protected override void OnEveryFrame()
+    {
+        if (ChessBoardController.ActiveInstance is { } board && ChessFiguresController.ActiveInstance?.GameState is { } state)
+        {
+            RectTransform.AnchoredPosition = RowPosition(board.TileSize, state.Board.BoardSize);
+        }
+    }
+
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Ui;
+
+namespace ChessTreasures.BoardView.Display;
+
+/// <summary>The hint button: shown from the seventh practice level on while a rewarded video can be offered.</summary>
+public sealed class HintForAdController : Component
+{
+    /// <summary>The move counter steps left by this much to make room for the button.</summary>
+    public const float CounterShiftWhenShown = -120f;
+
+    /// <summary>The hint is offered from this zero-based level number on.</summary>
+    public const int FirstLevelWithHints = 6;
+
+    public RectTransform? MovesTextTransform;
+
+    public Label? MyText;
+
+    private Picture? m_MyImage;
+
+    public bool IsShown { get; private set; }
+
+    protected override void OnCreated()
+    {
+        m_MyImage = GetComponent<Picture>();
+        if (GetComponent<Button>() is { } button)
+        {
+            button.Clicked += () => BoardServices.PlayFlow?.OnShowAdForHintClicked();
+        }
+    }
+
+    protected override void OnEveryFrame()
+    {
+        var flow = BoardServices.PlayFlow;
+        IsShown = flow is { IsRewardedVideoAvailable: true, CurrentLevelNumber: >= FirstLevelWithHints };
+        var colour = BoardServices.Skin.InterfaceTopFontColor;
+        if (m_MyImage != null)
+        {
+            m_MyImage.Enabled = IsShown;
+            m_MyImage.Color = colour;
+        }
+
+        if (MyText != null)
+        {
+            MyText.Enabled = IsShown;
+            MyText.Color = colour;
+        }
+
+        if (MovesTextTransform != null)
+        {
+            MovesTextTransform.AnchoredPosition = new Vector2(IsShown ? CounterShiftWhenShown : 0f, 0f);
+        }
+    }
+}

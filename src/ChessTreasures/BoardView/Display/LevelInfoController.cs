@@ -1,0 +1,35 @@
+using System.Globalization;
+using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Ui;
+
+namespace ChessTreasures.BoardView.Display;
+
+/// <summary>The level caption: "Level " and the one-based practice level number; a playtested file shows its id.</summary>
+public sealed class LevelInfoController : Component
+{
+    private Label? m_Text;
+    private int m_ShownNumber = int.MinValue;
+
+    protected override void OnCreated() => m_Text = GetComponent<Label>();
+
+    protected override void OnEveryFrame()
+    {
+        if (m_Text == null || BoardServices.PlayFlow is not { } flow)
+        {
+            return;
+        }
+
+        if (flow.PlaytestLevelId is { } id)
+        {
+            m_Text.Text = id;
+            return;
+        }
+
+        if (flow.CurrentLevelNumber != m_ShownNumber)
+        {
+            m_ShownNumber = flow.CurrentLevelNumber;
+            m_Text.Text = "Level " + (m_ShownNumber + 1).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

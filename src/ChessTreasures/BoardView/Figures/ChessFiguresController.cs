@@ -1,0 +1,364 @@
+using System.Numerics;
+using ChessTreasures.BoardView.Board;
+using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.BoardView.Display;
+using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Engine.Diagnostics;
+using ChessTreasures.Engine.Hosting;
+using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Templates;
+using ChessTreasures.Engine.Tweens;
+using ChessTreasures.Engine.Ui;
+using ChessTreasures.Model;
+
+namespace ChessTreasures.BoardView.Figures;
+
+/// <summary>
+/// Shows the figures, the treasures still to gather and the active figure's move targets; turns taps into requests to
+/// the bridge, plays the move when the bridge starts it and applies it when the bridge says so. Rebuilt from the game
+/// state after every change, never patched.
+/// </summary>
+public sealed class ChessFiguresController : Component
+{
+    /// <summary>The shortest move, and how long before its end the destination tile lights up.</summary>
+    public const float ApproachTime = 0.3f;
+
+    public BoardFigureController? ActiveFigure;
+
+    public BoardFigureController[] AllBoardFigures = [];
+
+    public Template? BoardFigurePrefab;
+
+    private PossibleMoveTargetController[]? m_PossibleMoveTargets;
+
+    public Template? PossibleMovePrefab;
+
+    private TreasureToTakeController[] m_TreasuresToTake = [];
+
+    public Template? TreasureToTakePrefab;
+
+    public GameObject? PossibleMovesParent;
+
+    public float TimeToChangeSelection = 0.3f;
+
+    public float TimeMovePerTile = 0.25f;
+
+    private Dictionary<string, FigureSettings> m_AcronymToSettings = new(StringComparer.Ordinal);
+    private Action<BoardFigureController>? m_AfterCardDeactivationDelegate;
+    private int m_AfterCardDeactivationFigure;
+    private GameState? m_GameState;
+
+    public static ChessFiguresController? ActiveInstance => GameWorld.CurrentOrNull?.SceneServices.Find<ChessFiguresController>();
+
+    /// <summary>The level manager's game state; the last one handed in when there is no play flow.</summary>
+    public GameState? GameState => BoardServices.PlayFlow?.GameState ?? m_GameState;
+
+    public bool AnyMovesPossible => m_PossibleMoveTargets is { Length: > 0 };
+
+    public IReadOnlyList<PossibleMoveTargetController> PossibleMoveTargets => m_PossibleMoveTargets ?? [];
+
+    public IReadOnlyList<TreasureToTakeController> TreasuresToTake => m_TreasuresToTake;
+
+    /// <summary>Set between a figure tap that needs the card switched off and the end of that card sequence.</summary>
+    public bool IsWaitingForCardDeactivation => m_AfterCardDeactivationDelegate != null;
+
+    /// <summary>Counts the rebuilds, for those who follow the views (the keyboard cursor).</summary>
+    public int RebuildCount { get; private set; }
+
+    public void RecreateForGameState(GameState state)
+    {
+        m_GameState = state;
+        RebuildCount++;
+        foreach (var treasure in m_TreasuresToTake)
+        {
+            treasure.GameObject.DestroyImmediate();
+        }
+
+        var treasures = new List<TreasureToTakeController>(state.AvailableTreasures);
+        foreach (var treasure in state.Board.Treasures)
+        {
+            if (treasure.AlreadyTaken)
+            {
+                continue;
+            }
+
+            var view = Instantiate<TreasureToTakeController>(TreasureToTakePrefab, GameObject, "Treasure");
+            view.InitOnBoard(this, treasure);
+            treasures.Add(view);
+        }
+
+        m_TreasuresToTake = treasures.ToArray();
+
+        var immediate = false;
+        foreach (var figure in AllBoardFigures)
+        {
+            immediate |= figure.HasFieldSelection;
+            figure.GameObject.DestroyImmediate();
+        }
+
+        var figures = state.Board.ChessFigures;
+        AllBoardFigures = new BoardFigureController[figures.Count];
+        for (var i = 0; i < figures.Count; i++)
+        {
+            var view = Instantiate<BoardFigureController>(BoardFigurePrefab, GameObject, "Figure");
+            view.Settings = GetFigureSettingsForAcronym(figures[i].FigureAcronym);
+            view.InitOnBoard(this, figures[i]);
+            AllBoardFigures[i] = view;
+        }
+
+        if (AllBoardFigures.Length > 0)
+        {
+            ActiveFigure = AllBoardFigures[Math.Clamp(state.IndexOfLastActiveFigure, 0, AllBoardFigures.Length - 1)];
+            ActiveFigure.ShowAsActive(TimeToChangeSelection, immediate);
+        }
+        else
+        {
+            ActiveFigure = null;
+        }
+
+        RecalculatePossibleMovesForActiveFigure();
+    }
+
+    public void RecalculatePossibleMovesForActiveFigure()
+    {
+        foreach (var marker in m_PossibleMoveTargets ?? [])
+        {
+            marker.GameObject.DestroyImmediate();
+        }
+
+        m_PossibleMoveTargets = null;
+        var state = GameState;
+        if (ActiveFigure?.MyFigure is not { } figure || state == null || state.CurrentMoves >= state.MovesNeededToComplete)
+        {
+            return;
+        }
+
+        var size = state.Board.BoardSize;
+        var moves = figure.GetPossibleMoves();
+        var markers = new PossibleMoveTargetController[moves.Count];
+        for (var i = 0; i < moves.Count; i++)
+        {
+            var tile = moves[i];
+            markers[i] = Instantiate<PossibleMoveTargetController>(PossibleMovePrefab, PossibleMovesParent ?? GameObject, "Move Target");
+            markers[i].InitOnBoard(this, tile - (size * (tile / size)), tile / size, size);
+        }
+
+        m_PossibleMoveTargets = markers;
+    }
+
+    public void OnFigureClicked(BoardFigureController clickedFigure)
+    {
+        var bridge = UserInterfaceManager.ActiveInstance;
+        if (bridge == null || bridge.IsMoveUILocked || clickedFigure == ActiveFigure)
+        {
+            return;
+        }
+
+        if (ActiveFigure == null)
+        {
+            FinalizeFigureClicked(clickedFigure);
+            return;
+        }
+
+        // Whatever card is on comes off first; the card sequence then makes the tapped figure active.
+        bridge.RequestCardActivated(null);
+        m_AfterCardDeactivationDelegate = FinalizeFigureClicked;
+        m_AfterCardDeactivationFigure = clickedFigure.MyFigure?.IndexInBoard ?? 0;
+    }
+
+    public void FinalizeFigureClicked(BoardFigureController clickedFigure)
+    {
+        ActiveFigure?.ShowAsInactive(TimeToChangeSelection);
+        ActiveFigure = clickedFigure;
+        clickedFigure.ShowAsActive(TimeToChangeSelection, false);
+        RecalculatePossibleMovesForActiveFigure();
+        if (GameState is { } state && clickedFigure.MyFigure is { } figure)
+        {
+            state.IndexOfLastActiveFigure = figure.IndexInBoard;
+        }
+
+        m_AfterCardDeactivationDelegate = null;
+        m_AfterCardDeactivationFigure = 0;
+    }
+
+    public void OnMoveClicked(PossibleMoveTargetController possibleMoveTargetController)
+    {
+        var bridge = UserInterfaceManager.ActiveInstance;
+        if (bridge == null || bridge.IsMoveUILocked || bridge.IsGeneralUILocked || ActiveFigure?.MyFigure is not { } figure)
+        {
+            return;
+        }
+
+        bridge.RequestMoveInitiated(figure, possibleMoveTargetController.PosX, possibleMoveTargetController.PosY);
+    }
+
+    /// <summary>The move animation: the figure slides, the highlight stays behind, a reached treasure flies to its indicator.</summary>
+    public void OnMoveInitiated(ChessFigure figure, int posX, int posY)
+    {
+        var bridge = UserInterfaceManager.ActiveInstance;
+        var active = ActiveFigure;
+        if (active == null || World == null)
+        {
+            bridge?.ReportStateFinished();
+            bridge?.ReportStateFinished();
+            return;
+        }
+
+        TreasureToTakeController? reached = null;
+        foreach (var treasure in m_TreasuresToTake)
+        {
+            if (treasure.MyTreasure is { AlreadyTaken: false } t && t.PosX == posX && t.PosY == posY)
+            {
+                reached = treasure;
+                break;
+            }
+        }
+
+        var board = ChessBoardController.ActiveInstance;
+        var target = board?.PositionForTile(posX, posY) ?? Vector2.Zero;
+        var distance = MathF.Sqrt(((figure.PosX - posX) * (figure.PosX - posX)) + ((figure.PosY - posY) * (figure.PosY - posY)));
+        var duration = MoveDuration(distance, TimeMovePerTile);
+        BoardServices.PlayFlow?.PlayMoveFeedback(reached != null);
+
+        active.HideSelectionBeforeMove(TimeToChangeSelection, posX, posY, () => bridge?.ReportStateFinished());
+
+        var timeline = World.Tweens.CreateSequence();
+        timeline.Insert(0f, active.RectTransform.TweenAnchoredPosition(target, duration));
+        timeline.InsertCallback(MathF.Max(0f, duration - ApproachTime), () => active.OnApproachingFinalField(ApproachTime, posX, posY));
+        if (reached != null && TreasureIndicatorController.FirstNotTaken is { } indicator)
+        {
+            var skin = BoardServices.Skin;
+            var treasure = reached;
+            timeline.InsertCallback(0.3f, () =>
+            {
+                if (treasure.TreasureImage is { } image)
+                {
+                    image.ArtName = skin.InterfaceTreasureFilled.Length > 0 ? skin.InterfaceTreasureFilled : image.ArtName;
+                    image.Color = skin.FreshlyGatheredTreasureColor;
+                }
+            });
+            // It lies under the arriving figure until it takes off, then flies above everything on the board.
+            timeline.InsertCallback(duration, () => treasure.GameObject.SetAsLastSibling());
+            var flight = treasure.RectTransform.TweenPosition(indicator.RectTransform.Position, TimeMovePerTile)
+                .OnComplete(() => indicator.RectTransform.PunchScale(new System.Numerics.Vector3(0.2f, 0.2f, 0.2f), 0.5f, 10, 1f));
+            timeline.Insert(duration, flight);
+        }
+
+        timeline.AppendCallback(() => bridge?.ReportStateFinished());
+
+        foreach (var marker in m_PossibleMoveTargets ?? [])
+        {
+            marker.OnMoveHideOldUI();
+        }
+    }
+
+    /// <summary>How long a move takes: longer for longer moves, never under the approach time.</summary>
+    public static float MoveDuration(float distanceInTiles, float timeMovePerTile) =>
+        MathF.Max(ApproachTime, MathF.Sqrt(distanceInTiles) * timeMovePerTile * 1.2f);
+
+    public void OnMoveUpdateLogic(ChessFigure myFigure, int targetX, int targetY)
+    {
+        if (GameState is { } state)
+        {
+            state.PerformMove(myFigure, targetX, targetY);
+            if (BoardServices.PlayFlow is { } flow)
+            {
+                flow.RefreshAfterMove();
+            }
+            else
+            {
+                RecreateForGameState(state);
+            }
+        }
+
+        UserInterfaceManager.ActiveInstance?.ReportStateFinished();
+    }
+
+    public void MorphActiveFigureInto(FigureSettings? morphTarget, float duration) => ActiveFigure?.MorphIntoFigure(morphTarget, duration);
+
+    public void ChangeActiveFigureTo(ChessCard? cardToUse)
+    {
+        var state = GameState;
+        if (ActiveFigure?.MyFigure is { } figure && state != null)
+        {
+            state.ExchangeFigureByCard(figure, cardToUse);
+        }
+
+        if (m_AfterCardDeactivationDelegate is { } after && m_AfterCardDeactivationFigure >= 0 && m_AfterCardDeactivationFigure < AllBoardFigures.Length)
+        {
+            after(AllBoardFigures[m_AfterCardDeactivationFigure]);
+        }
+
+        if (state != null)
+        {
+            RecreateForGameState(state);
+        }
+    }
+
+    /// <summary>
+    /// The active skin's pictures for the kind. A skin that lacks the kind borrows the first skin's pictures, with one
+    /// warning; a kind no skin has is drawn without a picture.
+    /// </summary>
+    public FigureSettings GetFigureSettingsForAcronym(string acronym)
+    {
+        if (m_AcronymToSettings.TryGetValue(acronym, out var settings))
+        {
+            return settings;
+        }
+
+        var skins = UserInterfaceManager.ActiveInstance?.AllSkins ?? [];
+        var borrowed = skins.Length > 0 ? FindInList(skins[0].FiguresList, acronym) : null;
+        var warnings = Services.GetOrAdd(() => new WarnedFigureKinds());
+        if (warnings.Add(BoardServices.Skin.Id + "/" + acronym))
+        {
+            Log.Warning(borrowed != null
+                ? $"Skin '{BoardServices.Skin.Id}' has no figure '{acronym}'; it is drawn with the pictures of skin '{skins[0].Id}'."
+                : $"No skin has a figure '{acronym}'; it is drawn without a picture.");
+        }
+
+        settings = borrowed ?? FigureSettings.ForAcronym(acronym);
+        m_AcronymToSettings[acronym] = settings;
+        return settings;
+    }
+
+    protected override void OnCreated()
+    {
+        BecomeActiveInstance<ChessFiguresController>();
+        foreach (var figure in BoardServices.Skin.FiguresList.Figures)
+        {
+            m_AcronymToSettings[figure.FigureAcronym] = figure;
+        }
+    }
+
+    private static FigureSettings? FindInList(FigureListSettings list, string acronym)
+    {
+        FigureSettings? found = null;
+        foreach (var figure in list.Figures)
+        {
+            if (figure.FigureAcronym == acronym)
+            {
+                found = figure;
+            }
+        }
+
+        return found;
+    }
+
+    private static T Instantiate<T>(Template? template, GameObject parent, string fallbackName) where T : Component, new()
+    {
+        if (template != null)
+        {
+            return template.Instantiate<T>(parent);
+        }
+
+        return new GameObject(fallbackName, parent).AddComponent<T>();
+    }
+
+    /// <summary>The figure kinds already warned about in this run, so a missing picture is reported once.</summary>
+    private sealed class WarnedFigureKinds
+    {
+        private readonly HashSet<string> m_Keys = new(StringComparer.Ordinal);
+
+        public bool Add(string key) => m_Keys.Add(key);
+    }
+}

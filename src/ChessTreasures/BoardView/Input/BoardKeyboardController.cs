@@ -1,0 +1,206 @@
+using System.Numerics;
+using ChessTreasures.BoardView.Board;
+using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.BoardView.Cards;
+using ChessTreasures.BoardView.Figures;
+using ChessTreasures.Engine.Hosting;
+using ChessTreasures.Engine.Input;
+using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Ui;
+
+namespace ChessTreasures.BoardView.Input;
+
+/// <summary>
+/// Keyboard play on the board: a cursor in the skin's highlight colour that the arrows move over the tiles and the
+/// cards, Enter or Space to tap what it is on, Tab to the next figure; Ctrl+Z or Backspace undoes, Escape goes home,
+/// H asks for a hint. The cursor hides when the mouse moves and comes back at the next key. While the menu covers the
+/// board, the board takes no keys.
+/// </summary>
+public sealed class BoardKeyboardController : Component
+{
+    public Picture? Cursor;
+
+    private CursorPlace m_Place;
+    private CursorPlace m_LeftTile;
+    private bool m_Visible = true;
+    private int m_SeenRebuild = -1;
+    private int m_SeenHistory;
+    private int m_LastMovedFigure;
+    private Vector2 m_LastPointer;
+    private bool m_Subscribed;
+
+    public CursorPlace Place => m_Place;
+
+    public bool IsCursorVisible => m_Visible;
+
+    protected override void OnEnabled()
+    {
+        if (World != null && !m_Subscribed)
+        {
+            World.Input.KeyPressed += OnKey;
+            m_Subscribed = true;
+            m_LastPointer = World.Input.PointerPosition;
+        }
+    }
+
+    protected override void OnDisabled() => Unsubscribe();
+
+    protected override void OnDestroyed() => Unsubscribe();
+
+    protected override void OnLateEveryFrame()
+    {
+        var figures = ChessFiguresController.ActiveInstance;
+        if (figures?.GameState is { } state && figures.RebuildCount != m_SeenRebuild)
+        {
+            // After a move the cursor stands on the moved figure, after an undo on the figure moved back, after any
+            // other rebuild on the last active figure.
+            var history = state.History.Count;
+            var figure = history < m_SeenHistory ? m_LastMovedFigure : state.IndexOfLastActiveFigure;
+            m_SeenRebuild = figures.RebuildCount;
+            m_SeenHistory = history;
+            m_LastMovedFigure = history > 0 ? state.History[^1].FigureToMove.IndexInBoard : 0;
+            if (figure >= 0 && figure < state.Board.ChessFigures.Count)
+            {
+                var placed = state.Board.ChessFigures[figure];
+                m_Place = CursorPlace.Tile(placed.PosX, placed.PosY);
+            }
+        }
+
+        if (World != null && World.Input.PointerPosition != m_LastPointer)
+        {
+            m_LastPointer = World.Input.PointerPosition;
+            m_Visible = false;
+        }
+
+        ShowCursor();
+    }
+
+    private void OnKey(InputKey key, KeyModifiers modifiers)
+    {
+        var flow = BoardServices.PlayFlow;
+        if (flow is { IsShowingMenu: true } || ChessFiguresController.ActiveInstance is not { GameState: { } state } figures)
+        {
+            return;
+        }
+
+        switch (key)
+        {
+            case InputKey.Z when modifiers.HasFlag(KeyModifiers.Control):
+            case InputKey.Backspace:
+                flow?.OnUndoClicked();
+                return;
+            case InputKey.Escape:
+                flow?.OnHomeClicked();
+                return;
+            case InputKey.H:
+                flow?.OnShowAdForHintClicked();
+                return;
+        }
+
+        var cards = CardContainerController.ActiveInstance?.AllCards ?? [];
+        switch (key)
+        {
+            case InputKey.Left or InputKey.Right or InputKey.Up or InputKey.Down:
+                if (m_Visible)
+                {
+                    var next = CursorMoves.Step(m_Place, key, state.Board.BoardSize, cards.Length, m_LeftTile);
+                    if (next.OnCard && !m_Place.OnCard)
+                    {
+                        m_LeftTile = m_Place;
+                    }
+
+                    m_Place = next;
+                }
+
+                break;
+            case InputKey.Tab when figures.AllBoardFigures.Length > 0:
+                var current = Array.FindIndex(figures.AllBoardFigures, f => f.MyFigure is { } fig && !m_Place.OnCard && fig.PosX == m_Place.X && fig.PosY == m_Place.Y);
+                var following = figures.AllBoardFigures[(current + 1) % figures.AllBoardFigures.Length].MyFigure!;
+                m_Place = CursorPlace.Tile(following.PosX, following.PosY);
+                break;
+            case InputKey.Enter or InputKey.Space when m_Visible:
+                Tap(figures, cards);
+                break;
+        }
+
+        m_Visible = true;
+        ShowCursor();
+    }
+
+    private void Tap(ChessFiguresController figures, CardController[] cards)
+    {
+        if (m_Place.OnCard)
+        {
+            if (m_Place.Card < cards.Length)
+            {
+                cards[m_Place.Card].OnClick();
+            }
+
+            return;
+        }
+
+        foreach (var marker in figures.PossibleMoveTargets)
+        {
+            if (marker.PosX == m_Place.X && marker.PosY == m_Place.Y)
+            {
+                figures.OnMoveClicked(marker);
+                return;
+            }
+        }
+
+        foreach (var figure in figures.AllBoardFigures)
+        {
+            if (figure.MyFigure is { } placed && placed.PosX == m_Place.X && placed.PosY == m_Place.Y)
+            {
+                figures.OnFigureClicked(figure);
+                return;
+            }
+        }
+    }
+
+    private void ShowCursor()
+    {
+        if (Cursor == null)
+        {
+            return;
+        }
+
+        var board = ChessBoardController.ActiveInstance;
+        var cards = CardContainerController.ActiveInstance?.AllCards ?? [];
+        if (m_Place.OnCard && m_Place.Card >= cards.Length)
+        {
+            m_Place = m_LeftTile;
+        }
+
+        Cursor.Enabled = m_Visible && board != null && BoardServices.PlayFlow is not { IsShowingMenu: true };
+        Cursor.Color = BoardServices.Skin.BoardFigureActiveTile.WithAlpha(1f);
+        if (!Cursor.Enabled || board == null)
+        {
+            return;
+        }
+
+        if (m_Place.OnCard)
+        {
+            var card = cards[m_Place.Card].RectTransform;
+            Cursor.RectTransform.Position = card.Position;
+            Cursor.RectTransform.SizeDelta = card.Size * card.LocalScale.X + new Vector2(24f, 24f);
+            Cursor.RectTransform.Rotation = card.Rotation;
+        }
+        else
+        {
+            Cursor.RectTransform.AnchoredPosition = board.PositionForTile(m_Place.X, m_Place.Y);
+            Cursor.RectTransform.SizeDelta = new Vector2(board.TileSize, board.TileSize);
+            Cursor.RectTransform.Rotation = 0f;
+        }
+    }
+
+    private void Unsubscribe()
+    {
+        if (m_Subscribed && World != null)
+        {
+            World.Input.KeyPressed -= OnKey;
+        }
+
+        m_Subscribed = false;
+    }
+}

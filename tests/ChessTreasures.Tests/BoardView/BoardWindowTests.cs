@@ -1,0 +1,65 @@
+using ChessTreasures.Tests.Desktop;
+
+namespace ChessTreasures.Tests.BoardView;
+
+/// <summary>Shipped tutorials played to a win in the real window: one with the mouse, one with a card by the keys alone.</summary>
+[Collection(WindowCollection.Name)]
+public class BoardWindowTests
+{
+    private const string Won = "Level won: Practice";
+
+    [WindowFact]
+    public void The_first_tutorial_is_won_with_real_mouse_clicks()
+    {
+        using var game = new WindowedBoard("tutorial-01-pawn");
+        var before = game.Picture();
+        game.ClickTile(2, 1);
+        var during = game.Picture();
+        Thread.Sleep(800);
+        game.ClickTile(2, 2);
+        Thread.Sleep(1200);
+        game.ClickTile(1, 3);
+        game.WaitFor(Won);
+        Thread.Sleep(700);
+        var after = game.Picture();
+
+        // The pawn has left its start tile, and each picture differs from the one before it.
+        var (x, y) = WindowedBoard.TilePixel(2, 0);
+        using var first = GameProcess.LoadPng(before);
+        using var middle = GameProcess.LoadPng(during);
+        using var last = GameProcess.LoadPng(after);
+        Assert.Equal((WindowedBoard.Width, WindowedBoard.Height), (first.Width, first.Height));
+        Assert.NotEqual(first.GetPixel(x, y - 20), last.GetPixel(x, y - 20));
+        Assert.NotEqual(File.ReadAllBytes(before), File.ReadAllBytes(during));
+        Assert.Equal(0, game.Close());
+    }
+
+    [WindowFact]
+    public void The_card_tutorial_is_won_by_the_keyboard_alone_and_enter_plays_it_again()
+    {
+        using var game = new WindowedBoard("tutorial-09-a-card");
+        game.Picture();
+        game.Keys("Down", "Return");
+        Thread.Sleep(900);
+        game.Picture();
+        game.Keys("Up", "Up", "Right", "Return");
+        Thread.Sleep(1200);
+        game.Keys("Up", "Right", "Return");
+        game.WaitFor(Won);
+        Thread.Sleep(800);
+        game.Picture();
+
+        // After the result Enter plays the file again: one more level start.
+        const string start = "Level start: Practice, list main, level 1 \"tutorial-09-a-card\"";
+        var starts = game.CountOf(start);
+        game.Keys("Return");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (game.CountOf(start) == starts && watch.Elapsed.TotalSeconds < 10)
+        {
+            Thread.Sleep(50);
+        }
+
+        Assert.Equal(starts + 1, game.CountOf(start));
+        Assert.Equal(0, game.Close());
+    }
+}

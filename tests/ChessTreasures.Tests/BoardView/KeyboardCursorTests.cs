@@ -1,0 +1,104 @@
+using ChessTreasures.BoardView.Input;
+using ChessTreasures.Engine.Input;
+
+namespace ChessTreasures.Tests.BoardView;
+
+/// <summary>The keyboard cursor's rules, and a level played with the keys alone.</summary>
+public class KeyboardCursorTests
+{
+    public static TheoryData<CursorPlace, InputKey, int, CursorPlace> Steps => new()
+    {
+        { CursorPlace.Tile(2, 2), InputKey.Left, 3, CursorPlace.Tile(1, 2) },
+        { CursorPlace.Tile(0, 2), InputKey.Left, 3, CursorPlace.Tile(0, 2) },
+        { CursorPlace.Tile(4, 2), InputKey.Right, 3, CursorPlace.Tile(4, 2) },
+        { CursorPlace.Tile(1, 4), InputKey.Up, 3, CursorPlace.Tile(1, 4) },
+        { CursorPlace.Tile(3, 0), InputKey.Down, 3, new CursorPlace(3, 0, 0) },
+        { CursorPlace.Tile(3, 0), InputKey.Down, 0, CursorPlace.Tile(3, 0) },
+        { new CursorPlace(3, 0, 0), InputKey.Left, 3, new CursorPlace(3, 0, 0) },
+        { new CursorPlace(3, 0, 1), InputKey.Right, 3, new CursorPlace(3, 0, 2) },
+        { new CursorPlace(3, 0, 2), InputKey.Right, 3, new CursorPlace(3, 0, 2) },
+        { new CursorPlace(3, 0, 2), InputKey.Down, 3, new CursorPlace(3, 0, 2) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void Arrows_stop_at_the_edges_and_down_from_the_bottom_row_enters_the_cards(CursorPlace from, InputKey key, int cards, CursorPlace to) =>
+        Assert.Equal(to, CursorMoves.Step(from, key, 5, cards, CursorPlace.Tile(3, 0)));
+
+    [Fact]
+    public void Up_from_the_cards_returns_to_the_tile_the_cursor_left() =>
+        Assert.Equal(CursorPlace.Tile(1, 0), CursorMoves.Step(new CursorPlace(0, 0, 2), InputKey.Up, 5, 3, CursorPlace.Tile(1, 0)));
+
+    [Fact]
+    public void A_level_with_a_card_is_won_with_the_keys_alone_and_the_cursor_follows_the_moves()
+    {
+        var scene = new BoardSceneFixture("tutorial-09-a-card");
+        var keyboard = scene.Views.Keyboard;
+        Assert.True(keyboard.IsCursorVisible);
+        Assert.Equal(CursorPlace.Tile(2, 0), keyboard.Place);
+
+        Press(scene, InputKey.Down);
+        Assert.Equal(0, keyboard.Place.Card);
+        Press(scene, InputKey.Enter);
+        scene.Settle();
+        Assert.NotNull(scene.Views.Cards.CurrentlyActiveCard);
+        // The rebuild after the card puts the cursor back on the active figure.
+        Assert.Equal(CursorPlace.Tile(2, 0), keyboard.Place);
+
+        Press(scene, InputKey.Up, InputKey.Up, InputKey.Right, InputKey.Enter);
+        scene.Settle();
+        Assert.Equal(1, scene.State.CurrentMoves);
+        Assert.Equal(CursorPlace.Tile(3, 2), keyboard.Place);
+
+        // Undo puts the cursor on the figure moved back; playing on wins.
+        Press(scene, InputKey.Backspace);
+        scene.Settle();
+        Assert.Equal(CursorPlace.Tile(2, 0), keyboard.Place);
+        Assert.Same(scene.Views.Cards.AllCards[0], scene.Views.Cards.CurrentlyActiveCard);
+        Press(scene, InputKey.Up, InputKey.Up, InputKey.Right, InputKey.Enter);
+        scene.Settle();
+        Press(scene, InputKey.Up, InputKey.Right, InputKey.Enter);
+        scene.Settle();
+        Assert.True(scene.Flow.IsGameWon);
+    }
+
+    [Fact]
+    public void The_mouse_hides_the_cursor_the_next_key_shows_it_and_the_menu_takes_the_keys()
+    {
+        var scene = new BoardSceneFixture("tutorial-11-two-figures");
+        var keyboard = scene.Views.Keyboard;
+        var start = keyboard.Place;
+        scene.World.Input.EnqueuePointerMove(new System.Numerics.Vector2(10f, 10f));
+        scene.Step();
+        Assert.False(keyboard.IsCursorVisible);
+        Assert.False(scene.Views.Keyboard.Cursor!.Enabled);
+
+        Press(scene, InputKey.Right);
+        Assert.True(keyboard.IsCursorVisible);
+        Assert.Equal(start, keyboard.Place);
+
+        // Tab goes to the next figure without selecting it.
+        var active = scene.Views.Figures.ActiveFigure;
+        Press(scene, InputKey.Tab);
+        Assert.NotEqual(start, keyboard.Place);
+        Assert.Same(active, scene.Views.Figures.ActiveFigure);
+
+        scene.Flow.IsShowingMenu = true;
+        var place = keyboard.Place;
+        Press(scene, InputKey.Left, InputKey.Escape, InputKey.H);
+        Assert.Equal(place, keyboard.Place);
+        Assert.Empty(scene.Flow.Calls);
+        scene.Flow.IsShowingMenu = false;
+        Press(scene, InputKey.Escape, InputKey.H);
+        Assert.Equal(["home", "hint"], scene.Flow.Calls);
+    }
+
+    private static void Press(BoardSceneFixture scene, params InputKey[] keys)
+    {
+        foreach (var key in keys)
+        {
+            scene.World.Input.EnqueueKey(key);
+            scene.Step();
+        }
+    }
+}

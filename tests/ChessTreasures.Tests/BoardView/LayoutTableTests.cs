@@ -1,0 +1,115 @@
+using System.Numerics;
+using ChessTreasures.BoardView.Board;
+using ChessTreasures.BoardView.Cards;
+using ChessTreasures.BoardView.Display;
+using ChessTreasures.BoardView.Layout;
+using ChessTreasures.Engine.Objects;
+
+namespace ChessTreasures.Tests.BoardView;
+
+/// <summary>The board's geometry and the layout components' figures, as tables.</summary>
+public class LayoutTableTests
+{
+    [Theory]
+    [InlineData(5, 1920f, 0, 216f)]
+    [InlineData(5, 1620f, 1, 1080f / 7f)]
+    [InlineData(5, 1440f, 1, 1080f / 7f)]
+    [InlineData(4, 1920f, 1, 180f)]
+    [InlineData(6, 1920f, 0, 180f)]
+    [InlineData(3, 1000f, 1, 216f)]
+    public void The_border_comes_when_a_full_width_board_leaves_four_rows_or_fewer(int size, float height, int border, float tile)
+    {
+        var (b, t) = BoardGeometry.Fit(size, height);
+        Assert.Equal(border, b);
+        Assert.Equal(tile, t, 3);
+    }
+
+    [Theory]
+    [InlineData(5, 216f, 0, 0, -432f, -432f)]
+    [InlineData(5, 216f, 4, 4, 432f, 432f)]
+    [InlineData(5, 216f, 2, 1, 0f, -216f)]
+    [InlineData(4, 270f, 0, 0, -405f, -405f)]
+    [InlineData(4, 270f, 3, 2, 405f, 135f)]
+    [InlineData(6, 180f, 5, 0, 450f, -450f)]
+    public void Tiles_are_centred_on_the_board_for_odd_and_even_sizes(int size, float tile, int x, int y, float cx, float cy) =>
+        Assert.Equal(new Vector2(cx, cy), BoardGeometry.TileCentre(size, tile, x, y));
+
+    [Theory]
+    [InlineData(5, 216f, 0, 1920f, 0, 4, -2, 6)]
+    [InlineData(5, 1080f / 7f, 1, 1620f, -1, 5, -3, 7)]
+    public void The_background_reaches_past_the_screen_above_and_below(int size, float tile, int border, float height, int x0, int x1, int y0, int y1) =>
+        Assert.Equal((x0, x1, y0, y1), BoardGeometry.BackgroundSpan(size, tile, border, height));
+
+    [Theory]
+    [InlineData(3, new[] { -100f, 90f, 280f })]
+    [InlineData(4, new[] { -140f, 50f, 240f, 430f })]
+    [InlineData(5, new[] { -300f, -110f, 80f, 270f, 460f })]
+    [InlineData(6, new[] { -480f, -290f, -100f, 90f, 280f, 470f })]
+    [InlineData(1, new[] { -100f })]
+    public void Cards_rest_at_their_slots(int cards, float[] xs) =>
+        Assert.Equal(xs, Enumerable.Range(0, cards).Select(slot => CardContainerController.FirstCardX(cards) + (190f * slot)));
+
+    [Fact]
+    public void The_card_row_sits_half_a_board_and_1_91_tiles_below_the_board_centre() =>
+        Assert.Equal(-952.56f, CardContainerController.RowPosition(216f, 5).Y, 2);
+
+    [Theory]
+    [InlineData(3, new[] { -154f, 0f, 154f })]
+    [InlineData(4, new[] { -231f, -77f, 77f, 231f })]
+    [InlineData(1, new[] { 0f })]
+    public void Indicators_are_centred_in_their_row(int treasures, float[] xs)
+    {
+        var row = new TreasureIndicators();
+        Assert.Equal(xs, Enumerable.Range(0, treasures).Select(i => row.OffsetForTile(i, treasures)));
+    }
+
+    [Theory]
+    [InlineData(1920f, 216f, -12f)]
+    [InlineData(2160f, 216f, -108f)]
+    public void The_board_area_sits_on_whole_rows_of_tiles(float height, float tile, float y) =>
+        Assert.Equal(y, BoardLayoutMath.BoardRelatedY(height, tile), 2);
+
+    [Theory]
+    [InlineData(5, 1, 5f / 7f)]
+    [InlineData(5, 0, 1f)]
+    public void Decorations_shrink_with_a_bordered_board(int size, int border, float scale) =>
+        Assert.Equal(scale, BoardLayoutMath.BoardScale(size, border), 3);
+
+    [Fact]
+    public void The_shown_board_names_its_tiles_keeps_blocked_ones_in_place_and_puts_the_row_above_it()
+    {
+        var scene = new BoardSceneFixture("tutorial-08-blocked-tiles");
+        var board = scene.Views.Board;
+        Assert.Equal(25, board.BoardTiles.Count);
+        Assert.Equal("Tile_3x1", board.BoardTiles[3 + 5].GameObject.Name);
+        Assert.Contains(board.BackgroundTilesTransform!.Children, t => t.Name == "BackgroundTile_0x-2");
+        foreach (var index in scene.State.Board.InaccessibleTileIndices)
+        {
+            var tile = board.BoardTiles[index];
+            Assert.Equal(new Vector2(150f, 150f), tile.SizeDelta);
+            Assert.Equal(BoardGeometry.TileCentre(5, 216f, index % 5, index / 5), tile.AnchoredPosition);
+        }
+
+        // Tile (0, 0) is dark; a background tile under the board is moved by the shadow's offset.
+        Assert.True(board.BoardTiles[0].GetComponent<ChessTileController>()!.IsDarkTile);
+        var underBoard = board.BackgroundTilesTransform.Children.Single(t => t.Name == "BackgroundTile_2x2");
+        Assert.Equal(BoardGeometry.TileCentre(5, 216f, 2, 2) + ChessBoardController.ShadowOffset, underBoard.RectTransform.AnchoredPosition);
+        var row = scene.World.FindComponents<RowOverBoardController>().Single(r => r.RowOverBoard == 1);
+        Assert.Equal(648f, row.RectTransform.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
+    public void A_level_of_another_size_than_the_scene_s_is_drawn_whole_with_its_pieces_on_their_tiles()
+    {
+        var scene = new BoardSceneFixture(new ChessTreasures.Model.GameState("x  .\n    \n -  \nN   ", 4, [], 3));
+        var board = scene.Views.Board;
+        Assert.Equal(4, board.BoardSize);
+        Assert.Equal(16, board.BoardTiles.Count);
+        var knight = scene.Views.Figures.ActiveFigure!;
+        Assert.Equal(board.BoardTiles[0].AnchoredPosition, knight.RectTransform.AnchoredPosition);
+        foreach (var marker in scene.Views.Figures.PossibleMoveTargets)
+        {
+            Assert.Equal(board.BoardTiles[marker.PosX + (4 * marker.PosY)].AnchoredPosition, marker.RectTransform.AnchoredPosition);
+        }
+    }
+}

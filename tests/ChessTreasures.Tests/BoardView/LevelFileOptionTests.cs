@@ -1,0 +1,76 @@
+using ChessTreasures.Desktop.CommandLine;
+using ChessTreasures.Tests.Desktop;
+using ChessTreasures.Tests.Engine;
+
+namespace ChessTreasures.Tests.BoardView;
+
+/// <summary>The game's --play and --render options: their usage rules, a broken level file, and a level picture.</summary>
+[Collection(WindowCollection.Name)]
+public class LevelFileOptionTests
+{
+    public static TheoryData<string[], string?> Usages => new()
+    {
+        { ["--play", "a.json"], null },
+        { ["--render", "a.json", "--out", "a.png", "--skin", "2", "--size", "512"], null },
+        { ["--render", "a.json"], "--render needs --out" },
+        { ["--out", "a.png"], "go with --render" },
+        { ["--play", "a.json", "--skin", "1"], "go with --render" },
+        { ["--play", "a.json", "--render", "b.json", "--out", "c.png"], "cannot be given together" },
+        { ["--render", "a.json", "--out", "a.png", "--size", "12"], "--size needs a picture of 64 to 8192 pixels" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Usages))]
+    public void The_options_go_together_as_they_must(string[] args, string? problem)
+    {
+        GameOptions? seen = null;
+        var error = new StringWriter();
+        var code = GameCommandLine.Run(args, options =>
+        {
+            seen = options;
+            return 0;
+        }, new StringWriter(), error);
+        if (problem == null)
+        {
+            Assert.Equal(0, code);
+            Assert.Equal("a.json", seen!.PlayLevelPath ?? seen.RenderLevelPath);
+        }
+        else
+        {
+            Assert.Equal(GameCommandLine.UsageErrorExitCode, code);
+            Assert.Contains(problem, error.ToString(), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_broken_level_file_is_named_with_its_field_and_the_game_exits_with_code_2()
+    {
+        using var folder = new TemporaryFolder();
+        var file = folder.File("broken.json");
+        File.WriteAllText(file, """{ "LevelId": "broken", "BoardSize": "five", "ChessBoard": "P" }""");
+        var (code, output) = GameProcess.Run(TimeSpan.FromSeconds(60), "--play", file);
+        Assert.Equal(GameCommandLine.UsageErrorExitCode, code);
+        Assert.Contains("broken.json: field \"BoardSize\"", output, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void A_level_is_drawn_into_a_square_picture_of_its_board()
+    {
+        using var folder = new TemporaryFolder();
+        var picture = folder.File("level.png");
+        var level = Path.Combine(ChessTreasures.Assets.AssetLocator.Find(), "levels", "tutorial-08-blocked-tiles.json");
+        var (code, output) = GameProcess.Run(TimeSpan.FromSeconds(60), "--render", level, "--out", picture, "--skin", "0", "--size", "250");
+        Assert.True(code == 0, output);
+        using var image = GameProcess.LoadPng(picture);
+        Assert.Equal((250, 250), (image.Width, image.Height));
+
+        // Fifty pixels a tile: the blocked tile (1, 0) is a dark hole, its neighbour (2, 0) a parchment tile.
+        var hole = image.GetPixel(75, 225);
+        var tile = image.GetPixel(125, 210);
+        Assert.True(hole.Red < 110 && tile.Red > 150, $"hole {hole}, tile {tile}");
+
+        var (badSkin, message) = GameProcess.Run(TimeSpan.FromSeconds(60), "--render", level, "--out", picture, "--skin", "9");
+        Assert.Equal(GameCommandLine.UsageErrorExitCode, badSkin);
+        Assert.Contains("--skin 9: there are 4 skins", message, StringComparison.Ordinal);
+    }
+}

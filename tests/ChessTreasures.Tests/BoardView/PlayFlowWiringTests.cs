@@ -1,0 +1,49 @@
+using ChessTreasures.BoardView.Display;
+using ChessTreasures.BoardView.Figures;
+using ChessTreasures.Engine.Input;
+using ChessTreasures.Scenes;
+using ChessTreasures.Scenes.Board;
+using ChessTreasures.Tests.Play;
+
+namespace ChessTreasures.Tests.BoardView;
+
+/// <summary>The board on the real level manager and game-flow commands: taps to a win, the result, the next level.</summary>
+public class PlayFlowWiringTests
+{
+    [Fact]
+    public void A_tutorial_is_won_by_taps_on_the_board_and_enter_goes_on_to_the_next_level()
+    {
+        using var play = new PlayWorld(options: new GameLaunchOptions());
+        play.World.Services.Add(new StraightIntoPractice());
+        play.LoadBoard();
+        play.World.MakeCurrent();
+        play.StepUntilReloaded();
+        Assert.False(play.Levels.IsShowingMenu);
+        Assert.Equal("tutorial-01-pawn", play.Levels.CurrentLevel.LevelId);
+
+        foreach (var (x, y) in new[] { (2, 1), (2, 2), (1, 3) })
+        {
+            var figures = ChessFiguresController.ActiveInstance!;
+            var marker = figures.PossibleMoveTargets.Single(m => m.PosX == x && m.PosY == y);
+            play.World.Input.EnqueueTap(BoardSceneFixture.Centre(marker.RectTransform));
+            play.Step(60);
+            Assert.Same(play.State, figures.GameState);
+        }
+
+        Assert.True(play.Dispatcher.IsGameWon);
+        Assert.Equal(3, play.State.CurrentMoves);
+        Assert.Equal(2, play.State.GatheredTreasures);
+        var banner = play.World.FindComponent<InterimPracticeFlow>()!;
+        Assert.True(banner.IsBannerShown);
+        Assert.Equal(InterimPracticeFlow.WonText, banner.BannerText!.Text);
+
+        play.Step(30);
+        var before = play.Dispatcher;
+        play.World.Input.EnqueueKey(InputKey.Enter);
+        play.Step();
+        Assert.True(before.WaitingForRestart, "the face's command asked for the next level");
+        play.StepUntilReloaded(before);
+        Assert.Equal("tutorial-02-knight", play.Levels.CurrentLevel.LevelId);
+        Assert.False(play.World.FindComponent<InterimPracticeFlow>()!.IsBannerShown);
+    }
+}
