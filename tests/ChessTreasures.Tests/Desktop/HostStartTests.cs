@@ -122,10 +122,19 @@ public sealed class HostStartTests : IDisposable
 
         Assert.True(code == 0, output);
         using var image = GameProcess.LoadPng(shot);
+        // No flat bar of the window's clear colour anywhere: beside the column the background shows, in it the board scene.
+        var layout = CanvasLayout.For(width, height);
         foreach (var (x, y) in new[] { (0, height / 2), (width - 1, height / 2), (2, 40), (width - 3, height - 40), (width / 2, height / 2) })
         {
             var pixel = image.GetPixel(x, y);
-            Assert.True(IsBoardBackground(pixel), $"({x}, {y}) is {pixel}, not the board background");
+            if (x + 1 > layout.ColumnX && x < layout.ColumnX + layout.ColumnWidth)
+            {
+                Assert.True(pixel != new SKColor(20, 27, 61), $"({x}, {y}) is the window's clear colour");
+            }
+            else
+            {
+                Assert.True(IsBoardBackground(pixel), $"({x}, {y}) is {pixel}, not the board background");
+            }
         }
     }
 
