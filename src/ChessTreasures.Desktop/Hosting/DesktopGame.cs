@@ -15,6 +15,7 @@ using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Preferences;
 using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.Model;
+using ChessTreasures.Platform.Settings;
 using ChessTreasures.Play;
 using ChessTreasures.Scenes;
 using ChessTreasures.Scenes.Board;
@@ -87,7 +88,8 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     {
         m_LogFile = RollingLogFile.Start(m_DataFolder);
         StartUpReport.Opening(m_DataFolder, m_AssetFolder);
-        var settings = DesktopSettings.Load(Path.Combine(m_DataFolder, DesktopSettings.FileName));
+        var settingsFile = SettingsFile.Load(Path.Combine(m_DataFolder, SettingsFile.FileName));
+        var settings = DesktopSettings.From(settingsFile);
         var loaderSettings = LoadLoaderSettings();
         // Reading the SVG art (and readying the vector library) takes longer than opening the window: do both at once.
         m_Art = new ArtTextureCache(Path.Combine(m_AssetFolder, "art"));
@@ -104,6 +106,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         var world = m_Playtest == null ? new GameWorld(PreferenceStore.Open(m_DataFolder)) { Drawer = this } : new GameWorld { Drawer = this };
         m_World = world;
         world.Services.Add(m_Audio.Open());
+        world.Services.Add(settingsFile);
         if (m_Playtest == null)
         {
             world.Services.Add(new DataFolder(m_DataFolder));

@@ -1,43 +1,33 @@
 using System.Text.Json;
 using ChessTreasures.Engine.Diagnostics;
+using ChessTreasures.Platform.Settings;
 
 namespace ChessTreasures.Desktop.Hosting;
 
 /// <summary>The desktop's own options from <c>settings.json</c> in the user data folder (other keys belong to other parts).</summary>
 public sealed record DesktopSettings(string? FontPath)
 {
-    public const string FileName = "settings.json";
+    public const string FileName = SettingsFile.FileName;
     public const string FontPathKey = "font_path";
 
-    public static DesktopSettings Load(string path)
+    public static DesktopSettings Load(string path) => From(SettingsFile.Load(path));
+
+    /// <summary>The desktop's keys of the run's settings file, which the game's parts read too (one warning for a broken file).</summary>
+    public static DesktopSettings From(SettingsFile file)
     {
-        if (!File.Exists(path))
+        string? fontPath = null;
+        if (file.Root.TryGetProperty(FontPathKey, out var font))
         {
-            return new DesktopSettings(FontPath: null);
-        }
-
-        try
-        {
-            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            string? fontPath = null;
-            if (document.RootElement.ValueKind == JsonValueKind.Object && document.RootElement.TryGetProperty(FontPathKey, out var font))
+            if (font.ValueKind == JsonValueKind.String)
             {
-                if (font.ValueKind == JsonValueKind.String)
-                {
-                    fontPath = font.GetString();
-                }
-                else
-                {
-                    Log.Warning($"{path}: field '{FontPathKey}' must be a path in quotes; it is ignored.");
-                }
+                fontPath = font.GetString();
             }
+            else
+            {
+                Log.Warning($"{file.FilePath}: field '{FontPathKey}' must be a path in quotes; it is ignored.");
+            }
+        }
 
-            return new DesktopSettings(fontPath);
-        }
-        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"{path}: cannot be read ({exception.Message}); the desktop's defaults are used.");
-            return new DesktopSettings(FontPath: null);
-        }
+        return new DesktopSettings(fontPath);
     }
 }

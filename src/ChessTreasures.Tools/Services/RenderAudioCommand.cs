@@ -45,7 +45,7 @@ public static class RenderAudioCommand
             var watch = System.Diagnostics.Stopwatch.StartNew();
             var rendered = RenderedAudioSet.Render(chosen);
             var renderMilliseconds = watch.Elapsed.TotalMilliseconds;
-            var clips = Clips(rendered).ToList();
+            var clips = rendered.Fields().ToList();
             try
             {
                 Directory.CreateDirectory(folder);
@@ -72,25 +72,5 @@ public static class RenderAudioCommand
             return ExitCodes.Success;
         });
         return command;
-    }
-
-    private static IEnumerable<(string Field, SynthesizedClip Clip)> Clips(RenderedAudioSet set)
-    {
-        yield return (nameof(set.GameWon), set.GameWon);
-        yield return (nameof(set.GameLost), set.GameLost);
-        yield return (nameof(set.BackgroundMusic), set.BackgroundMusic);
-        for (var i = 0; i < set.MoveSounds.Count; i++)
-        {
-            yield return ($"{nameof(set.MoveSounds)}-{i + 1}", set.MoveSounds[i]);
-        }
-
-        for (var i = 0; i < set.TreasureSounds.Count; i++)
-        {
-            yield return ($"{nameof(set.TreasureSounds)}-{i + 1}", set.TreasureSounds[i]);
-        }
-
-        yield return (nameof(set.LuckySound), set.LuckySound);
-        yield return (nameof(set.MenuClick), set.MenuClick);
-        yield return (nameof(set.UndoClick), set.UndoClick);
     }
 }

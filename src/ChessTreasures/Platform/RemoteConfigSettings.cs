@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using ChessTreasures.Engine.Diagnostics;
+using ChessTreasures.Platform.Settings;
 
 namespace ChessTreasures.Platform;
 
@@ -22,47 +23,37 @@ public sealed record RemoteConfigSettings(Uri? Url, TimeSpan Timeout)
     public static RemoteConfigSettings Default { get; } = new(Url: null, TimeSpan.FromSeconds(DefaultTimeoutSeconds));
 
     /// <summary>Reads the settings file (missing is fine); a non-empty <paramref name="urlOverride"/> wins over its address.</summary>
-    public static RemoteConfigSettings Load(string settingsPath, string? urlOverride)
+    public static RemoteConfigSettings Load(string settingsPath, string? urlOverride) => From(SettingsFile.Load(settingsPath), urlOverride);
+
+    /// <summary>The remote configuration's keys of the settings file, read once for every part that keeps options there.</summary>
+    public static RemoteConfigSettings From(SettingsFile file, string? urlOverride)
     {
+        var settingsPath = file.FilePath;
+        var root = file.Root;
         string? urlText = null;
         var timeoutSeconds = DefaultTimeoutSeconds;
-        if (File.Exists(settingsPath))
+        if (root.TryGetProperty(UrlKey, out var url))
         {
-            try
+            if (url.ValueKind == JsonValueKind.String)
             {
-                using var document = JsonDocument.Parse(File.ReadAllText(settingsPath), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-                var root = document.RootElement;
-                if (root.ValueKind == JsonValueKind.Object)
-                {
-                    if (root.TryGetProperty(UrlKey, out var url))
-                    {
-                        if (url.ValueKind == JsonValueKind.String)
-                        {
-                            urlText = url.GetString();
-                        }
-                        else if (url.ValueKind != JsonValueKind.Null)
-                        {
-                            Log.Warning($"{settingsPath}: field '{UrlKey}' must be an address in quotes; no remote configuration endpoint is used.");
-                        }
-                    }
-
-                    if (root.TryGetProperty(TimeoutKey, out var timeout))
-                    {
-                        if (timeout.ValueKind == JsonValueKind.Number && timeout.TryGetDouble(out var seconds) && seconds > 0 && seconds <= MaximumTimeoutSeconds)
-                        {
-                            timeoutSeconds = seconds;
-                        }
-                        else
-                        {
-                            Log.Warning(string.Create(CultureInfo.InvariantCulture,
-                                $"{settingsPath}: field '{TimeoutKey}' must be a number of seconds above 0 and at most {MaximumTimeoutSeconds}; {DefaultTimeoutSeconds} s is used."));
-                        }
-                    }
-                }
+                urlText = url.GetString();
             }
-            catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
+            else if (url.ValueKind != JsonValueKind.Null)
             {
-                Log.Warning($"{settingsPath}: cannot be read ({exception.Message}); the remote configuration uses its defaults.");
+                Log.Warning($"{settingsPath}: field '{UrlKey}' must be an address in quotes; no remote configuration endpoint is used.");
+            }
+        }
+
+        if (root.TryGetProperty(TimeoutKey, out var timeout))
+        {
+            if (timeout.ValueKind == JsonValueKind.Number && timeout.TryGetDouble(out var seconds) && seconds > 0 && seconds <= MaximumTimeoutSeconds)
+            {
+                timeoutSeconds = seconds;
+            }
+            else
+            {
+                Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                    $"{settingsPath}: field '{TimeoutKey}' must be a number of seconds above 0 and at most {MaximumTimeoutSeconds}; {DefaultTimeoutSeconds} s is used."));
             }
         }
 

@@ -7,6 +7,7 @@ using ChessTreasures.Engine.Services;
 using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Model;
 using ChessTreasures.Platform;
+using ChessTreasures.Platform.Settings;
 using ChessTreasures.Play;
 using ChessTreasures.Services;
 using ChessTreasures.Services.Advertising;
@@ -108,6 +109,10 @@ public static class LateLoaderScene
         levels.RankedSoloTiers = catalog.RankedTiers.ToArray();
     }
 
+    /// <summary>settings.json, read once for the run: a broken file is one warning, not one per reader.</summary>
+    private static SettingsFile SettingsOf(ServiceRegistry services, DataFolder folder) =>
+        services.GetOrAdd(() => SettingsFile.Load(folder.Combine(SettingsFile.FileName)));
+
     private static PracticeLevels? MainPracticeList(AssetCatalog catalog) =>
         catalog.PracticeLists.FirstOrDefault(list => list.Id == MainPracticeListId) ?? (catalog.PracticeLists.Count > 0 ? catalog.PracticeLists[0] : null);
 
@@ -119,7 +124,7 @@ public static class LateLoaderScene
             return null;
         }
 
-        var settings = RemoteConfigSettings.Load(folder.Combine(RemoteConfigSettings.FileName), options.RemoteConfigUrl);
+        var settings = RemoteConfigSettings.From(SettingsOf(services, folder), options.RemoteConfigUrl);
         return new HttpRemoteConfigService(settings, folder.Combine(HttpRemoteConfigService.CacheFolderName));
     }
 }

@@ -48,7 +48,8 @@ public sealed class ServiceProviders
             return null;
         }
 
-        var settings = services.Find<ServiceSettings>() ?? ServiceSettings.Load(folder.Combine(ServiceSettings.FileName));
+        var settings = services.Find<ServiceSettings>()
+            ?? ServiceSettings.From(services.GetOrAdd(() => SettingsFile.Load(folder.Combine(SettingsFile.FileName))));
         return new ServiceProviders(services, folder, settings, developerMode);
     }
 
@@ -59,7 +60,8 @@ public sealed class ServiceProviders
         if (Settings.AnalyticsOtlpEndpoint is { } endpoint)
         {
             sinks.Add(new OtlpAnalyticsExporter(endpoint));
-            Log.Info($"Analytics: events are also exported to {OtlpAnalyticsExporter.LogsEndpoint(endpoint)}.");
+            // Only where they go, never a query that might carry a token.
+            Log.Info($"Analytics: events are also exported to {OtlpAnalyticsExporter.LogsEndpoint(endpoint).GetLeftPart(UriPartial.Path)}.");
         }
 
         analytics.AddComponent(new EventFileAnalyticsMicrosystem { Sinks = [.. sinks] });

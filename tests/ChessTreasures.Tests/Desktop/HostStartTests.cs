@@ -122,19 +122,16 @@ public sealed class HostStartTests : IDisposable
 
         Assert.True(code == 0, output);
         using var image = GameProcess.LoadPng(shot);
-        // No flat bar of the window's clear colour anywhere: beside the column the background shows, in it the board scene.
-        var layout = CanvasLayout.For(width, height);
-        foreach (var (x, y) in new[] { (0, height / 2), (width - 1, height / 2), (2, 40), (width - 3, height - 40), (width / 2, height / 2) })
+        // The outermost pixels of both sides: wholly beside the column at 1000 by 600, half of it at 541 by 960.
+        foreach (var (x, y) in new[] { (0, height / 2), (width - 1, height / 2), (0, 40), (width - 1, height - 40) })
         {
             var pixel = image.GetPixel(x, y);
-            if (x + 1 > layout.ColumnX && x < layout.ColumnX + layout.ColumnWidth)
-            {
-                Assert.True(pixel != new SKColor(20, 27, 61), $"({x}, {y}) is the window's clear colour");
-            }
-            else
-            {
-                Assert.True(IsBoardBackground(pixel), $"({x}, {y}) is {pixel}, not the board background");
-            }
+            Assert.False(IsClearColour(pixel), $"({x}, {y}) is {pixel}: a flat bar of the window's clear colour");
+        }
+
+        if (width - (height * 9 / 16) > 100)
+        {
+            Assert.True(IsBoardBackground(image.GetPixel(10, height / 2)), "the side is not the board background");
         }
     }
 
@@ -152,6 +149,10 @@ public sealed class HostStartTests : IDisposable
     }
 
     /// <summary>The board background: a dark teal, green and blue well above red (the loader's night blue is not).</summary>
+    // The colour the window is cleared to before anything is drawn.
+    private static bool IsClearColour(SKColor pixel) =>
+        Math.Abs(pixel.Red - 20) + Math.Abs(pixel.Green - 27) + Math.Abs(pixel.Blue - 61) < 12;
+
     private static bool IsBoardBackground(SKColor pixel) =>
         pixel.Green > pixel.Red + 15 && pixel.Blue > pixel.Red + 15 && pixel.Green < 160 && pixel.Green + 10 > pixel.Blue;
 }

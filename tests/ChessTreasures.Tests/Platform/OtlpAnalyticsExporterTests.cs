@@ -106,12 +106,20 @@ public class OtlpAnalyticsExporterTests
                     return;
                 }
 
-                using var body = new MemoryStream();
-                context.Request.InputStream.CopyTo(body);
-                Requests.Enqueue((context.Request.Url!.AbsolutePath, context.Request.ContentType, body.ToArray()));
-                context.Response.StatusCode = 200;
-                context.Response.ContentType = "application/x-protobuf";
-                context.Response.Close();
+                try
+                {
+                    using var body = new MemoryStream();
+                    context.Request.InputStream.CopyTo(body);
+                    Requests.Enqueue((context.Request.Url!.AbsolutePath, context.Request.ContentType, body.ToArray()));
+                    context.Response.StatusCode = 200;
+                    context.Response.ContentType = "application/x-protobuf";
+                    context.Response.Close();
+                }
+                catch (Exception exception) when (exception is HttpListenerException or ObjectDisposedException or InvalidOperationException or IOException)
+                {
+                    // The collector was stopped in the middle of a request: nothing more to answer.
+                    return;
+                }
             }
         }
     }

@@ -96,4 +96,17 @@ public class AnalyticsServiceTests
             lines[1].Parameters.Select(p => p.Name + "=" + (p.IsText ? p.Text : p.Integer.ToString(System.Globalization.CultureInfo.InvariantCulture))));
         Assert.Equal(["level_id", "is_success", "elo_for_level", "time_for_level", "time_in_seconds", "nickname"], lines[2].Parameters.Select(p => p.Name));
     }
+
+    [Fact]
+    public void A_broken_settings_file_is_one_warning_for_the_whole_run_and_every_service_takes_its_defaults()
+    {
+        using var log = Log.Capture();
+        using var play = new PlayWorld(loadBoard: false, remote: new ScriptedRemoteConfig(), prepare: world =>
+        {
+            File.WriteAllText(Path.Combine(world.Folder.Path, "settings.json"), "{ \"ads_provider\": ");
+            world.World.Services.Add(new ChessTreasures.Engine.Preferences.DataFolder(world.Folder.Path));
+        });
+        Assert.Contains("settings.json", Assert.Single(log.Warnings, w => w.Contains("settings.json", StringComparison.Ordinal)));
+        Assert.NotNull(play.Advertising.GameObject.GetComponent<ChessTreasures.Services.Advertising.HouseAdvertisingMicrosystem>());
+    }
 }

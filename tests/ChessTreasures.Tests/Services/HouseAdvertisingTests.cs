@@ -25,8 +25,8 @@ public class HouseAdvertisingTests
         Assert.True(AudioManager.Instance!.MusicSource!.Mute);
 
         play.StepSeconds(2);
-        screen.Close();
-        play.Step();
+        play.World.Input.EnqueueKey(ChessTreasures.Engine.Input.InputKey.Escape);
+        play.Step(2);
         Assert.False(play.Advertising.IsAdShown);
         Assert.False(AudioManager.Instance!.MusicSource!.Mute);
         Assert.Equal(0, rewards);
@@ -117,4 +117,39 @@ public class HouseAdvertisingTests
     }
 
     private static HouseBreakScreen Screen(PlayWorld play) => play.Advertising.GameObject.GetComponent<HouseBreakScreen>()!;
+}
+
+/// <summary>The house provider on its own object, with a network the test makes.</summary>
+public class HouseAdvertisingMicrosystemTests
+{
+    [Fact]
+    public void A_failing_content_start_is_one_warning_the_breaks_still_show_and_a_quit_ends_the_one_on_screen()
+    {
+        var world = new ChessTreasures.Engine.Hosting.GameWorld { RethrowCallbackExceptions = true };
+        world.Scenes.Register(0, "Fixture", _ => { });
+        world.Scenes.LoadSceneNow(0);
+        using var log = ChessTreasures.Engine.Diagnostics.Log.Capture();
+        var holder = new ChessTreasures.Engine.Objects.GameObject("Advertising");
+        var screen = holder.AddComponent<HouseBreakScreen>();
+        var network = new HouseAdNetwork(screen, () => throw new IOException("house-breaks.json is missing"), () => 0.5, 0.2, 0, 3);
+        var microsystem = holder.AddComponent(new HouseAdvertisingMicrosystem { Network = network });
+        microsystem.Initialize();
+        for (var i = 0; i < 30; i++)
+        {
+            world.Step(1.0 / 60);
+        }
+
+        Assert.Contains("house-breaks.json is missing", Assert.Single(log.Warnings));
+        Assert.True(microsystem.IsRewardedAdReady());
+        bool? watched = null;
+        microsystem.ShowRewardedAd(result => watched = result, "one hint");
+        world.Step(1.0 / 60);
+        Assert.Equal("A short break", screen.Current!.Content.Heading);
+
+        var closed = 0;
+        microsystem.RewardedVideo!.Closed += () => closed++;
+        world.Shutdown();
+        Assert.Equal(1, closed);
+        Assert.NotEqual(true, watched);
+    }
 }

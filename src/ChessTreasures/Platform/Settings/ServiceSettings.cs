@@ -12,7 +12,7 @@ namespace ChessTreasures.Platform.Settings;
 /// </summary>
 public sealed record ServiceSettings
 {
-    public const string FileName = "settings.json";
+    public const string FileName = SettingsFile.FileName;
 
     public const string AdsProviderKey = "ads_provider";
     public const string AdBreakSecondsKey = "ad_break_seconds";
@@ -30,7 +30,7 @@ public sealed record ServiceSettings
     /// <summary>How long a house break lasts, in seconds of real time.</summary>
     public double AdBreakSeconds { get; init; } = 5;
 
-    /// <summary>How long loading a house break takes, in seconds of game time.</summary>
+    /// <summary>How long loading a house break takes, in seconds of real time.</summary>
     public double AdLoadSeconds { get; init; } = 0.5;
 
     /// <summary>The share of house-break loads that fail, from 0 to 1.</summary>
@@ -51,24 +51,9 @@ public sealed record ServiceSettings
     public long AnalyticsMaxBytes => (long)(AnalyticsMaxMegabytes * 1024 * 1024);
 
     /// <summary>Reads the file; a missing file gives the defaults, an unreadable one the defaults with one warning.</summary>
-    public static ServiceSettings Load(string path)
-    {
-        if (!File.Exists(path))
-        {
-            return Defaults;
-        }
+    public static ServiceSettings Load(string path) => From(SettingsFile.Load(path));
 
-        try
-        {
-            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            return FromJson(document.RootElement, path);
-        }
-        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"{path}: cannot be read ({exception.Message}); the services' defaults are used.");
-            return Defaults;
-        }
-    }
+    public static ServiceSettings From(SettingsFile file) => FromJson(file.Root, file.FilePath);
 
     /// <summary>Reads the services' keys from the file's top-level object; <paramref name="source"/> names it in warnings.</summary>
     public static ServiceSettings FromJson(JsonElement root, string source)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Platform.Advertising;
@@ -9,7 +10,8 @@ namespace ChessTreasures.Services.Advertising;
 /// <summary>
 /// Where the game draws its house breaks: a screen above the game, labelled as a break of the game's own, with
 /// what the break shows, its reward (rewarded breaks), a countdown on real time and a close button. Closing early
-/// grants nothing. A break also ends when the window is minimised or the game quits, so it always reports its end.
+/// grants nothing; Escape is the close button. A break also ends when the window is minimised or the game quits, so
+/// it always reports its end.
 /// </summary>
 public sealed class HouseBreakScreen : Component, IHouseBreakScreen
 {
@@ -25,6 +27,7 @@ public sealed class HouseBreakScreen : Component, IHouseBreakScreen
     private HouseBreak? m_Break;
     private Action<HouseBreakEnd>? m_Ended;
     private double m_Remaining;
+    private bool m_Listening;
 
     public bool IsShowing => m_Break != null;
 
@@ -45,6 +48,12 @@ public sealed class HouseBreakScreen : Component, IHouseBreakScreen
         m_Break = houseBreak;
         m_Ended = ended;
         m_Remaining = houseBreak.Seconds;
+        if (!m_Listening && World != null)
+        {
+            World.Input.KeyPressed += OnKey;
+            m_Listening = true;
+        }
+
         Build(houseBreak);
         Refresh();
     }
@@ -71,7 +80,24 @@ public sealed class HouseBreakScreen : Component, IHouseBreakScreen
 
     protected override void OnApplicationPaused() => End(HouseBreakEnd.Interrupted);
 
-    protected override void OnDestroyed() => End(HouseBreakEnd.Interrupted);
+    protected override void OnDestroyed()
+    {
+        if (m_Listening && World != null)
+        {
+            World.Input.KeyPressed -= OnKey;
+        }
+
+        m_Listening = false;
+        End(HouseBreakEnd.Interrupted);
+    }
+
+    private void OnKey(InputKey key, KeyModifiers modifiers)
+    {
+        if (key == InputKey.Escape && m_Break != null)
+        {
+            Close();
+        }
+    }
 
     private void End(HouseBreakEnd end)
     {

@@ -1,0 +1,60 @@
+using System.Text.Json;
+using ChessTreasures.Engine.Diagnostics;
+
+namespace ChessTreasures.Platform.Settings;
+
+/// <summary>
+/// <c>settings.json</c> in the user data folder, read once for every part that keeps its options there (the remote
+/// configuration, the services, the desktop): a missing file is an empty one; a file that cannot be read or does not
+/// hold one object is named in one warning and read as empty, so every part falls back to its defaults.
+/// </summary>
+public sealed class SettingsFile
+{
+    public const string FileName = "settings.json";
+
+    private static readonly JsonDocumentOptions s_Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    private SettingsFile(string path, JsonElement root)
+    {
+        FilePath = path;
+        Root = root;
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>The file's top-level object (an empty one when the file is missing or broken).</summary>
+    public JsonElement Root { get; }
+
+    public static SettingsFile Empty(string path) => new(path, EmptyObject());
+
+    public static SettingsFile Load(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return Empty(path);
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(path), s_Options);
+            if (document.RootElement.ValueKind == JsonValueKind.Object)
+            {
+                return new SettingsFile(path, document.RootElement.Clone());
+            }
+
+            Log.Warning($"{path}: must hold one object of settings; every setting takes its default.");
+        }
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{path}: cannot be read ({exception.Message}); every setting takes its default.");
+        }
+
+        return Empty(path);
+    }
+
+    private static JsonElement EmptyObject()
+    {
+        using var document = JsonDocument.Parse("{}");
+        return document.RootElement.Clone();
+    }
+}
