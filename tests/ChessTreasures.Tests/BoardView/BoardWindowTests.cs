@@ -15,9 +15,11 @@ public class BoardWindowTests
         var before = game.Picture();
         game.ClickTile(2, 1);
         var during = game.Picture();
-        Thread.Sleep(800);
+        game.WaitFor("Move 1 of ");
+        Thread.Sleep(300);
         game.ClickTile(2, 2);
-        Thread.Sleep(1200);
+        game.WaitFor("Move 2 of ");
+        Thread.Sleep(300);
         game.ClickTile(1, 3);
         game.WaitFor(Won);
         Thread.Sleep(700);
@@ -40,10 +42,12 @@ public class BoardWindowTests
         using var game = new WindowedBoard("tutorial-09-a-card");
         game.Picture();
         game.Keys("Down", "Return");
-        Thread.Sleep(900);
-        game.Picture();
-        game.Keys("Up", "Up", "Right", "Return");
         Thread.Sleep(1200);
+        game.Picture();
+        // Each move is awaited in the game's own log: a key pressed while a move still runs is refused, as it should be.
+        game.Keys("Up", "Up", "Right", "Return");
+        game.WaitFor("Move 1 of ");
+        Thread.Sleep(300);
         game.Keys("Up", "Right", "Return");
         game.WaitFor(Won);
         Thread.Sleep(800);

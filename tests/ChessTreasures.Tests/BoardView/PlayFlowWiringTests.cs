@@ -46,4 +46,27 @@ public class PlayFlowWiringTests
         Assert.Equal("tutorial-02-knight", play.Levels.CurrentLevel.LevelId);
         Assert.False(play.World.FindComponent<InterimPracticeFlow>()!.IsBannerShown);
     }
+
+    [Fact]
+    public void Home_with_no_menu_to_show_offers_the_level_and_enter_plays_it()
+    {
+        using var play = new PlayWorld(options: new GameLaunchOptions());
+        play.World.Services.Add(new StraightIntoPractice());
+        play.LoadBoard();
+        play.World.MakeCurrent();
+        play.StepUntilReloaded();
+
+        play.World.Input.EnqueueKey(InputKey.Escape);
+        play.Step(30);
+        Assert.True(play.Levels.IsShowingMenu);
+        var banner = play.World.FindComponent<InterimPracticeFlow>()!;
+        Assert.True(banner.IsBannerShown);
+        Assert.Equal("Level 1\nClick or press Enter to play", banner.BannerText!.Text);
+
+        var before = play.Dispatcher;
+        play.World.Input.EnqueueKey(InputKey.Enter);
+        play.StepUntilReloaded(before);
+        Assert.False(play.Levels.IsShowingMenu);
+        Assert.False(play.World.FindComponent<InterimPracticeFlow>()!.IsBannerShown);
+    }
 }

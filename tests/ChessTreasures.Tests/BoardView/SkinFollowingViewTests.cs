@@ -20,7 +20,7 @@ public class SkinFollowingViewTests
 
         // A white caption vanished on the light parchment.
         var caption = scene.World.FindComponent<LevelInfoController>()!.GetComponent<Label>()!;
-        Assert.Equal(skin.InterfaceTopFontColor.WithAlpha(LevelInfoController.Softness), caption.Color);
+        Assert.Equal(skin.InterfaceTopFontColor, caption.Color);
 
         // The sides of a wide window once showed a teal wallpaper of their own beside the skin's dark chequer.
         var background = scene.World.SceneServices.Get<BoardSceneParts>().Background;

@@ -7,12 +7,10 @@ namespace ChessTreasures.BoardView.Display;
 
 /// <summary>
 /// The level caption: "Level " and the one-based practice level number; a playtested file shows its id. It takes the
-/// skin's top text colour, a little softer than the move counter above it, so it reads on light skins and dark alike.
+/// skin's top-row text colour, as the move counter above it does, so it reads on every skin's background.
 /// </summary>
 public sealed class LevelInfoController : Component
 {
-    public const float Softness = 0.85f;
-
     private Label? m_Text;
     private int m_ShownNumber = int.MinValue;
 
@@ -25,7 +23,7 @@ public sealed class LevelInfoController : Component
             return;
         }
 
-        m_Text.Color = BoardServices.Skin.InterfaceTopFontColor.WithAlpha(Softness);
+        m_Text.Color = BoardServices.Skin.InterfaceTopFontColor;
         if (flow.PlaytestLevelId is { } id)
         {
             m_Text.Text = id;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
@@ -10,7 +11,8 @@ namespace ChessTreasures.Scenes.Board;
 /// <summary>
 /// Stands in for the main menu until it lands: the game goes straight into the current practice level, and after a
 /// result a banner says so; Enter or a click away from the buttons runs the face's command (the next level after a
-/// win, the same level again after a loss).
+/// win, the same level again after a loss). Home raises the menu flag with no menu to show: the banner then offers the
+/// current level, and Enter or a click starts it, as the menu's practice button would.
 /// </summary>
 public sealed class InterimPracticeFlow : Component
 {
@@ -19,6 +21,8 @@ public sealed class InterimPracticeFlow : Component
 
     public const string WonText = "Level complete!\nClick or press Enter for the next level";
     public const string LostText = "Out of moves\nClick or press Enter to try again, or undo";
+
+    public const string MenuText = "Level {0}\nClick or press Enter to play";
 
     public GameObject? Banner;
 
@@ -54,14 +58,23 @@ public sealed class InterimPracticeFlow : Component
     protected override void OnEveryFrame()
     {
         var commands = EventsDispatcher.ActiveInstance;
-        var shown = commands is { IsGameCompleted: true, WaitingForRestart: false } && LevelManager.Instance is { GameplayType: GameplayType.Practice, IsShowingMenu: false };
+        var levels = LevelManager.Instance;
+        var menu = IsMenuUp;
+        var result = commands is { IsGameCompleted: true, WaitingForRestart: false } && levels is { GameplayType: GameplayType.Practice, IsShowingMenu: false };
+        var shown = menu || result;
         m_ShownFor = shown ? m_ShownFor + Time.DeltaTime : 0f;
         Banner?.SetActive(shown);
         if (shown && BannerText != null)
         {
-            BannerText.Text = commands!.IsGameWon ? WonText : LostText;
+            BannerText.Text = menu
+                ? string.Format(CultureInfo.InvariantCulture, MenuText, levels!.CurrentLevelNumber + 1)
+                : commands!.IsGameWon ? WonText : LostText;
         }
     }
+
+    /// <summary>The menu flag is up in a run that goes straight into practice (there is no menu to show it).</summary>
+    private bool IsMenuUp =>
+        Services.Find<StraightIntoPractice>() != null && LevelManager.Instance is { IsShowingMenu: true } && EventsDispatcher.ActiveInstance is { WaitingForRestart: false };
 
     private void OnKey(InputKey key, KeyModifiers modifiers)
     {
@@ -81,9 +94,18 @@ public sealed class InterimPracticeFlow : Component
 
     private void Confirm()
     {
-        if (IsBannerShown && m_ShownFor >= ConfirmDelay)
+        if (!IsBannerShown || m_ShownFor < ConfirmDelay || EventsDispatcher.ActiveInstance is not { } commands)
         {
-            EventsDispatcher.ActiveInstance?.OnEmojiClicked();
+            return;
+        }
+
+        if (IsMenuUp)
+        {
+            commands.StartSelectedPracticeLevel(LevelManager.Instance!.CurrentLevelNumber);
+        }
+        else
+        {
+            commands.OnEmojiClicked();
         }
     }
 
