@@ -73,6 +73,10 @@ public class KeyboardCursorTests
         Assert.False(keyboard.IsCursorVisible);
         Assert.False(scene.Views.Keyboard.Cursor!.Enabled);
 
+        // Keys the board does not use (a window picture, the store pictures, Z without Control) once brought the cursor back.
+        Press(scene, InputKey.F9, InputKey.F12, InputKey.Z);
+        Assert.False(keyboard.IsCursorVisible);
+
         Press(scene, InputKey.Right);
         Assert.True(keyboard.IsCursorVisible);
         Assert.Equal(start, keyboard.Place);

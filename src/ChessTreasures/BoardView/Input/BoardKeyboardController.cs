@@ -118,9 +118,16 @@ public sealed class BoardKeyboardController : Component
                 var following = figures.AllBoardFigures[(current + 1) % figures.AllBoardFigures.Length].MyFigure!;
                 m_Place = CursorPlace.Tile(following.PosX, following.PosY);
                 break;
-            case InputKey.Enter or InputKey.Space when m_Visible:
-                Tap(figures, cards);
+            case InputKey.Enter or InputKey.Space:
+                if (m_Visible)
+                {
+                    Tap(figures, cards);
+                }
+
                 break;
+            default:
+                // A key the board does not use (a window picture, the next skin) leaves the cursor as it is.
+                return;
         }
 
         m_Visible = true;
