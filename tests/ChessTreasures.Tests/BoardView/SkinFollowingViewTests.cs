@@ -5,7 +5,7 @@ using ChessTreasures.Scenes.Board;
 
 namespace ChessTreasures.Tests.BoardView;
 
-/// <summary>Views that once kept colours of their own and read badly in some skins.</summary>
+/// <summary>Views of the rows above the board and of the window that once read badly in some skins or layouts.</summary>
 public class SkinFollowingViewTests
 {
     [Theory]
@@ -26,5 +26,25 @@ public class SkinFollowingViewTests
         var background = scene.World.SceneServices.Get<BoardSceneParts>().Background;
         Assert.Equal(BoardArt.WindowBackdrop, background.ArtName);
         Assert.Equal(skin.BackgroundTileColorDark, background.Color);
+    }
+
+    [Fact]
+    public void The_level_caption_steps_aside_with_the_move_counter_while_the_hint_is_shown()
+    {
+        var scene = new BoardSceneFixture("tutorial-11-two-figures");
+        var counter = scene.World.FindComponent<TextForMovesController>()!.RectTransform;
+        var caption = scene.World.FindComponent<LevelInfoController>()!.RectTransform;
+        var captionY = caption.AnchoredPosition.Y;
+
+        scene.Flow.CurrentLevelNumber = HintForAdController.FirstLevelWithHints;
+        scene.Flow.IsRewardedVideoAvailable = true;
+        scene.Step();
+        Assert.Equal(HintForAdController.CounterShiftWhenShown, counter.AnchoredPosition.X);
+        Assert.Equal(counter.AnchoredPosition.X, caption.AnchoredPosition.X);
+        Assert.Equal(captionY, caption.AnchoredPosition.Y);
+
+        scene.Flow.IsRewardedVideoAvailable = false;
+        scene.Step();
+        Assert.Equal(0f, caption.AnchoredPosition.X);
     }
 }

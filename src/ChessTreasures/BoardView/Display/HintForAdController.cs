@@ -16,6 +16,9 @@ public sealed class HintForAdController : Component
 
     public RectTransform? MovesTextTransform;
 
+    /// <summary>The level caption under the counter steps aside with it, so the two stay one block.</summary>
+    public RectTransform? LevelTextTransform;
+
     public Label? MyText;
 
     private Picture? m_MyImage;
@@ -51,6 +54,11 @@ public sealed class HintForAdController : Component
         if (MovesTextTransform != null)
         {
             MovesTextTransform.AnchoredPosition = new Vector2(IsShown ? CounterShiftWhenShown : 0f, 0f);
+        }
+
+        if (LevelTextTransform != null)
+        {
+            LevelTextTransform.AnchoredPosition = LevelTextTransform.AnchoredPosition with { X = IsShown ? CounterShiftWhenShown : 0f };
         }
     }
 }

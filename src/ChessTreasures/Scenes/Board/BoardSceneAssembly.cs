@@ -129,7 +129,7 @@ public static class BoardSceneAssembly
         var hint = row.AddButton("Hint", BoardArt.Hint).At(150f, 18f).Sized(96f, 96f);
         hint.GetComponent<Picture>()!.PreserveAspect = true;
         var hintLabel = hint.AddLabel("Caption", "Hint", 30f).Sized(120f, 40f).At(0f, -64f);
-        hint.GameObject.AddComponent(new HintForAdController { MovesTextTransform = moves.RectTransform, MyText = hintLabel });
+        hint.GameObject.AddComponent(new HintForAdController { MovesTextTransform = moves.RectTransform, LevelTextTransform = level.RectTransform, MyText = hintLabel });
 
         var undo = row.AddNode("Undo").At(ButtonX, 0f).Sized(ButtonPlateSize, ButtonPlateSize);
         var undoPlate = undo.AddPicture("Plate", BoardArt.ButtonPlate).Fill().NoTaps();
