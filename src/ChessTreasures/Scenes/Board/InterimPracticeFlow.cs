@@ -19,8 +19,9 @@ public sealed class InterimPracticeFlow : Component
     /// <summary>A result is shown this long before a click or Enter takes it, so the winning tap is not taken for one.</summary>
     public const float ConfirmDelay = 0.4f;
 
-    public const string WonText = "Level complete!\nClick or press Enter for the next level";
-    public const string LostText = "Out of moves\nClick or press Enter to try again, or undo";
+    // Broken by hand: wrapped at the banner's width, a last word stood alone on its line.
+    public const string WonText = "Level complete!\nClick or press Enter\nfor the next level";
+    public const string LostText = "Out of moves\nClick or press Enter to try again,\nor undo";
 
     public const string MenuText = "Level {0}\nClick or press Enter to play";
 
