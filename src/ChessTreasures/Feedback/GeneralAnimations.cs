@@ -51,7 +51,7 @@ public sealed class GeneralAnimations : Component, IPlayFeedback
 
     protected override void OnCreated()
     {
-        SceneServices.Set(this);
+        BecomeActiveInstance<GeneralAnimations>();
         // The level manager outlives the scenes and asks the world for its feedback; a feedback the run provides
         // itself (a test's recorder) stands in for the scene's own.
         if (Services.Find<IPlayFeedback>() is null or GeneralAnimations)
@@ -60,11 +60,7 @@ public sealed class GeneralAnimations : Component, IPlayFeedback
         }
     }
 
-    protected override void OnDestroyed()
-    {
-        SceneServices.Remove(this);
-        Services.Remove<IPlayFeedback>(this);
-    }
+    protected override void OnDestroyed() => Services.Remove<IPlayFeedback>(this);
 
     private GameObject? Create(Template? template) => template?.Instantiate(GameObject);
 }

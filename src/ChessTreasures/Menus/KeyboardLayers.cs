@@ -39,15 +39,11 @@ public sealed class KeyboardLayers : Component
 
     protected override void OnCreated()
     {
-        SceneServices.Set(this);
+        BecomeActiveInstance<KeyboardLayers>();
         World!.Input.KeyPressed += OnKeyPressed;
     }
 
-    protected override void OnDestroyed()
-    {
-        World!.Input.KeyPressed -= OnKeyPressed;
-        SceneServices.Remove(this);
-    }
+    protected override void OnDestroyed() => World!.Input.KeyPressed -= OnKeyPressed;
 
     private void OnKeyPressed(InputKey key, KeyModifiers modifiers) => Dispatch(key, modifiers);
 }

@@ -40,7 +40,7 @@ public sealed class MenuMainController : Component
 
     protected override void OnCreated()
     {
-        SceneServices.Set(this);
+        BecomeActiveInstance<MenuMainController>();
         // After a reload the menu points at the level just played.
         m_SelectedLevel = Services.Find<LevelManager>()?.CurrentLevelNumber ?? 0;
     }
@@ -54,6 +54,4 @@ public sealed class MenuMainController : Component
             StartSelectedPracticeLevel();
         }
     }
-
-    protected override void OnDestroyed() => SceneServices.Remove(this);
 }

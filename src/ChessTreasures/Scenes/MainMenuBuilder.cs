@@ -121,7 +121,7 @@ public static class MainMenuBuilder
         var options = MenuControls.IconButton(menu.GameObject, "Options", MenuArt.Options).Placed(130f, 130f, 440f, -110f, Top);
         options.GameObject.AddComponent<MenuOptionsController>();
 
-        var level = menu.AddNode("Level Row").Placed(900f, 150f, 0f, 250f);
+        var level = menu.AddNode("Level Row").Placed(900f, 150f, 0f, 210f);
         level.AddLabel("Level Number", "Level: 1", 78f).Placed(560f, 120f).GameObject.AddComponent<MenuLevelNumController>();
         var previous = level.AddButton("Previous", MenuArt.ArrowLeft, () => MenuMainController.ActiveInstance?.DecreaseSelectedLevel());
         previous.Placed(130f, 130f, -380f).GameObject.AddComponent<MenuPrevLevelController>();
@@ -129,11 +129,11 @@ public static class MainMenuBuilder
         next.Placed(130f, 130f, 380f).GameObject.AddComponent<MenuNextLevelController>();
 
         var practice = MenuControls.PlateButton(menu.GameObject, "Practice", "Practice", 68f,
-            () => MenuMainController.ActiveInstance?.StartSelectedPracticeLevel()).Placed(760f, 170f, 0f, 40f);
+            () => MenuMainController.ActiveInstance?.StartSelectedPracticeLevel()).Placed(760f, 170f, 0f, -10f);
         practice.GameObject.FindChild("Caption")!.AddComponent<MenuPracticeTextController>();
         MenuControls.LightSweep(practice, animStart: 0.6f, cooldown: 4f);
 
-        var ranked = MenuControls.PlateButton(menu.GameObject, "Ranked", "Ranked", 68f).Placed(760f, 170f, 0f, -180f);
+        var ranked = MenuControls.PlateButton(menu.GameObject, "Ranked", "Ranked", 68f).Placed(760f, 170f, 0f, -240f);
         ranked.GameObject.FindChild("Caption")!.AddComponent<RankedPlayTextController>();
         var shine = MenuControls.LightSweep(ranked, animStart: 2.4f, cooldown: 4f);
         var padlock = ranked.AddPicture("Padlock", MenuArt.Padlock).NoTaps().KeepingAspect().Placed(110f, 110f, 300f).Tinted(MenuColorRole.Active);
@@ -141,8 +141,8 @@ public static class MainMenuBuilder
         padlock.GameObject.AddComponent(new UnlockController { UnlockText = unlock });
         ranked.GameObject.AddComponent(new MenuRankedPlayController { LockImage = padlock, ShiningGameObject = shine });
 
-        menu.AddLabel("Rating", "Elo rating: 800", 56f).Placed(900f, 80f, 0f, -370f).GameObject.AddComponent<MenuEloRatingController>();
-        menu.AddLabel("Best Rating", "Personal best:\n800", 40f).Placed(900f, 110f, 0f, -480f).GameObject.AddComponent<MenuHighestEloRatingController>();
+        menu.AddLabel("Rating", "Elo rating: 800", 56f).Placed(900f, 80f, 0f, -450f).GameObject.AddComponent<MenuEloRatingController>();
+        menu.AddLabel("Best Rating", "Personal best:\n800", 40f).Placed(900f, 110f, 0f, -570f).GameObject.AddComponent<MenuHighestEloRatingController>();
         menu.AddLabel("Nickname", "", 36f).Placed(600f, 60f, 0f, 60f, Bottom).GameObject.AddComponent<NicknameController>();
         BuildNicknameEntry(menu.GameObject);
         return (menu.GameObject, options);

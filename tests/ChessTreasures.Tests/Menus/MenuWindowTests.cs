@@ -17,6 +17,7 @@ public class MenuWindowTests
 
     // Points of the 1080-unit canvas (y up) in the 540 × 960 window: the canvas is 1920 units high.
     private const float Middle = 540f;
+    private const float RankedY = 720f;
 
     [WindowFact]
     public void First_start_picks_a_theme_then_practice_is_won_and_lost_by_keys_and_a_ranked_game_given_up()
@@ -79,7 +80,7 @@ public class MenuWindowTests
             Thread.Sleep(500);
             game.Screenshot("menu-again");
             lines = game.LineCount;
-            game.Click(Middle, 780f); // Ranked
+            game.Click(Middle, RankedY);
             game.WaitForLine("Level start: RankedSolo", Wait, lines);
             Thread.Sleep(800);
             game.Screenshot("ranked-clock");
@@ -117,7 +118,7 @@ public class MenuWindowTests
         game.Screenshot("menu");
 
         var lines = game.LineCount;
-        game.Click(Middle, 780f);
+        game.Click(Middle, RankedY);
         game.WaitForLine("Level start: RankedSolo", Wait, lines);
         Thread.Sleep(800);
         lines = game.LineCount;
@@ -132,7 +133,7 @@ public class MenuWindowTests
         Thread.Sleep(600);
 
         lines = game.LineCount;
-        game.Click(Middle, 780f);
+        game.Click(Middle, RankedY);
         game.WaitForLine("Level start: RankedSolo", Wait, lines);
         Thread.Sleep(800);
         game.Key("Escape");
