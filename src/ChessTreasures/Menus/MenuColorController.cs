@@ -22,6 +22,9 @@ public abstract class MenuColorController : Component
 
     protected override void OnCreated() => GameObject.GetComponents(m_Graphics);
 
+    // Right as the menu comes back, not a frame later.
+    protected override void OnEnabled() => OnEveryFrame();
+
     protected override void OnEveryFrame()
     {
         if (MenuSkin.Active(this) is not { } skin)

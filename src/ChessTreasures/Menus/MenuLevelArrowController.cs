@@ -12,6 +12,9 @@ public abstract class MenuLevelArrowController : Component
 
     protected override void OnCreated() => m_Image = GetComponent<Picture>();
 
+    // Right as the menu comes back, not a frame later.
+    protected override void OnEnabled() => OnEveryFrame();
+
     protected override void OnEveryFrame()
     {
         if (m_Image == null)

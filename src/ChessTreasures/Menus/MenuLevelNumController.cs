@@ -11,6 +11,9 @@ public sealed class MenuLevelNumController : Component
 
     protected override void OnCreated() => m_Text = GetComponent<Label>();
 
+    // Right as the menu comes back, not a frame later.
+    protected override void OnEnabled() => OnEveryFrame();
+
     protected override void OnEveryFrame()
     {
         if (m_Text == null)

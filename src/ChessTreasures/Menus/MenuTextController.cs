@@ -15,6 +15,9 @@ public abstract class MenuTextController : Component
 
     protected override void OnCreated() => m_Text = GetComponent<Label>();
 
+    // Right as the menu comes back, not a frame later.
+    protected override void OnEnabled() => OnEveryFrame();
+
     protected override void OnEveryFrame()
     {
         if (m_Text == null || CurrentText is not { } text)

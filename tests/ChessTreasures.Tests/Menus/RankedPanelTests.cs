@@ -46,6 +46,25 @@ public class RankedPanelTests
     }
 
     [Fact]
+    public void A_ranked_win_shows_the_gain_the_happy_face_and_the_clock_digits_and_the_face_goes_back_to_the_menu()
+    {
+        using var game = new MenuWorld();
+        game.Play.StartRanked();
+        var gain = game.Levels.EloToGainOnWin;
+        game.StepFor(6, 0.25); // the clock shows its symbol by now
+        game.Play.PlayWinningLine();
+        game.Play.Step(2); // the displays refresh before the result check: the digits come back a frame after the win
+        Assert.Equal("Elo rating +" + gain, game.FeedbackOf<RatingChangeController>()!.RatingText!.Text);
+        Assert.Equal("Happy Face(Clone)", game.FeedbackOf<EmojiFaceController>()!.Name);
+        Assert.True(game.Parts.InGame.FindChild("Ranked Display/Time Left")!.GetComponent<TimeLeftController>()!.IsShowingText);
+
+        game.Key(InputKey.Enter);
+        Assert.True(game.Levels.IsShowingMenu);
+        Assert.Equal(800 + gain, game.Levels.PlayerSoloRating);
+        Assert.Equal("Elo rating: " + (800 + gain), game.Find<Label>("Rating").Text);
+    }
+
+    [Fact]
     public void Giving_up_offers_luck_and_a_refusal_settles_the_loss_after_the_panel_has_gone()
     {
         using var game = new MenuWorld(developerMode: true);
