@@ -204,11 +204,20 @@ public sealed class EventsDispatcher : Component
     /// <summary>What a rewarded break for the luck says it is watched for.</summary>
     public const string LuckRewardDescription = "the luck: this loss costs one rating point";
 
-    /// <summary>The luck panel's accept button. A video that cannot start is taken as a refusal.</summary>
+    /// <summary>
+    /// The luck panel's accept button. A video that cannot start is taken as a refusal; a press while an advertisement
+    /// is on screen (the luck video itself) is ignored, so it cannot settle the loss before that video pays out, and so
+    /// is a press once the offer has been answered: no second video for a loss already settled.
+    /// </summary>
     public void OnSoloRankedLuckUsed()
     {
         var advertising = AdvertisingManager.Instance;
-        if (advertising == null || advertising.IsAdShown || !advertising.IsRewardedVideoAvailable())
+        if (!Levels.IsLuckOfferOpen || advertising is { IsAdShown: true })
+        {
+            return;
+        }
+
+        if (advertising == null || !advertising.IsRewardedVideoAvailable())
         {
             OnSoloRankedLuckRefused();
             return;
@@ -223,8 +232,14 @@ public sealed class EventsDispatcher : Component
 
     public void SoloRankedLuckUsedWithSuccess() => Levels.DecreaseEloToFinalizeSoloLose(true);
 
+    /// <summary>The luck refused: the charge stands. Once the offer has been answered a further refusal is ignored.</summary>
     public void OnSoloRankedLuckRefused()
     {
+        if (!Levels.IsLuckOfferOpen)
+        {
+            return;
+        }
+
         AudioManager.Instance?.PlaySound(Clips?.MenuClick);
         AnalyticsManager.Instance?.ReportCustomEvent("LuckRefused");
         Levels.DecreaseEloToFinalizeSoloLose(false);
@@ -259,7 +274,8 @@ public sealed class EventsDispatcher : Component
 
         var levels = Levels;
         var state = new GameState(levels.CurrentLevel);
-        var solver = new Solver.Solver { OperationsToCheck = levels.CurrentLevel.SolverOperationsToCheck };
+        // The solver's own full budget: a level's authoring budget is for the checker and the generator.
+        var solver = new Solver.Solver();
         if (!solver.CanBeSolved(state) || solver.WinningReplayMoves is not { Count: > 0 } moves)
         {
             Log.Warning($"Hint: the solver finds no solution for level \"{levels.CurrentLevel.LevelId}\"; the hints stay at {levels.HintedMoves}.");

@@ -20,6 +20,7 @@ public sealed partial class LevelManager
     // A ranked game is won or lost once per start: a rebuild of its level after the result, or the winning move
     // made again after an undo, settles nothing a second time.
     private bool m_RankedGameSettled;
+    private bool m_RankedGameWon;
 
     // The luck answer of a lost game is taken once.
     private bool m_LuckOfferOpen;
@@ -151,6 +152,7 @@ public sealed partial class LevelManager
     private void SettleRankedWin(IPlayFeedback? feedback)
     {
         m_RankedGameSettled = true;
+        m_RankedGameWon = true;
         SetNewSoloRating(m_PlayerSoloRating + KFactorForElo);
         feedback?.ShowRatingChange(m_EloToGainOnWin);
     }
@@ -158,6 +160,7 @@ public sealed partial class LevelManager
     private void SettleRankedLoss(IPlayFeedback? feedback)
     {
         m_RankedGameSettled = true;
+        m_RankedGameWon = false;
         m_LuckOfferOpen = true;
         var draw = Services.Random().Range(0, 100);
         var luckPercent = Services.Get<RemoteConfigManager>().LuckPercent;

@@ -402,14 +402,21 @@ public sealed partial class LevelManager : Component
     private void CheckResult(EventsDispatcher dispatcher)
     {
         var state = m_GameState!;
-        if (state.GatheredTreasures == state.TreasuresNeeded)
+        var solved = state.GatheredTreasures == state.TreasuresNeeded;
+        if (m_GameplayType == GameplayType.RankedSolo && m_RankedGameSettled)
         {
-            if (m_GameplayType == GameplayType.RankedSolo && m_RankedGameSettled)
+            // The board shows the result the rating got, whichever way it ends now (hints that solve a lost level,
+            // the clock running out after an undo of a won one).
+            if (solved || m_TimeLeft <= 0f)
             {
-                dispatcher.RestoreSettledResult(won: true);
-                return;
+                dispatcher.RestoreSettledResult(m_RankedGameWon);
             }
 
+            return;
+        }
+
+        if (solved)
+        {
             OnGameWon();
             dispatcher.ReportGameWon();
         }
@@ -423,12 +430,6 @@ public sealed partial class LevelManager : Component
         }
         else if (m_TimeLeft <= 0f)
         {
-            if (m_RankedGameSettled)
-            {
-                dispatcher.RestoreSettledResult(won: false);
-                return;
-            }
-
             OnGameLost();
             dispatcher.ReportGameLost();
         }

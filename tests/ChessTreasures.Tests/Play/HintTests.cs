@@ -87,6 +87,19 @@ public sealed class HintTests
     }
 
     [Fact]
+    public void AHintSearchesWithTheSolversFullBudgetNotTheLevelsAuthoringBudget()
+    {
+        var level = PlayWorld.Catalog.PracticeLists.First(l => l.Id == "main").Levels[0].Copy();
+        level.SolverOperationsToCheck = 1;
+        using var play = HintWorld(levels => levels.PracticeLevels = new PracticeLevels { Id = "tight", Levels = [level] });
+        play.StartPractice(0);
+
+        BuyHint(play);
+
+        Assert.Equal((1, 1), (play.Levels.HintedMoves, play.State.CurrentMoves));
+    }
+
+    [Fact]
     public void AHintForALevelWithoutASolutionKeepsThePreviousHintsWithAWarning()
     {
         using var log = Log.Capture();

@@ -177,9 +177,10 @@ internal sealed class PlayWorld : IDisposable
         }
     }
 
+    /// <summary>The line a hint plays: the solver's best solution with its full budget.</summary>
     public static List<SingleMoveInfo> SolutionOf(LevelSettings level)
     {
-        var solver = new ChessTreasures.Solver.Solver { OperationsToCheck = level.SolverOperationsToCheck };
+        var solver = new ChessTreasures.Solver.Solver();
         Assert.True(solver.CanBeSolved(new GameState(level)), level.LevelId + " has a solution");
         return solver.WinningReplayMoves!;
     }

@@ -197,6 +197,7 @@ public sealed class RankedFlowTests
         Assert.Contains("LuckRefused", play.Analytics.Events);
         play.Dispatcher.OnSoloRankedLuckRefused();
         Assert.Single(play.Feedback.Shown, "rating -18");
+        Assert.Single(play.Analytics.Events, "LuckRefused");
     }
 
     [Fact]
@@ -217,6 +218,35 @@ public sealed class RankedFlowTests
         Assert.Equal(0, ads.RewardedShown);
         Assert.Equal(782, play.Levels.PlayerSoloRating);
         Assert.Equal("rating -18", play.Feedback.Shown[^1]);
+    }
+
+    [Fact]
+    public void ASecondLuckAcceptWhileTheLuckVideoPlaysIsIgnoredAndTheVideoStillPaysOut()
+    {
+        using var play = RankedWorld();
+        var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
+        play.StartRanked();
+        play.Dispatcher.OnHomeClicked();
+        play.Step();
+
+        play.Dispatcher.OnSoloRankedLuckUsed();
+        play.Dispatcher.OnSoloRankedLuckUsed();
+        Assert.Equal(1, ads.RewardedShown);
+        Assert.Single(play.Analytics.Events, "LuckUsed");
+        Assert.DoesNotContain("LuckRefused", play.Analytics.Events);
+        Assert.Equal(["sad", "luck panel"], play.Feedback.Shown);
+
+        ads.CloseRewarded(watched: true);
+        Assert.Equal(799, play.Levels.PlayerSoloRating);
+        Assert.Equal("rating -1", play.Feedback.Shown[^1]);
+
+        // the offer is answered: a late accept starts no second video and a late refusal reports nothing
+        play.Dispatcher.OnSoloRankedLuckUsed();
+        play.Dispatcher.OnSoloRankedLuckRefused();
+        Assert.Equal(1, ads.RewardedShown);
+        Assert.Single(play.Analytics.Events, "LuckUsed");
+        Assert.DoesNotContain("LuckRefused", play.Analytics.Events);
+        Assert.Equal(799, play.Levels.PlayerSoloRating);
     }
 
     [Fact]
@@ -287,6 +317,14 @@ public sealed class RankedFlowTests
         Assert.Equal(818, play.Levels.PlayerSoloRating);
         Assert.Single(play.Feedback.Shown, "rating 18");
         Assert.Single(play.Analytics.Reports, r => r.StartsWith("ranked ended", StringComparison.Ordinal));
+
+        // undone again and left to the clock: the board still shows the win the rating got
+        play.Dispatcher.OnUndo();
+        play.Step(1, 61.0);
+        play.Step();
+        Assert.Equal((true, false), (play.Dispatcher.IsGameWon, play.Dispatcher.IsGameLost));
+        Assert.Equal(818, play.Levels.PlayerSoloRating);
+        Assert.DoesNotContain("sad", play.Feedback.Shown);
     }
 
     [Fact]
@@ -307,6 +345,20 @@ public sealed class RankedFlowTests
         Assert.Equal(782, play.Levels.PlayerSoloRating);
         Assert.Equal(["sad", "luck panel", "rating -18"], play.Feedback.Shown);
         Assert.Single(play.Analytics.Reports, r => r.StartsWith("ranked ended", StringComparison.Ordinal));
+
+        // hints up to the whole solution solve the board, but the game stays the loss the rating got
+        var length = PlayWorld.SolutionOf(play.Levels.CurrentLevel).Count;
+        for (var i = 1; i < length; i++)
+        {
+            var before = play.Dispatcher;
+            before.OnShowAdForHintClicked();
+            play.StepUntilReloaded(before, limit: 100);
+        }
+
+        Assert.Equal(0, play.State.AvailableTreasures);
+        Assert.Equal((false, true), (play.Dispatcher.IsGameWon, play.Dispatcher.IsGameLost));
+        Assert.Equal(782, play.Levels.PlayerSoloRating);
+        Assert.DoesNotContain("happy", play.Feedback.Shown);
     }
 
     [Fact]
