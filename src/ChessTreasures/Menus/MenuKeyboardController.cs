@@ -2,6 +2,7 @@ using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Feedback;
 using ChessTreasures.Play;
+using ChessTreasures.Services.Advertising;
 using ChessTreasures.Services.Social;
 
 namespace ChessTreasures.Menus;
@@ -83,13 +84,14 @@ public sealed class MenuKeyboardController : Component
 
     private bool OnPanelKey(InputKey key, KeyModifiers modifiers)
     {
-        // The leaderboard screen closes itself on Escape; while it is up nothing beneath it takes a key.
-        if (World!.FindComponent<LeaderboardScreen>() is { IsOpen: true })
+        // A break on screen and the leaderboard screen close themselves on Escape; while one is up nothing beneath
+        // it takes a key.
+        if (Services.Find<AdvertisingManager>() is { IsAdShown: true } || World!.FindComponent<LeaderboardScreen>() is { IsOpen: true })
         {
             return true;
         }
 
-        if (World!.FindComponent<LuckyPanelController>() is { } luck)
+        if (World.FindComponent<LuckyPanelController>() is { } luck)
         {
             if (key == InputKey.Escape)
             {

@@ -28,6 +28,8 @@ public class MenuWindowTests
         }
 
         using var data = new TemporaryFolder();
+        // No breaks: nothing comes between the levels, and a ranked loss offers no luck.
+        File.WriteAllText(Path.Combine(data.Path, "settings.json"), """{ "ads_provider": "none" }""");
         var shots = ShotFolder("practice");
         using (var game = new GameWindowSession(data.Path, shots))
         {
@@ -87,7 +89,7 @@ public class MenuWindowTests
             Thread.Sleep(5500);
             game.Screenshot("ranked-clock-symbol");
             lines = game.LineCount;
-            game.Key("Escape"); // gives up; with no rewarded video there is no luck to offer
+            game.Key("Escape"); // gives up; with no breaks there is no luck to offer
             Assert.Contains("rating -", game.WaitForLine("Level lost: RankedSolo", Wait, lines));
             Thread.Sleep(1200);
             game.Screenshot("ranked-loss-rating-change");
@@ -104,7 +106,7 @@ public class MenuWindowTests
     }
 
     [WindowFact]
-    public void With_the_debug_videos_a_ranked_give_up_offers_luck_refused_by_escape_then_taken_for_one_point()
+    public void With_logged_breaks_a_ranked_give_up_offers_luck_refused_by_escape_then_taken_for_one_point()
     {
         if (!GameWindowSession.ToolsPresent)
         {
@@ -114,7 +116,9 @@ public class MenuWindowTests
         using var data = new TemporaryFolder();
         File.WriteAllText(Path.Combine(data.Path, "preferences.json"),
             """{ "format": 1, "values": { "InitialSkinSelected": { "int": 1 }, "SkinIndex": { "int": 0 } } }""");
-        using var game = new GameWindowSession(data.Path, ShotFolder("luck"), "--dev");
+        // Breaks that are only logged and pay out a second later stand in for the videos.
+        File.WriteAllText(Path.Combine(data.Path, "settings.json"), """{ "ads_provider": "debug" }""");
+        using var game = new GameWindowSession(data.Path, ShotFolder("luck"));
         game.Screenshot("menu");
 
         var lines = game.LineCount;
