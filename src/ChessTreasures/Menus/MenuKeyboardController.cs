@@ -20,6 +20,9 @@ public sealed class MenuKeyboardController : Component
     public RateLevelController? CompletionPanel;
     public MainMenuBackgroundForOptionsController? Options;
 
+    /// <summary>Where the luck panel and the faces are made: looked through each frame, not the whole scene.</summary>
+    public GeneralAnimations? Animations;
+
     private readonly List<KeyboardFocusable> m_Focusables = [];
     private GameObject? m_FocusLayer;
     private int m_FocusIndex = -1;
@@ -67,9 +70,11 @@ public sealed class MenuKeyboardController : Component
         }
     }
 
+    private LuckyPanelController? LuckPanel => Animations?.GetComponentInChildren<LuckyPanelController>();
+
     private GameObject? TopFocusLayer()
     {
-        if (World!.FindComponent<LuckyPanelController>() is { } luck)
+        if (LuckPanel is { } luck)
         {
             return luck.GameObject;
         }
@@ -91,7 +96,7 @@ public sealed class MenuKeyboardController : Component
             return true;
         }
 
-        if (World.FindComponent<LuckyPanelController>() is { } luck)
+        if (LuckPanel is { } luck)
         {
             if (key == InputKey.Escape)
             {
@@ -167,7 +172,7 @@ public sealed class MenuKeyboardController : Component
 
     private bool OnFaceKey(InputKey key, KeyModifiers modifiers)
     {
-        if (key is not (InputKey.Enter or InputKey.Space) || World!.FindComponent<EmojiFaceController>() is not { } face)
+        if (key is not (InputKey.Enter or InputKey.Space) || Animations?.GetComponentInChildren<EmojiFaceController>() is not { } face)
         {
             return false;
         }

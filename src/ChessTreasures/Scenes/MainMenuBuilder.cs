@@ -40,6 +40,7 @@ public static class MainMenuBuilder
             OptionsRoot = options.GameObject,
             CompletionPanel = completion,
             Options = options,
+            Animations = animations,
         });
         var parts = new MenuParts(layers, inGame, animations, completion, menuRoot.GameObject, options, keyboard);
         canvas.Scene?.Services.Set(parts);
