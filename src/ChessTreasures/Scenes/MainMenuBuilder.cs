@@ -132,7 +132,9 @@ public static class MainMenuBuilder
         var practice = MenuControls.PlateButton(menu.GameObject, "Practice", "Practice", 68f,
             () => MenuMainController.ActiveInstance?.StartSelectedPracticeLevel()).Placed(760f, 170f, 0f, -10f);
         practice.GameObject.FindChild("Caption")!.AddComponent<MenuPracticeTextController>();
-        MenuControls.LightSweep(practice, animStart: 0.6f, cooldown: 4f);
+        var practiceLight = MenuControls.LightSweep(practice, animStart: 0.6f, cooldown: 4f);
+        // While ranked play is locked, practice is the way on: its light comes first.
+        practiceLight.FindChild("Light")!.AddComponent(new AnimatedLightForOptionsController { StartTimeReductionForLock = 0.5f });
 
         var ranked = MenuControls.PlateButton(menu.GameObject, "Ranked", "Ranked", 68f).Placed(760f, 170f, 0f, -240f);
         ranked.GameObject.FindChild("Caption")!.AddComponent<RankedPlayTextController>();

@@ -1,3 +1,5 @@
+using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.BoardView.Skins;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Feedback;
@@ -51,6 +53,23 @@ public class FaceAndPanelTests
         Assert.NotNull(game.FeedbackOf<EmojiFaceController>());
         game.Play.Step();
         Assert.Null(game.FeedbackOf<EmojiFaceController>());
+    }
+
+    [Fact]
+    public void A_face_takes_the_skins_colours_and_scale_but_the_tear_keeps_its_size()
+    {
+        using var game = new MenuWorld();
+        game.Play.StartPractice(0);
+        var skin = new InterfaceSkinSettings { EmojiScale = 1.5f, EmojiSadHorseColor = new Color(0.2f, 0.4f, 0.6f), EmojiShadowColor = new Color(0f, 0f, 0f, 0.3f) };
+        game.Play.World.SceneServices.Get<UserInterfaceManager>().AllSkins = [skin];
+        game.Play.WasteMoves(game.Play.State.MovesNeededToComplete);
+        game.Play.Step(2);
+        var face = game.FeedbackOf<EmojiSadHorseImageController>()!;
+        Assert.Equal(skin.EmojiSadHorseColor, face.Horse!.Color);
+        Assert.Equal(660f, face.Horse.RectTransform.Size.X, 2);
+        Assert.Equal(660f, face.Background!.RectTransform.Size.Y, 2);
+        Assert.Equal(440f, face.Tear!.RectTransform.Size.X, 2);
+        Assert.Equal(skin.EmojiShadowColor, face.Background.GetComponent<Shadow>()!.EffectColor);
     }
 
     [Fact]
