@@ -46,6 +46,9 @@ public class AssetLoaderTests
         { """{ "ChessBoard": "P", """, "", "not valid JSON" },
         { "{\n  \"ChessBoard\": \"P\",\n  \"BoardSize\": 1,,\n}", "", "levels/broken.json: not valid JSON at line 3, column 18: ',' is an invalid start of a property name." },
         { """{ "ChessBoard": 5 }""", "ChessBoard", "expected a text, found a number" },
+        { """{ "ChessBoard": {} }""", "ChessBoard", "expected a text, found an object" },
+        { """{ "ChessBoard": null }""", "ChessBoard", "expected a text, found null" },
+        { """{ "ChessBoard": "P", "BoardSize": true }""", "BoardSize", "expected a whole number, found true or false" },
         { """{ "ChessBoard": "P", "BoardSize": 1, "AnalyzedAvgTime": "slow" }""", "AnalyzedAvgTime", "expected a number, found the text \"slow\"" },
         { """{ "ChessBoard": "P", "BoardSize": 1, "Figures": "knight" }""", "Figures", "expected a list of texts, found a text" },
         { """{ "ChessBoard": "P", "BoardSize": 1, "Figures": ["knight", 3] }""", "Figures[1]", "expected a text, found a number" },
@@ -63,6 +66,7 @@ public class AssetLoaderTests
 
         Assert.Equal(("levels/broken.json", field), (error.File, error.Field));
         Assert.Contains(problem, error.Message);
+        Assert.True(!problem.EndsWith('.') || error.Message.EndsWith(problem, StringComparison.Ordinal), error.Message);
         Assert.StartsWith(field.Length > 0 ? $"levels/broken.json: field \"{field}\": " : "levels/broken.json: not valid JSON", error.Message.Replace("expected a JSON object", "not valid JSON"));
     }
 
@@ -105,6 +109,8 @@ public class AssetLoaderTests
         Assert.Equal(("knight", "Knight", "N"), (figure.Id, figure.FigureName, figure.FigureAcronym));
         Assert.Equal(("knight", "card_knight", "lines_knight", "Jumps in an L."),
             (figure.FigureSprite, figure.FigureCardSprite, figure.FigureCardLines, figure.FigureCardDetails));
+        var bare = AssetLoader.LoadFigure("figures/rook.json", """{ "FigureName": null, "FigureAcronym": "R" }""");
+        Assert.Equal(("", "", "", "", ""), (bare.FigureName, bare.FigureSprite, bare.FigureCardSprite, bare.FigureCardLines, bare.FigureCardDetails));
 
         var unknown = Assert.Throws<AssetException>(() => AssetLoader.LoadPracticeList("practice/p.json", """{ "Levels": ["one"], "Level": [] }""", s_Levels));
         Assert.Equal("Level", unknown.Field);
@@ -121,6 +127,30 @@ public class AssetLoaderTests
         Assert.NotEmpty(catalog.PracticeLists);
         Assert.NotEmpty(catalog.RankedTiers);
         Assert.All(catalog.Levels, pair => Assert.Equal(pair.Key, pair.Value.LevelId));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsNamedWithTheReason()
+    {
+        var root = Directory.CreateTempSubdirectory("ct-assets-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "levels"));
+            var file = Path.Combine(root, "levels", "gone.json");
+            File.CreateSymbolicLink(file, Path.Combine(root, "nowhere.json"));
+
+            var error = Assert.Throws<AssetException>(() => AssetLoader.LoadCatalog(root));
+            var problems = new List<AssetException>();
+            AssetLoader.LoadCatalog(root, problems);
+
+            Assert.Equal(file, error.File);
+            Assert.StartsWith($"{file}: cannot be read: ", error.Message);
+            Assert.Equal([file], problems.Select(p => p.File));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     [Fact]

@@ -261,6 +261,11 @@ public class LevelGeneratorTests
         Assert.False(run.Result.Succeeded);
         Assert.Equal(0, run.Result.Attempts);
         Assert.StartsWith(setting + " is ", run.Message);
+        if (setting == "GeneratorTreasureCount")
+        {
+            Assert.StartsWith("GeneratorTreasureCount is 21: only 20 tiles stay free after 3 figures and 2 blocked tiles.", run.Message);
+        }
+
         Assert.EndsWith("\n Generation failed . Iterations: 0", run.Message);
         Assert.Equal(before.ChessBoard, level.ChessBoard);
         Assert.Equal(before.MovesNeededToComplete, level.MovesNeededToComplete);
@@ -296,7 +301,7 @@ public class LevelGeneratorTests
     [InlineData(true, false, -1)]
     [InlineData(false, true, -1)]
     [InlineData(false, false, 0)]
-    [InlineData(false, false, 3)]
+    [InlineData(false, false, 200)]
     public void The_stored_board_beats_every_other_accepted_candidate_by_the_criterion(bool longest, bool shortest, int complexity)
     {
         var level = AuthoringLevels.GeneratorSettings();

@@ -15,9 +15,9 @@ public class BoardWindowTests
         var before = game.Picture();
         game.ClickTile(2, 1);
         var during = game.Picture();
-        Thread.Sleep(800);
+        Thread.Sleep(1500);
         game.ClickTile(2, 2);
-        Thread.Sleep(1200);
+        Thread.Sleep(1800);
         game.ClickTile(1, 3);
         game.WaitFor(Won);
         Thread.Sleep(700);
@@ -40,10 +40,10 @@ public class BoardWindowTests
         using var game = new WindowedBoard("tutorial-09-a-card");
         game.Picture();
         game.Keys("Down", "Return");
-        Thread.Sleep(900);
+        Thread.Sleep(1200);
         game.Picture();
         game.Keys("Up", "Up", "Right", "Return");
-        Thread.Sleep(1200);
+        Thread.Sleep(1800);
         game.Keys("Up", "Right", "Return");
         game.WaitFor(Won);
         Thread.Sleep(800);

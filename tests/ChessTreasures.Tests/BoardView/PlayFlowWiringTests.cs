@@ -14,7 +14,7 @@ public class PlayFlowWiringTests
     [Fact]
     public void A_tutorial_is_won_by_taps_on_the_board_and_enter_goes_on_to_the_next_level()
     {
-        using var play = new PlayWorld(options: new GameLaunchOptions(), recordFeedback: false);
+        using var play = new PlayWorld(options: new GameLaunchOptions(), loadBoard: false, recordFeedback: false);
         play.World.Services.Add(new StraightIntoPractice());
         play.LoadBoard();
         play.World.MakeCurrent();
@@ -44,5 +44,28 @@ public class PlayFlowWiringTests
         play.StepUntilReloaded(before);
         Assert.Equal("tutorial-02-knight", play.Levels.CurrentLevel.LevelId);
         Assert.Null(play.World.FindComponent<EmojiFaceController>());
+    }
+
+    [Fact]
+    public void Home_from_a_level_started_straight_away_shows_the_menu_and_enter_plays_the_level_again()
+    {
+        using var play = new PlayWorld(options: new GameLaunchOptions(), loadBoard: false);
+        play.World.Services.Add(new StraightIntoPractice());
+        play.LoadBoard();
+        play.World.MakeCurrent();
+        play.StepUntilReloaded();
+
+        play.World.Input.EnqueueKey(InputKey.Escape);
+        play.Step(30);
+        Assert.True(play.Levels.IsShowingMenu);
+        var menu = play.World.SceneServices.Get<MenuParts>().Menu.FindChild("Menu")!;
+        Assert.True(menu.ActiveSelf);
+        Assert.Equal("Level: 1", menu.FindChild("Level Row/Level Number")!.GetComponent<ChessTreasures.Engine.Ui.Label>()!.Text);
+
+        var before = play.Dispatcher;
+        play.World.Input.EnqueueKey(InputKey.Enter);
+        play.StepUntilReloaded(before);
+        Assert.False(play.Levels.IsShowingMenu);
+        Assert.False(play.World.SceneServices.Get<MenuParts>().Menu.FindChild("Menu")!.ActiveSelf);
     }
 }

@@ -88,7 +88,8 @@ internal sealed class WindowedBoard : IDisposable
         {
             Xdotool("windowfocus", "--sync", m_Window);
             Xdotool("key", "--delay", "60", key);
-            Thread.Sleep(120);
+            // Well apart, so a slow frame on a busy machine does not take two presses of one key as one.
+            Thread.Sleep(300);
         }
     }
 

@@ -73,6 +73,12 @@ public class ChessBoardTests
         Assert.Equal("- \n  \n", board.SerializeToHumanReadableString());
     }
 
+    [Fact]
+    public void ABoardNeedsASizeOfAtLeastOne()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ChessBoard(0));
+    }
+
     [Theory]
     [InlineData(null, "0 rows", "needs 3")]
     [InlineData("", "0 rows", "needs 3")]

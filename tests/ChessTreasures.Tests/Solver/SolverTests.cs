@@ -133,6 +133,22 @@ public class SolverTests
     }
 
     [Fact]
+    public void ALongLineOfSmallTreasuresIsTakenStepByStepPastTheFirstBuffers()
+    {
+        // A pawn below a column of 65 small treasures on a 66 by 66 board: every node is tight, 65 deep.
+        const int size = 66;
+        var rows = Enumerable.Range(0, size).Select(row => (row == size - 1 ? "P" : ".") + new string(' ', size - 1));
+        var board = string.Join("\n", rows) + "\n";
+        var (fast, solved) = Solve(Levels.State(board, size, size - 1));
+        var plain = new ChessTreasures.Solver.Solver();
+        plain.SearchStepByStep(Levels.State(board, size, size - 1));
+
+        Assert.True(solved);
+        Assert.Equal(size - 1, fast.MinimumMovesToSolve);
+        Assert.Equal((plain.GoodLeaf, plain.BadLeaf, plain.StatesExamined, plain.WinningReplay), (fast.GoodLeaf, fast.BadLeaf, fast.StatesExamined, fast.WinningReplay));
+    }
+
+    [Fact]
     public void AStateWithMoreTreasuresThanMovesLeftIsCutOff()
     {
         var (solver, solved) = Solve(Levels.State("x x x\n     \n     \n     \nQ    \n", 5, 2));

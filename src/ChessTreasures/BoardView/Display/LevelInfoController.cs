@@ -5,7 +5,10 @@ using ChessTreasures.Engine.Ui;
 
 namespace ChessTreasures.BoardView.Display;
 
-/// <summary>The level caption: "Level " and the one-based practice level number; a playtested file shows its id.</summary>
+/// <summary>
+/// The level caption: "Level " and the one-based practice level number; a playtested file shows its id. It takes the
+/// skin's top-row text colour, as the move counter above it does, so it reads on every skin's background.
+/// </summary>
 public sealed class LevelInfoController : Component
 {
     private Label? m_Text;
@@ -20,6 +23,7 @@ public sealed class LevelInfoController : Component
             return;
         }
 
+        m_Text.Color = BoardServices.Skin.InterfaceTopFontColor;
         if (flow.PlaytestLevelId is { } id)
         {
             m_Text.Text = id;

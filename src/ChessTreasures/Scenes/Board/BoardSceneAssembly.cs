@@ -114,7 +114,6 @@ public static class BoardSceneAssembly
         var moves = row.AddLabel("Moves", "0/0", 76f).Sized(260f, 100f).At(0f, 18f);
         moves.GameObject.AddComponent<TextForMovesController>();
         var level = row.AddLabel("Level", "", 36f).Sized(640f, 52f).At(0f, -56f);
-        level.Color = new Color(1f, 1f, 1f, 0.85f);
         level.GameObject.AddComponent<LevelInfoController>();
 
         var hint = row.AddButton("Hint", BoardArt.Hint).At(150f, 18f).Sized(96f, 96f);
