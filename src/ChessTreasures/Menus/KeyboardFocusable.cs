@@ -9,6 +9,9 @@ public sealed class KeyboardFocusable : Component
     /// <summary>The ring drawn around the button while it has the focus.</summary>
     public GameObject? Ring;
 
+    /// <summary>Where Tab reaches it among its layer's buttons: lower first, then in drawing order.</summary>
+    public int TabOrder;
+
     public bool IsFocused => Ring?.ActiveSelf == true;
 
     public void SetFocused(bool focused) => Ring?.SetActive(focused);

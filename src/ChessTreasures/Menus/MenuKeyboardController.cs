@@ -209,6 +209,9 @@ public sealed class MenuKeyboardController : Component
         var focused = Focused;
         m_Focusables.Clear();
         m_FocusLayer?.GetComponentsInChildren(m_Focusables);
+        var ordered = m_Focusables.OrderBy(focusable => focusable.TabOrder).ToList(); // stable: drawing order within one
+        m_Focusables.Clear();
+        m_Focusables.AddRange(ordered);
         m_FocusIndex = focused == null ? -1 : m_Focusables.IndexOf(focused);
     }
 

@@ -121,6 +121,9 @@ public static class MainMenuBuilder
 
         var options = MenuControls.IconButton(menu.GameObject, "Options", MenuArt.Options).Placed(130f, 130f, 440f, -110f, Top);
         options.GameObject.AddComponent<MenuOptionsController>();
+        // Tab goes to the two games first, then the options and the leaderboard.
+        options.GetComponent<KeyboardFocusable>()!.TabOrder = 2;
+        leaderboard.GetComponent<KeyboardFocusable>()!.TabOrder = 3;
 
         var level = menu.AddNode("Level Row").Placed(900f, 150f, 0f, 210f);
         level.AddLabel("Level Number", "Level: 1", 78f).Placed(560f, 120f).GameObject.AddComponent<MenuLevelNumController>();
@@ -181,6 +184,8 @@ public static class MainMenuBuilder
         var vibration = MenuControls.IconButton(top.GameObject, "Vibration", MenuArt.VibrationOn, options.OnVibrationsClick).Placed(170f, 170f, 130f, -20f);
         vibration.GameObject.AddComponent(new MenuVibrationsButtonController { VibrationOn = MenuArt.VibrationOn, VibrationOff = MenuArt.VibrationOff });
         vibration.GameObject.AddComponent<MenuOptionsController>();
+        top.AddLabel("Sound Caption", "Sound", 36f).Placed(220f, 50f, -130f, -135f).Tinted(MenuColorRole.Passive);
+        top.AddLabel("Vibration Caption", "Vibration", 36f).Placed(220f, 50f, 130f, -135f).Tinted(MenuColorRole.Passive);
         MenuControls.CloseButton(top.GameObject, options.CloseOptions).Placed(90f, 90f, 380f, 175f);
 
         var skins = background.AddNode("Skin Selection").Placed(900f, 520f, 0f, -230f);
