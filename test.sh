@@ -31,23 +31,24 @@ trap cleanup EXIT
 if [ -z "${DISPLAY:-}" ]; then
     install_window_tools
     if command -v Xvfb >/dev/null 2>&1; then
-        for n in $(seq 90 120); do
-            if [ ! -e "/tmp/.X11-unix/X$n" ] && [ ! -e "/tmp/.X$n-lock" ]; then
-                Xvfb ":$n" -screen 0 1920x1200x24 -nolisten tcp >/dev/null 2>&1 &
-                XVFB_PID=$!
-                for _ in $(seq 1 50); do
-                    [ -e "/tmp/.X11-unix/X$n" ] && break
-                    sleep 0.1
-                done
-                if kill -0 "$XVFB_PID" 2>/dev/null; then
-                    export DISPLAY=":$n"
-                    echo "test.sh: virtual display $DISPLAY"
-                else
-                    XVFB_PID=""
-                fi
-                break
-            fi
+        # Xvfb picks a free display itself and tells us which (-displayfd), so runs side by side never share one.
+        display_file=$(mktemp)
+        Xvfb -displayfd 3 -screen 0 1920x1200x24 -nolisten tcp 3>"$display_file" >/dev/null 2>&1 &
+        XVFB_PID=$!
+        for _ in $(seq 1 100); do
+            [ -s "$display_file" ] && break
+            kill -0 "$XVFB_PID" 2>/dev/null || break
+            sleep 0.1
         done
+        n=$(head -n 1 "$display_file" | tr -dc '0-9')
+        rm -f "$display_file"
+        if [ -n "$n" ] && kill -0 "$XVFB_PID" 2>/dev/null; then
+            export DISPLAY=":$n"
+            echo "test.sh: virtual display $DISPLAY"
+        else
+            echo "test.sh: Xvfb did not start; window tests will be skipped." >&2
+            XVFB_PID=""
+        fi
     fi
 fi
 

@@ -41,9 +41,20 @@ public sealed class InputRouter
         }
 
         var modifiers = KeyMap.CurrentModifiers();
+
+        // raylib's queue holds every key pressed since the last frame, in order, also one let go again before this
+        // frame: a quick tap during a slow frame is not lost, as it would be to a look at the key's state.
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if (KeyMap.ToEngine.TryGetValue((KeyboardKey)key, out var engineKey))
+            {
+                input.EnqueueKey(engineKey, modifiers);
+            }
+        }
+
         foreach (var (raylibKey, engineKey) in KeyMap.Keys)
         {
-            if (Raylib.IsKeyPressed(raylibKey) || (KeyMap.Repeating.Contains(engineKey) && Raylib.IsKeyPressedRepeat(raylibKey)))
+            if (KeyMap.Repeating.Contains(engineKey) && Raylib.IsKeyPressedRepeat(raylibKey))
             {
                 input.EnqueueKey(engineKey, modifiers);
             }

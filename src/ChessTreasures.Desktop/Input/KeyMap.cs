@@ -14,6 +14,9 @@ public static class KeyMap
 
     public static readonly IReadOnlyList<(KeyboardKey Raylib, InputKey Engine)> Keys = Build();
 
+    /// <summary>The engine's key for each raylib key the game uses.</summary>
+    public static readonly IReadOnlyDictionary<KeyboardKey, InputKey> ToEngine = Keys.ToDictionary(k => k.Raylib, k => k.Engine);
+
     private static List<(KeyboardKey, InputKey)> Build()
     {
         var keys = new List<(KeyboardKey, InputKey)>

@@ -33,6 +33,19 @@ public static class DisplayCheck
     public static string? ProblemHere() =>
         Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), X11DisplayProbe.Problem);
 
+    /// <summary>
+    /// The host's check just before it opens the window: the X server's connection stays open in
+    /// <paramref name="held"/> (null when there is none) until the window library has opened its own, since a
+    /// connection opened just as another closed is now and then refused.
+    /// </summary>
+    public static string? ProblemHere(out IDisposable? held)
+    {
+        X11DisplayProbe? connection = null;
+        var problem = Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), display => X11DisplayProbe.Problem(display, out connection));
+        held = connection;
+        return problem;
+    }
+
     /// <summary>For a window library that still failed to open a window.</summary>
     public static string OpenFailedMessage(Func<string, string?> environment)
     {

@@ -50,7 +50,7 @@ public sealed class GameWindow : IDisposable
             flags |= ConfigFlags.HighDpiWindow;
         }
 
-        if (DisplayCheck.ProblemHere() is { } problem)
+        if (DisplayCheck.ProblemHere(out var heldDisplay) is { } problem)
         {
             throw new DisplayUnavailableException(problem);
         }
@@ -58,7 +58,11 @@ public sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(flags);
         // The window library's own complaints about a missing display would only repeat the one message below.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(540, 960, Title);
+        using (heldDisplay)
+        {
+            Raylib.InitWindow(540, 960, Title);
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsWindowReady())
         {

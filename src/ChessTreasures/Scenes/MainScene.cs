@@ -1,6 +1,7 @@
 using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.BoardView.Layout;
 using ChessTreasures.Menus;
 using ChessTreasures.Play;
 using ChessTreasures.Scenes.Board;
@@ -20,6 +21,7 @@ public static class MainScene
         // Keys go to the topmost open layer: the board's, then the menus' register with it.
         canvas.AddComponent<KeyboardLayers>();
         var background = canvas.AddPicture("Background", ArtNames.BoardBackground).Fill().CoveringWindow().NoTaps();
+        background.GameObject.AddComponent(new WindowBackdropController { BackdropArt = BoardArt.WindowBackdrop });
         var world = canvas.World!;
         var assets = BoardAssets.For(world);
         if (LevelManager.Instance is { } levels)

@@ -15,9 +15,11 @@ public class BoardWindowTests
         var before = game.Picture();
         game.ClickTile(2, 1);
         var during = game.Picture();
-        Thread.Sleep(1500);
+        game.WaitFor("Move 1 of ");
+        Thread.Sleep(300);
         game.ClickTile(2, 2);
-        Thread.Sleep(1800);
+        game.WaitFor("Move 2 of ");
+        Thread.Sleep(300);
         game.ClickTile(1, 3);
         game.WaitFor(Won);
         Thread.Sleep(700);
@@ -42,8 +44,10 @@ public class BoardWindowTests
         game.Keys("Down", "Return");
         Thread.Sleep(1200);
         game.Picture();
+        // Each move is awaited in the game's own log: a key pressed while a move still runs is refused, as it should be.
         game.Keys("Up", "Up", "Right", "Return");
-        Thread.Sleep(1800);
+        game.WaitFor("Move 1 of ");
+        Thread.Sleep(300);
         game.Keys("Up", "Right", "Return");
         game.WaitFor(Won);
         Thread.Sleep(800);

@@ -131,7 +131,13 @@ public sealed class HostStartTests : IDisposable
 
         if (width - (height * 9 / 16) > 100)
         {
-            Assert.True(IsBoardBackground(image.GetPixel(10, height / 2)), "the side is not the board background");
+            // The sides continue the skin's chequered background: its dark tile's colour beside the column, no
+            // lighter towards the window's edge (once a teal wallpaper of its own).
+            var besideColumn = image.GetPixel((int)CanvasLayout.For(width, height).ColumnX - 3, height / 2);
+            var skins = ChessTreasures.Assets.AssetLoader.LoadSkins(ChessTreasures.Assets.AssetLocator.Find());
+            Assert.True(skins.Any(skin => IsNear(besideColumn, skin.BackgroundTileColorDark)), $"beside the column is {besideColumn}, no skin's background");
+            var edge = image.GetPixel(10, height / 2);
+            Assert.True(edge.Red + edge.Green + edge.Blue <= besideColumn.Red + besideColumn.Green + besideColumn.Blue, $"the edge {edge} is lighter than beside the column {besideColumn}");
         }
     }
 
@@ -148,11 +154,10 @@ public sealed class HostStartTests : IDisposable
         Assert.DoesNotContain("Quitting after", output, StringComparison.Ordinal);
     }
 
-    /// <summary>The board background: a dark teal, green and blue well above red (the loader's night blue is not).</summary>
     // The colour the window is cleared to before anything is drawn.
     private static bool IsClearColour(SKColor pixel) =>
         Math.Abs(pixel.Red - 20) + Math.Abs(pixel.Green - 27) + Math.Abs(pixel.Blue - 61) < 12;
 
-    private static bool IsBoardBackground(SKColor pixel) =>
-        pixel.Green > pixel.Red + 15 && pixel.Blue > pixel.Red + 15 && pixel.Green < 160 && pixel.Green + 10 > pixel.Blue;
+    private static bool IsNear(SKColor pixel, ChessTreasures.Engine.Ui.Color colour) =>
+        Math.Abs(pixel.Red - (colour.R * 255f)) + Math.Abs(pixel.Green - (colour.G * 255f)) + Math.Abs(pixel.Blue - (colour.B * 255f)) < 12f;
 }

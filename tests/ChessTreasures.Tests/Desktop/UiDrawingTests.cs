@@ -4,6 +4,7 @@ using ChessTreasures.Desktop.Input;
 using ChessTreasures.Desktop.Rendering;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
+using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 
@@ -329,29 +330,14 @@ public sealed class UiDrawingTests(WindowFixture window)
         var picture = AddPicture(canvas, "Play", "square", new(540, 960), new(300, 150), s_Orange);
         var clicks = 0;
         picture.GameObject.AddComponent<Button>().Clicked += () => clicks++;
-        var router = new InputRouter();
-        var layout = CanvasLayout.For(WindowFixture.Width, WindowFixture.Height);
-        var running = true;
         using var buttonSeenDown = new ManualResetEventSlim();
         var frames = 0;
-
-        var loop = window.RunAsync(() =>
+        var loop = RunWindowFrames(world, () => clicks > 0, () =>
         {
-            var watch = Stopwatch.StartNew();
-            while (Volatile.Read(ref running) && clicks == 0 && watch.Elapsed < TimeSpan.FromSeconds(60))
+            Interlocked.Increment(ref frames);
+            if (Raylib_cs.Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left))
             {
-                Interlocked.Increment(ref frames);
-                Raylib_cs.Raylib.BeginDrawing();
-                Raylib_cs.Raylib.ClearBackground(OffscreenClear);
-                window.Renderer.Draw(world, layout, WindowFixture.Width, WindowFixture.Height, 1f);
-                Raylib_cs.Raylib.EndDrawing();
-                router.Poll(world.Input, layout);
-                if (Raylib_cs.Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left))
-                {
-                    buttonSeenDown.Set();
-                }
-
-                world.Step(1.0 / 60);
+                buttonSeenDown.Set();
             }
         });
 
@@ -371,10 +357,63 @@ public sealed class UiDrawingTests(WindowFixture window)
         finally
         {
             Assert.True(loop.Wait(TimeSpan.FromSeconds(90)));
-            Volatile.Write(ref running, false);
         }
 
         Assert.Equal(1, clicks);
+    }
+
+    [WindowFact]
+    public void KeysTappedFasterThanASlowFrameAllArriveInOrder()
+    {
+        var (world, _) = NewWorld();
+        var keys = new List<InputKey>();
+        world.Input.KeyPressed += (key, _) => keys.Add(key);
+        var frames = 0;
+
+        // A tenth of a second a frame, as on a busy machine: each key is pressed and let go within one frame.
+        var loop = RunWindowFrames(world, () => keys.Count >= 3, () => Interlocked.Increment(ref frames), frameMilliseconds: 100);
+        try
+        {
+            var id = Xdotool("search", "--sync", "--name", WindowFixture.Title).Split('\n')[0].Trim();
+            SpinWait.SpinUntil(() => Volatile.Read(ref frames) >= 5, TimeSpan.FromSeconds(30));
+            Xdotool("windowfocus", "--sync", id);
+            Xdotool("key", "--delay", "0", "a", "b", "Escape");
+        }
+        finally
+        {
+            Assert.True(loop.Wait(TimeSpan.FromSeconds(90)));
+        }
+
+        Assert.Equal([InputKey.A, InputKey.B, InputKey.Escape], keys);
+    }
+
+    /// <summary>
+    /// Frames of the world in the real window, each drawn and then fed the window's input, until done or a minute has
+    /// passed; the frame work runs after the input is polled.
+    /// </summary>
+    private Task RunWindowFrames(GameWorld world, Func<bool> done, Action frameWork, int frameMilliseconds = 0)
+    {
+        var router = new InputRouter();
+        var layout = CanvasLayout.For(WindowFixture.Width, WindowFixture.Height);
+        return window.RunAsync(() =>
+        {
+            var watch = Stopwatch.StartNew();
+            while (!done() && watch.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                Raylib_cs.Raylib.BeginDrawing();
+                Raylib_cs.Raylib.ClearBackground(OffscreenClear);
+                window.Renderer.Draw(world, layout, WindowFixture.Width, WindowFixture.Height, 1f);
+                Raylib_cs.Raylib.EndDrawing();
+                if (frameMilliseconds > 0)
+                {
+                    Thread.Sleep(frameMilliseconds);
+                }
+
+                router.Poll(world.Input, layout);
+                frameWork();
+                world.Step(1.0 / 60);
+            }
+        });
     }
 
     private sealed class Swatch : Graphic

@@ -61,14 +61,28 @@ public class OtlpAnalyticsExporterTests
     /// <summary>A plain HTTP server on 127.0.0.1 that answers every request with 200 and keeps what it got.</summary>
     private sealed class LoopbackCollector : IDisposable
     {
-        private readonly HttpListener m_Listener = new();
+        private readonly HttpListener m_Listener;
         private readonly Thread m_Thread;
 
         public LoopbackCollector()
         {
-            Address = new Uri($"http://127.0.0.1:{FreePort()}/");
-            m_Listener.Prefixes.Add(Address.ToString());
-            m_Listener.Start();
+            // A port found free can be taken by another test before the listener binds it: then try another.
+            for (var attempt = 1; ; attempt++)
+            {
+                Address = new Uri($"http://127.0.0.1:{FreePort()}/");
+                m_Listener = new HttpListener();
+                m_Listener.Prefixes.Add(Address.ToString());
+                try
+                {
+                    m_Listener.Start();
+                    break;
+                }
+                catch (HttpListenerException) when (attempt < 20)
+                {
+                    m_Listener.Abort();
+                }
+            }
+
             m_Thread = new Thread(Serve) { IsBackground = true, Name = "test collector" };
             m_Thread.Start();
         }
@@ -88,8 +102,16 @@ public class OtlpAnalyticsExporterTests
 
         public void Dispose()
         {
-            m_Listener.Stop();
-            m_Listener.Close();
+            // Closing rebinds the port to release it; a port another test holds by then leaves nothing of ours open.
+            try
+            {
+                m_Listener.Stop();
+                m_Listener.Close();
+            }
+            catch (HttpListenerException)
+            {
+                m_Listener.Abort();
+            }
         }
 
         private void Serve()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ChessTreasures.BoardView.Board;
 using ChessTreasures.BoardView.Bridge;
@@ -260,7 +261,11 @@ public sealed class ChessFiguresController : Component
     {
         if (GameState is { } state)
         {
+            var (fromX, fromY, kind) = (myFigure.PosX, myFigure.PosY, myFigure.FigureAcronym);
             state.PerformMove(myFigure, targetX, targetY);
+            // One line a move: a player's report (and a window test) can follow the game move by move.
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Move {state.CurrentMoves} of {state.MovesNeededToComplete}: {kind} ({fromX},{fromY}) => ({targetX},{targetY}), treasures {state.GatheredTreasures} of {state.TreasuresNeeded}"));
             if (BoardServices.PlayFlow is { } flow)
             {
                 flow.RefreshAfterMove();

@@ -8,6 +8,7 @@ public static class BoardArt
     public const string ButtonPlate = "ui/button-plate";
     public const string Hint = "ui/hint";
     public const string BottomNet = "ui/bottom-net";
+    public const string WindowBackdrop = "ui/window-backdrop";
     public const string CardBase = "cards/base";
     public const string CardDots = "cards/dots";
 

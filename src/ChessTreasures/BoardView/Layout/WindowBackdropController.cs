@@ -1,0 +1,27 @@
+using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Ui;
+
+namespace ChessTreasures.BoardView.Layout;
+
+/// <summary>
+/// The full-window picture behind the board. Beside the portrait column of a wide window it shows the active skin's
+/// background tiles' colour, falling off towards the window's edges, so the sides continue the column's scene instead
+/// of a wallpaper of their own. With no skins loaded the picture keeps its own art.
+/// </summary>
+public sealed class WindowBackdropController : Component
+{
+    /// <summary>A white picture the skin's colour tints.</summary>
+    public string BackdropArt = string.Empty;
+
+    protected override void OnEveryFrame()
+    {
+        if (GetComponent<Picture>() is not { } picture || UserInterfaceManager.ActiveInstance is not { AllSkins.Length: > 0 } bridge)
+        {
+            return;
+        }
+
+        picture.ArtName = BackdropArt.Length > 0 ? BackdropArt : null;
+        picture.Color = bridge.SkinSettings.BackgroundTileColorDark;
+    }
+}
