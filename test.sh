@@ -9,16 +9,16 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1
 export DOTNET_NOLOGO=1
 
 install_window_tools() {
-    if command -v Xvfb >/dev/null 2>&1 && command -v xdotool >/dev/null 2>&1; then
+    if command -v Xvfb >/dev/null 2>&1 && command -v xdotool >/dev/null 2>&1 && command -v xwd >/dev/null 2>&1; then
         return 0
     fi
     if [ "$(id -u)" != "0" ] || ! command -v apt-get >/dev/null 2>&1; then
         echo "test.sh: Xvfb or xdotool missing and cannot be installed here; window tests will be skipped." >&2
         return 0
     fi
-    echo "test.sh: installing Xvfb and xdotool ..."
+    echo "test.sh: installing Xvfb, xdotool and xwd ..."
     apt-get update -qq >/dev/null 2>&1 || true
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xdotool x11-utils >/dev/null 2>&1 \
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xdotool x11-utils x11-apps >/dev/null 2>&1 \
         || echo "test.sh: apt-get could not install Xvfb/xdotool; window tests will be skipped." >&2
 }
 

@@ -125,8 +125,12 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             RemoteConfigUrl = m_Playtest == null ? m_Options.RemoteConfigUrl : null,
             Playtest = m_Playtest != null,
         });
-        // No main menu yet: the game goes straight into the current practice level.
-        world.Services.Add(new StraightIntoPractice());
+        // A playtest goes straight into its level file: the menu starts it at once and offers no themes.
+        if (m_Playtest != null)
+        {
+            world.Services.Add(new StraightIntoPractice());
+        }
+
         UpdateLayout();
         world.Input.KeyPressed += OnKeyPressed;
         m_StartUp.Over += OnStartUpOver;

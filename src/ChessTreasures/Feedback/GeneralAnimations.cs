@@ -1,6 +1,7 @@
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Templates;
+using ChessTreasures.Play;
 
 namespace ChessTreasures.Feedback;
 
@@ -8,7 +9,7 @@ namespace ChessTreasures.Feedback;
 /// The board scene's one entry point for end-of-game feedback: each call makes a copy of its template under this
 /// object, and the copy animates itself from its creation.
 /// </summary>
-public sealed class GeneralAnimations : Component
+public sealed class GeneralAnimations : Component, IPlayFeedback
 {
     public Template? EmojiHappyPrefab;
     public Template? EmojiSadPrefab;
@@ -38,9 +39,28 @@ public sealed class GeneralAnimations : Component
         return copy;
     }
 
-    protected override void OnCreated() => SceneServices.Set(this);
+    void IPlayFeedback.ShowFloatingText(string textToShow) => ShowFloatingText(textToShow);
 
-    protected override void OnDestroyed() => SceneServices.Remove(this);
+    void IPlayFeedback.ShowHappyEmoji() => ShowHappyEmoji();
+
+    void IPlayFeedback.ShowSadEmoji() => ShowSadEmoji();
+
+    void IPlayFeedback.ShowRatingChange(int ratingChange) => ShowRatingChange(ratingChange);
+
+    void IPlayFeedback.ShowLuckyPanel() => ShowLuckyPanel();
+
+    protected override void OnCreated()
+    {
+        BecomeActiveInstance<GeneralAnimations>();
+        // The level manager outlives the scenes and asks the world for its feedback; a feedback the run provides
+        // itself (a test's recorder) stands in for the scene's own.
+        if (Services.Find<IPlayFeedback>() is null or GeneralAnimations)
+        {
+            Services.Set<IPlayFeedback>(this);
+        }
+    }
+
+    protected override void OnDestroyed() => Services.Remove<IPlayFeedback>(this);
 
     private GameObject? Create(Template? template) => template?.Instantiate(GameObject);
 }

@@ -2,6 +2,7 @@ using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.BoardView.Layout;
+using ChessTreasures.Menus;
 using ChessTreasures.Play;
 using ChessTreasures.Scenes.Board;
 
@@ -17,6 +18,8 @@ public static class MainScene
         var canvas = scene.CreateCanvas("Board Canvas");
         // The game-flow commands before the views: the level's views find them when they are made.
         canvas.AddComponent<EventsDispatcher>();
+        // Keys go to the topmost open layer: the board's, then the menus' register with it.
+        canvas.AddComponent<KeyboardLayers>();
         var background = canvas.AddPicture("Background", ArtNames.BoardBackground).Fill().CoveringWindow().NoTaps();
         background.GameObject.AddComponent(new WindowBackdropController { BackdropArt = BoardArt.WindowBackdrop });
         var world = canvas.World!;
@@ -30,6 +33,7 @@ public static class MainScene
         world.Services.GetOrAdd<IBoardPlayFlow>(() => new LevelManagerPlayFlow());
         scene.Services.Add<IBoardViews>(new PlayBoardViews());
         var views = BoardSceneAssembly.Build(canvas, assets);
+        MainMenuBuilder.Build(canvas, assets.Skins);
         return new BoardSceneParts(canvas.GetComponent<Canvas>()!, background) { Board = views };
     }
 }

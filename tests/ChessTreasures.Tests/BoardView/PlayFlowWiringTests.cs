@@ -1,19 +1,20 @@
 using ChessTreasures.BoardView.Display;
 using ChessTreasures.BoardView.Figures;
 using ChessTreasures.Engine.Input;
+using ChessTreasures.Feedback;
 using ChessTreasures.Scenes;
 using ChessTreasures.Scenes.Board;
 using ChessTreasures.Tests.Play;
 
 namespace ChessTreasures.Tests.BoardView;
 
-/// <summary>The board on the real level manager and game-flow commands: taps to a win, the result, the next level.</summary>
+/// <summary>The board on the real level manager and game-flow commands: taps to a win, the happy face, the next level.</summary>
 public class PlayFlowWiringTests
 {
     [Fact]
     public void A_tutorial_is_won_by_taps_on_the_board_and_enter_goes_on_to_the_next_level()
     {
-        using var play = new PlayWorld(options: new GameLaunchOptions());
+        using var play = new PlayWorld(options: new GameLaunchOptions(), loadBoard: false, recordFeedback: false);
         play.World.Services.Add(new StraightIntoPractice());
         play.LoadBoard();
         play.World.MakeCurrent();
@@ -33,9 +34,7 @@ public class PlayFlowWiringTests
         Assert.True(play.Dispatcher.IsGameWon);
         Assert.Equal(3, play.State.CurrentMoves);
         Assert.Equal(2, play.State.GatheredTreasures);
-        var banner = play.World.FindComponent<InterimPracticeFlow>()!;
-        Assert.True(banner.IsBannerShown);
-        Assert.Equal(InterimPracticeFlow.WonText, banner.BannerText!.Text);
+        Assert.NotNull(play.World.FindComponent<EmojiFaceController>());
 
         play.Step(30);
         var before = play.Dispatcher;
@@ -44,13 +43,13 @@ public class PlayFlowWiringTests
         Assert.True(before.WaitingForRestart, "the face's command asked for the next level");
         play.StepUntilReloaded(before);
         Assert.Equal("tutorial-02-knight", play.Levels.CurrentLevel.LevelId);
-        Assert.False(play.World.FindComponent<InterimPracticeFlow>()!.IsBannerShown);
+        Assert.Null(play.World.FindComponent<EmojiFaceController>());
     }
 
     [Fact]
-    public void Home_with_no_menu_to_show_offers_the_level_and_enter_plays_it()
+    public void Home_from_a_level_started_straight_away_shows_the_menu_and_enter_plays_the_level_again()
     {
-        using var play = new PlayWorld(options: new GameLaunchOptions());
+        using var play = new PlayWorld(options: new GameLaunchOptions(), loadBoard: false);
         play.World.Services.Add(new StraightIntoPractice());
         play.LoadBoard();
         play.World.MakeCurrent();
@@ -59,14 +58,14 @@ public class PlayFlowWiringTests
         play.World.Input.EnqueueKey(InputKey.Escape);
         play.Step(30);
         Assert.True(play.Levels.IsShowingMenu);
-        var banner = play.World.FindComponent<InterimPracticeFlow>()!;
-        Assert.True(banner.IsBannerShown);
-        Assert.Equal("Level 1\nClick or press Enter to play", banner.BannerText!.Text);
+        var menu = play.World.SceneServices.Get<MenuParts>().Menu.FindChild("Menu")!;
+        Assert.True(menu.ActiveSelf);
+        Assert.Equal("Level: 1", menu.FindChild("Level Row/Level Number")!.GetComponent<ChessTreasures.Engine.Ui.Label>()!.Text);
 
         var before = play.Dispatcher;
         play.World.Input.EnqueueKey(InputKey.Enter);
         play.StepUntilReloaded(before);
         Assert.False(play.Levels.IsShowingMenu);
-        Assert.False(play.World.FindComponent<InterimPracticeFlow>()!.IsBannerShown);
+        Assert.False(play.World.SceneServices.Get<MenuParts>().Menu.FindChild("Menu")!.ActiveSelf);
     }
 }

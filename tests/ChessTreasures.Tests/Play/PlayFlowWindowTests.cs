@@ -32,8 +32,8 @@ public sealed class PlayFlowWindowTests : IDisposable
 
         using (var stored = PreferenceStore.Open(m_Data.Path))
         {
-            // Two loads: the boot's behind the menu, and the start straight into practice (until the menu lands).
-            Assert.Equal(("REAL1", 2), (stored.GetString(PreferenceKeys.ActiveNickname), stored.GetInt(PreferenceKeys.TriesForCurrentLevel)));
+            // One load: the boot's, behind the menu.
+            Assert.Equal(("REAL1", 1), (stored.GetString(PreferenceKeys.ActiveNickname), stored.GetInt(PreferenceKeys.TriesForCurrentLevel)));
             // progress made elsewhere: the next start must find it
             stored.SetInt(PreferenceKeys.MaxUnlockedLevel, 5);
             stored.SetInt(PreferenceKeys.SoloRating, 917);
@@ -46,7 +46,7 @@ public sealed class PlayFlowWindowTests : IDisposable
         Assert.Equal(1, m_Server.Requests);
 
         using var after = PreferenceStore.Open(m_Data.Path);
-        // the tries of the level go on from the stored one (two more loads: behind the menu, then into practice)
-        Assert.Equal((5, 917, 4, "REAL1"), (after.GetInt(PreferenceKeys.MaxUnlockedLevel), after.GetInt(PreferenceKeys.SoloRating), after.GetInt(PreferenceKeys.TriesForCurrentLevel), after.GetString(PreferenceKeys.ActiveNickname)));
+        // the tries of the level go on from the stored one (one more load, behind the menu)
+        Assert.Equal((5, 917, 2, "REAL1"), (after.GetInt(PreferenceKeys.MaxUnlockedLevel), after.GetInt(PreferenceKeys.SoloRating), after.GetInt(PreferenceKeys.TriesForCurrentLevel), after.GetString(PreferenceKeys.ActiveNickname)));
     }
 }

@@ -31,6 +31,7 @@ internal sealed class PlayWorld : IDisposable
         GameLaunchOptions? options = null,
         Action<LevelManager>? configureLevels = null,
         bool loadBoard = true,
+        bool recordFeedback = true,
         Action<GameWorld>? beforeBoot = null,
         Action<PlayWorld>? prepare = null)
     {
@@ -38,7 +39,11 @@ internal sealed class PlayWorld : IDisposable
         seed?.Invoke(Preferences);
         World = new GameWorld(Preferences, random ?? new SeededRandom(7)) { RethrowCallbackExceptions = true };
         World.Services.Add(Catalog);
-        World.Services.Add<IPlayFeedback>(Feedback);
+        if (recordFeedback)
+        {
+            World.Services.Add<IPlayFeedback>(Feedback);
+        }
+
         if (remote != null)
         {
             World.Services.Add(remote);

@@ -7,6 +7,7 @@ using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
+using ChessTreasures.Menus;
 
 namespace ChessTreasures.BoardView.Input;
 
@@ -35,9 +36,10 @@ public sealed class BoardKeyboardController : Component
 
     protected override void OnEnabled()
     {
-        if (World != null && !m_Subscribed)
+        // The board is the lowest layer of the scene's keyboard: a panel, the menu or a result face asks first.
+        if (World != null && !m_Subscribed && SceneServices.Find<KeyboardLayers>() is { } layers)
         {
-            World.Input.KeyPressed += OnKey;
+            layers.Add(KeyboardLayerOrder.Board, OnBoardKey);
             m_Subscribed = true;
             m_LastPointer = World.Input.PointerPosition;
         }
@@ -73,6 +75,12 @@ public sealed class BoardKeyboardController : Component
         }
 
         ShowCursor();
+    }
+
+    private bool OnBoardKey(InputKey key, KeyModifiers modifiers)
+    {
+        OnKey(key, modifiers);
+        return true;
     }
 
     private void OnKey(InputKey key, KeyModifiers modifiers)
@@ -205,7 +213,7 @@ public sealed class BoardKeyboardController : Component
     {
         if (m_Subscribed && World != null)
         {
-            World.Input.KeyPressed -= OnKey;
+            SceneServices.Find<KeyboardLayers>()?.Remove(OnBoardKey);
         }
 
         m_Subscribed = false;

@@ -84,17 +84,7 @@ public static class BoardSceneAssembly
         cursor.Enabled = false;
         var keyboard = area.GameObject.AddComponent(new BoardKeyboardController { Cursor = cursor });
 
-        BuildInterimResult(canvas);
         return new BoardViews(bridge, board, figures, cards, indicators, keyboard);
-    }
-
-    /// <summary>Until the menus bring their faces: a banner over the board after a result.</summary>
-    private static void BuildInterimResult(GameObject canvas)
-    {
-        var banner = canvas.AddPicture("Result Banner", BoardArt.ButtonPlate, new Color(0f, 0f, 0f, 0.78f)).Sized(940f, 300f).NoTaps();
-        var text = banner.AddLabel("Text", "", 52f).Fill(24f);
-        banner.GameObject.SetActive(false);
-        canvas.AddComponent(new InterimPracticeFlow { Banner = banner.GameObject, BannerText = text });
     }
 
     private static void BuildDecorations(GameObject canvas)

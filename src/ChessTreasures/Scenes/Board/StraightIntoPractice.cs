@@ -1,7 +1,7 @@
 namespace ChessTreasures.Scenes.Board;
 
 /// <summary>
-/// Put in the world's services by a host that wants the game to go straight into the current practice level (there
-/// is no main menu to start it from yet).
+/// Put in the world's services by a host that wants the game to go straight into the current practice level (a
+/// playtest of one level file): the main menu starts it at once and offers no themes.
 /// </summary>
 public sealed record StraightIntoPractice;

@@ -1,0 +1,83 @@
+using System.Numerics;
+using ChessTreasures.Engine.Input;
+using ChessTreasures.Engine.Ui;
+using ChessTreasures.Menus;
+using ChessTreasures.Play;
+using ChessTreasures.Services.Audio;
+
+namespace ChessTreasures.Tests.Menus;
+
+public class OptionsPanelTests
+{
+    [Fact]
+    public void The_first_start_theme_picker_stands_alone_and_only_a_theme_closes_it()
+    {
+        using var game = new MenuWorld(themeChosen: false);
+        Assert.True(game.Levels.ShowSkinSelection);
+        Assert.True(MainMenuBackgroundForOptionsController.OptionsShouldBeShown);
+        Assert.Equal("Select theme:", game.FindOption("Skin Selection/Caption").GetComponent<Label>()!.Text);
+        Assert.Equal(new Vector2(0f, 0f), game.FindOption("Skin Selection").RectTransform.AnchoredPosition);
+        Assert.False(game.FindOption("Top Options/Sound").ActiveSelf);
+        Assert.False(game.FindOption("Top Options/Close").ActiveSelf);
+
+        game.Tap(new Vector2(540f, 120f)); // the dimmed background, outside the panel
+        game.Key(InputKey.Escape);
+        Assert.True(MainMenuBackgroundForOptionsController.OptionsShouldBeShown);
+        Assert.True(game.FindOption("Panel").ActiveSelf);
+
+        game.Key(InputKey.Right);
+        game.Key(InputKey.Right);
+        game.Key(InputKey.Right);
+        Assert.Equal("Skin 2", game.Parts.MenuKeyboard.Focused!.Name);
+        game.Reloading(() => game.Key(InputKey.Enter));
+        Assert.Contains("SkinSelected_02", game.Play.Analytics.Events);
+        Assert.Equal(2, game.Preferences.GetInt(PreferenceKeys.SkinIndex, -1));
+        Assert.Equal(1, game.Preferences.GetInt(PreferenceKeys.InitialSkinSelected, 0));
+        Assert.False(MainMenuBackgroundForOptionsController.OptionsShouldBeShown);
+        Assert.False(game.Levels.ShowSkinSelection);
+        Assert.False(game.FindOption("Panel").ActiveSelf);
+        Assert.True(game.Levels.IsShowingMenu);
+        Assert.Equal("Theme:", game.FindOption("Skin Selection/Caption").GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void Later_the_options_open_from_their_button_and_close_on_the_background_not_on_the_panel()
+    {
+        using var game = new MenuWorld();
+        Assert.False(MainMenuBackgroundForOptionsController.OptionsShouldBeShown);
+        Assert.False(game.FindOption("Panel").ActiveSelf);
+        Assert.False(game.Parts.Options.GetComponent<Picture>()!.Enabled);
+
+        game.Tap(game.Find("Options"));
+        Assert.True(game.FindOption("Panel").ActiveSelf);
+        Assert.True(game.FindOption("Top Options/Sound").ActiveSelf);
+        Assert.True(game.Parts.Options.GetComponent<Picture>()!.Enabled);
+        game.Tap(game.FindOption("Panel").RectTransform.Position + new Vector2(0f, -440f));
+        Assert.True(MainMenuBackgroundForOptionsController.OptionsShouldBeShown);
+        game.Tap(new Vector2(540f, 120f));
+        Assert.False(MainMenuBackgroundForOptionsController.OptionsShouldBeShown);
+    }
+
+    [Fact]
+    public void The_sound_and_vibration_switches_turn_their_setting_round_show_it_and_report_it()
+    {
+        using var game = new MenuWorld();
+        var audio = game.Play.World.Services.Get<AudioManager>();
+        game.Tap(game.Find("Options"));
+        var sound = game.FindOption("Top Options/Sound");
+        Assert.False(audio.IsSoundEnabled);
+        Assert.Equal(MenuArt.SoundOff, sound.GetComponent<Picture>()!.ArtName);
+
+        game.Tap(sound);
+        Assert.True(audio.IsSoundEnabled);
+        Assert.Equal(MenuArt.SoundOn, sound.GetComponent<Picture>()!.ArtName);
+        Assert.Equal(1, game.Preferences.GetInt(PreferenceKeys.IsSoundEnabled, 0));
+
+        var vibration = game.FindOption("Top Options/Vibration");
+        Assert.Equal(MenuArt.VibrationOn, vibration.GetComponent<Picture>()!.ArtName);
+        game.Tap(vibration);
+        Assert.Equal(MenuArt.VibrationOff, vibration.GetComponent<Picture>()!.ArtName);
+        Assert.Equal(0, game.Preferences.GetInt(PreferenceKeys.IsVibeEnabled, 1));
+        Assert.Equal(["Sound_1", "Vibration_0"], game.Play.Analytics.Events.Where(e => e.StartsWith("Sound_", StringComparison.Ordinal) || e.StartsWith("Vibration_", StringComparison.Ordinal)));
+    }
+}
