@@ -50,4 +50,23 @@ public class SkinFollowingViewTests
         scene.Step();
         Assert.Equal(0f, caption.AnchoredPosition.X);
     }
+
+    [Fact]
+    public void A_playtested_level_id_too_long_for_the_caption_is_drawn_smaller_to_stay_between_the_buttons()
+    {
+        var scene = new BoardSceneFixture("tutorial-01-pawn");
+        var caption = scene.World.FindComponent<LevelInfoController>()!;
+        var label = caption.GetComponent<Label>()!;
+        var fullSize = label.FontSize;
+
+        scene.Flow.PlaytestLevelId = "short-id";
+        scene.Step();
+        Assert.Equal(fullSize, label.FontSize);
+
+        scene.Flow.PlaytestLevelId = "pawn-with-knight-king-bishop-cards-7-moves";
+        scene.Step();
+        Assert.Equal("pawn-with-knight-king-bishop-cards-7-moves", label.Text);
+        Assert.InRange(label.FontSize, 1f, fullSize - 1f);
+        Assert.True(label.Text.Length * LevelInfoController.AverageGlyphWidth * label.FontSize <= caption.RectTransform.Rect.Width + 0.01f);
+    }
 }

@@ -12,9 +12,21 @@ namespace ChessTreasures.BoardView.Display;
 public sealed class LevelInfoController : Component
 {
     private Label? m_Text;
-    private int m_ShownNumber = int.MinValue;
+    /// <summary>A generous average glyph width in ems, for texts with no place to wrap (a level id's hyphens are none).</summary>
+    public const float AverageGlyphWidth = 0.62f;
 
-    protected override void OnCreated() => m_Text = GetComponent<Label>();
+    private int m_ShownNumber = int.MinValue;
+    private float m_FullFontSize;
+
+    /// <summary>The size that keeps a text of this length on one line of this width, never above the full size.</summary>
+    public static float FittedFontSize(string text, float fullSize, float width) =>
+        MathF.Min(fullSize, width / (MathF.Max(1, text.Length) * AverageGlyphWidth));
+
+    protected override void OnCreated()
+    {
+        m_Text = GetComponent<Label>();
+        m_FullFontSize = m_Text?.FontSize ?? 0f;
+    }
 
     protected override void OnEveryFrame()
     {
@@ -26,7 +38,9 @@ public sealed class LevelInfoController : Component
         m_Text.Color = BoardServices.Skin.InterfaceTopFontColor;
         if (flow.PlaytestLevelId is { } id)
         {
+            // A long id once ran under the home and undo buttons: it is drawn smaller instead.
             m_Text.Text = id;
+            m_Text.FontSize = FittedFontSize(id, m_FullFontSize, RectTransform.Rect.Width);
             return;
         }
 
