@@ -60,6 +60,8 @@ public class KeyboardCursorTests
         Press(scene, InputKey.Up, InputKey.Right, InputKey.Enter);
         scene.Settle();
         Assert.True(scene.Flow.IsGameWon);
+        // Over, the board takes no taps: no cursor promises one (it stood under the result's face).
+        Assert.False(scene.Views.Keyboard.Cursor!.Enabled);
     }
 
     [Fact]

@@ -26,6 +26,9 @@ public class SkinFollowingViewTests
         var background = scene.World.SceneServices.Get<BoardSceneParts>().Background;
         Assert.Equal(BoardArt.WindowBackdrop, background.ArtName);
         Assert.Equal(skin.BackgroundTileColorDark, background.Color);
+        scene.Flow.IsShowingMenu = true;
+        scene.Step();
+        Assert.Equal(skin.MenuTileDarkColor, background.Color);
     }
 
     [Fact]

@@ -131,11 +131,11 @@ public sealed class HostStartTests : IDisposable
 
         if (width - (height * 9 / 16) > 100)
         {
-            // The sides continue the skin's chequered background: its dark tile's colour beside the column, no
-            // lighter towards the window's edge (once a teal wallpaper of its own).
+            // The sides continue the skin's chequered background (the menu's, or the board's once a level shows): its
+            // dark tile's colour beside the column, no lighter towards the window's edge (once a teal wallpaper of its own).
             var besideColumn = image.GetPixel((int)CanvasLayout.For(width, height).ColumnX - 3, height / 2);
             var skins = ChessTreasures.Assets.AssetLoader.LoadSkins(ChessTreasures.Assets.AssetLocator.Find());
-            Assert.True(skins.Any(skin => IsNear(besideColumn, skin.BackgroundTileColorDark)), $"beside the column is {besideColumn}, no skin's background");
+            Assert.True(skins.Any(skin => IsNear(besideColumn, skin.MenuTileDarkColor) || IsNear(besideColumn, skin.BackgroundTileColorDark)), $"beside the column is {besideColumn}, no skin's background");
             var edge = image.GetPixel(10, height / 2);
             Assert.True(edge.Red + edge.Green + edge.Blue <= besideColumn.Red + besideColumn.Green + besideColumn.Blue, $"the edge {edge} is lighter than beside the column {besideColumn}");
         }

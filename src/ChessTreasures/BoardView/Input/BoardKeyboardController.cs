@@ -187,7 +187,8 @@ public sealed class BoardKeyboardController : Component
             m_Place = m_LeftTile;
         }
 
-        Cursor.Enabled = m_Visible && board != null && BoardServices.PlayFlow is not { IsShowingMenu: true };
+        // Hidden under the menu, and once the level is won or lost: the board takes no taps then (an undo brings it back).
+        Cursor.Enabled = m_Visible && board != null && BoardServices.PlayFlow is not ({ IsShowingMenu: true } or { IsGameWon: true } or { IsGameLost: true });
         Cursor.Color = BoardServices.Skin.BoardFigureActiveTile.WithAlpha(1f);
         if (!Cursor.Enabled || board == null)
         {

@@ -21,7 +21,9 @@ public sealed class WindowBackdropController : Component
             return;
         }
 
+        var skin = bridge.SkinSettings;
         picture.ArtName = BackdropArt.Length > 0 ? BackdropArt : null;
-        picture.Color = bridge.SkinSettings.BackgroundTileColorDark;
+        // The menu lays its own tiles over the column: the sides follow those while it shows.
+        picture.Color = BoardServices.PlayFlow is { IsShowingMenu: true } ? skin.MenuTileDarkColor : skin.BackgroundTileColorDark;
     }
 }
