@@ -62,6 +62,9 @@ public static class LevelPicture
             world.Scenes.LoadSceneNow(SceneBuildIndex.Main);
             var views = world.SceneServices.Get<BoardSceneParts>().Board!;
             views.Keyboard.Enabled = false;
+            // A picture of the board alone: the rows above it (the treasure indicators, the buttons) reached into the
+            // square of a board smaller than five, which has a border.
+            world.FindComponent<ChessTreasures.BoardView.Layout.GameInterfaceController>()?.GameObject.SetActive(false);
             BoardViews.ShowState(state);
             for (var i = 0; i < SettleFrames; i++)
             {
