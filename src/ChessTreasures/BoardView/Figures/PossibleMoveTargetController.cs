@@ -65,6 +65,15 @@ public sealed class PossibleMoveTargetController : Component
 
     public void OnClick() => m_ParentController?.OnMoveClicked(this);
 
+    // A finished game takes no move: its markers leave the view under the result's face, and an undo brings them back.
+    protected override void OnEveryFrame()
+    {
+        if (OutlineImage != null)
+        {
+            OutlineImage.Enabled = BoardServices.PlayFlow is not ({ IsGameWon: true } or { IsGameLost: true });
+        }
+    }
+
     protected override void OnDestroyed()
     {
         OutlineImage?.KillTweens();
