@@ -29,7 +29,7 @@ public abstract class EmojiImageController : Component
 
     protected override void OnFirstFrame()
     {
-        if (MenuSkin.Active(this) is not { } skin)
+        if (this.ActiveSkin() is not { } skin)
         {
             return;
         }

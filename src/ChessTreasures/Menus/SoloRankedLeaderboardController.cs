@@ -1,3 +1,4 @@
+using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Play;
@@ -26,7 +27,7 @@ public sealed class SoloRankedLeaderboardController : Component
 
     protected override void OnEveryFrame()
     {
-        if (MenuSkin.Active(this) is not { } skin)
+        if (this.ActiveSkin() is not { } skin)
         {
             return;
         }

@@ -34,7 +34,7 @@ public static class LateLoaderScene
 
     public static void Build(Scene scene)
     {
-        var services = GameWorld.Current.Services;
+        var services = scene.World.Services;
         var options = services.Find<GameLaunchOptions>() ?? GameLaunchOptions.Headless;
         var catalog = services.GetOrAdd(() => AssetLoader.LoadCatalog(AssetLocator.Find()));
 

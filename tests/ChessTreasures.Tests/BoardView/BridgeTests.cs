@@ -115,7 +115,6 @@ public class BridgeTests
     private static (UiStateMachine Machine, WaitForStatesToFinish Wait) Machine(int signals)
     {
         var world = new GameWorld { RethrowCallbackExceptions = true };
-        world.MakeCurrent();
         var graph = StateGraph.Parse("""{ "parameters": [ { "name": "StatesToFinish", "type": "int" } ], "states": [ { "name": "Wait" } ] }""", "test");
         var machine = new GameObject("Machine").AddComponent(new UiStateMachine { Graph = graph });
         world.Step(0.016);

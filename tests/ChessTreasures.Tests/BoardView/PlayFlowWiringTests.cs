@@ -17,7 +17,6 @@ public class PlayFlowWiringTests
         using var play = new PlayWorld(options: new GameLaunchOptions(), loadBoard: false, recordFeedback: false);
         play.World.Services.Add(new StraightIntoPractice());
         play.LoadBoard();
-        play.World.MakeCurrent();
         play.StepUntilReloaded();
         Assert.False(play.Levels.IsShowingMenu);
         Assert.Equal("tutorial-01-pawn", play.Levels.CurrentLevel.LevelId);
@@ -52,7 +51,6 @@ public class PlayFlowWiringTests
         using var play = new PlayWorld(options: new GameLaunchOptions(), loadBoard: false);
         play.World.Services.Add(new StraightIntoPractice());
         play.LoadBoard();
-        play.World.MakeCurrent();
         play.StepUntilReloaded();
 
         play.World.Input.EnqueueKey(InputKey.Escape);

@@ -35,8 +35,8 @@ public sealed class BoardFigureController : Component
     {
         m_ParentController = parentController;
         m_MyFigure = myFigure;
-        var skin = BoardServices.Skin;
-        var board = ChessBoardController.ActiveInstance;
+        var skin = this.ActiveSkin();
+        var board = SceneServices.Find<ChessBoardController>();
         var tile = board?.TileSize ?? Canvas.ReferenceWidth / 5f;
         RectTransform.SizeDelta = new Vector2(tile, tile);
         if (FigureImage != null)
@@ -61,7 +61,7 @@ public sealed class BoardFigureController : Component
 
     public void ShowAsActive(float timeToChangeSelection, bool immediate)
     {
-        if (ActiveBackgroundImage == null || BoardServices.Skin.BoardFigureActiveTile.A < 0.0001f)
+        if (ActiveBackgroundImage == null || this.ActiveSkin().BoardFigureActiveTile.A < 0.0001f)
         {
             return;
         }
@@ -107,9 +107,9 @@ public sealed class BoardFigureController : Component
         {
             var copy = GameObject.Instantiate(ActiveBackgroundImage.GameObject, parent);
             copy.SetAsFirstSibling();
-            copy.RectTransform.AnchoredPosition = ChessBoardController.ActiveInstance?.PositionForTile(posX, posY) ?? Vector2.Zero;
+            copy.RectTransform.AnchoredPosition = SceneServices.Find<ChessBoardController>()?.PositionForTile(posX, posY) ?? Vector2.Zero;
             m_ApproachingFieldSelection = copy.GetComponent<Picture>();
-            if (m_ApproachingFieldSelection != null && BoardServices.Skin.BoardFigureActiveTile.A > 0.001f)
+            if (m_ApproachingFieldSelection != null && this.ActiveSkin().BoardFigureActiveTile.A > 0.001f)
             {
                 m_ApproachingFieldSelection.TweenColor(m_ApproachingFieldSelection.Color.WithAlpha(1f), timeToHide);
             }

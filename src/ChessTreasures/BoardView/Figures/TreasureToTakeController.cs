@@ -25,7 +25,7 @@ public sealed class TreasureToTakeController : Component
     {
         m_ParentController = chessFiguresController;
         m_MyTreasure = treasure;
-        var board = ChessBoardController.ActiveInstance;
+        var board = SceneServices.Find<ChessBoardController>();
         RectTransform.AnchoredPosition = board?.PositionForTile(treasure.PosX, treasure.PosY) ?? Vector2.Zero;
         if (board != null)
         {
@@ -39,7 +39,7 @@ public sealed class TreasureToTakeController : Component
             return;
         }
 
-        var skin = BoardServices.Skin;
+        var skin = this.ActiveSkin();
         var small = m_IsSmall && skin.BoardSmallTreasure.Length > 0;
         var art = small ? skin.BoardSmallTreasure : skin.BoardTreasure;
         TreasureImage.ArtName = art.Length > 0 ? art : null;

@@ -59,7 +59,7 @@ public class HapticsManager : Component
     {
     }
 
-    private bool IsVibeEnabled => AudioManager.Instance?.IsVibeEnabled == true;
+    private bool IsVibeEnabled => Services.Find<AudioManager>()?.IsVibeEnabled == true;
 
     private void Trigger(HapticKind kind)
     {

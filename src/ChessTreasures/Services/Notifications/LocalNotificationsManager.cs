@@ -34,5 +34,5 @@ public sealed class LocalNotificationsManager : Component
 
     protected override void OnApplicationResumed() => ReadSwitch();
 
-    private static void ReadSwitch() => _ = RemoteConfigManager.Instance?.LocalNotificationsEnabled;
+    private void ReadSwitch() => _ = Services.Find<RemoteConfigManager>()?.LocalNotificationsEnabled;
 }
