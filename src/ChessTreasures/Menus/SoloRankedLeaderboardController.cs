@@ -1,6 +1,5 @@
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
-using ChessTreasures.Play;
 using ChessTreasures.Services.Social;
 
 namespace ChessTreasures.Menus;
