@@ -1,5 +1,6 @@
 using System.Reflection;
 using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Engine.Files;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Model;
 
@@ -51,17 +52,7 @@ public static class AssetLoader
     /// <summary>One level file anywhere on disk (a level author's), with the figure kinds of the assets folder.</summary>
     public static LevelSettings LoadLevelFile(string file, string root)
     {
-        string json;
-        try
-        {
-            json = File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new AssetException(file, string.Empty, "cannot be read: " + e.Message, e);
-        }
-
-        return LoadLevel(file, json, LoadFigureKinds(root));
+        return LoadLevel(file, ReadFile(file), LoadFigureKinds(root));
     }
 
     public static FigureSettings LoadFigure(string file, string json)
@@ -291,7 +282,11 @@ public static class AssetLoader
     {
         try
         {
-            return File.ReadAllText(file);
+            return InputFileCheck.ReadAllText(file);
+        }
+        catch (InputFileException e)
+        {
+            throw new AssetException(file, string.Empty, e.Problem, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
