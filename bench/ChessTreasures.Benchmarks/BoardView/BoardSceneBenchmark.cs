@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using ChessTreasures.Assets;
 using ChessTreasures.BoardView.Bridge;
-using ChessTreasures.BoardView.Figures;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Model;
 using ChessTreasures.Scenes;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.BoardView.Skins;
 using ChessTreasures.Menus;
 using ChessTreasures.Engine.Objects;

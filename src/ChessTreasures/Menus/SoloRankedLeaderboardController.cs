@@ -1,7 +1,6 @@
 using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
-using ChessTreasures.Play;
 using ChessTreasures.Services.Social;
 
 namespace ChessTreasures.Menus;

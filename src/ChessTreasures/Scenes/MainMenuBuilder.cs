@@ -4,7 +4,6 @@ using ChessTreasures.Engine.Ui;
 using ChessTreasures.Feedback;
 using ChessTreasures.Menus;
 using ChessTreasures.Model;
-using ChessTreasures.Play;
 using Vector2 = System.Numerics.Vector2;
 
 namespace ChessTreasures.Scenes;
@@ -16,8 +15,8 @@ namespace ChessTreasures.Scenes;
 /// </summary>
 public static class MainMenuBuilder
 {
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static Vector2 Top => new(0.5f, 1f);
+    private static Vector2 Bottom => new(0.5f, 0f);
 
     /// <param name="canvas">the board scene's canvas, whose board layer has already been built</param>
     /// <param name="skins">the skins on offer, in index order</param>

@@ -1,6 +1,5 @@
 using ChessTreasures.Assets;
 using ChessTreasures.BoardView.Bridge;
-using ChessTreasures.BoardView.Skins;
 using ChessTreasures.Engine.Animation;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;

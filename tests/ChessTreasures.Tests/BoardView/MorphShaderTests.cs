@@ -1,4 +1,3 @@
-using System.Numerics;
 using ChessTreasures.Assets;
 using ChessTreasures.BoardView.Figures;
 using ChessTreasures.Desktop.Art;

@@ -22,7 +22,9 @@ public sealed class CardController : Component
     private Picture? m_BackgroundImage;
     private ChessCard? m_MyCard;
     private FigureSettings? m_FigureSettings;
+#pragma warning disable IDE0052 // the card's height at creation is part of its stored fields; nothing reads it back
     private float m_InitialHeight;
+#pragma warning restore IDE0052
     private Vector2 m_InitialAnchorPos;
     private float m_CurrentOffsetX;
 

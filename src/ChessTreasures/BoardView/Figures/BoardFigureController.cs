@@ -81,6 +81,7 @@ public sealed class BoardFigureController : Component
     public void OnClick() => m_ParentController?.OnFigureClicked(this);
 
     /// <summary>The highlight stays on the start tile and fades; the figure starts to glow. The fade's end is reported.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "the board calls every figure view with the target tile; the highlight fades where it is")]
     public void HideSelectionBeforeMove(float timeToHide, int posX, int posY, Action onCompletion)
     {
         if (ActiveBackgroundImage == null)
@@ -119,6 +120,7 @@ public sealed class BoardFigureController : Component
     }
 
     /// <summary>Starts the morph effect on the figure's own picture; the shader decides how it looks.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "the morph always shows the view's own picture; the card's figure is told for callers that want it")]
     public void MorphIntoFigure(FigureSettings? newFigure, float duration)
     {
         if (FigureImage?.Material is not { } material)

@@ -9,7 +9,6 @@ using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Templates;
 using ChessTreasures.Engine.Tweens;
-using ChessTreasures.Engine.Ui;
 using ChessTreasures.Model;
 
 namespace ChessTreasures.BoardView.Figures;

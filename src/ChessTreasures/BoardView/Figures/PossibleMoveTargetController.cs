@@ -26,6 +26,7 @@ public sealed class PossibleMoveTargetController : Component
 
     public int PosY => m_PosY;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "every board view is placed with the board size; a marker needs only its tile")]
     public void InitOnBoard(ChessFiguresController chessFiguresController, int posX, int posY, int boardSize)
     {
         m_ParentController = chessFiguresController;

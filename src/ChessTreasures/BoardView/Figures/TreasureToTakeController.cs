@@ -13,7 +13,9 @@ public sealed class TreasureToTakeController : Component
     public Picture? TreasureImage;
 
     private Treasure? m_MyTreasure;
+#pragma warning disable IDE0052 // kept beside the treasure like the other views' parents; a treasure takes no taps
     private ChessFiguresController? m_ParentController;
+#pragma warning restore IDE0052
     private bool m_IsSmall;
 
     public Treasure? MyTreasure => m_MyTreasure;

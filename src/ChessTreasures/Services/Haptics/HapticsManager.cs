@@ -1,7 +1,6 @@
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Services.Audio;
-using ChessTreasures.Play;
 
 namespace ChessTreasures.Services.Haptics;
 
