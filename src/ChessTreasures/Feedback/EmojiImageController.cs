@@ -1,6 +1,6 @@
 using System.Numerics;
 using ChessTreasures.BoardView.Skins;
-using ChessTreasures.Menus;
+using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 

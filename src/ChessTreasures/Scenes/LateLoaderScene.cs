@@ -1,6 +1,5 @@
 using ChessTreasures.Assets;
 using ChessTreasures.Engine.Audio;
-using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Engine.Services;

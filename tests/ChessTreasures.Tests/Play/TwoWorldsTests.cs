@@ -10,13 +10,13 @@ namespace ChessTreasures.Tests.Play;
 /// </summary>
 public class TwoWorldsTests
 {
-    private static readonly (int X, int Y)[] TutorialWin = [(2, 1), (2, 2), (1, 3)];
+    private static readonly (int X, int Y)[] s_TutorialWin = [(2, 1), (2, 2), (1, 3)];
 
     [Fact]
     public void A_move_tapped_before_a_second_world_is_made_still_lands_in_the_first()
     {
         using var first = StartTutorial();
-        Tap(first, TutorialWin[0]);
+        Tap(first, s_TutorialWin[0]);
         using var second = StartTutorial();
 
         first.Step(120);
@@ -32,7 +32,7 @@ public class TwoWorldsTests
         using var first = StartTutorial();
         using var second = StartTutorial();
 
-        foreach (var target in TutorialWin)
+        foreach (var target in s_TutorialWin)
         {
             Tap(first, target);
             Tap(second, target);
