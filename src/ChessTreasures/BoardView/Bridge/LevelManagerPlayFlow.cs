@@ -42,6 +42,8 @@ public sealed class LevelManagerPlayFlow : IBoardPlayFlow
 
     public bool IsRewardedVideoAvailable => AdvertisingManager.Instance?.IsRewardedVideoAvailable() ?? false;
 
+    public bool IsWorkingOutHint => Commands?.IsWorkingOutHint ?? false;
+
     public void RefreshAfterMove() => Levels?.RefreshAfterMove();
 
     public void OnUndo()
