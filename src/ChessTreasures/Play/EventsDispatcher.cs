@@ -36,20 +36,20 @@ public sealed class EventsDispatcher : Component
     /// <summary>A reload was asked for and has not happened yet; further starts, restarts and hints wait for it.</summary>
     public bool WaitingForRestart => m_WaitingForRestart;
 
-    private static LevelManager Levels => LevelManager.Instance ?? throw new InvalidOperationException("The game flow needs the level manager.");
+    private LevelManager Levels => Services.Find<LevelManager>() ?? throw new InvalidOperationException("The game flow needs the level manager.");
 
-    private static AudioSettings? Clips => AudioManager.Instance?.Settings;
+    private AudioSettings? Clips => Services.Find<AudioManager>()?.Settings;
 
     public void ReportGameWon()
     {
         m_IsGameWon = true;
-        HapticsManager.Instance?.TriggerSuccess();
-        AudioManager.Instance?.PlaySound(Clips?.GameWon);
+        Services.Find<HapticsManager>()?.TriggerSuccess();
+        Services.Find<AudioManager>()?.PlaySound(Clips?.GameWon);
         var levels = Levels;
         var level = levels.CurrentLevel;
         if (levels.GameplayType == GameplayType.Practice)
         {
-            AnalyticsManager.Instance?.ReportGameplayEnded(
+            Services.Find<AnalyticsManager>()?.ReportGameplayEnded(
                 levels.CurrentLevelNumber + 1,
                 level.LevelId,
                 (levels.CurrentLevelNumber * 1000) + 1000,
@@ -70,7 +70,7 @@ public sealed class EventsDispatcher : Component
         if (levels.GameplayType == GameplayType.RankedSolo)
         {
             ReportRankedEnded(levels, levels.CurrentLevel, isSuccess: 0);
-            HapticsManager.Instance?.TriggerFailure();
+            Services.Find<HapticsManager>()?.TriggerFailure();
         }
     }
 
@@ -89,7 +89,7 @@ public sealed class EventsDispatcher : Component
 
     public void OnHomeClicked()
     {
-        AudioManager.Instance?.PlaySound(Clips?.MenuClick);
+        Services.Find<AudioManager>()?.PlaySound(Clips?.MenuClick);
         var levels = Levels;
         if (levels.GameplayType == GameplayType.Practice || IsGameCompleted)
         {
@@ -143,7 +143,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        AudioManager.Instance?.PlaySound(Clips?.UndoClick);
+        Services.Find<AudioManager>()?.PlaySound(Clips?.UndoClick);
         if (views != null)
         {
             views.RequestUndo();
@@ -184,7 +184,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        AudioManager.Instance?.PlaySound(Clips?.MenuClick);
+        Services.Find<AudioManager>()?.PlaySound(Clips?.MenuClick);
         Levels.StartLevelFromMenu(levelSelectedInMenu, GameplayType.Practice);
     }
 
@@ -195,7 +195,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        AudioManager.Instance?.PlaySound(Clips?.MenuClick);
+        Services.Find<AudioManager>()?.PlaySound(Clips?.MenuClick);
         Levels.StartLevelFromMenu(levelSelectedInMenu, GameplayType.RankedSolo);
     }
 
@@ -212,7 +212,7 @@ public sealed class EventsDispatcher : Component
     /// </summary>
     public void OnSoloRankedLuckUsed()
     {
-        var advertising = AdvertisingManager.Instance;
+        var advertising = Services.Find<AdvertisingManager>();
         if (!Levels.IsLuckOfferOpen || advertising is { IsAdShown: true })
         {
             return;
@@ -224,7 +224,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        AnalyticsManager.Instance?.ReportCustomEvent("LuckUsed");
+        Services.Find<AnalyticsManager>()?.ReportCustomEvent("LuckUsed");
         if (!advertising.TryShowingRewardedAd(SoloRankedLuckUsedWithSuccess, LuckRewardDescription))
         {
             OnSoloRankedLuckRefused();
@@ -241,15 +241,15 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        AudioManager.Instance?.PlaySound(Clips?.MenuClick);
-        AnalyticsManager.Instance?.ReportCustomEvent("LuckRefused");
+        Services.Find<AudioManager>()?.PlaySound(Clips?.MenuClick);
+        Services.Find<AnalyticsManager>()?.ReportCustomEvent("LuckRefused");
         Levels.DecreaseEloToFinalizeSoloLose(false);
     }
 
     /// <summary>The hint button: a rewarded video whose reward replays one more solution move.</summary>
     public void OnShowAdForHintClicked()
     {
-        var advertising = AdvertisingManager.Instance;
+        var advertising = Services.Find<AdvertisingManager>();
         if (m_WaitingForRestart || m_IsGameWon || advertising == null || !advertising.IsRewardedVideoAvailable())
         {
             return;
@@ -260,14 +260,14 @@ public sealed class EventsDispatcher : Component
 
     public void RewardHintReceived()
     {
-        if (IsDestroyed && ActiveInstance is { } current && current != this)
+        if (IsDestroyed && World?.SceneServices.Find<EventsDispatcher>() is { } current && current != this)
         {
             // The board was rebuilt while the video played: the paid hint goes to the level in play now.
             current.RewardHintReceived();
             return;
         }
 
-        AnalyticsManager.Instance?.ReportCustomEvent("HintRewarded");
+        Services.Find<AnalyticsManager>()?.ReportCustomEvent("HintRewarded");
         if (m_WaitingForRestart)
         {
             return;
@@ -327,7 +327,7 @@ public sealed class EventsDispatcher : Component
         }
 
         m_WaitingForRestart = true;
-        var world = World ?? GameWorld.Current;
+        var world = World!;
         world.Tweens.KillAll(complete: false);
         world.Scenes.ReloadActiveScene();
     }
@@ -348,8 +348,8 @@ public sealed class EventsDispatcher : Component
 
     protected override void OnCreated() => BecomeActiveInstance<EventsDispatcher>();
 
-    private static void ReportRankedEnded(LevelManager levels, LevelSettings level, int isSuccess) =>
-        AnalyticsManager.Instance?.ReportRankedSoloEnded(level.LevelId, level.RankedSoloElo, WholeSeconds(level.RankedSoloTime), isSuccess, WholeSeconds(levels.RankedTimeSpent));
+    private void ReportRankedEnded(LevelManager levels, LevelSettings level, int isSuccess) =>
+        Services.Find<AnalyticsManager>()?.ReportRankedSoloEnded(level.LevelId, level.RankedSoloElo, WholeSeconds(level.RankedSoloTime), isSuccess, WholeSeconds(levels.RankedTimeSpent));
 
     /// <summary>Whole seconds for the player or analytics: value + 0.5, truncated toward zero.</summary>
     public static int WholeSeconds(float seconds) => (int)(seconds + 0.5f);

@@ -379,39 +379,39 @@ internal sealed class FastSearch
         switch (kind)
         {
             case Pawn:
-            {
-                var up = from + m_Width;
-                var tile = Unsafe.Add(ref tiles, up);
-                if (ChessBoard.CanMoveToTile(tile))
                 {
-                    if (ChessBoard.TileIsTreasure(tile))
+                    var up = from + m_Width;
+                    var tile = Unsafe.Add(ref tiles, up);
+                    if (ChessBoard.CanMoveToTile(tile))
                     {
-                        Unsafe.Add(ref skippedBefore, n) = 0;
-                        Unsafe.Add(ref targets, n++) = up;
+                        if (ChessBoard.TileIsTreasure(tile))
+                        {
+                            Unsafe.Add(ref skippedBefore, n) = 0;
+                            Unsafe.Add(ref targets, n++) = up;
+                        }
+                        else
+                        {
+                            skipped = 1;
+                        }
                     }
-                    else
+
+                    // Diagonal pawn targets are always big treasures.
+                    if (ChessBoard.CanBeatTreasureOnTile(Unsafe.Add(ref tiles, up - 1)))
                     {
-                        skipped = 1;
+                        Unsafe.Add(ref skippedBefore, n) = skipped;
+                        Unsafe.Add(ref targets, n++) = up - 1;
+                        skipped = 0;
                     }
-                }
 
-                // Diagonal pawn targets are always big treasures.
-                if (ChessBoard.CanBeatTreasureOnTile(Unsafe.Add(ref tiles, up - 1)))
-                {
-                    Unsafe.Add(ref skippedBefore, n) = skipped;
-                    Unsafe.Add(ref targets, n++) = up - 1;
-                    skipped = 0;
-                }
+                    if (ChessBoard.CanBeatTreasureOnTile(Unsafe.Add(ref tiles, up + 1)))
+                    {
+                        Unsafe.Add(ref skippedBefore, n) = skipped;
+                        Unsafe.Add(ref targets, n++) = up + 1;
+                        skipped = 0;
+                    }
 
-                if (ChessBoard.CanBeatTreasureOnTile(Unsafe.Add(ref tiles, up + 1)))
-                {
-                    Unsafe.Add(ref skippedBefore, n) = skipped;
-                    Unsafe.Add(ref targets, n++) = up + 1;
-                    skipped = 0;
+                    break;
                 }
-
-                break;
-            }
 
             case Knight:
             case King:

@@ -79,6 +79,7 @@ public sealed class Solver
         return result;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "the move's index is handed in by the search loop and not needed to apply it")]
     public bool CheckSingleMoveAndUndo(GameState state, ChessFigure curFigure, int targetTileIndex, int moveIndex)
     {
         var size = state.Board.BoardSize;

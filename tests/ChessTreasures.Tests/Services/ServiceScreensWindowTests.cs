@@ -2,7 +2,6 @@ using ChessTreasures.Platform.Advertising;
 using ChessTreasures.Services.Advertising;
 using ChessTreasures.Services.Social;
 using ChessTreasures.Tests.Desktop;
-using ChessTreasures.Tests.Play;
 
 namespace ChessTreasures.Tests.Services;
 

@@ -35,17 +35,17 @@ public sealed class HintForAdController : Component
         m_MyImage = GetComponent<Picture>();
         if (GetComponent<Button>() is { } button)
         {
-            button.Clicked += () => BoardServices.PlayFlow?.OnShowAdForHintClicked();
+            button.Clicked += () => Services.Find<IBoardPlayFlow>()?.OnShowAdForHintClicked();
         }
     }
 
     protected override void OnEveryFrame()
     {
-        var flow = BoardServices.PlayFlow;
+        var flow = Services.Find<IBoardPlayFlow>();
         var thinking = flow is { IsWorkingOutHint: true };
         // While a paid hint's solution is worked out the button stays, captioned so, even with no further video to offer.
         IsShown = thinking || flow is { IsRewardedVideoAvailable: true, CurrentLevelNumber: >= FirstLevelWithHints };
-        var colour = BoardServices.Skin.InterfaceTopFontColor;
+        var colour = this.ActiveSkin().InterfaceTopFontColor;
         if (m_MyImage != null)
         {
             m_MyImage.Enabled = IsShown;
