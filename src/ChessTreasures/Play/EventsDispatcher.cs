@@ -22,6 +22,7 @@ public sealed class EventsDispatcher : Component
     private bool m_IsGameWon;
     private bool m_IsGameLost;
     private bool m_WaitingForRestart;
+    private bool m_WorkingOutHint;
 
     /// <summary>The dispatcher of the current board scene.</summary>
     public static EventsDispatcher? ActiveInstance => GameWorld.CurrentOrNull?.SceneServices.Find<EventsDispatcher>();
@@ -273,16 +274,47 @@ public sealed class EventsDispatcher : Component
         }
 
         var levels = Levels;
-        var state = new GameState(levels.CurrentLevel);
-        // The solver's own full budget: a level's authoring budget is for the checker and the generator.
-        var solver = new Solver.Solver();
-        if (!solver.CanBeSolved(state) || solver.WinningReplayMoves is not { Count: > 0 } moves)
+        var level = levels.CurrentLevel;
+        var lines = levels.HintLines ?? throw new InvalidOperationException("The hint needs a started level manager.");
+
+        if (lines.TryGetLine(level, out var line))
         {
-            Log.Warning($"Hint: the solver finds no solution for level \"{levels.CurrentLevel.LevelId}\"; the hints stay at {levels.HintedMoves}.");
+            ApplyHint(levels, level, line);
             return;
         }
 
-        levels.AddHint(moves, state);
+        // A slow level whose line is still being searched: the reload waits for it, frames go on, the button says so.
+        m_WaitingForRestart = true;
+        m_WorkingOutHint = true;
+        Log.Info($"Hint: the solution of level \"{level.LevelId}\" is still being worked out; the level reloads once it is in.");
+        lines.WhenReady(level, found =>
+        {
+            m_WaitingForRestart = false;
+            m_WorkingOutHint = false;
+            var target = IsDestroyed ? ActiveInstance : this;
+            if (target == null || !ReferenceEquals(Levels.CurrentLevel, level))
+            {
+                Log.Warning($"Hint: level \"{level.LevelId}\" is no longer in play when its solution came in; the hint is not given.");
+                return;
+            }
+
+            target.ApplyHint(Levels, level, found);
+        });
+    }
+
+    /// <summary>The hint's line is being searched and the reload waits for it.</summary>
+    public bool IsWorkingOutHint => m_WorkingOutHint;
+
+    /// <summary>One more hinted move of the line, and the level built again; a level without a solution keeps its hints.</summary>
+    private void ApplyHint(LevelManager levels, LevelSettings level, List<SingleMoveInfo>? moves)
+    {
+        if (moves is not { Count: > 0 })
+        {
+            Log.Warning($"Hint: the solver finds no solution for level \"{level.LevelId}\"; the hints stay at {levels.HintedMoves}.");
+            return;
+        }
+
+        levels.AddHint(moves, new GameState(level));
         RestartScene();
     }
 

@@ -276,6 +276,8 @@ public sealed partial class LevelManager : Component
         var level = CurrentLevel;
         m_GameState = new GameState(level);
         ReplayHintedMoves(m_GameState);
+        // The hint line is worked out now, off the frame thread, so a paid hint finds it ready.
+        m_HintLines?.Prepare(level);
         scene.Services.Find<IBoardViews>()?.BuildLevel(m_GameState);
 
         if (m_GameplayType == GameplayType.Practice)
@@ -349,6 +351,8 @@ public sealed partial class LevelManager : Component
 
         m_Scenes = World!.Scenes;
         m_Scenes.SceneLoaded += PerSceneInit;
+        m_HintLines = new HintLines(World.Post);
+        HintLines.WarmUpOnce(PracticeLevels.Levels);
     }
 
     protected override void OnEveryFrame()
@@ -391,6 +395,7 @@ public sealed partial class LevelManager : Component
 
     protected override void OnDestroyed()
     {
+        m_HintLines?.CancelAll();
         if (m_Scenes != null)
         {
             m_Scenes.SceneLoaded -= PerSceneInit;

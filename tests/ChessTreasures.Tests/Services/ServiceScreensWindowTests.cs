@@ -18,6 +18,7 @@ public sealed class ServiceScreensWindowTests(WindowFixture window)
         var screen = play.Advertising.GameObject.GetComponent<HouseBreakScreen>()!;
         play.StepUntil(() => play.Advertising.IsRewardedVideoAvailable(), "a rewarded break loaded");
         var movesBefore = play.State.CurrentMoves;
+        play.WaitForHintLine();
 
         play.Dispatcher.OnShowAdForHintClicked();
         play.Step();

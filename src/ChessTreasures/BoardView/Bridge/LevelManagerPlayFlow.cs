@@ -46,6 +46,8 @@ public sealed class LevelManagerPlayFlow(GameWorld world) : IBoardPlayFlow
 
     public bool IsRewardedVideoAvailable => world.Services.Find<AdvertisingManager>()?.IsRewardedVideoAvailable() ?? false;
 
+    public bool IsWorkingOutHint => Commands?.IsWorkingOutHint ?? false;
+
     public void RefreshAfterMove() => Levels?.RefreshAfterMove();
 
     public void OnUndo()

@@ -21,6 +21,11 @@ public sealed class HintForAdController : Component
 
     public Label? MyText;
 
+    public const string HintCaption = "Hint";
+
+    /// <summary>The caption while a paid hint waits for its solution.</summary>
+    public const string ThinkingCaption = "Thinking…";
+
     private Picture? m_MyImage;
 
     public bool IsShown { get; private set; }
@@ -37,7 +42,9 @@ public sealed class HintForAdController : Component
     protected override void OnEveryFrame()
     {
         var flow = Services.Find<IBoardPlayFlow>();
-        IsShown = flow is { IsRewardedVideoAvailable: true, CurrentLevelNumber: >= FirstLevelWithHints };
+        var thinking = flow is { IsWorkingOutHint: true };
+        // While a paid hint's solution is worked out the button stays, captioned so, even with no further video to offer.
+        IsShown = thinking || flow is { IsRewardedVideoAvailable: true, CurrentLevelNumber: >= FirstLevelWithHints };
         var colour = this.ActiveSkin().InterfaceTopFontColor;
         if (m_MyImage != null)
         {
@@ -49,6 +56,7 @@ public sealed class HintForAdController : Component
         {
             MyText.Enabled = IsShown;
             MyText.Color = colour;
+            MyText.Text = thinking ? ThinkingCaption : HintCaption;
         }
 
         if (MovesTextTransform != null)
