@@ -9,6 +9,10 @@ namespace ChessTreasures.Play;
 public sealed partial class LevelManager
 {
     private readonly HintReplay m_Hints = new();
+    private HintLines? m_HintLines;
+
+    /// <summary>The solver's lines of the levels built in this run; none before the manager has started.</summary>
+    public HintLines? HintLines => m_HintLines;
 
     public int HintedMoves => m_Hints.HintedMoves;
 

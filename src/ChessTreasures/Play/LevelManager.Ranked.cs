@@ -64,7 +64,7 @@ public sealed partial class LevelManager
     {
         m_PlayerSoloRating = newRating;
         var preferences = Preferences;
-        var storage = StorageManager.Instance;
+        var storage = Services.Find<StorageManager>();
         preferences.SetInt(PreferenceKeys.SoloRating, newRating);
         storage?.SetKey(PreferenceKeys.SoloRating, newRating);
         if (newRating > m_PlayerHighestSoloRating)
@@ -79,7 +79,7 @@ public sealed partial class LevelManager
             }
         }
 
-        if (SocialManager.Instance is { } social)
+        if (Services.Find<SocialManager>() is { } social)
         {
             social.StartCoroutine(social.ReportSoloRatingAsync(newRating));
         }
@@ -130,7 +130,7 @@ public sealed partial class LevelManager
     private void SettleRankedLoss(IPlayFeedback? feedback)
     {
         var luckPercent = Services.Get<RemoteConfigManager>().LuckPercent;
-        var videoAvailable = AdvertisingManager.Instance?.IsRewardedVideoAvailable() == true;
+        var videoAvailable = Services.Find<AdvertisingManager>()?.IsRewardedVideoAvailable() == true;
         if (m_Ranked.SettleLoss(() => Services.Random().Range(0, 100), luckPercent, videoAvailable) == LossSettlement.OfferLuck)
         {
             feedback?.ShowLuckyPanel();

@@ -38,7 +38,7 @@ public sealed partial class LevelManager
             if (m_Progress.UnlockAfterWin())
             {
                 Preferences.SetInt(PreferenceKeys.MaxUnlockedLevel, MaxUnlockedLevel);
-                StorageManager.Instance?.SetKey(PreferenceKeys.MaxUnlockedLevel, MaxUnlockedLevel);
+                Services.Find<StorageManager>()?.SetKey(PreferenceKeys.MaxUnlockedLevel, MaxUnlockedLevel);
             }
 
             feedback?.ShowFloatingText("Level " + (m_Progress.CurrentLevelNumber + 1).ToString(CultureInfo.InvariantCulture) + " completed!");

@@ -99,7 +99,7 @@ public sealed partial class LevelManager : Component
         ? PracticeLevels.Levels[m_Progress.ClampToList(m_Progress.CurrentLevelNumber)]
         : m_CurrentRankedSoloLevel;
 
-    public bool IsRankedSoloLocked => MaxUnlockedLevel < (RemoteConfigManager.Instance?.LevelToUnlockRanked ?? 0) - 1;
+    public bool IsRankedSoloLocked => MaxUnlockedLevel < (Services.Find<RemoteConfigManager>()?.LevelToUnlockRanked ?? 0) - 1;
 
     public bool LevelCompletedWithSuccess => m_GameState is { AvailableTreasures: 0 };
 
@@ -111,11 +111,11 @@ public sealed partial class LevelManager : Component
     /// The loaded scene's services. The manager outlives the scenes, so its own scene services are the world's; the
     /// board's views and feedback live in the scene that is loaded now.
     /// </summary>
-    private ServiceRegistry BoardSceneServices => (World ?? GameWorld.Current).SceneServices;
+    private ServiceRegistry BoardSceneServices => World!.SceneServices;
 
     public void StartLevelFromMenu(int levelSelectedInMenu, GameplayType gameplayType)
     {
-        if (EventsDispatcher.ActiveInstance is { WaitingForRestart: true })
+        if (World!.SceneServices.Find<EventsDispatcher>() is { WaitingForRestart: true })
         {
             // One level start per reload: a second tap before the reload lands would charge the rating again.
             return;
@@ -166,9 +166,9 @@ public sealed partial class LevelManager : Component
         }
 
         m_IsShowingMenu = true;
-        if (m_ShouldShowLeaderboards && RemoteConfigManager.Instance?.ShowLeaderboardForHundred == true)
+        if (m_ShouldShowLeaderboards && Services.Find<RemoteConfigManager>()?.ShowLeaderboardForHundred == true)
         {
-            SocialManager.Instance?.ShowSoloRankedLeaderboard();
+            Services.Find<SocialManager>()?.ShowSoloRankedLeaderboard();
             m_ShouldShowLeaderboards = false;
         }
     }
@@ -201,7 +201,7 @@ public sealed partial class LevelManager : Component
     /// <summary>Chooses the active practice list from the remote index; an index outside the candidates keeps the list.</summary>
     public void SetupPracticeLevels()
     {
-        if (RemoteConfigManager.Instance is not { } remote)
+        if (Services.Find<RemoteConfigManager>() is not { } remote)
         {
             return;
         }
@@ -227,6 +227,8 @@ public sealed partial class LevelManager : Component
         var level = CurrentLevel;
         m_GameState = new GameState(level);
         m_Hints.ReplayOnto(m_GameState);
+        // The hint line is worked out now, off the frame thread, so a paid hint finds it ready.
+        m_HintLines?.Prepare(level);
         scene.Services.Find<IBoardViews>()?.BuildLevel(m_GameState);
 
         if (m_GameplayType == GameplayType.Practice)
@@ -241,17 +243,17 @@ public sealed partial class LevelManager : Component
             m_IsShowingMenu = false;
             if (!restarting)
             {
-                AdvertisingManager.Instance?.ReactToFinishedGame(MaxUnlockedLevel);
+                Services.Find<AdvertisingManager>()?.ReactToFinishedGame(MaxUnlockedLevel);
             }
         }
         else if (!m_IsShowingMenu && !restarting)
         {
-            AdvertisingManager.Instance?.ReactToFinishedGame(MaxUnlockedLevel);
+            Services.Find<AdvertisingManager>()?.ReactToFinishedGame(MaxUnlockedLevel);
         }
 
         if (!restarting && m_GameplayType == GameplayType.Practice)
         {
-            AnalyticsManager.Instance?.ReportLevelStarted(m_Progress.CurrentLevelNumber, level.LevelId);
+            Services.Find<AnalyticsManager>()?.ReportLevelStarted(m_Progress.CurrentLevelNumber, level.LevelId);
         }
 
         m_IsRestartingOldLevel = false;
@@ -290,7 +292,7 @@ public sealed partial class LevelManager : Component
         m_ShowSkinSelection = preferences.GetInt(PreferenceKeys.InitialSkinSelected, 0) == 0;
         m_Progress.CurrentLevelNumber = MaxUnlockedLevel;
 
-        if (StorageManager.Instance is { } storage)
+        if (Services.Find<StorageManager>() is { } storage)
         {
             // The merged values are not written back: the next change stores them.
             MaxUnlockedLevel = Math.Max(storage.GetKey(PreferenceKeys.MaxUnlockedLevel, 0), MaxUnlockedLevel);
@@ -300,11 +302,13 @@ public sealed partial class LevelManager : Component
 
         m_Scenes = World!.Scenes;
         m_Scenes.SceneLoaded += PerSceneInit;
+        m_HintLines = new HintLines(World.Post);
+        HintLines.WarmUpOnce(PracticeLevels.Levels);
     }
 
     protected override void OnEveryFrame()
     {
-        var dispatcher = EventsDispatcher.ActiveInstance;
+        var dispatcher = World!.SceneServices.Find<EventsDispatcher>();
         if (m_GameState == null || dispatcher == null)
         {
             return;
@@ -322,7 +326,7 @@ public sealed partial class LevelManager : Component
         }
 
         var frame = Time.RealDeltaTime;
-        var adShown = AdvertisingManager.Instance?.IsAdShown == true;
+        var adShown = Services.Find<AdvertisingManager>()?.IsAdShown == true;
         if (m_GameplayType == GameplayType.Practice && m_Progress.AddPlayedTime(frame, adShown))
         {
             Preferences.SetFloat(PreferenceKeys.TimeForCurrentLevel, m_Progress.Time);
@@ -336,6 +340,7 @@ public sealed partial class LevelManager : Component
 
     protected override void OnDestroyed()
     {
+        m_HintLines?.CancelAll();
         if (m_Scenes != null)
         {
             m_Scenes.SceneLoaded -= PerSceneInit;
@@ -352,7 +357,7 @@ public sealed partial class LevelManager : Component
 
     private void ReloadScene()
     {
-        if (EventsDispatcher.ActiveInstance is { } dispatcher)
+        if (World!.SceneServices.Find<EventsDispatcher>() is { } dispatcher)
         {
             dispatcher.RestartScene();
         }
