@@ -267,11 +267,6 @@ public sealed class EventsDispatcher : Component
         }
 
         AnalyticsManager.Instance?.ReportCustomEvent("HintRewarded");
-        if (m_WaitingForRestart)
-        {
-            return;
-        }
-
         var levels = Levels;
         var state = new GameState(levels.CurrentLevel);
         // The solver's own full budget: a level's authoring budget is for the checker and the generator.
@@ -283,6 +278,7 @@ public sealed class EventsDispatcher : Component
         }
 
         levels.AddHint(moves, state);
+        // A reload already asked for (a restart) builds the level with the new count; it is not asked for twice.
         RestartScene();
     }
 

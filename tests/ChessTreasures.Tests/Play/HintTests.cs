@@ -126,7 +126,7 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void TheHintAndTheRestartWaitForTheReloadAlreadyAsked()
+    public void AHintWatchedWhileARestartIsPendingIsGrantedAndThatOneReloadCarriesIt()
     {
         using var play = HintWorld();
         play.StartPractice(0);
@@ -141,7 +141,7 @@ public sealed class HintTests
         play.Step(5);
 
         Assert.Equal(tries + 1, play.Levels.TriesForCurrentLevel);
-        Assert.Equal(0, play.Levels.HintedMoves);
+        Assert.Equal((1, 1), (play.Levels.HintedMoves, play.State.CurrentMoves));
     }
 
     [Fact]

@@ -25,6 +25,9 @@ public sealed class HintForAdController : Component
 
     public bool IsShown { get; private set; }
 
+    /// <summary>Where the button shows, and so where a hint can be bought, by the button or by its key.</summary>
+    public static bool IsOffered(IBoardPlayFlow? flow) => flow is { IsRewardedVideoAvailable: true, CurrentLevelNumber: >= FirstLevelWithHints };
+
     protected override void OnCreated()
     {
         m_MyImage = GetComponent<Picture>();
@@ -37,7 +40,7 @@ public sealed class HintForAdController : Component
     protected override void OnEveryFrame()
     {
         var flow = BoardServices.PlayFlow;
-        IsShown = flow is { IsRewardedVideoAvailable: true, CurrentLevelNumber: >= FirstLevelWithHints };
+        IsShown = IsOffered(flow);
         var colour = BoardServices.Skin.InterfaceTopFontColor;
         if (m_MyImage != null)
         {
