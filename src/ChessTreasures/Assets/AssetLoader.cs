@@ -45,10 +45,14 @@ public static class AssetLoader
         return LoadAll(Path.Combine(root, "skins"), (file, json) => LoadSkin(file, json, figures), null).Values.ToList();
     }
 
+    /// <summary>The figure kinds of the assets folder by id, which level files and level codes name their cards from.</summary>
+    public static IReadOnlyDictionary<string, FigureSettings> LoadFigureKinds(string root) =>
+        LoadAll(Path.Combine(root, "figures"), LoadFigure, null);
+
     /// <summary>One level file anywhere on disk (a level author's), with the figure kinds of the assets folder.</summary>
     public static LevelSettings LoadLevelFile(string file, string root)
     {
-        return LoadLevel(file, ReadFile(file), LoadAll(Path.Combine(root, "figures"), LoadFigure, null));
+        return LoadLevel(file, ReadFile(file), LoadFigureKinds(root));
     }
 
     public static FigureSettings LoadFigure(string file, string json)

@@ -7,17 +7,17 @@ public sealed class UIMEventsDispatcher : Component
 {
     private readonly UIMDispatchedMethods m_DispatchedMethods = new();
 
-    public void OnMoveInitiated() => UserInterfaceManager.ActiveInstance?.OnMoveInitiated();
+    public void OnMoveInitiated() => SceneServices.Find<UserInterfaceManager>()?.OnMoveInitiated();
 
-    public void OnMoveShowNewUI() => UserInterfaceManager.ActiveInstance?.OnMoveShowNewUI();
+    public void OnMoveShowNewUI() => SceneServices.Find<UserInterfaceManager>()?.OnMoveShowNewUI();
 
-    public void OnMoveUpdateLogic() => UserInterfaceManager.ActiveInstance?.OnMoveUpdateLogic();
+    public void OnMoveUpdateLogic() => SceneServices.Find<UserInterfaceManager>()?.OnMoveUpdateLogic();
 
-    public void OnUndo() => UserInterfaceManager.ActiveInstance?.OnUndo();
+    public void OnUndo() => SceneServices.Find<UserInterfaceManager>()?.OnUndo();
 
-    public void OnFigureTransforming() => UserInterfaceManager.ActiveInstance?.OnFigureTransforming();
+    public void OnFigureTransforming() => SceneServices.Find<UserInterfaceManager>()?.OnFigureTransforming();
 
-    public void OnFigureTransformationFinished() => UserInterfaceManager.ActiveInstance?.OnFigureTransformationFinished();
+    public void OnFigureTransformationFinished() => SceneServices.Find<UserInterfaceManager>()?.OnFigureTransformationFinished();
 
     public void DispatchMethod(UIMDispatchedMethods.MethodHash methodHash) => m_DispatchedMethods.Dispatch(methodHash, this);
 }

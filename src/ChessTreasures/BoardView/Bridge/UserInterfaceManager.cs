@@ -54,7 +54,7 @@ public sealed class UserInterfaceManager : Component
                 return InterfaceSkinSettings.Plain;
             }
 
-            var index = BoardServices.PlayFlow?.SkinSettingsIndex ?? 0;
+            var index = Services.Find<IBoardPlayFlow>()?.SkinSettingsIndex ?? 0;
             return m_SkinSettings[Math.Clamp(index, 0, m_SkinSettings.Length - 1)];
         }
     }
@@ -76,7 +76,7 @@ public sealed class UserInterfaceManager : Component
     }
 
     public bool IsMoveUILocked =>
-        CurrentMoveUILock > 0 || CurrentGeneralUILock > 0 || BoardServices.PlayFlow is { } flow && (flow.IsGameWon || flow.IsGameLost);
+        CurrentMoveUILock > 0 || CurrentGeneralUILock > 0 || Services.Find<IBoardPlayFlow>() is { } flow && (flow.IsGameWon || flow.IsGameLost);
 
     public bool IsGeneralUILocked => CurrentGeneralUILock > 0;
 
@@ -117,7 +117,7 @@ public sealed class UserInterfaceManager : Component
     /// <summary>Steps to the next skin, from the last back to the first; with no skins it does nothing.</summary>
     public void ToggleSkin()
     {
-        var flow = BoardServices.PlayFlow;
+        var flow = Services.Find<IBoardPlayFlow>();
         if (m_SkinSettings.Length == 0 || flow == null)
         {
             return;
@@ -131,7 +131,7 @@ public sealed class UserInterfaceManager : Component
     {
         if (m_MoveFigure != null)
         {
-            ChessFiguresController.ActiveInstance?.OnMoveInitiated(m_MoveFigure, m_MoveTargetX, m_MoveTargetY);
+            SceneServices.Find<ChessFiguresController>()?.OnMoveInitiated(m_MoveFigure, m_MoveTargetX, m_MoveTargetY);
         }
         else
         {
@@ -143,7 +143,7 @@ public sealed class UserInterfaceManager : Component
 
     public void OnMoveUpdateLogic()
     {
-        if (m_MoveFigure != null && ChessFiguresController.ActiveInstance is { } figures)
+        if (m_MoveFigure != null && SceneServices.Find<ChessFiguresController>() is { } figures)
         {
             figures.OnMoveUpdateLogic(m_MoveFigure, m_MoveTargetX, m_MoveTargetY);
         }
@@ -161,7 +161,7 @@ public sealed class UserInterfaceManager : Component
 
     public void OnUndo()
     {
-        if (BoardServices.PlayFlow is { } flow)
+        if (Services.Find<IBoardPlayFlow>() is { } flow)
         {
             flow.OnUndo();
         }
@@ -173,7 +173,7 @@ public sealed class UserInterfaceManager : Component
 
     public void OnFigureTransforming()
     {
-        if (CardContainerController.ActiveInstance is { } cards)
+        if (SceneServices.Find<CardContainerController>() is { } cards)
         {
             cards.OnFigureTransforming(m_NewCard);
         }
@@ -185,7 +185,7 @@ public sealed class UserInterfaceManager : Component
 
     public void OnFigureTransformationFinished()
     {
-        CardContainerController.ActiveInstance?.OnFigureTransformationFinished(m_NewCard);
+        SceneServices.Find<CardContainerController>()?.OnFigureTransformationFinished(m_NewCard);
         m_NewCard = null;
     }
 
