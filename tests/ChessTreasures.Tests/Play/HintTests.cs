@@ -131,6 +131,7 @@ public sealed class HintTests
     {
         using var play = HintWorld();
         play.StartPractice(0);
+        play.StepUntil(() => play.Levels.HintLines!.TryGetLine(play.Levels.CurrentLevel, out _), "the level's hint line is in");
         var tries = play.Levels.TriesForCurrentLevel;
         play.WasteMoves(3);
         play.Step();
