@@ -88,7 +88,7 @@ public sealed partial class LevelManager
     /// <summary>Gives up the ranked level in play: the clock drops to 0 and the next frame settles the loss.</summary>
     public void SetWhiteFlagInRankedSolo()
     {
-        m_Ranked.AvoidLuck = false;
+        m_Ranked.GiveUp(RankedTimeSpent);
         m_TimeLeft = 0f;
     }
 

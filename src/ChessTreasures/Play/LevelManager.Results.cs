@@ -81,9 +81,9 @@ public sealed partial class LevelManager
             $"Level {(won ? "won" : "lost")}: RankedSolo, tier {m_CurrentRankedTierId}, level \"{CurrentLevel.LevelId}\", {moves} moves, {RankedTimeSpent:0.0} s of {CurrentLevel.RankedSoloTime:0} s, rating {change:+0;-0;0} ({m_PlayerSoloRating - change} -> {m_PlayerSoloRating}){(m_Ranked.LuckPanelShown ? ", luck offered" : "")}"));
     }
 
-    /// <summary>The ranked clock time spent on the level in play.</summary>
+    /// <summary>The ranked clock time spent on the level in play; for a game given up, the time played until then.</summary>
     public float RankedTimeSpent => m_GameplayType == GameplayType.RankedSolo && m_CurrentRankedSoloLevel != null
-        ? RankedGame.TimeSpent(m_CurrentRankedSoloLevel.RankedSoloTime, m_TimeLeft)
+        ? m_Ranked.SecondsPlayed(m_CurrentRankedSoloLevel.RankedSoloTime, m_TimeLeft)
         : 0f;
 
     private string CurrentListName => m_GameplayType == GameplayType.Practice ? PracticeLevels.Id : m_CurrentRankedTierId;

@@ -314,8 +314,8 @@ public sealed partial class LevelManager : Component
             return;
         }
 
-        // Nothing is decided behind the menu: a level rebuilt there (a skin change) is not a game being played.
-        if (!m_IsShowingMenu && !dispatcher.IsGameCompleted)
+        // Also behind the menu: a winning move whose animation ends after home was pressed still books its win.
+        if (!dispatcher.IsGameCompleted)
         {
             CheckResult(dispatcher);
         }
@@ -327,7 +327,7 @@ public sealed partial class LevelManager : Component
 
         var frame = Time.RealDeltaTime;
         var adShown = Services.Find<AdvertisingManager>()?.IsAdShown == true;
-        if (m_GameplayType == GameplayType.Practice && m_Progress.AddPlayedTime(frame, adShown))
+        if (m_GameplayType == GameplayType.Practice && m_Progress.AddPlayedTime(frame, SuspendedSecondsThisFrame, adShown))
         {
             Preferences.SetFloat(PreferenceKeys.TimeForCurrentLevel, m_Progress.Time);
         }

@@ -79,17 +79,19 @@ public sealed class PracticeProgress
     public void AddTry() => Tries++;
 
     /// <summary>
-    /// Adds a frame of play to the time on the level. A long frame (the game was away) and a frame under an
-    /// advertisement add nothing. True when the time changed.
+    /// Adds a frame of play to the time on the level. A short minimise is part of the frame (the player was away for
+    /// seconds, not for good); a long frame with the time away (the game was left) and a frame under an advertisement
+    /// add nothing. True when the time changed.
     /// </summary>
-    public bool AddPlayedTime(float frameSeconds, bool adShown)
+    public bool AddPlayedTime(float frameSeconds, float suspendedSeconds, bool adShown)
     {
-        if (frameSeconds >= LongFrameSeconds || adShown)
+        var frameWithTimeAway = frameSeconds + suspendedSeconds;
+        if (frameWithTimeAway >= LongFrameSeconds || adShown)
         {
             return false;
         }
 
-        Time += frameSeconds;
+        Time += frameWithTimeAway;
         return true;
     }
 }

@@ -32,6 +32,9 @@ public sealed class RankedGame
     /// <summary>The player gave up: no luck is offered for a loss the player chose.</summary>
     public bool AvoidLuck { get; set; }
 
+    /// <summary>Giving up drops the clock to 0; the seconds played until then are kept for the game's end report.</summary>
+    public float? SecondsPlayedWhenGivenUp { get; private set; }
+
     /// <summary>A new start from the menu, in either mode: nothing is settled and nothing is offered.</summary>
     public void Reset()
     {
@@ -45,8 +48,19 @@ public sealed class RankedGame
     {
         Gain = RankedArithmetic.GainOnWin(kFactor, playerRating, levelRating);
         LuckPanelShown = false;
+        SecondsPlayedWhenGivenUp = null;
         return RankedArithmetic.EntryCharge(kFactor, Gain);
     }
+
+    /// <summary>The player gives up with the clock showing the given seconds played; a second give-up keeps the first.</summary>
+    public void GiveUp(float secondsPlayed)
+    {
+        AvoidLuck = false;
+        SecondsPlayedWhenGivenUp ??= secondsPlayed;
+    }
+
+    /// <summary>The seconds played on a level with the given clock: until the give-up, else the clock used.</summary>
+    public float SecondsPlayed(float levelClock, float timeLeft) => SecondsPlayedWhenGivenUp ?? TimeSpent(levelClock, timeLeft);
 
     /// <summary>Settles a win; returns the rating change to book on the charged rating.</summary>
     public int SettleWin(int kFactor)

@@ -84,18 +84,24 @@ public sealed class PracticeProgressTests
     }
 
     [Theory]
-    // frame, advertisement on screen: time added
-    [InlineData(0.016f, false, 0.016f)]
-    [InlineData(4.99f, false, 4.99f)]
-    [InlineData(5f, false, 0f)]
-    [InlineData(30f, false, 0f)]
-    [InlineData(0.016f, true, 0f)]
-    public void A_frame_adds_its_time_unless_it_is_long_or_under_an_advertisement(float frame, bool adShown, float added)
+    // frame, time away in it, advertisement on screen: time added
+    [InlineData(0.016f, 0f, false, 0.016f)]
+    [InlineData(4.99f, 0f, false, 4.99f)]
+    [InlineData(5f, 0f, false, 0f)]
+    [InlineData(30f, 0f, false, 0f)]
+    [InlineData(0.016f, 0f, true, 0f)]
+    // A short minimise counts with its frame; a long one (the game was left) adds nothing, not even the frame.
+    [InlineData(0.016f, 3f, false, 3.016f)]
+    [InlineData(0.016f, 4.98f, false, 4.996f)]
+    [InlineData(0.016f, 4.984f, false, 0f)]
+    [InlineData(0.016f, 60f, false, 0f)]
+    [InlineData(0.016f, 3f, true, 0f)]
+    public void A_frame_adds_its_time_and_a_short_time_away_unless_it_is_long_or_under_an_advertisement(float frame, float away, bool adShown, float added)
     {
         var progress = Progress(5, 0, 0);
         progress.Time = 10f;
-        Assert.Equal(added > 0f, progress.AddPlayedTime(frame, adShown));
-        Assert.Equal(10f + added, progress.Time, 5);
+        Assert.Equal(added > 0f, progress.AddPlayedTime(frame, away, adShown));
+        Assert.Equal(10f + added, progress.Time, 4);
     }
 
     [Fact]

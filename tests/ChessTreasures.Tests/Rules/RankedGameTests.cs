@@ -99,4 +99,24 @@ public sealed class RankedGameTests
     [InlineData(40f, 45f, 0f)]
     public void The_time_spent_is_the_clock_used_and_never_below_zero(float clock, float left, float spent) =>
         Assert.Equal(spent, RankedGame.TimeSpent(clock, left), 5);
+
+    [Fact]
+    public void A_game_given_up_reports_the_seconds_played_until_then_and_a_new_start_forgets_them()
+    {
+        var game = new RankedGame();
+        game.Start(36, 800, 800);
+        Assert.Equal(12.5f, game.SecondsPlayed(40f, 27.5f), 5);
+
+        game.AvoidLuck = true;
+        game.GiveUp(game.SecondsPlayed(40f, 27.5f));
+        Assert.False(game.AvoidLuck);
+        // The clock dropped to 0 does not count as played; a second give-up keeps the first.
+        Assert.Equal(12.5f, game.SecondsPlayed(40f, 0f), 5);
+        game.GiveUp(40f);
+        Assert.Equal(12.5f, game.SecondsPlayedWhenGivenUp);
+
+        game.Start(36, 800, 800);
+        Assert.Null(game.SecondsPlayedWhenGivenUp);
+        Assert.Equal(40f, game.SecondsPlayed(40f, 0f), 5);
+    }
 }
