@@ -62,6 +62,11 @@ public static class MainMenuBuilder
         var fresh = inGame.AddNode("Fresh Board").Fill();
         fresh.GameObject.AddComponent<JustRestartedMenuController>();
         fresh.AddLabel("Greeting", "Gather every treasure", 40f).Placed(900f, 60f, 0f, 340f, Bottom).Tinted(MenuColorRole.Passive);
+
+        // A tutorial's rule stands where the greeting does, for the whole level: up to three lines.
+        var tip = inGame.AddNode("Level Tip").Fill();
+        var tipText = tip.AddLabel("Tip", "", 38f).Placed(960f, 150f, 0f, 310f, Bottom).Tinted(MenuColorRole.Passive);
+        tip.GameObject.AddComponent(new LevelTipController { TipText = tipText });
         return inGame.GameObject;
     }
 
