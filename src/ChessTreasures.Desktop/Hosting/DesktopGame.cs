@@ -17,6 +17,7 @@ using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.Model;
 using ChessTreasures.Platform.Settings;
 using ChessTreasures.Play;
+using ChessTreasures.Platform;
 using ChessTreasures.Scenes;
 using ChessTreasures.Scenes.Board;
 using ChessTreasures.Services.Boot;
@@ -164,6 +165,8 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
                 m_Quit |= m_Options.RunScreenshotTool;
             }
 
+            // Ctrl+Q, or the main menu's quit question answered: the same clean end as closing the window.
+            m_Quit |= world.Services.Find<QuitRequest>() is { IsRequested: true };
             if (m_Options.ExitAfterSeconds is { } limit && world.Time.RealTimeSinceStart >= limit)
             {
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"Quitting after {limit:0.##} s, as asked."));

@@ -13,6 +13,7 @@ public sealed partial class LevelManager
     private int m_PlayerHighestSoloRating = DefaultSoloRating;
     private LevelSettings? m_CurrentRankedSoloLevel;
     private string m_CurrentRankedTierId = string.Empty;
+    private string? m_LastRankedLevelId;
     private int m_EloToGainOnWin;
     private bool m_AvoidLuckOnExit;
     private bool m_ShouldShowLeaderboards;
@@ -81,7 +82,8 @@ public sealed partial class LevelManager
 
         var chosen = candidates[Services.Random().Range(0, candidates.Count)];
         m_CurrentRankedTierId = chosen.Id;
-        return chosen.PrepareLevelForElo(curElo, Services.Random());
+        // The level just played tests nothing a minute later: another of the tier's levels is served where there is one.
+        return chosen.PrepareLevelForElo(curElo, Services.Random(), m_LastRankedLevelId);
     }
 
     /// <summary>Stores the rating, keeps the best one (a new hundred asks for the leaderboard) and reports it.</summary>
@@ -142,6 +144,7 @@ public sealed partial class LevelManager
     private void StartRankedGame(LevelSettings level)
     {
         m_CurrentRankedSoloLevel = level;
+        m_LastRankedLevelId = level.LevelId;
         m_TimeLeft = level.RankedSoloTime;
         m_EloToGainOnWin = GetEloForWin(m_PlayerSoloRating, level.RankedSoloElo);
         m_LuckPanelShown = false;

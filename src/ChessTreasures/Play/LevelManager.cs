@@ -81,6 +81,9 @@ public sealed partial class LevelManager : Component
 
     public GameState? GameState => m_GameState;
 
+    /// <summary>The moves undone in the level in play, for redo.</summary>
+    public RedoList Redo { get; } = new();
+
     public int CurrentLevelNumber => m_CurrentLevelNumber;
 
     public string NickName => m_CurrentNickname;
@@ -224,6 +227,7 @@ public sealed partial class LevelManager : Component
     {
         if (m_GameState != null)
         {
+            Redo.Observe(m_GameState);
             BoardSceneServices.Find<IBoardViews>()?.RefreshAfterMove(m_GameState);
         }
     }
@@ -276,6 +280,7 @@ public sealed partial class LevelManager : Component
         var level = CurrentLevel;
         m_GameState = new GameState(level);
         ReplayHintedMoves(m_GameState);
+        Redo.Reset(m_GameState);
         scene.Services.Find<IBoardViews>()?.BuildLevel(m_GameState);
 
         if (m_GameplayType == GameplayType.Practice)

@@ -35,5 +35,7 @@ public sealed class PlayBoardViews : IBoardViews
 
     public void TryActivatingCardFromUndo(ChessCard card) => CardContainerController.ActiveInstance?.TryActivatingCardFromUndo(card);
 
+    public void RequestRedo() => RedoSequenceController.ActiveInstance?.Request();
+
     public void ReportStateFinished() => UserInterfaceManager.ActiveInstance?.ReportStateFinished();
 }
