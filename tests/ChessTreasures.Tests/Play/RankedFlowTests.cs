@@ -155,7 +155,7 @@ public sealed class RankedFlowTests
     {
         using var play = RankedWorld(developer: true);
         play.StartRanked();
-        play.Dispatcher.OnHomeClicked();
+        play.GiveUp();
         Assert.False(play.Levels.IsShowingMenu);
         play.Step();
 
@@ -183,7 +183,7 @@ public sealed class RankedFlowTests
         using var play = RankedWorld();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
         play.StartRanked();
-        play.Dispatcher.OnHomeClicked();
+        play.GiveUp();
         play.Step();
 
         play.Dispatcher.OnSoloRankedLuckUsed();
@@ -206,7 +206,7 @@ public sealed class RankedFlowTests
         using var play = RankedWorld();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
         play.StartRanked();
-        play.Dispatcher.OnHomeClicked();
+        play.GiveUp();
         play.Step();
         Assert.Contains("luck panel", play.Feedback.Shown);
 
@@ -226,7 +226,7 @@ public sealed class RankedFlowTests
         using var play = RankedWorld();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
         play.StartRanked();
-        play.Dispatcher.OnHomeClicked();
+        play.GiveUp();
         play.Step();
 
         play.Dispatcher.OnSoloRankedLuckUsed();
@@ -257,7 +257,7 @@ public sealed class RankedFlowTests
         using var play = RankedWorld(developer: true, remote: remote);
         play.StepUntil(() => play.Remote.LuckPercent == 0, "the remote luck percent");
         play.StartRanked();
-        play.Dispatcher.OnHomeClicked();
+        play.GiveUp();
         play.Step();
         Assert.Equal(["sad", "rating -18"], play.Feedback.Shown);
     }
@@ -332,7 +332,7 @@ public sealed class RankedFlowTests
     {
         using var play = RankedWorld(developer: true);
         play.StartRanked();
-        play.Dispatcher.OnHomeClicked();
+        play.GiveUp();
         play.Step();
         play.Dispatcher.OnSoloRankedLuckRefused();
         Assert.Equal(782, play.Levels.PlayerSoloRating);
