@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using ChessTreasures.Assets;
+using ChessTreasures.Engine.Files;
 using ChessTreasures.Model;
 
 namespace ChessTreasures.Tools.Authoring;
@@ -37,7 +38,7 @@ public static class AssetFiles
     {
         try
         {
-            return File.ReadAllText(file);
+            return InputFileCheck.ReadAllText(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -5,7 +5,6 @@ using ChessTreasures.Feedback;
 using ChessTreasures.Menus;
 using ChessTreasures.Model;
 using ChessTreasures.Platform;
-using ChessTreasures.Play;
 using ChessTreasures.Tests.BoardView;
 
 namespace ChessTreasures.Tests.Menus;

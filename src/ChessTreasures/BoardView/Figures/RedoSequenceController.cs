@@ -1,7 +1,6 @@
 using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.BoardView.Cards;
 using ChessTreasures.Engine.Diagnostics;
-using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 
 namespace ChessTreasures.BoardView.Figures;
@@ -19,8 +18,6 @@ public sealed class RedoSequenceController : Component
     private int m_Wanted;
     private int m_Steps;
 
-    public static RedoSequenceController? ActiveInstance => GameWorld.CurrentOrNull?.SceneServices.Find<RedoSequenceController>();
-
     /// <summary>Redos asked for and not yet started.</summary>
     public int Wanted => m_Wanted;
 
@@ -35,9 +32,9 @@ public sealed class RedoSequenceController : Component
             return;
         }
 
-        var flow = BoardServices.PlayFlow;
-        var bridge = UserInterfaceManager.ActiveInstance;
-        var figures = ChessFiguresController.ActiveInstance;
+        var flow = Services.Find<IBoardPlayFlow>();
+        var bridge = SceneServices.Find<UserInterfaceManager>();
+        var figures = SceneServices.Find<ChessFiguresController>();
         if (flow?.NextRedo is not { } redo || bridge == null || figures == null || flow.IsGameWon || flow.IsGameLost)
         {
             m_Wanted = 0;
@@ -64,7 +61,7 @@ public sealed class RedoSequenceController : Component
             return;
         }
 
-        var cards = CardContainerController.ActiveInstance;
+        var cards = SceneServices.Find<CardContainerController>();
         var active = cards?.CurrentlyActiveCard?.MyCard;
         if (!string.Equals(active?.Acronym, redo.CardAcronym, StringComparison.Ordinal))
         {
