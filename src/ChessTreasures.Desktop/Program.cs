@@ -27,13 +27,10 @@ public static class Program
         LevelSettings? level = null;
         if ((options.PlayLevelPath ?? options.RenderLevelPath) is { } levelFile)
         {
-            try
+            level = ReadLevelArgument(levelFile, assets, out var levelProblem);
+            if (level == null)
             {
-                level = AssetLoader.LoadLevelFile(levelFile, assets);
-            }
-            catch (AssetException exception)
-            {
-                Console.Error.WriteLine(exception.Message);
+                Console.Error.WriteLine(levelProblem);
                 return GameCommandLine.UsageErrorExitCode;
             }
         }
@@ -79,5 +76,27 @@ public static class Program
             Console.Error.WriteLine($"The game cannot start: {exception.Message} Check that the data folder can be written, or choose another with --data-dir.");
             return 1;
         }
+    }
+
+    /// <summary>An existing file is a level file; anything else must be a level code, read exactly as strictly.</summary>
+    private static LevelSettings? ReadLevelArgument(string argument, string assets, out string? problem)
+    {
+        if (File.Exists(argument) || !LevelCode.LooksLikeCode(argument))
+        {
+            try
+            {
+                problem = null;
+                return AssetLoader.LoadLevelFile(argument, assets);
+            }
+            catch (AssetException exception)
+            {
+                problem = File.Exists(argument) || Directory.Exists(argument)
+                    ? exception.Message
+                    : $"{argument}: there is no such level file, and it is no level code either (a code starts with \"{LevelCode.Prefix}\").";
+                return null;
+            }
+        }
+
+        return LevelCode.TryDecode(argument, AssetLoader.LoadFigureKinds(assets).Values, out problem);
     }
 }

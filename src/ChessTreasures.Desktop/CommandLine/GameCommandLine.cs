@@ -89,8 +89,8 @@ public static class GameCommandLine
 
         var play = new Option<string?>("--play")
         {
-            Description = "Playtest a level file: straight into its board in practice, nothing stored; a result's face (or Enter) restarts it, Escape closes the game.",
-            HelpName = "LEVEL.json",
+            Description = "Playtest a level file or a level code (CT1-...): straight into its board in practice, nothing stored; a result's face (or Enter) restarts it, Escape closes the game.",
+            HelpName = "LEVEL.json|CODE",
         };
         var render = new Option<string?>("--render")
         {

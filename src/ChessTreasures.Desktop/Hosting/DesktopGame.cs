@@ -118,7 +118,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         else
         {
             world.Services.Add(Playtest.CatalogFor(m_Playtest, m_AssetFolder));
-            world.Services.Add<IBoardPlayFlow>(new LevelManagerPlayFlow { PlaytestLevelId = m_Playtest.LevelId });
+            world.Services.Add<IBoardPlayFlow>(new LevelManagerPlayFlow(world) { PlaytestLevelId = m_Playtest.LevelId });
         }
 
         world.Services.Add<IScreenCapture>(new DesktopScreenCapture(world, m_Window, new OffscreenRenderer(m_Renderer)));

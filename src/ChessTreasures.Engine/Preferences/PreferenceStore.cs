@@ -1,4 +1,3 @@
-using System.Globalization;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Files;
 

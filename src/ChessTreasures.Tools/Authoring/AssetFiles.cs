@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using ChessTreasures.Assets;
-using ChessTreasures.Model;
 using ChessTreasures.Engine.Files;
+using ChessTreasures.Model;
 
 namespace ChessTreasures.Tools.Authoring;
 
@@ -38,7 +38,7 @@ public static class AssetFiles
     {
         try
         {
-            return File.ReadAllText(file);
+            return InputFileCheck.ReadAllText(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

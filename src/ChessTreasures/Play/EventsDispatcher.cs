@@ -22,6 +22,7 @@ public sealed class EventsDispatcher : Component
     private bool m_IsGameWon;
     private bool m_IsGameLost;
     private bool m_WaitingForRestart;
+    private bool m_WorkingOutHint;
 
     /// <summary>The dispatcher of the current board scene.</summary>
     public static EventsDispatcher? ActiveInstance => GameWorld.CurrentOrNull?.SceneServices.Find<EventsDispatcher>();
@@ -35,20 +36,20 @@ public sealed class EventsDispatcher : Component
     /// <summary>A reload was asked for and has not happened yet; further starts, restarts and hints wait for it.</summary>
     public bool WaitingForRestart => m_WaitingForRestart;
 
-    private static LevelManager Levels => LevelManager.Instance ?? throw new InvalidOperationException("The game flow needs the level manager.");
+    private LevelManager Levels => Services.Find<LevelManager>() ?? throw new InvalidOperationException("The game flow needs the level manager.");
 
-    private static AudioSettings? Clips => AudioManager.Instance?.Settings;
+    private AudioSettings? Clips => Services.Find<AudioManager>()?.Settings;
 
     public void ReportGameWon()
     {
         m_IsGameWon = true;
-        HapticsManager.Instance?.TriggerSuccess();
-        AudioManager.Instance?.PlaySound(Clips?.GameWon);
+        Services.Find<HapticsManager>()?.TriggerSuccess();
+        Services.Find<AudioManager>()?.PlaySound(Clips?.GameWon);
         var levels = Levels;
         var level = levels.CurrentLevel;
         if (levels.GameplayType == GameplayType.Practice)
         {
-            AnalyticsManager.Instance?.ReportGameplayEnded(
+            Services.Find<AnalyticsManager>()?.ReportGameplayEnded(
                 levels.CurrentLevelNumber + 1,
                 level.LevelId,
                 (levels.CurrentLevelNumber * 1000) + 1000,
@@ -69,7 +70,7 @@ public sealed class EventsDispatcher : Component
         if (levels.GameplayType == GameplayType.RankedSolo)
         {
             ReportRankedEnded(levels, levels.CurrentLevel, isSuccess: 0);
-            HapticsManager.Instance?.TriggerFailure();
+            Services.Find<HapticsManager>()?.TriggerFailure();
         }
     }
 
@@ -88,7 +89,7 @@ public sealed class EventsDispatcher : Component
 
     public void OnHomeClicked()
     {
-        AudioManager.Instance?.PlaySound(Clips?.MenuClick);
+        Services.Find<AudioManager>()?.PlaySound(Clips?.MenuClick);
         var levels = Levels;
         if (levels.GameplayType == GameplayType.Practice || IsGameCompleted)
         {
@@ -142,7 +143,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        AudioManager.Instance?.PlaySound(Clips?.UndoClick);
+        Services.Find<AudioManager>()?.PlaySound(Clips?.UndoClick);
         if (views != null)
         {
             views.RequestUndo();
@@ -183,7 +184,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        AudioManager.Instance?.PlaySound(Clips?.MenuClick);
+        Services.Find<AudioManager>()?.PlaySound(Clips?.MenuClick);
         Levels.StartLevelFromMenu(levelSelectedInMenu, GameplayType.Practice);
     }
 
@@ -194,7 +195,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        AudioManager.Instance?.PlaySound(Clips?.MenuClick);
+        Services.Find<AudioManager>()?.PlaySound(Clips?.MenuClick);
         Levels.StartLevelFromMenu(levelSelectedInMenu, GameplayType.RankedSolo);
     }
 
@@ -211,7 +212,7 @@ public sealed class EventsDispatcher : Component
     /// </summary>
     public void OnSoloRankedLuckUsed()
     {
-        var advertising = AdvertisingManager.Instance;
+        var advertising = Services.Find<AdvertisingManager>();
         if (!Levels.IsLuckOfferOpen || advertising is { IsAdShown: true })
         {
             return;
@@ -223,7 +224,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        AnalyticsManager.Instance?.ReportCustomEvent("LuckUsed");
+        Services.Find<AnalyticsManager>()?.ReportCustomEvent("LuckUsed");
         if (!advertising.TryShowingRewardedAd(SoloRankedLuckUsedWithSuccess, LuckRewardDescription))
         {
             OnSoloRankedLuckRefused();
@@ -240,15 +241,15 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        AudioManager.Instance?.PlaySound(Clips?.MenuClick);
-        AnalyticsManager.Instance?.ReportCustomEvent("LuckRefused");
+        Services.Find<AudioManager>()?.PlaySound(Clips?.MenuClick);
+        Services.Find<AnalyticsManager>()?.ReportCustomEvent("LuckRefused");
         Levels.DecreaseEloToFinalizeSoloLose(false);
     }
 
     /// <summary>The hint button: a rewarded video whose reward replays one more solution move.</summary>
     public void OnShowAdForHintClicked()
     {
-        var advertising = AdvertisingManager.Instance;
+        var advertising = Services.Find<AdvertisingManager>();
         if (m_WaitingForRestart || m_IsGameWon || advertising == null || !advertising.IsRewardedVideoAvailable())
         {
             return;
@@ -259,30 +260,61 @@ public sealed class EventsDispatcher : Component
 
     public void RewardHintReceived()
     {
-        if (IsDestroyed && ActiveInstance is { } current && current != this)
+        if (IsDestroyed && World?.SceneServices.Find<EventsDispatcher>() is { } current && current != this)
         {
             // The board was rebuilt while the video played: the paid hint goes to the level in play now.
             current.RewardHintReceived();
             return;
         }
 
-        AnalyticsManager.Instance?.ReportCustomEvent("HintRewarded");
+        Services.Find<AnalyticsManager>()?.ReportCustomEvent("HintRewarded");
         if (m_WaitingForRestart)
         {
             return;
         }
 
         var levels = Levels;
-        var state = new GameState(levels.CurrentLevel);
-        // The solver's own full budget: a level's authoring budget is for the checker and the generator.
-        var solver = new Solver.Solver();
-        if (!solver.CanBeSolved(state) || solver.WinningReplayMoves is not { Count: > 0 } moves)
+        var level = levels.CurrentLevel;
+        var lines = levels.HintLines ?? throw new InvalidOperationException("The hint needs a started level manager.");
+
+        if (lines.TryGetLine(level, out var line))
         {
-            Log.Warning($"Hint: the solver finds no solution for level \"{levels.CurrentLevel.LevelId}\"; the hints stay at {levels.HintedMoves}.");
+            ApplyHint(levels, level, line);
             return;
         }
 
-        levels.AddHint(moves, state);
+        // A slow level whose line is still being searched: the reload waits for it, frames go on, the button says so.
+        m_WaitingForRestart = true;
+        m_WorkingOutHint = true;
+        Log.Info($"Hint: the solution of level \"{level.LevelId}\" is still being worked out; the level reloads once it is in.");
+        lines.WhenReady(level, found =>
+        {
+            m_WaitingForRestart = false;
+            m_WorkingOutHint = false;
+            var target = IsDestroyed ? ActiveInstance : this;
+            if (target == null || !ReferenceEquals(Levels.CurrentLevel, level))
+            {
+                Log.Warning($"Hint: level \"{level.LevelId}\" is no longer in play when its solution came in; the hint is not given.");
+                return;
+            }
+
+            target.ApplyHint(Levels, level, found);
+        });
+    }
+
+    /// <summary>The hint's line is being searched and the reload waits for it.</summary>
+    public bool IsWorkingOutHint => m_WorkingOutHint;
+
+    /// <summary>One more hinted move of the line, and the level built again; a level without a solution keeps its hints.</summary>
+    private void ApplyHint(LevelManager levels, LevelSettings level, List<SingleMoveInfo>? moves)
+    {
+        if (moves is not { Count: > 0 })
+        {
+            Log.Warning($"Hint: the solver finds no solution for level \"{level.LevelId}\"; the hints stay at {levels.HintedMoves}.");
+            return;
+        }
+
+        levels.AddHint(moves, new GameState(level));
         RestartScene();
     }
 
@@ -295,7 +327,7 @@ public sealed class EventsDispatcher : Component
         }
 
         m_WaitingForRestart = true;
-        var world = World ?? GameWorld.Current;
+        var world = World!;
         world.Tweens.KillAll(complete: false);
         world.Scenes.ReloadActiveScene();
     }
@@ -316,8 +348,8 @@ public sealed class EventsDispatcher : Component
 
     protected override void OnCreated() => BecomeActiveInstance<EventsDispatcher>();
 
-    private static void ReportRankedEnded(LevelManager levels, LevelSettings level, int isSuccess) =>
-        AnalyticsManager.Instance?.ReportRankedSoloEnded(level.LevelId, level.RankedSoloElo, WholeSeconds(level.RankedSoloTime), isSuccess, WholeSeconds(levels.RankedTimeSpent));
+    private void ReportRankedEnded(LevelManager levels, LevelSettings level, int isSuccess) =>
+        Services.Find<AnalyticsManager>()?.ReportRankedSoloEnded(level.LevelId, level.RankedSoloElo, WholeSeconds(level.RankedSoloTime), isSuccess, WholeSeconds(levels.RankedTimeSpent));
 
     /// <summary>Whole seconds for the player or analytics: value + 0.5, truncated toward zero.</summary>
     public static int WholeSeconds(float seconds) => (int)(seconds + 0.5f);

@@ -89,7 +89,7 @@ public sealed partial class LevelManager
     {
         m_PlayerSoloRating = newRating;
         var preferences = Preferences;
-        var storage = StorageManager.Instance;
+        var storage = Services.Find<StorageManager>();
         preferences.SetInt(PreferenceKeys.SoloRating, newRating);
         storage?.SetKey(PreferenceKeys.SoloRating, newRating);
         if (newRating > m_PlayerHighestSoloRating)
@@ -104,7 +104,7 @@ public sealed partial class LevelManager
             }
         }
 
-        if (SocialManager.Instance is { } social)
+        if (Services.Find<SocialManager>() is { } social)
         {
             social.StartCoroutine(social.ReportSoloRatingAsync(newRating));
         }
@@ -164,7 +164,7 @@ public sealed partial class LevelManager
         m_LuckOfferOpen = true;
         var draw = Services.Random().Range(0, 100);
         var luckPercent = Services.Get<RemoteConfigManager>().LuckPercent;
-        if (AdvertisingManager.Instance?.IsRewardedVideoAvailable() == true && draw < luckPercent && !m_AvoidLuckOnExit)
+        if (Services.Find<AdvertisingManager>()?.IsRewardedVideoAvailable() == true && draw < luckPercent && !m_AvoidLuckOnExit)
         {
             m_LuckPanelShown = true;
             feedback?.ShowLuckyPanel();

@@ -98,7 +98,7 @@ public sealed partial class LevelManager : Component
         ? PracticeLevels.Levels[ClampToActiveList(m_CurrentLevelNumber)]
         : m_CurrentRankedSoloLevel;
 
-    public bool IsRankedSoloLocked => MaxUnlockedLevel < (RemoteConfigManager.Instance?.LevelToUnlockRanked ?? 0) - 1;
+    public bool IsRankedSoloLocked => MaxUnlockedLevel < (Services.Find<RemoteConfigManager>()?.LevelToUnlockRanked ?? 0) - 1;
 
     public bool LevelCompletedWithSuccess => m_GameState is { AvailableTreasures: 0 };
 
@@ -148,13 +148,13 @@ public sealed partial class LevelManager : Component
     /// The loaded scene's services. The manager outlives the scenes, so its own scene services are the world's; the
     /// board's views and feedback live in the scene that is loaded now.
     /// </summary>
-    private ServiceRegistry BoardSceneServices => (World ?? GameWorld.Current).SceneServices;
+    private ServiceRegistry BoardSceneServices => World!.SceneServices;
 
     private int LastLevelIndex => Math.Max(0, PracticeLevels.Levels.Length - 1);
 
     public void StartLevelFromMenu(int levelSelectedInMenu, GameplayType gameplayType)
     {
-        if (EventsDispatcher.ActiveInstance is { WaitingForRestart: true })
+        if (World!.SceneServices.Find<EventsDispatcher>() is { WaitingForRestart: true })
         {
             // One level start per reload: a second tap before the reload lands would charge the rating again.
             return;
@@ -213,9 +213,9 @@ public sealed partial class LevelManager : Component
         }
 
         m_IsShowingMenu = true;
-        if (m_ShouldShowLeaderboards && RemoteConfigManager.Instance?.ShowLeaderboardForHundred == true)
+        if (m_ShouldShowLeaderboards && Services.Find<RemoteConfigManager>()?.ShowLeaderboardForHundred == true)
         {
-            SocialManager.Instance?.ShowSoloRankedLeaderboard();
+            Services.Find<SocialManager>()?.ShowSoloRankedLeaderboard();
             m_ShouldShowLeaderboards = false;
         }
     }
@@ -248,7 +248,7 @@ public sealed partial class LevelManager : Component
     /// <summary>Chooses the active practice list from the remote index; an index outside the candidates keeps the list.</summary>
     public void SetupPracticeLevels()
     {
-        if (RemoteConfigManager.Instance is not { } remote)
+        if (Services.Find<RemoteConfigManager>() is not { } remote)
         {
             return;
         }
@@ -276,6 +276,8 @@ public sealed partial class LevelManager : Component
         var level = CurrentLevel;
         m_GameState = new GameState(level);
         ReplayHintedMoves(m_GameState);
+        // The hint line is worked out now, off the frame thread, so a paid hint finds it ready.
+        m_HintLines?.Prepare(level);
         scene.Services.Find<IBoardViews>()?.BuildLevel(m_GameState);
 
         if (m_GameplayType == GameplayType.Practice)
@@ -290,17 +292,17 @@ public sealed partial class LevelManager : Component
             m_IsShowingMenu = false;
             if (!restarting)
             {
-                AdvertisingManager.Instance?.ReactToFinishedGame(MaxUnlockedLevel);
+                Services.Find<AdvertisingManager>()?.ReactToFinishedGame(MaxUnlockedLevel);
             }
         }
         else if (!m_IsShowingMenu && !restarting)
         {
-            AdvertisingManager.Instance?.ReactToFinishedGame(MaxUnlockedLevel);
+            Services.Find<AdvertisingManager>()?.ReactToFinishedGame(MaxUnlockedLevel);
         }
 
         if (!restarting && m_GameplayType == GameplayType.Practice)
         {
-            AnalyticsManager.Instance?.ReportLevelStarted(m_CurrentLevelNumber, level.LevelId);
+            Services.Find<AnalyticsManager>()?.ReportLevelStarted(m_CurrentLevelNumber, level.LevelId);
         }
 
         m_IsRestartingOldLevel = false;
@@ -339,7 +341,7 @@ public sealed partial class LevelManager : Component
         m_ShowSkinSelection = preferences.GetInt(PreferenceKeys.InitialSkinSelected, 0) == 0;
         m_CurrentLevelNumber = MaxUnlockedLevel;
 
-        if (StorageManager.Instance is { } storage)
+        if (Services.Find<StorageManager>() is { } storage)
         {
             // The merged values are not written back: the next change stores them.
             MaxUnlockedLevel = Math.Max(storage.GetKey(PreferenceKeys.MaxUnlockedLevel, 0), MaxUnlockedLevel);
@@ -349,11 +351,13 @@ public sealed partial class LevelManager : Component
 
         m_Scenes = World!.Scenes;
         m_Scenes.SceneLoaded += PerSceneInit;
+        m_HintLines = new HintLines(World.Post);
+        HintLines.WarmUpOnce(PracticeLevels.Levels);
     }
 
     protected override void OnEveryFrame()
     {
-        var dispatcher = EventsDispatcher.ActiveInstance;
+        var dispatcher = World!.SceneServices.Find<EventsDispatcher>();
         if (m_GameState == null || dispatcher == null)
         {
             return;
@@ -371,7 +375,7 @@ public sealed partial class LevelManager : Component
         }
 
         var frame = Time.RealDeltaTime;
-        var adShown = AdvertisingManager.Instance?.IsAdShown == true;
+        var adShown = Services.Find<AdvertisingManager>()?.IsAdShown == true;
         if (m_GameplayType == GameplayType.Practice && frame < LongFrameSeconds && !adShown)
         {
             m_TimeForCurrentLevel += frame;
@@ -391,6 +395,7 @@ public sealed partial class LevelManager : Component
 
     protected override void OnDestroyed()
     {
+        m_HintLines?.CancelAll();
         if (m_Scenes != null)
         {
             m_Scenes.SceneLoaded -= PerSceneInit;
@@ -444,7 +449,7 @@ public sealed partial class LevelManager : Component
             {
                 MaxUnlockedLevel = m_CurrentLevelNumber + 1;
                 Preferences.SetInt(PreferenceKeys.MaxUnlockedLevel, MaxUnlockedLevel);
-                StorageManager.Instance?.SetKey(PreferenceKeys.MaxUnlockedLevel, MaxUnlockedLevel);
+                Services.Find<StorageManager>()?.SetKey(PreferenceKeys.MaxUnlockedLevel, MaxUnlockedLevel);
             }
 
             feedback?.ShowFloatingText("Level " + (m_CurrentLevelNumber + 1).ToString(CultureInfo.InvariantCulture) + " completed!");
@@ -506,7 +511,7 @@ public sealed partial class LevelManager : Component
 
     private void ReloadScene()
     {
-        if (EventsDispatcher.ActiveInstance is { } dispatcher)
+        if (World!.SceneServices.Find<EventsDispatcher>() is { } dispatcher)
         {
             dispatcher.RestartScene();
         }

@@ -1,6 +1,5 @@
 using ChessTreasures.Assets;
 using ChessTreasures.Engine.Audio;
-using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Engine.Services;
@@ -34,7 +33,7 @@ public static class LateLoaderScene
 
     public static void Build(Scene scene)
     {
-        var services = GameWorld.Current.Services;
+        var services = scene.World.Services;
         var options = services.Find<GameLaunchOptions>() ?? GameLaunchOptions.Headless;
         var catalog = services.GetOrAdd(() => AssetLoader.LoadCatalog(AssetLocator.Find()));
 

@@ -4,7 +4,6 @@ using ChessTreasures.Engine.Ui;
 using ChessTreasures.Feedback;
 using ChessTreasures.Menus;
 using ChessTreasures.Model;
-using ChessTreasures.Play;
 using Vector2 = System.Numerics.Vector2;
 
 namespace ChessTreasures.Scenes;
@@ -16,8 +15,8 @@ namespace ChessTreasures.Scenes;
 /// </summary>
 public static class MainMenuBuilder
 {
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static Vector2 Top => new(0.5f, 1f);
+    private static Vector2 Bottom => new(0.5f, 0f);
 
     /// <param name="canvas">the board scene's canvas, whose board layer has already been built</param>
     /// <param name="skins">the skins on offer, in index order</param>
@@ -29,8 +28,8 @@ public static class MainMenuBuilder
         FeedbackTemplates.Attach(animations);
         var completion = BuildCompletionPanel(canvas);
         var menuRoot = canvas.AddNode("Main Menu").Fill();
-        menuRoot.GameObject.AddComponent<MenuMainController>();
-        var (menu, optionsButton) = BuildMenu(menuRoot.GameObject);
+        var mainMenu = menuRoot.GameObject.AddComponent<MenuMainController>();
+        var (menu, optionsButton) = BuildMenu(menuRoot.GameObject, mainMenu);
         var options = BuildOptions(canvas, skins);
         optionsButton.Clicked += options.OpenOptions;
 
@@ -99,7 +98,7 @@ public static class MainMenuBuilder
         }
     }
 
-    private static (GameObject Menu, Button Options) BuildMenu(GameObject menuRoot)
+    private static (GameObject Menu, Button Options) BuildMenu(GameObject menuRoot, MenuMainController mainMenu)
     {
         menuRoot.AddComponent<MenuShowChildrenInMenuController>();
         var menu = menuRoot.AddNode("Menu").Fill();
@@ -127,13 +126,13 @@ public static class MainMenuBuilder
 
         var level = menu.AddNode("Level Row").Placed(900f, 150f, 0f, 210f);
         level.AddLabel("Level Number", "Level: 1", 78f).Placed(560f, 120f).GameObject.AddComponent<MenuLevelNumController>();
-        var previous = level.AddButton("Previous", MenuArt.ArrowLeft, () => MenuMainController.ActiveInstance?.DecreaseSelectedLevel());
+        var previous = level.AddButton("Previous", MenuArt.ArrowLeft, mainMenu.DecreaseSelectedLevel);
         previous.Placed(130f, 130f, -380f).GameObject.AddComponent<MenuPrevLevelController>();
-        var next = level.AddButton("Next", MenuArt.ArrowRight, () => MenuMainController.ActiveInstance?.IncreaseSelectedLevel());
+        var next = level.AddButton("Next", MenuArt.ArrowRight, mainMenu.IncreaseSelectedLevel);
         next.Placed(130f, 130f, 380f).GameObject.AddComponent<MenuNextLevelController>();
 
         var practice = MenuControls.PlateButton(menu.GameObject, "Practice", "Practice", 68f,
-            () => MenuMainController.ActiveInstance?.StartSelectedPracticeLevel()).Placed(760f, 170f, 0f, -10f);
+            mainMenu.StartSelectedPracticeLevel).Placed(760f, 170f, 0f, -10f);
         practice.GameObject.FindChild("Caption")!.AddComponent<MenuPracticeTextController>();
         var practiceLight = MenuControls.LightSweep(practice, animStart: 0.6f, cooldown: 4f);
         // While ranked play is locked, practice is the way on: its light comes first.

@@ -1,6 +1,5 @@
 using ChessTreasures.Assets;
 using ChessTreasures.BoardView.Bridge;
-using ChessTreasures.BoardView.Skins;
 using ChessTreasures.Engine.Animation;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
@@ -115,7 +114,6 @@ public class BridgeTests
     private static (UiStateMachine Machine, WaitForStatesToFinish Wait) Machine(int signals)
     {
         var world = new GameWorld { RethrowCallbackExceptions = true };
-        world.MakeCurrent();
         var graph = StateGraph.Parse("""{ "parameters": [ { "name": "StatesToFinish", "type": "int" } ], "states": [ { "name": "Wait" } ] }""", "test");
         var machine = new GameObject("Machine").AddComponent(new UiStateMachine { Graph = graph });
         world.Step(0.016);

@@ -1,4 +1,3 @@
-using ChessTreasures.BoardView.Display;
 using ChessTreasures.BoardView.Figures;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Feedback;
@@ -17,7 +16,6 @@ public class PlayFlowWiringTests
         using var play = new PlayWorld(options: new GameLaunchOptions(), loadBoard: false, recordFeedback: false);
         play.World.Services.Add(new StraightIntoPractice());
         play.LoadBoard();
-        play.World.MakeCurrent();
         play.StepUntilReloaded();
         Assert.False(play.Levels.IsShowingMenu);
         Assert.Equal("tutorial-01-pawn", play.Levels.CurrentLevel.LevelId);
@@ -52,7 +50,6 @@ public class PlayFlowWiringTests
         using var play = new PlayWorld(options: new GameLaunchOptions(), loadBoard: false);
         play.World.Services.Add(new StraightIntoPractice());
         play.LoadBoard();
-        play.World.MakeCurrent();
         play.StepUntilReloaded();
 
         play.World.Input.EnqueueKey(InputKey.Escape);

@@ -13,7 +13,7 @@ namespace ChessTreasures.Tests.Menus;
 [Collection(WindowCollection.Name)]
 public class MenuWindowTests
 {
-    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
+    private static TimeSpan Wait => TimeSpan.FromSeconds(30);
 
     // Points of the 1080-unit canvas (y up) in the 540 × 960 window: the canvas is 1920 units high.
     private const float Middle = 540f;

@@ -116,6 +116,7 @@ public sealed class HintTests
         play.LoadBoard();
         play.StartPractice(0);
         var dispatcher = play.Dispatcher;
+        play.WaitForHintLine();
 
         dispatcher.OnShowAdForHintClicked();
         play.Step(70);

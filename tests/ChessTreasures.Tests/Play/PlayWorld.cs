@@ -107,9 +107,15 @@ internal sealed class PlayWorld : IDisposable
     public void StepUntilReloaded(EventsDispatcher? before = null, int limit = 20)
     {
         before ??= Dispatcher;
-        for (var i = 0; i < limit && World.SceneServices.Find<EventsDispatcher>() == before; i++)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        // A paid hint whose line is still searched on a worker thread holds the reload back: wait for it in real time.
+        for (var i = 0; (i < limit || (before.IsWorkingOutHint && watch.Elapsed.TotalSeconds < 60)) && World.SceneServices.Find<EventsDispatcher>() == before; i++)
         {
             World.Step(Frame);
+            if (before.IsWorkingOutHint)
+            {
+                Thread.Sleep(1);
+            }
         }
 
         Assert.NotSame(before, World.SceneServices.Find<EventsDispatcher>());
@@ -127,6 +133,10 @@ internal sealed class PlayWorld : IDisposable
             Thread.Sleep(2);
         }
     }
+
+    /// <summary>Steps until the hint line of the level in play has been worked out on its worker thread.</summary>
+    public void WaitForHintLine() =>
+        StepUntil(() => Levels.HintLines!.TryGetLine(Levels.CurrentLevel, out _), $"the hint line of {Levels.CurrentLevel.LevelId}");
 
     /// <summary>The undo button, and the frames the board's undo sequence takes (a card brought back on included).</summary>
     public void Undo()

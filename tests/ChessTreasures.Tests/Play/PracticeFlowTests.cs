@@ -1,7 +1,6 @@
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Model;
 using ChessTreasures.Play;
-using ChessTreasures.Tests.Play;
 
 namespace ChessTreasures.Tests.Play;
 

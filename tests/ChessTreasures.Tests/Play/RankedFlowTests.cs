@@ -337,6 +337,7 @@ public sealed class RankedFlowTests
         play.Dispatcher.OnSoloRankedLuckRefused();
         Assert.Equal(782, play.Levels.PlayerSoloRating);
 
+        play.WaitForHintLine();
         play.Dispatcher.OnShowAdForHintClicked();
         play.Step(62);
         Assert.Equal(1, play.Levels.HintedMoves);

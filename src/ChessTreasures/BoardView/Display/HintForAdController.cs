@@ -21,6 +21,11 @@ public sealed class HintForAdController : Component
 
     public Label? MyText;
 
+    public const string HintCaption = "Hint";
+
+    /// <summary>The caption while a paid hint waits for its solution.</summary>
+    public const string ThinkingCaption = "Thinking…";
+
     private Picture? m_MyImage;
 
     public bool IsShown { get; private set; }
@@ -30,15 +35,17 @@ public sealed class HintForAdController : Component
         m_MyImage = GetComponent<Picture>();
         if (GetComponent<Button>() is { } button)
         {
-            button.Clicked += () => BoardServices.PlayFlow?.OnShowAdForHintClicked();
+            button.Clicked += () => Services.Find<IBoardPlayFlow>()?.OnShowAdForHintClicked();
         }
     }
 
     protected override void OnEveryFrame()
     {
-        var flow = BoardServices.PlayFlow;
-        IsShown = flow is { IsRewardedVideoAvailable: true, CurrentLevelNumber: >= FirstLevelWithHints };
-        var colour = BoardServices.Skin.InterfaceTopFontColor;
+        var flow = Services.Find<IBoardPlayFlow>();
+        var thinking = flow is { IsWorkingOutHint: true };
+        // While a paid hint's solution is worked out the button stays, captioned so, even with no further video to offer.
+        IsShown = thinking || flow is { IsRewardedVideoAvailable: true, CurrentLevelNumber: >= FirstLevelWithHints };
+        var colour = this.ActiveSkin().InterfaceTopFontColor;
         if (m_MyImage != null)
         {
             m_MyImage.Enabled = IsShown;
@@ -49,6 +56,7 @@ public sealed class HintForAdController : Component
         {
             MyText.Enabled = IsShown;
             MyText.Color = colour;
+            MyText.Text = thinking ? ThinkingCaption : HintCaption;
         }
 
         if (MovesTextTransform != null)

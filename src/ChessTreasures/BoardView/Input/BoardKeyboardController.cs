@@ -3,7 +3,6 @@ using ChessTreasures.BoardView.Board;
 using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.BoardView.Cards;
 using ChessTreasures.BoardView.Figures;
-using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
@@ -51,7 +50,7 @@ public sealed class BoardKeyboardController : Component
 
     protected override void OnLateEveryFrame()
     {
-        var figures = ChessFiguresController.ActiveInstance;
+        var figures = SceneServices.Find<ChessFiguresController>();
         if (figures?.GameState is { } state && figures.RebuildCount != m_SeenRebuild)
         {
             // After a move the cursor stands on the moved figure, after an undo on the figure moved back, after any
@@ -85,8 +84,8 @@ public sealed class BoardKeyboardController : Component
 
     private void OnKey(InputKey key, KeyModifiers modifiers)
     {
-        var flow = BoardServices.PlayFlow;
-        if (flow is { IsShowingMenu: true } || ChessFiguresController.ActiveInstance is not { GameState: { } state } figures)
+        var flow = Services.Find<IBoardPlayFlow>();
+        if (flow is { IsShowingMenu: true } || SceneServices.Find<ChessFiguresController>() is not { GameState: { } state } figures)
         {
             return;
         }
@@ -105,7 +104,7 @@ public sealed class BoardKeyboardController : Component
                 return;
         }
 
-        var cards = CardContainerController.ActiveInstance?.AllCards ?? [];
+        var cards = SceneServices.Find<CardContainerController>()?.AllCards ?? [];
         switch (key)
         {
             case InputKey.Left or InputKey.Right or InputKey.Up or InputKey.Down:
@@ -180,16 +179,16 @@ public sealed class BoardKeyboardController : Component
             return;
         }
 
-        var board = ChessBoardController.ActiveInstance;
-        var cards = CardContainerController.ActiveInstance?.AllCards ?? [];
+        var board = SceneServices.Find<ChessBoardController>();
+        var cards = SceneServices.Find<CardContainerController>()?.AllCards ?? [];
         if (m_Place.OnCard && m_Place.Card >= cards.Length)
         {
             m_Place = m_LeftTile;
         }
 
         // Hidden under the menu, and once the level is won or lost: the board takes no taps then (an undo brings it back).
-        Cursor.Enabled = m_Visible && board != null && BoardServices.PlayFlow is not ({ IsShowingMenu: true } or { IsGameWon: true } or { IsGameLost: true });
-        Cursor.Color = BoardServices.Skin.BoardFigureActiveTile.WithAlpha(1f);
+        Cursor.Enabled = m_Visible && board != null && Services.Find<IBoardPlayFlow>() is not ({ IsShowingMenu: true } or { IsGameWon: true } or { IsGameLost: true });
+        Cursor.Color = this.ActiveSkin().BoardFigureActiveTile.WithAlpha(1f);
         if (!Cursor.Enabled || board == null)
         {
             return;

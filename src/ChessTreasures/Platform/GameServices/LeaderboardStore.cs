@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Files;
-using ChessTreasures.Engine.Preferences;
 
 namespace ChessTreasures.Platform.GameServices;
 
