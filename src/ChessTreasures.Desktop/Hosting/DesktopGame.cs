@@ -70,7 +70,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private bool m_Paused;
     private double m_SuspendedSeconds;
 
-    /// <param name="dataFolder">The user data folder, made and checked already (see <see cref="DataFolderPreparation"/>).</param>
+    /// <param name="dataFolder">The user data folder, made and checked already (see <see cref="DataFolderPreparation"/>); for a playtest only read, and it may not exist.</param>
     /// <param name="playtest">The level file a playtest plays (--play), already read; null in a normal game.</param>
     public DesktopGame(GameOptions options, string assetFolder, string dataFolder, LevelSettings? playtest = null)
     {
@@ -90,7 +90,8 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         // The system asking the game to end (a log-out, a service manager) is a quit like the window's close: the loop
         // ends, and the preferences and the window's placement are saved on the way out.
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminate);
-        m_LogFile = RollingLogFile.Start(m_DataFolder);
+        // A playtest logs to the console alone: it leaves no trace in the data folder.
+        m_LogFile = m_Playtest == null ? RollingLogFile.Start(m_DataFolder) : null;
         StartUpReport.Opening(m_DataFolder, m_AssetFolder);
         var settingsFile = SettingsFile.Load(Path.Combine(m_DataFolder, SettingsFile.FileName));
         var settings = DesktopSettings.From(settingsFile);
