@@ -3,6 +3,7 @@ using ChessTreasures.Desktop.CommandLine;
 using ChessTreasures.Desktop.Capture;
 using ChessTreasures.Desktop.Hosting;
 using ChessTreasures.Desktop.Window;
+using ChessTreasures.Engine.Files;
 using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Model;
 
@@ -64,6 +65,11 @@ public static class Program
         catch (DisplayUnavailableException exception)
         {
             Console.Error.WriteLine(exception.Message);
+            return 1;
+        }
+        catch (IOException exception) when (StorageProblem.IsDiskFull(exception))
+        {
+            Console.Error.WriteLine($"The game stopped: the disk holding the data folder {dataFolder} is full. Make room, or choose another folder with --data-dir.");
             return 1;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

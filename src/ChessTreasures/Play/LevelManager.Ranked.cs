@@ -14,6 +14,7 @@ public sealed partial class LevelManager
     private int m_PlayerHighestSoloRating = DefaultSoloRating;
     private LevelSettings? m_CurrentRankedSoloLevel;
     private string m_CurrentRankedTierId = string.Empty;
+    private string? m_LastRankedLevelId;
     private bool m_ShouldShowLeaderboards;
     private readonly RankedGame m_Ranked = new();
 
@@ -56,7 +57,8 @@ public sealed partial class LevelManager
 
         var chosen = candidates[Services.Random().Range(0, candidates.Count)];
         m_CurrentRankedTierId = chosen.Id;
-        return chosen.PrepareLevelForElo(curElo, Services.Random());
+        // The level just played tests nothing a minute later: another of the tier's levels is served where there is one.
+        return chosen.PrepareLevelForElo(curElo, Services.Random(), m_LastRankedLevelId);
     }
 
     /// <summary>Stores the rating, keeps the best one (a new hundred asks for the leaderboard) and reports it.</summary>
@@ -116,6 +118,7 @@ public sealed partial class LevelManager
     private void StartRankedGame(LevelSettings level)
     {
         m_CurrentRankedSoloLevel = level;
+        m_LastRankedLevelId = level.LevelId;
         m_TimeLeft = level.RankedSoloTime;
         // The loss is booked before the level is played: a game abandoned by closing the game counts as lost.
         SetNewSoloRating(m_PlayerSoloRating + m_Ranked.Start(KFactorForElo, m_PlayerSoloRating, level.RankedSoloElo));

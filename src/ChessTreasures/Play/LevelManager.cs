@@ -82,6 +82,9 @@ public sealed partial class LevelManager : Component
 
     public GameState? GameState => m_GameState;
 
+    /// <summary>The moves undone in the level in play, for redo.</summary>
+    public RedoList Redo { get; } = new();
+
     public int CurrentLevelNumber => m_Progress.CurrentLevelNumber;
 
     public string NickName => m_CurrentNickname;
@@ -177,6 +180,7 @@ public sealed partial class LevelManager : Component
     {
         if (m_GameState != null)
         {
+            Redo.Observe(m_GameState);
             BoardSceneServices.Find<IBoardViews>()?.RefreshAfterMove(m_GameState);
         }
     }
@@ -227,6 +231,7 @@ public sealed partial class LevelManager : Component
         var level = CurrentLevel;
         m_GameState = new GameState(level);
         m_Hints.ReplayOnto(m_GameState);
+        Redo.Reset(m_GameState);
         // The hint line is worked out now, off the frame thread, so a paid hint finds it ready.
         m_HintLines?.Prepare(level);
         scene.Services.Find<IBoardViews>()?.BuildLevel(m_GameState);
