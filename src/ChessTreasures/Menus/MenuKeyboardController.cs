@@ -162,6 +162,9 @@ public sealed class MenuKeyboardController : Component
             case InputKey.Escape:
                 ClearFocus();
                 break;
+            case InputKey.E when modifiers == KeyModifiers.None:
+                MenuMainController.OpenEditor(World!);
+                break;
             default:
                 NavigateOrPress(key, modifiers);
                 break;

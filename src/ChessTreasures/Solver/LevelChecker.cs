@@ -21,6 +21,12 @@ public sealed class LevelChecker
     /// <summary>The solver of the last check, for callers that want more than the message.</summary>
     public Solver? LastSolver { get; private set; }
 
+    /// <summary>The state the last check searched, fresh from the level (its cards name the unused ones).</summary>
+    public GameState? LastState { get; private set; }
+
+    /// <summary>This checker's own message of its last check: several checks at once never share it.</summary>
+    public string LastMessage { get; private set; } = InProgressMessage;
+
     /// <summary>More cut-off states per solution squared means a harder level.</summary>
     public static float ComputeComplexity(Solver solver)
     {
@@ -36,13 +42,15 @@ public sealed class LevelChecker
         var state = new GameState(m_Level);
         var solver = new Solver { OperationsToCheck = m_Level.SolverOperationsToCheck };
         LastSolver = solver;
+        LastState = state;
         var solved = solver.CanBeSolved(state);
 
         var message = new StringBuilder(solver.LoggedText.ToString());
         if (!solved)
         {
             message.Append(FailedMessage);
-            LevelSettings.OutputMessage = message.ToString();
+            LastMessage = message.ToString();
+            LevelSettings.OutputMessage = LastMessage;
             return false;
         }
 
@@ -58,7 +66,8 @@ public sealed class LevelChecker
 
         message.Append('\n').Append("Solved in ").Append(solver.MinimumMovesToSolve).Append(" moves.");
         message.Append('\n').Append(solver.WinningReplay);
-        LevelSettings.OutputMessage = message.ToString();
+        LastMessage = message.ToString();
+        LevelSettings.OutputMessage = LastMessage;
 
         m_Level.OutputGoodDecisions = solver.GoodLeaf;
         m_Level.OutputBadDecisions = solver.BadLeaf;
