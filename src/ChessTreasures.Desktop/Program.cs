@@ -3,6 +3,7 @@ using ChessTreasures.Desktop.CommandLine;
 using ChessTreasures.Desktop.Capture;
 using ChessTreasures.Desktop.Hosting;
 using ChessTreasures.Desktop.Window;
+using ChessTreasures.Engine.Files;
 using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Model;
 
@@ -64,7 +65,8 @@ public static class Program
         var dataFolder = options.DataDirectory is { } chosen
             ? Path.GetFullPath(chosen)
             : DataFolder.Resolve([], Environment.GetEnvironmentVariable);
-        if (DataFolderPreparation.Prepare(dataFolder) is { } problem)
+        // A playtest stores nothing, so it makes no data folder either: it only reads the settings of one already there.
+        if (options.PlayLevelPath == null && DataFolderPreparation.Prepare(dataFolder) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 1;
@@ -78,6 +80,11 @@ public static class Program
         catch (DisplayUnavailableException exception)
         {
             Console.Error.WriteLine(exception.Message);
+            return 1;
+        }
+        catch (IOException exception) when (StorageProblem.IsDiskFull(exception))
+        {
+            Console.Error.WriteLine($"The game stopped: the disk holding the data folder {dataFolder} is full. Make room, or choose another folder with --data-dir.");
             return 1;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

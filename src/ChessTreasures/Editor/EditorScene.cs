@@ -21,7 +21,7 @@ public static class EditorScene
     public const string Name = "Editor";
 
     private const float BoardWidth = 820f;
-    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 s_Top = new(0.5f, 1f);
 
     public static EditorSceneParts Build(Scene scene)
     {
@@ -30,15 +30,15 @@ public static class EditorScene
         var looks = EditorLooks.For(world);
         canvas.AddPicture("Backdrop", color: looks.Backdrop).Fill().CoveringWindow();
 
-        canvas.AddLabel("Title", "Level editor", 54f).Placed(560f, 90f, 0f, -70f, Top).Color = looks.Text;
+        canvas.AddLabel("Title", "Level editor", 54f).Placed(560f, 90f, 0f, -70f, s_Top).Color = looks.Text;
         var editor = (LevelEditorController?)null;
-        Plate(canvas, looks, "Back", "Menu", 40f, () => editor?.Leave()).Placed(180f, 90f, -420f, -70f, Top);
-        Plate(canvas, looks, "Undo", "Undo", 40f, () => editor?.Undo()).Placed(150f, 90f, 290f, -70f, Top);
-        Plate(canvas, looks, "Redo", "Redo", 40f, () => editor?.Redo()).Placed(150f, 90f, 455f, -70f, Top);
+        Plate(canvas, looks, "Back", "Menu", 40f, () => editor?.Leave()).Placed(180f, 90f, -420f, -70f, s_Top);
+        Plate(canvas, looks, "Undo", "Undo", 40f, () => editor?.Undo()).Placed(150f, 90f, 290f, -70f, s_Top);
+        Plate(canvas, looks, "Redo", "Redo", 40f, () => editor?.Redo()).Placed(150f, 90f, 455f, -70f, s_Top);
 
-        var boardArea = canvas.AddNode("Board Area").Placed(BoardWidth, BoardWidth, 0f, -130f - (BoardWidth / 2f), Top);
+        var boardArea = canvas.AddNode("Board Area").Placed(BoardWidth, BoardWidth, 0f, -130f - (BoardWidth / 2f), s_Top);
 
-        var settingsRow = canvas.AddNode("Size And Budget").Placed(1040f, 100f, 0f, -1010f, Top);
+        var settingsRow = canvas.AddNode("Size And Budget").Placed(1040f, 100f, 0f, -1010f, s_Top);
         Plate(settingsRow.GameObject, looks, "Smaller", "-", 56f, () => editor?.ChangeSize(-1)).Placed(90f, 90f, -475f);
         var sizeLabel = settingsRow.AddLabel("Size", "Board 5 × 5", 38f).Placed(210f, 90f, -320f);
         sizeLabel.Color = looks.Text;
@@ -49,7 +49,7 @@ public static class EditorScene
         Plate(settingsRow.GameObject, looks, "More Moves", "+", 56f, () => editor?.ChangeBudget(1)).Placed(90f, 90f, 235f);
         Plate(settingsRow.GameObject, looks, "Shortest", "Shortest", 36f, () => editor?.SetShortestBudget()).Placed(210f, 90f, 415f);
 
-        var palette = canvas.AddNode("Palette").Placed(1040f, 110f, 0f, -1125f, Top);
+        var palette = canvas.AddNode("Palette").Placed(1040f, 110f, 0f, -1125f, s_Top);
         var ring = palette.AddPicture("Selected", MenuArt.ButtonRing, looks.Accent).NoTaps().Placed(112f, 112f);
         var slots = new List<RectTransform>();
         for (var i = 0; i < LevelEditorController.Palette.Length; i++)
@@ -69,7 +69,7 @@ public static class EditorScene
 
         ring.GameObject.SetAsLastSibling();
 
-        var cardsArea = canvas.AddNode("Cards").Placed(1040f, 160f, 0f, -1300f, Top);
+        var cardsArea = canvas.AddNode("Cards").Placed(1040f, 160f, 0f, -1300f, s_Top);
         cardsArea.AddLabel("Cards Caption", "Cards", 30f).Placed(300f, 40f, -340f, 100f).Color = looks.Text;
         var cardsRow = cardsArea.AddNode("Cards Row").Fill();
         var addRow = cardsArea.AddNode("Add Cards").Placed(420f, 160f, 310f, 0f);
@@ -86,13 +86,13 @@ public static class EditorScene
             }
         }
 
-        var verdictPanel = canvas.AddPicture("Verdict Panel", MenuArt.Panel, looks.Panel).NoTaps().Placed(1040f, 330f, 0f, -1565f, Top);
+        var verdictPanel = canvas.AddPicture("Verdict Panel", MenuArt.Panel, looks.Panel).NoTaps().Placed(1040f, 330f, 0f, -1565f, s_Top);
         var verdict = verdictPanel.AddLabel("Verdict", "Searching…", 32f).Fill(22f);
         verdict.Alignment = TextAlignment.UpperLeft;
         verdict.Color = looks.Text;
 
-        var actions = canvas.AddNode("Actions").Placed(1040f, 100f, 0f, -1795f, Top);
-        var status = canvas.AddLabel("Status", "", 30f).Placed(1000f, 50f, 0f, -1880f, Top);
+        var actions = canvas.AddNode("Actions").Placed(1040f, 100f, 0f, -1795f, s_Top);
+        var status = canvas.AddLabel("Status", "", 30f).Placed(1000f, 50f, 0f, -1880f, s_Top);
         status.Color = looks.Text;
 
         editor = canvas.AddComponent(new LevelEditorController

@@ -94,7 +94,7 @@ public sealed record LevelVerdict
         {
             Solved = solved,
             SearchComplete = solver.SearchComplete,
-            Message = checker.LastMessage,
+            Message = checker.Message,
             ShortestMoves = solved ? solver.MinimumMovesToSolve : 0,
             ShortestBeyondBudget = beyond,
             AllFiguresUsed = solved && solver.AllFiguresUsed,

@@ -9,6 +9,10 @@ public sealed partial class LevelManager
 {
     private int m_HintedMoves;
     private List<SingleMoveInfo>? m_HintedReplay;
+    private HintLines? m_HintLines;
+
+    /// <summary>The solver's lines of the levels built in this run; none before the manager has started.</summary>
+    public HintLines? HintLines => m_HintLines;
 
     public int HintedMoves => m_HintedMoves;
 

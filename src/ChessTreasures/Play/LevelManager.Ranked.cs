@@ -13,6 +13,7 @@ public sealed partial class LevelManager
     private int m_PlayerHighestSoloRating = DefaultSoloRating;
     private LevelSettings? m_CurrentRankedSoloLevel;
     private string m_CurrentRankedTierId = string.Empty;
+    private string? m_LastRankedLevelId;
     private int m_EloToGainOnWin;
     private bool m_AvoidLuckOnExit;
     private bool m_ShouldShowLeaderboards;
@@ -21,6 +22,9 @@ public sealed partial class LevelManager
     // made again after an undo, settles nothing a second time.
     private bool m_RankedGameSettled;
     private bool m_RankedGameWon;
+
+    // Giving up drops the clock to 0; the seconds played are kept for the game's end report.
+    private float? m_SecondsPlayedWhenGivenUp;
 
     // The luck answer of a lost game is taken once.
     private bool m_LuckOfferOpen;
@@ -81,7 +85,8 @@ public sealed partial class LevelManager
 
         var chosen = candidates[Services.Random().Range(0, candidates.Count)];
         m_CurrentRankedTierId = chosen.Id;
-        return chosen.PrepareLevelForElo(curElo, Services.Random());
+        // The level just played tests nothing a minute later: another of the tier's levels is served where there is one.
+        return chosen.PrepareLevelForElo(curElo, Services.Random(), m_LastRankedLevelId);
     }
 
     /// <summary>Stores the rating, keeps the best one (a new hundred asks for the leaderboard) and reports it.</summary>
@@ -89,7 +94,7 @@ public sealed partial class LevelManager
     {
         m_PlayerSoloRating = newRating;
         var preferences = Preferences;
-        var storage = StorageManager.Instance;
+        var storage = Services.Find<StorageManager>();
         preferences.SetInt(PreferenceKeys.SoloRating, newRating);
         storage?.SetKey(PreferenceKeys.SoloRating, newRating);
         if (newRating > m_PlayerHighestSoloRating)
@@ -104,7 +109,7 @@ public sealed partial class LevelManager
             }
         }
 
-        if (SocialManager.Instance is { } social)
+        if (Services.Find<SocialManager>() is { } social)
         {
             social.StartCoroutine(social.ReportSoloRatingAsync(newRating));
         }
@@ -114,6 +119,7 @@ public sealed partial class LevelManager
     public void SetWhiteFlagInRankedSolo()
     {
         m_AvoidLuckOnExit = false;
+        m_SecondsPlayedWhenGivenUp ??= RankedTimeSpent;
         m_TimeLeft = 0f;
     }
 
@@ -142,7 +148,9 @@ public sealed partial class LevelManager
     private void StartRankedGame(LevelSettings level)
     {
         m_CurrentRankedSoloLevel = level;
+        m_LastRankedLevelId = level.LevelId;
         m_TimeLeft = level.RankedSoloTime;
+        m_SecondsPlayedWhenGivenUp = null;
         m_EloToGainOnWin = GetEloForWin(m_PlayerSoloRating, level.RankedSoloElo);
         m_LuckPanelShown = false;
         // The loss is booked before the level is played: a game abandoned by closing the game counts as lost.
@@ -164,7 +172,7 @@ public sealed partial class LevelManager
         m_LuckOfferOpen = true;
         var draw = Services.Random().Range(0, 100);
         var luckPercent = Services.Get<RemoteConfigManager>().LuckPercent;
-        if (AdvertisingManager.Instance?.IsRewardedVideoAvailable() == true && draw < luckPercent && !m_AvoidLuckOnExit)
+        if (Services.Find<AdvertisingManager>()?.IsRewardedVideoAvailable() == true && draw < luckPercent && !m_AvoidLuckOnExit)
         {
             m_LuckPanelShown = true;
             feedback?.ShowLuckyPanel();

@@ -81,6 +81,9 @@ public sealed partial class LevelManager : Component
 
     public GameState? GameState => m_GameState;
 
+    /// <summary>The moves undone in the level in play, for redo.</summary>
+    public RedoList Redo { get; } = new();
+
     public int CurrentLevelNumber => m_CurrentLevelNumber;
 
     public string NickName => m_CurrentNickname;
@@ -98,7 +101,7 @@ public sealed partial class LevelManager : Component
         ? PracticeLevels.Levels[ClampToActiveList(m_CurrentLevelNumber)]
         : m_CurrentRankedSoloLevel;
 
-    public bool IsRankedSoloLocked => MaxUnlockedLevel < (RemoteConfigManager.Instance?.LevelToUnlockRanked ?? 0) - 1;
+    public bool IsRankedSoloLocked => MaxUnlockedLevel < (Services.Find<RemoteConfigManager>()?.LevelToUnlockRanked ?? 0) - 1;
 
     public bool LevelCompletedWithSuccess => m_GameState is { AvailableTreasures: 0 };
 
@@ -148,13 +151,13 @@ public sealed partial class LevelManager : Component
     /// The loaded scene's services. The manager outlives the scenes, so its own scene services are the world's; the
     /// board's views and feedback live in the scene that is loaded now.
     /// </summary>
-    private ServiceRegistry BoardSceneServices => (World ?? GameWorld.Current).SceneServices;
+    private ServiceRegistry BoardSceneServices => World!.SceneServices;
 
     private int LastLevelIndex => Math.Max(0, PracticeLevels.Levels.Length - 1);
 
     public void StartLevelFromMenu(int levelSelectedInMenu, GameplayType gameplayType)
     {
-        if (EventsDispatcher.ActiveInstance is { WaitingForRestart: true })
+        if (World!.SceneServices.Find<EventsDispatcher>() is { WaitingForRestart: true })
         {
             // One level start per reload: a second tap before the reload lands would charge the rating again.
             return;
@@ -213,9 +216,9 @@ public sealed partial class LevelManager : Component
         }
 
         m_IsShowingMenu = true;
-        if (m_ShouldShowLeaderboards && RemoteConfigManager.Instance?.ShowLeaderboardForHundred == true)
+        if (m_ShouldShowLeaderboards && Services.Find<RemoteConfigManager>()?.ShowLeaderboardForHundred == true)
         {
-            SocialManager.Instance?.ShowSoloRankedLeaderboard();
+            Services.Find<SocialManager>()?.ShowSoloRankedLeaderboard();
             m_ShouldShowLeaderboards = false;
         }
     }
@@ -224,6 +227,7 @@ public sealed partial class LevelManager : Component
     {
         if (m_GameState != null)
         {
+            Redo.Observe(m_GameState);
             BoardSceneServices.Find<IBoardViews>()?.RefreshAfterMove(m_GameState);
         }
     }
@@ -248,7 +252,7 @@ public sealed partial class LevelManager : Component
     /// <summary>Chooses the active practice list from the remote index; an index outside the candidates keeps the list.</summary>
     public void SetupPracticeLevels()
     {
-        if (RemoteConfigManager.Instance is not { } remote)
+        if (Services.Find<RemoteConfigManager>() is not { } remote)
         {
             return;
         }
@@ -276,6 +280,9 @@ public sealed partial class LevelManager : Component
         var level = CurrentLevel;
         m_GameState = new GameState(level);
         ReplayHintedMoves(m_GameState);
+        Redo.Reset(m_GameState);
+        // The hint line is worked out now, off the frame thread, so a paid hint finds it ready.
+        m_HintLines?.Prepare(level);
         scene.Services.Find<IBoardViews>()?.BuildLevel(m_GameState);
 
         if (m_GameplayType == GameplayType.Practice)
@@ -290,17 +297,17 @@ public sealed partial class LevelManager : Component
             m_IsShowingMenu = false;
             if (!restarting)
             {
-                AdvertisingManager.Instance?.ReactToFinishedGame(MaxUnlockedLevel);
+                Services.Find<AdvertisingManager>()?.ReactToFinishedGame(MaxUnlockedLevel);
             }
         }
         else if (!m_IsShowingMenu && !restarting)
         {
-            AdvertisingManager.Instance?.ReactToFinishedGame(MaxUnlockedLevel);
+            Services.Find<AdvertisingManager>()?.ReactToFinishedGame(MaxUnlockedLevel);
         }
 
         if (!restarting && m_GameplayType == GameplayType.Practice)
         {
-            AnalyticsManager.Instance?.ReportLevelStarted(m_CurrentLevelNumber, level.LevelId);
+            Services.Find<AnalyticsManager>()?.ReportLevelStarted(m_CurrentLevelNumber, level.LevelId);
         }
 
         m_IsRestartingOldLevel = false;
@@ -339,7 +346,7 @@ public sealed partial class LevelManager : Component
         m_ShowSkinSelection = preferences.GetInt(PreferenceKeys.InitialSkinSelected, 0) == 0;
         m_CurrentLevelNumber = MaxUnlockedLevel;
 
-        if (StorageManager.Instance is { } storage)
+        if (Services.Find<StorageManager>() is { } storage)
         {
             // The merged values are not written back: the next change stores them.
             MaxUnlockedLevel = Math.Max(storage.GetKey(PreferenceKeys.MaxUnlockedLevel, 0), MaxUnlockedLevel);
@@ -349,18 +356,20 @@ public sealed partial class LevelManager : Component
 
         m_Scenes = World!.Scenes;
         m_Scenes.SceneLoaded += PerSceneInit;
+        m_HintLines = new HintLines(World.Post);
+        HintLines.WarmUpOnce(PracticeLevels.Levels);
     }
 
     protected override void OnEveryFrame()
     {
-        var dispatcher = EventsDispatcher.ActiveInstance;
+        var dispatcher = World!.SceneServices.Find<EventsDispatcher>();
         if (m_GameState == null || dispatcher == null)
         {
             return;
         }
 
-        // Nothing is decided behind the menu: a level rebuilt there (a skin change) is not a game being played.
-        if (!m_IsShowingMenu && !dispatcher.IsGameCompleted)
+        // Also behind the menu: a winning move whose animation ends after home was pressed still books its win.
+        if (!dispatcher.IsGameCompleted)
         {
             CheckResult(dispatcher);
         }
@@ -371,10 +380,12 @@ public sealed partial class LevelManager : Component
         }
 
         var frame = Time.RealDeltaTime;
-        var adShown = AdvertisingManager.Instance?.IsAdShown == true;
-        if (m_GameplayType == GameplayType.Practice && frame < LongFrameSeconds && !adShown)
+        var adShown = Services.Find<AdvertisingManager>()?.IsAdShown == true;
+        // A short minimise is part of the frame: the player was away for seconds, not for good.
+        var frameWithTimeAway = frame + SuspendedSecondsThisFrame;
+        if (m_GameplayType == GameplayType.Practice && frameWithTimeAway < LongFrameSeconds && !adShown)
         {
-            m_TimeForCurrentLevel += frame;
+            m_TimeForCurrentLevel += frameWithTimeAway;
             Preferences.SetFloat(PreferenceKeys.TimeForCurrentLevel, m_TimeForCurrentLevel);
         }
 
@@ -391,6 +402,7 @@ public sealed partial class LevelManager : Component
 
     protected override void OnDestroyed()
     {
+        m_HintLines?.CancelAll();
         if (m_Scenes != null)
         {
             m_Scenes.SceneLoaded -= PerSceneInit;
@@ -444,7 +456,7 @@ public sealed partial class LevelManager : Component
             {
                 MaxUnlockedLevel = m_CurrentLevelNumber + 1;
                 Preferences.SetInt(PreferenceKeys.MaxUnlockedLevel, MaxUnlockedLevel);
-                StorageManager.Instance?.SetKey(PreferenceKeys.MaxUnlockedLevel, MaxUnlockedLevel);
+                Services.Find<StorageManager>()?.SetKey(PreferenceKeys.MaxUnlockedLevel, MaxUnlockedLevel);
             }
 
             feedback?.ShowFloatingText("Level " + (m_CurrentLevelNumber + 1).ToString(CultureInfo.InvariantCulture) + " completed!");
@@ -487,9 +499,9 @@ public sealed partial class LevelManager : Component
             $"Level {(won ? "won" : "lost")}: RankedSolo, tier {m_CurrentRankedTierId}, level \"{CurrentLevel.LevelId}\", {moves} moves, {RankedTimeSpent:0.0} s of {CurrentLevel.RankedSoloTime:0} s, rating {change:+0;-0;0} ({m_PlayerSoloRating - change} -> {m_PlayerSoloRating}){(m_LuckPanelShown ? ", luck offered" : "")}"));
     }
 
-    /// <summary>The ranked clock time spent on the level in play.</summary>
+    /// <summary>The ranked clock time spent on the level in play; for a game given up, the time played until then.</summary>
     public float RankedTimeSpent => m_GameplayType == GameplayType.RankedSolo && m_CurrentRankedSoloLevel != null
-        ? MathF.Max(0f, m_CurrentRankedSoloLevel.RankedSoloTime - m_TimeLeft)
+        ? m_SecondsPlayedWhenGivenUp ?? MathF.Max(0f, m_CurrentRankedSoloLevel.RankedSoloTime - m_TimeLeft)
         : 0f;
 
     private string CurrentListName => m_GameplayType == GameplayType.Practice ? PracticeLevels.Id : m_CurrentRankedTierId;
@@ -506,7 +518,7 @@ public sealed partial class LevelManager : Component
 
     private void ReloadScene()
     {
-        if (EventsDispatcher.ActiveInstance is { } dispatcher)
+        if (World!.SceneServices.Find<EventsDispatcher>() is { } dispatcher)
         {
             dispatcher.RestartScene();
         }

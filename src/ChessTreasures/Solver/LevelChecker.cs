@@ -24,8 +24,11 @@ public sealed class LevelChecker
     /// <summary>The state the last check searched, fresh from the level (its cards name the unused ones).</summary>
     public GameState? LastState { get; private set; }
 
-    /// <summary>This checker's own message of its last check: several checks at once never share it.</summary>
-    public string LastMessage { get; private set; } = InProgressMessage;
+    /// <summary>
+    /// The author's message of the last check. The level format keeps one for the whole class as well
+    /// (<see cref="LevelSettings.OutputMessage"/>), which every check overwrites; callers read this one.
+    /// </summary>
+    public string Message { get; private set; } = LevelSettings.DefaultOutputMessage;
 
     /// <summary>More cut-off states per solution squared means a harder level.</summary>
     public static float ComputeComplexity(Solver solver)
@@ -35,10 +38,16 @@ public sealed class LevelChecker
         return solver.BadLeaf / (float)goodSquared;
     }
 
+    private void Publish(string message)
+    {
+        Message = message;
+        LevelSettings.OutputMessage = message;
+    }
+
     /// <summary>True when the level was solved within its search budget.</summary>
     public bool CheckLevel()
     {
-        LevelSettings.OutputMessage = InProgressMessage;
+        Publish(InProgressMessage);
         var state = new GameState(m_Level);
         var solver = new Solver { OperationsToCheck = m_Level.SolverOperationsToCheck };
         LastSolver = solver;
@@ -49,8 +58,7 @@ public sealed class LevelChecker
         if (!solved)
         {
             message.Append(FailedMessage);
-            LastMessage = message.ToString();
-            LevelSettings.OutputMessage = LastMessage;
+            Publish(message.ToString());
             return false;
         }
 
@@ -66,8 +74,7 @@ public sealed class LevelChecker
 
         message.Append('\n').Append("Solved in ").Append(solver.MinimumMovesToSolve).Append(" moves.");
         message.Append('\n').Append(solver.WinningReplay);
-        LastMessage = message.ToString();
-        LevelSettings.OutputMessage = LastMessage;
+        Publish(message.ToString());
 
         m_Level.OutputGoodDecisions = solver.GoodLeaf;
         m_Level.OutputBadDecisions = solver.BadLeaf;
