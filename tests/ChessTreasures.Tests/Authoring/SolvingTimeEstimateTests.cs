@@ -1,6 +1,5 @@
 using ChessTreasures.Model;
 using ChessTreasures.Solver;
-using ChessTreasures.Tools.Authoring;
 
 namespace ChessTreasures.Tests.Authoring;
 

@@ -2,16 +2,13 @@ using System.Text.Json;
 using ChessTreasures.Assets;
 using ChessTreasures.Editor;
 using ChessTreasures.Engine.Input;
-using ChessTreasures.Engine.Ui;
 using ChessTreasures.Model;
-using ChessTreasures.Tests.Authoring;
 using ChessTreasures.Tests.Engine;
 using ChessTreasures.Tools;
 
 namespace ChessTreasures.Tests.Editor;
 
 /// <summary>The editor: its verdict is the tools' check, a stale one never shows, and keys paint as the board text reads.</summary>
-[Collection(OutputMessageCollection.Name)]
 public class EditorTests
 {
     public static TheoryData<string, string?> Levels => new()
