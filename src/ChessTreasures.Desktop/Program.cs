@@ -3,6 +3,7 @@ using ChessTreasures.Desktop.CommandLine;
 using ChessTreasures.Desktop.Capture;
 using ChessTreasures.Desktop.Hosting;
 using ChessTreasures.Desktop.Window;
+using ChessTreasures.Engine.Files;
 using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Model;
 
@@ -26,9 +27,21 @@ public static class Program
         LevelSettings? level = null;
         if ((options.PlayLevelPath ?? options.RenderLevelPath) is { } levelFile)
         {
+            level = ReadLevelArgument(levelFile, assets, out var levelProblem);
+            if (level == null)
+            {
+                Console.Error.WriteLine(levelProblem);
+                return GameCommandLine.UsageErrorExitCode;
+            }
+        }
+
+        // The file to edit is read first too; a fresh drawing needs none.
+        LevelSettings? editLevel = null;
+        if (options.EditLevelPath is { } editFile)
+        {
             try
             {
-                level = AssetLoader.LoadLevelFile(levelFile, assets);
+                editLevel = AssetLoader.LoadLevelFile(editFile, assets);
             }
             catch (AssetException exception)
             {
@@ -52,7 +65,8 @@ public static class Program
         var dataFolder = options.DataDirectory is { } chosen
             ? Path.GetFullPath(chosen)
             : DataFolder.Resolve([], Environment.GetEnvironmentVariable);
-        if (DataFolderPreparation.Prepare(dataFolder) is { } problem)
+        // A playtest stores nothing, so it makes no data folder either: it only reads the settings of one already there.
+        if (options.PlayLevelPath == null && DataFolderPreparation.Prepare(dataFolder) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 1;
@@ -60,7 +74,7 @@ public static class Program
 
         try
         {
-            using var game = new DesktopGame(options, assets, dataFolder, level);
+            using var game = new DesktopGame(options, assets, dataFolder, level, editLevel);
             return game.Run();
         }
         catch (DisplayUnavailableException exception)
@@ -68,10 +82,37 @@ public static class Program
             Console.Error.WriteLine(exception.Message);
             return 1;
         }
+        catch (IOException exception) when (StorageProblem.IsDiskFull(exception))
+        {
+            Console.Error.WriteLine($"The game stopped: the disk holding the data folder {dataFolder} is full. Make room, or choose another folder with --data-dir.");
+            return 1;
+        }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"The game cannot start: {exception.Message} Check that the data folder can be written, or choose another with --data-dir.");
             return 1;
         }
+    }
+
+    /// <summary>An existing file is a level file; anything else must be a level code, read exactly as strictly.</summary>
+    private static LevelSettings? ReadLevelArgument(string argument, string assets, out string? problem)
+    {
+        if (File.Exists(argument) || !LevelCode.LooksLikeCode(argument))
+        {
+            try
+            {
+                problem = null;
+                return AssetLoader.LoadLevelFile(argument, assets);
+            }
+            catch (AssetException exception)
+            {
+                problem = File.Exists(argument) || Directory.Exists(argument)
+                    ? exception.Message
+                    : $"{argument}: there is no such level file, and it is no level code either (a code starts with \"{LevelCode.Prefix}\").";
+                return null;
+            }
+        }
+
+        return LevelCode.TryDecode(argument, AssetLoader.LoadFigureKinds(assets).Values, out problem);
     }
 }

@@ -1,3 +1,5 @@
+using ChessTreasures.Engine.Files;
+
 namespace ChessTreasures.Tools;
 
 /// <summary>Why a path could not be read or written, in plain words rather than the system's message.</summary>
@@ -5,6 +7,11 @@ public static class FileProblem
 {
     public static string Reason(string path, Exception error)
     {
+        if (error is InputFileException { Kind: not InputFileKind.Missing } refused)
+        {
+            return refused.Problem;
+        }
+
         if (Directory.Exists(path))
         {
             return "is a folder, not a file";
@@ -16,7 +23,7 @@ public static class FileProblem
             return File.Exists(folder) ? $"cannot be there: {folder} is a file, not a folder" : $"cannot be there: the folder {folder} does not exist";
         }
 
-        if (error is FileNotFoundException)
+        if (error is FileNotFoundException or InputFileException)
         {
             return "does not exist";
         }
@@ -29,12 +36,12 @@ public static class FileProblem
         return error.Message;
     }
 
-    /// <summary>The whole text of a file, or an <see cref="IOException"/> whose message names the path and the reason.</summary>
+    /// <summary>The whole text of a file (a regular one, within the input limit), or an <see cref="IOException"/> whose message names the path and the reason.</summary>
     public static string ReadAllText(string path)
     {
         try
         {
-            return File.ReadAllText(path);
+            return InputFileCheck.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

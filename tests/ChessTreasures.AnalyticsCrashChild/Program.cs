@@ -26,7 +26,8 @@ public static class Program
         {
             Console.In.ReadToEnd();
             Environment.Exit(3);
-        }) { IsBackground = true }.Start();
+        })
+        { IsBackground = true }.Start();
 
         using var file = new AnalyticsEventFile(args[0], long.MaxValue);
         var padding = new string('p', 6000);

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using ChessTreasures.Assets;
 using ChessTreasures.BoardView.Bridge;
-using ChessTreasures.BoardView.Figures;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Model;
 using ChessTreasures.Scenes;
@@ -19,6 +18,7 @@ public class BoardSceneBenchmark
 {
     private GameWorld m_World = null!;
     private GameState m_State = null!;
+    private BoardViews m_Views = null!;
 
     [GlobalSetup]
     public void SetUp()
@@ -27,12 +27,12 @@ public class BoardSceneBenchmark
         var level = AssetLoader.LoadLevelFile(Path.Combine(assets, "levels", "tier4-two-pawns-with-knight-queen-bishop-cards-7-moves.json"), assets);
         m_State = new GameState(level);
         m_World = new GameWorld();
-        m_World.MakeCurrent();
         m_World.Services.Set(BoardAssets.Load(assets));
         m_World.Services.Set<IBoardPlayFlow>(new StillBoardFlow(m_State, 3));
         m_World.Scenes.RegisterWithParts(SceneBuildIndex.Main, MainScene.Name, MainScene.Build);
         m_World.Scenes.LoadSceneNow(SceneBuildIndex.Main);
-        BoardViews.ShowState(m_State);
+        m_Views = m_World.SceneServices.Get<BoardSceneParts>().Board!;
+        m_Views.ShowState(m_State);
         for (var i = 0; i < 120; i++)
         {
             m_World.Step(1 / 60.0);
@@ -45,14 +45,14 @@ public class BoardSceneBenchmark
     [Benchmark]
     public void RebuildAfterMove()
     {
-        new PlayBoardViews().RefreshAfterMove(m_State);
+        new PlayBoardViews(m_Views).RefreshAfterMove(m_State);
         m_World.Step(1 / 60.0);
     }
 
     [Benchmark]
     public void BoardLoad()
     {
-        BoardViews.ShowState(m_State);
+        m_Views.ShowState(m_State);
         m_World.Step(1 / 60.0);
     }
 }

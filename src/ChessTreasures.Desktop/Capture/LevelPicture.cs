@@ -51,7 +51,6 @@ public static class LevelPicture
             var renderer = new UiRenderer(art, fonts, shaders);
 
             var world = new GameWorld();
-            world.MakeCurrent();
             // Drawn on a portrait screen, where a board of five fills the width, then cut square around the board.
             var height = (int)MathF.Round(size * 16f / 9f);
             world.SetWindowSize(size, height);
@@ -65,7 +64,7 @@ public static class LevelPicture
             // A picture of the board alone: the rows above it (the treasure indicators, the buttons) reached into the
             // square of a board smaller than five, which has a border.
             world.FindComponent<ChessTreasures.BoardView.Layout.GameInterfaceController>()?.GameObject.SetActive(false);
-            BoardViews.ShowState(state);
+            views.ShowState(state);
             for (var i = 0; i < SettleFrames; i++)
             {
                 world.Step(1.0 / 60.0);

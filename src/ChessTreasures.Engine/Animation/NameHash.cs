@@ -13,13 +13,19 @@ public static class NameHash
     public static int Of(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
+        return unchecked((int)Crc32(Encoding.ASCII.GetBytes(name)));
+    }
+
+    /// <summary>The same CRC-32 of any bytes, unsigned: a checksum that catches every change of up to 32 bits in a row.</summary>
+    public static uint Crc32(ReadOnlySpan<byte> bytes)
+    {
         var crc = 0xFFFFFFFFu;
-        foreach (var b in Encoding.ASCII.GetBytes(name))
+        foreach (var b in bytes)
         {
             crc = s_Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
         }
 
-        return unchecked((int)(crc ^ 0xFFFFFFFFu));
+        return crc ^ 0xFFFFFFFFu;
     }
 
     private static uint[] BuildTable()

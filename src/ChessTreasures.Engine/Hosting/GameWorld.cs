@@ -68,8 +68,10 @@ public sealed class GameWorld
     }
 
     /// <summary>
-    /// The world of this async flow: the newest one made (or made current) on it. Each flow has its own, so tests running
-    /// side by side never share one; a world made inside an async set-up method must be made current again by the test.
+    /// The world of this async flow, for the static doors (<c>Instance</c>, <c>ActiveInstance</c>) and for code outside
+    /// any world. Inside a frame (<see cref="Step"/>), a scene load or a pause it is the world running them, and the one
+    /// current before comes back after; between frames it is the newest one made (or made current) on this flow. A
+    /// second world therefore never takes the first one's frames away. Game code reaches its own world instead.
     /// </summary>
     public static GameWorld Current => s_Current.Value
         ?? throw new InvalidOperationException("No game world is current here: make one, or call MakeCurrent() on the world to use.");
@@ -121,6 +123,33 @@ public sealed class GameWorld
 
     public void MakeCurrent() => s_Current.Value = this;
 
+    /// <summary>
+    /// Makes this world the current one until the scope is disposed, then puts back the one before. Setting an async
+    /// local allocates, so nothing is set when this world is current already (the steady frame of a lone world).
+    /// </summary>
+    internal CurrentWorldScope EnterAsCurrent()
+    {
+        var previous = s_Current.Value;
+        if (ReferenceEquals(previous, this))
+        {
+            return default;
+        }
+
+        s_Current.Value = this;
+        return new CurrentWorldScope(previous, restore: true);
+    }
+
+    internal readonly struct CurrentWorldScope(GameWorld? previous, bool restore) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (restore)
+            {
+                s_Current.Value = previous;
+            }
+        }
+    }
+
     public void SetWindowSize(int width, int height)
     {
         if (width <= 0 || height <= 0)
@@ -162,12 +191,14 @@ public sealed class GameWorld
         }
 
         m_InStep = true;
+        var current = EnterAsCurrent();
         try
         {
             RunFrame(realSeconds);
         }
         finally
         {
+            current.Dispose();
             m_InStep = false;
         }
     }
@@ -249,6 +280,7 @@ public sealed class GameWorld
         }
 
         IsApplicationPaused = paused;
+        using var current = EnterAsCurrent();
         if (!paused)
         {
             Time.AddSuspension(suspendedSeconds);

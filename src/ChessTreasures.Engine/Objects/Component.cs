@@ -40,15 +40,18 @@ public abstract class Component
     /// <summary>The world the object lives in; null for a template's detached prototype.</summary>
     public GameWorld? World => m_GameObject?.World;
 
-    public FrameTime Time => (World ?? GameWorld.Current).Time;
+    public FrameTime Time => OwnWorld.Time;
 
     /// <summary>The world's services: long-lived managers and the run's facilities.</summary>
-    public ServiceRegistry Services => (World ?? GameWorld.Current).Services;
+    public ServiceRegistry Services => OwnWorld.Services;
 
     /// <summary>The services of the scene this object belongs to (the world's for survivors), ended with the scene.</summary>
     public ServiceRegistry SceneServices => GameObject.Scene?.Services ?? Services;
 
     public string Name => GameObject.Name;
+
+    // Never the ambient world: a component with no world of its own has no time and no services to reach.
+    private GameWorld OwnWorld => World ?? throw new InvalidOperationException($"{GetType().Name} is not in a world yet.");
 
     public bool Enabled
     {

@@ -26,6 +26,9 @@ public sealed class Scene
 
     public string Name { get; }
 
+    /// <summary>The world the scene lives in: its build reaches the world's services through it.</summary>
+    public GameWorld World => m_World;
+
     /// <summary>The index it was registered under; -1 for the start-up scene and the survivors' scene.</summary>
     public int BuildIndex { get; }
 

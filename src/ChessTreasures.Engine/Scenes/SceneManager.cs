@@ -176,6 +176,8 @@ public sealed class SceneManager
 
     private void Activate(SceneLoadOperation operation)
     {
+        // The new scene's build and its components' callbacks see this world as the current one, whoever called.
+        using var current = m_World.EnterAsCurrent();
         var (name, build) = m_Registered[operation.BuildIndex];
         foreach (var root in ActiveScene.RootList.ToArray())
         {

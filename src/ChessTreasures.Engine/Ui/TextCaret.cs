@@ -1,5 +1,3 @@
-using ChessTreasures.Engine.Objects;
-
 namespace ChessTreasures.Engine.Ui;
 
 /// <summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using ChessTreasures.Assets;
+using ChessTreasures.Engine.Files;
 using ChessTreasures.Model;
 
 namespace ChessTreasures.Tools.Authoring;
@@ -37,7 +38,7 @@ public static class AssetFiles
     {
         try
         {
-            return File.ReadAllText(file);
+            return InputFileCheck.ReadAllText(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -48,7 +49,7 @@ public static class AssetFiles
     /// <summary>The names of the top-level fields a JSON object's text holds.</summary>
     public static HashSet<string> FieldNames(string json)
     {
-        using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        using var document = JsonText.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         return document.RootElement.EnumerateObject().Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
     }
 

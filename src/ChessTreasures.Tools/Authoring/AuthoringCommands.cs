@@ -12,5 +12,6 @@ public static class AuthoringCommands
         OrderCommand.Create(console),
         ValidateCommand.Create(console),
         EstimateTimesCommand.Create(console),
+        CodeCommand.Create(console),
     ];
 }

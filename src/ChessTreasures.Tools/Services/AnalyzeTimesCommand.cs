@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using ChessTreasures.Assets;
+using ChessTreasures.Engine.Files;
 using ChessTreasures.Model;
 using ChessTreasures.Tools.Authoring;
 
@@ -124,6 +125,12 @@ public static class AnalyzeTimesCommand
             }
             else if (File.Exists(argument.FullName))
             {
+                // Event files may be long, so no size limit; but a device or a FIFO would be read without end.
+                if (InputFileCheck.Problem(argument.FullName, maxBytes: long.MaxValue) is { } problem)
+                {
+                    throw new IOException($"{argument.FullName} {problem}.");
+                }
+
                 yield return argument.FullName;
             }
             else

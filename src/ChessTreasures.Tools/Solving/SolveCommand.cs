@@ -34,7 +34,7 @@ public static class SolveCommand
             catch (IOException e)
             {
                 console.Error.WriteLine($"solve: cannot read the board file: {e.Message}");
-                return ExitCodes.Usage;
+                return ExitCodes.Failure;
             }
 
             var request = new SolveRequest(result.GetValue(size), result.GetValue(budget), result.GetValue(cards) ?? string.Empty, result.GetValue(ops), board);

@@ -1,5 +1,6 @@
 using System.Reflection;
 using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Engine.Files;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Model;
 
@@ -44,20 +45,14 @@ public static class AssetLoader
         return LoadAll(Path.Combine(root, "skins"), (file, json) => LoadSkin(file, json, figures), null).Values.ToList();
     }
 
+    /// <summary>The figure kinds of the assets folder by id, which level files and level codes name their cards from.</summary>
+    public static IReadOnlyDictionary<string, FigureSettings> LoadFigureKinds(string root) =>
+        LoadAll(Path.Combine(root, "figures"), LoadFigure, null);
+
     /// <summary>One level file anywhere on disk (a level author's), with the figure kinds of the assets folder.</summary>
     public static LevelSettings LoadLevelFile(string file, string root)
     {
-        string json;
-        try
-        {
-            json = File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new AssetException(file, string.Empty, "cannot be read: " + e.Message, e);
-        }
-
-        return LoadLevel(file, json, LoadAll(Path.Combine(root, "figures"), LoadFigure, null));
+        return LoadLevel(file, ReadFile(file), LoadFigureKinds(root));
     }
 
     public static FigureSettings LoadFigure(string file, string json)
@@ -287,7 +282,11 @@ public static class AssetLoader
     {
         try
         {
-            return File.ReadAllText(file);
+            return InputFileCheck.ReadAllText(file);
+        }
+        catch (InputFileException e)
+        {
+            throw new AssetException(file, string.Empty, e.Problem, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

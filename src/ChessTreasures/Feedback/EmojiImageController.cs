@@ -1,7 +1,6 @@
 using System.Numerics;
-using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.BoardView.Skins;
-using ChessTreasures.Menus;
+using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 
@@ -29,7 +28,7 @@ public abstract class EmojiImageController : Component
 
     protected override void OnFirstFrame()
     {
-        if (MenuSkin.Active(this) is not { } skin)
+        if (this.ActiveSkin() is not { } skin)
         {
             return;
         }

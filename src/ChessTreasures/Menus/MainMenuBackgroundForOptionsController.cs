@@ -17,7 +17,10 @@ public sealed class MainMenuBackgroundForOptionsController : Component
 {
     private Picture? m_BackgroundImage;
 
-    /// <summary>The panel is open; kept by the world across scene reloads, closed when the run starts.</summary>
+    /// <summary>
+    /// The panel is open; kept by the world across scene reloads, closed when the run starts. A door for hosts and
+    /// tests onto the current world's flag: the panel itself reads its own world's.
+    /// </summary>
     public static bool OptionsShouldBeShown
     {
         get => GameWorld.CurrentOrNull?.Services.Find<OptionsPanelState>()?.OptionsShouldBeShown ?? false;

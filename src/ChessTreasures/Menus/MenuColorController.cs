@@ -1,3 +1,4 @@
+using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.BoardView.Skins;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
@@ -27,7 +28,7 @@ public abstract class MenuColorController : Component
 
     protected override void OnEveryFrame()
     {
-        if (MenuSkin.Active(this) is not { } skin)
+        if (this.ActiveSkin() is not { } skin)
         {
             return;
         }

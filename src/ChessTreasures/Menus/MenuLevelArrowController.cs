@@ -1,3 +1,4 @@
+using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 
@@ -23,7 +24,7 @@ public abstract class MenuLevelArrowController : Component
         }
 
         m_Image.Enabled = CanMove(SceneServices.Find<MenuMainController>()?.SelectedLevel ?? 0);
-        if (MenuSkin.Active(this) is { } skin)
+        if (this.ActiveSkin() is { } skin)
         {
             m_Image.Color = skin.MenuActiveObjectColor;
         }

@@ -1,3 +1,4 @@
+using ChessTreasures.BoardView.Bridge;
 using System.Globalization;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
@@ -23,7 +24,7 @@ public sealed class MenuLevelNumController : Component
 
         var selected = SceneServices.Find<MenuMainController>()?.SelectedLevel ?? 0;
         m_Text.Text = "Level: " + (selected + 1).ToString(CultureInfo.InvariantCulture);
-        if (MenuSkin.Active(this) is { } skin)
+        if (this.ActiveSkin() is { } skin)
         {
             m_Text.Color = skin.MenuPassiveObjectColor;
         }

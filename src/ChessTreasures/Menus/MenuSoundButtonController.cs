@@ -1,4 +1,3 @@
-using ChessTreasures.Play;
 using ChessTreasures.Services.Audio;
 
 namespace ChessTreasures.Menus;

@@ -1,3 +1,4 @@
+using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 
@@ -26,7 +27,7 @@ public abstract class MenuTextController : Component
         }
 
         m_Text.Text = text;
-        if (MenuSkin.Active(this) is { } skin)
+        if (this.ActiveSkin() is { } skin)
         {
             m_Text.Color = MenuColorController.ColorFor(skin, Role);
         }

@@ -1,6 +1,6 @@
+using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
-using ChessTreasures.Play;
 using ChessTreasures.Services.Social;
 
 namespace ChessTreasures.Menus;
@@ -26,7 +26,7 @@ public sealed class SoloRankedLeaderboardController : Component
 
     protected override void OnEveryFrame()
     {
-        if (MenuSkin.Active(this) is not { } skin)
+        if (this.ActiveSkin() is not { } skin)
         {
             return;
         }

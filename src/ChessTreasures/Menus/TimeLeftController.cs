@@ -1,3 +1,4 @@
+using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Play;
@@ -56,7 +57,7 @@ public sealed class TimeLeftController : Component
 
     protected override void OnFirstFrame()
     {
-        if (MenuSkin.Active(this) is not { } skin)
+        if (this.ActiveSkin() is not { } skin)
         {
             return;
         }
@@ -95,7 +96,7 @@ public sealed class TimeLeftController : Component
         if (m_Text != null)
         {
             m_Text.Text = FormatSeconds(Math.Max(0, seconds));
-            if (MenuSkin.Active(this) is { } skin)
+            if (this.ActiveSkin() is { } skin)
             {
                 m_Text.Color = skin.InterfaceTopFontColor;
             }

@@ -4,11 +4,9 @@ using ChessTreasures.Engine.Coroutines;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Hosting;
+using ChessTreasures.Feedback;
 using ChessTreasures.Model;
 using ChessTreasures.Services.Advertising;
-using ChessTreasures.Services.Analytics;
-using ChessTreasures.Services.Audio;
-using ChessTreasures.Services.Haptics;
 
 namespace ChessTreasures.Play;
 
@@ -22,6 +20,7 @@ public sealed class EventsDispatcher : Component
     private bool m_IsGameWon;
     private bool m_IsGameLost;
     private bool m_WaitingForRestart;
+    private bool m_WorkingOutHint;
 
     /// <summary>The dispatcher of the current board scene.</summary>
     public static EventsDispatcher? ActiveInstance => GameWorld.CurrentOrNull?.SceneServices.Find<EventsDispatcher>();
@@ -35,42 +34,21 @@ public sealed class EventsDispatcher : Component
     /// <summary>A reload was asked for and has not happened yet; further starts, restarts and hints wait for it.</summary>
     public bool WaitingForRestart => m_WaitingForRestart;
 
-    private static LevelManager Levels => LevelManager.Instance ?? throw new InvalidOperationException("The game flow needs the level manager.");
+    private LevelManager Levels => Services.Find<LevelManager>() ?? throw new InvalidOperationException("The game flow needs the level manager.");
 
-    private static AudioSettings? Clips => AudioManager.Instance?.Settings;
+    /// <summary>Sound, haptics and analytics of this world.</summary>
+    private PlayReports Reports => new(Services);
 
     public void ReportGameWon()
     {
         m_IsGameWon = true;
-        HapticsManager.Instance?.TriggerSuccess();
-        AudioManager.Instance?.PlaySound(Clips?.GameWon);
-        var levels = Levels;
-        var level = levels.CurrentLevel;
-        if (levels.GameplayType == GameplayType.Practice)
-        {
-            AnalyticsManager.Instance?.ReportGameplayEnded(
-                levels.CurrentLevelNumber + 1,
-                level.LevelId,
-                (levels.CurrentLevelNumber * 1000) + 1000,
-                WholeSeconds(levels.TimeForCurrentLevel),
-                levels.TriesForCurrentLevel - 1,
-                0);
-        }
-        else
-        {
-            ReportRankedEnded(levels, level, isSuccess: 1);
-        }
+        Reports.GameWon(Levels);
     }
 
     public void ReportGameLost()
     {
         m_IsGameLost = true;
-        var levels = Levels;
-        if (levels.GameplayType == GameplayType.RankedSolo)
-        {
-            ReportRankedEnded(levels, levels.CurrentLevel, isSuccess: 0);
-            HapticsManager.Instance?.TriggerFailure();
-        }
+        Reports.GameLost(Levels);
     }
 
     /// <summary>Marks a ranked result already settled before this rebuild: the board locks again, nothing is reported twice.</summary>
@@ -88,17 +66,42 @@ public sealed class EventsDispatcher : Component
 
     public void OnHomeClicked()
     {
-        AudioManager.Instance?.PlaySound(Clips?.MenuClick);
+        Reports.Click();
         var levels = Levels;
         if (levels.GameplayType == GameplayType.Practice || IsGameCompleted)
         {
             ShowMainMenu();
+        }
+        else if (SceneServices.Find<IQuestionAsker>() is { } questions)
+        {
+            if (!questions.IsAsking)
+            {
+                questions.Ask(GiveUpQuestion(levels));
+            }
         }
         else
         {
             levels.SetWhiteFlagInRankedSolo();
         }
     }
+
+    /// <summary>
+    /// Giving up a ranked game asks first, naming the points at stake as the rating label writes them; the clock runs
+    /// on under the question, which goes by itself if the game ends meanwhile.
+    /// </summary>
+    public Question GiveUpQuestion(LevelManager levels) => new(
+        "Give up this game?",
+        RatingChangeController.TextForRating(-levels.EloToLoseInMatch),
+        "Give up",
+        "Play on",
+        () =>
+        {
+            if (!IsDestroyed && !IsGameCompleted)
+            {
+                levels.SetWhiteFlagInRankedSolo();
+            }
+        },
+        () => !IsDestroyed && !IsGameCompleted && levels.GameplayType == GameplayType.RankedSolo);
 
     public void ShowMainMenu() => Levels.ShowMainMenuFromGameplay();
 
@@ -142,7 +145,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        AudioManager.Instance?.PlaySound(Clips?.UndoClick);
+        Reports.UndoClick();
         if (views != null)
         {
             views.RequestUndo();
@@ -162,6 +165,11 @@ public sealed class EventsDispatcher : Component
         if (views?.TryPerformingUndoSelection() != true && levels.GameState is { } state)
         {
             var card = state.GetCardFromLastUndo();
+            if (state.History.Count > 0)
+            {
+                levels.Redo.Remember(state.History[^1]);
+            }
+
             state.UndoLastMove();
             levels.RefreshAfterMove();
             m_IsGameWon = false;
@@ -175,6 +183,35 @@ public sealed class EventsDispatcher : Component
         views?.ReportStateFinished();
     }
 
+    /// <summary>
+    /// Ctrl+Y: makes the newest undone move again, through the board's sequences as a player's taps would (the figure,
+    /// the card, then the move with its animation). Nothing to redo, a result on the board or a reload on its way: nothing.
+    /// </summary>
+    public void OnRedoClicked()
+    {
+        var levels = Levels;
+        if (m_WaitingForRestart || m_IsGameWon || m_IsGameLost || levels.IsShowingMenu || levels.Redo.Count == 0)
+        {
+            return;
+        }
+
+        SceneServices.Find<IBoardViews>()?.RequestRedo();
+    }
+
+    /// <summary>R in practice: the level starts again, as after a loss (a try is counted).</summary>
+    public void OnRestartClicked()
+    {
+        var levels = Levels;
+        if (m_WaitingForRestart || levels.GameplayType != GameplayType.Practice || levels.IsShowingMenu)
+        {
+            return;
+        }
+
+        Reports.Click();
+        levels.RestartCurrentLevel();
+        RestartScene();
+    }
+
     /// <summary>The practice start button: the level chosen in the menu.</summary>
     public void StartSelectedPracticeLevel(int levelSelectedInMenu)
     {
@@ -183,7 +220,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        AudioManager.Instance?.PlaySound(Clips?.MenuClick);
+        Reports.Click();
         Levels.StartLevelFromMenu(levelSelectedInMenu, GameplayType.Practice);
     }
 
@@ -194,7 +231,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        AudioManager.Instance?.PlaySound(Clips?.MenuClick);
+        Reports.Click();
         Levels.StartLevelFromMenu(levelSelectedInMenu, GameplayType.RankedSolo);
     }
 
@@ -211,7 +248,7 @@ public sealed class EventsDispatcher : Component
     /// </summary>
     public void OnSoloRankedLuckUsed()
     {
-        var advertising = AdvertisingManager.Instance;
+        var advertising = Services.Find<AdvertisingManager>();
         if (!Levels.IsLuckOfferOpen || advertising is { IsAdShown: true })
         {
             return;
@@ -223,7 +260,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        AnalyticsManager.Instance?.ReportCustomEvent("LuckUsed");
+        Reports.Event("LuckUsed");
         if (!advertising.TryShowingRewardedAd(SoloRankedLuckUsedWithSuccess, LuckRewardDescription))
         {
             OnSoloRankedLuckRefused();
@@ -240,15 +277,15 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        AudioManager.Instance?.PlaySound(Clips?.MenuClick);
-        AnalyticsManager.Instance?.ReportCustomEvent("LuckRefused");
+        Reports.Click();
+        Reports.Event("LuckRefused");
         Levels.DecreaseEloToFinalizeSoloLose(false);
     }
 
     /// <summary>The hint button: a rewarded video whose reward replays one more solution move.</summary>
     public void OnShowAdForHintClicked()
     {
-        var advertising = AdvertisingManager.Instance;
+        var advertising = Services.Find<AdvertisingManager>();
         if (m_WaitingForRestart || m_IsGameWon || advertising == null || !advertising.IsRewardedVideoAvailable())
         {
             return;
@@ -259,30 +296,57 @@ public sealed class EventsDispatcher : Component
 
     public void RewardHintReceived()
     {
-        if (IsDestroyed && ActiveInstance is { } current && current != this)
+        if (IsDestroyed && World?.SceneServices.Find<EventsDispatcher>() is { } current && current != this)
         {
             // The board was rebuilt while the video played: the paid hint goes to the level in play now.
             current.RewardHintReceived();
             return;
         }
 
-        AnalyticsManager.Instance?.ReportCustomEvent("HintRewarded");
-        if (m_WaitingForRestart)
-        {
-            return;
-        }
-
+        Reports.Event("HintRewarded");
         var levels = Levels;
-        var state = new GameState(levels.CurrentLevel);
-        // The solver's own full budget: a level's authoring budget is for the checker and the generator.
-        var solver = new Solver.Solver();
-        if (!solver.CanBeSolved(state) || solver.WinningReplayMoves is not { Count: > 0 } moves)
+        var level = levels.CurrentLevel;
+        var lines = levels.HintLines ?? throw new InvalidOperationException("The hint needs a started level manager.");
+
+        if (lines.TryGetLine(level, out var line))
         {
-            Log.Warning($"Hint: the solver finds no solution for level \"{levels.CurrentLevel.LevelId}\"; the hints stay at {levels.HintedMoves}.");
+            ApplyHint(levels, level, line);
             return;
         }
 
-        levels.AddHint(moves, state);
+        // A slow level whose line is still being searched: the reload waits for it, frames go on, the button says so.
+        m_WaitingForRestart = true;
+        m_WorkingOutHint = true;
+        Log.Info($"Hint: the solution of level \"{level.LevelId}\" is still being worked out; the level reloads once it is in.");
+        lines.WhenReady(level, found =>
+        {
+            m_WaitingForRestart = false;
+            m_WorkingOutHint = false;
+            var target = IsDestroyed ? ActiveInstance : this;
+            if (target == null || !ReferenceEquals(Levels.CurrentLevel, level))
+            {
+                Log.Warning($"Hint: level \"{level.LevelId}\" is no longer in play when its solution came in; the hint is not given.");
+                return;
+            }
+
+            target.ApplyHint(Levels, level, found);
+        });
+    }
+
+    /// <summary>The hint's line is being searched and the reload waits for it.</summary>
+    public bool IsWorkingOutHint => m_WorkingOutHint;
+
+    /// <summary>One more hinted move of the line, and the level built again; a level without a solution keeps its hints.</summary>
+    private void ApplyHint(LevelManager levels, LevelSettings level, List<SingleMoveInfo>? moves)
+    {
+        if (moves is not { Count: > 0 })
+        {
+            Log.Warning($"Hint: the solver finds no solution for level \"{level.LevelId}\"; the hints stay at {levels.HintedMoves}.");
+            return;
+        }
+
+        levels.AddHint(moves, new GameState(level));
+        // A reload already asked for (a restart) builds the level with the new count; it is not asked for twice.
         RestartScene();
     }
 
@@ -295,7 +359,7 @@ public sealed class EventsDispatcher : Component
         }
 
         m_WaitingForRestart = true;
-        var world = World ?? GameWorld.Current;
+        var world = World!;
         world.Tweens.KillAll(complete: false);
         world.Scenes.ReloadActiveScene();
     }
@@ -316,11 +380,7 @@ public sealed class EventsDispatcher : Component
 
     protected override void OnCreated() => BecomeActiveInstance<EventsDispatcher>();
 
-    private static void ReportRankedEnded(LevelManager levels, LevelSettings level, int isSuccess) =>
-        AnalyticsManager.Instance?.ReportRankedSoloEnded(level.LevelId, level.RankedSoloElo, WholeSeconds(level.RankedSoloTime), isSuccess, WholeSeconds(levels.RankedTimeSpent));
-
-    /// <summary>Whole seconds for the player or analytics: value + 0.5, truncated toward zero.</summary>
-    public static int WholeSeconds(float seconds) => (int)(seconds + 0.5f);
+    public static int WholeSeconds(float seconds) => PlayReports.WholeSeconds(seconds);
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{base.ToString()} won {m_IsGameWon} lost {m_IsGameLost}");
 }

@@ -151,7 +151,7 @@ public sealed class RemoteConfigManager : Component
             return;
         }
 
-        m_LoadingTask = LoadingSceneController.Instance?.AddLateLoaderTask(isRequired: true);
+        m_LoadingTask = Services.Find<LoadingSceneController>()?.AddLateLoaderTask(isRequired: true);
         if (Service == null)
         {
             Log.Info("Remote configuration: no client; the built-in defaults apply.");

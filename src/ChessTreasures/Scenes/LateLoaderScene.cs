@@ -1,6 +1,5 @@
 using ChessTreasures.Assets;
 using ChessTreasures.Engine.Audio;
-using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Engine.Services;
@@ -34,9 +33,10 @@ public static class LateLoaderScene
 
     public static void Build(Scene scene)
     {
-        var services = GameWorld.Current.Services;
+        var services = scene.World.Services;
         var options = services.Find<GameLaunchOptions>() ?? GameLaunchOptions.Headless;
         var catalog = services.GetOrAdd(() => AssetLoader.LoadCatalog(AssetLocator.Find()));
+        services.GetOrAdd(() => LevelTips.Load(catalog.Root));
 
         // The long-lived managers sit on this object, which outlives every later scene load. They are made in the
         // order they are added, each facade on a child of its own with its providers.

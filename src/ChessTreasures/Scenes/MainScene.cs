@@ -22,17 +22,18 @@ public static class MainScene
         canvas.AddComponent<KeyboardLayers>();
         var background = canvas.AddPicture("Background", ArtNames.BoardBackground).Fill().CoveringWindow().NoTaps();
         background.GameObject.AddComponent(new WindowBackdropController { BackdropArt = BoardArt.WindowBackdrop });
-        var world = canvas.World!;
+        var world = scene.World;
         var assets = BoardAssets.For(world);
-        if (LevelManager.Instance is { } levels)
+        if (world.Services.Find<LevelManager>() is { } levels)
         {
             levels.SkinCount = assets.Skins.Length;
         }
 
-        // The views reach the play flow through these two; a test may have put stand-ins of its own in their place.
-        world.Services.GetOrAdd<IBoardPlayFlow>(() => new LevelManagerPlayFlow());
-        scene.Services.Add<IBoardViews>(new PlayBoardViews());
+        // The views reach the play flow through it, and it reaches them through the views' record; a test may have put
+        // a flow of its own in its place.
+        world.Services.GetOrAdd<IBoardPlayFlow>(() => new LevelManagerPlayFlow(world));
         var views = BoardSceneAssembly.Build(canvas, assets);
+        scene.Services.Add<IBoardViews>(new PlayBoardViews(views));
         MainMenuBuilder.Build(canvas, assets.Skins);
         return new BoardSceneParts(canvas.GetComponent<Canvas>()!, background) { Board = views };
     }

@@ -10,7 +10,7 @@ namespace ChessTreasures.Scenes;
 public static class MenuControls
 {
     private const float FocusMargin = 34f;
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static Vector2 Middle => new(0.5f, 0.5f);
 
     /// <summary>Centres the node on a point of its parent (its middle unless told) plus the offset, at the size.</summary>
     public static T Placed<T>(this T node, float width, float height, float x = 0f, float y = 0f, Vector2? anchor = null) where T : Component =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 
@@ -18,9 +19,9 @@ public static class OverlayParts
     /// canvas spans the window only at the root, so the screen is a root of its own that outlives scene loads; its
     /// owner destroys it.
     /// </summary>
-    public static GameObject Screen(string name, int sortOrder)
+    public static GameObject Screen(GameWorld world, string name, int sortOrder)
     {
-        var screen = new GameObject(name);
+        var screen = world.Scenes.ActiveScene.CreateRoot(name);
         screen.SurviveSceneLoads();
         screen.AddComponent<Canvas>().SortOrder = sortOrder;
         var backdrop = Flat("Backdrop", screen, Backdrop);

@@ -98,8 +98,9 @@ public sealed class ServiceProviders
     /// <summary>The local sign-in and rating history; add before the sign-in manager, which takes its client when made.</summary>
     public void AddGameServices(GameObject social)
     {
+        var services = m_Services;
         var client = new LocalGameServices(LeaderboardStore.InDataFolder(m_Folder.Path), Settings.SignInFails,
-            static () => LevelManager.Instance?.NickName ?? LevelManager.DefaultNickname);
+            () => services.Find<LevelManager>()?.NickName ?? LevelManager.DefaultNickname);
         social.AddComponent(new LocalGameServicesMicrosystem { Client = client, DeveloperMode = m_DeveloperMode });
     }
 

@@ -66,13 +66,19 @@ internal sealed class FastSearch
     private readonly int[] m_KnightSteps;
     private readonly int[] m_KingSteps;
 
+    // Looked at only near the root, so a cancelled search ends within a few subtrees and a full one pays nothing.
+    private const int CancelCheckDepth = 4;
+    private readonly CancellationToken m_Cancel;
+    private bool m_Cancelled;
+
     private int m_Operations;
     private long m_LimitHits;
     private int m_GoodLeaf;
     private int m_BadLeaf;
 
-    public FastSearch(Solver solver, GameState state)
+    public FastSearch(Solver solver, GameState state, CancellationToken cancel = default)
     {
+        m_Cancel = cancel;
         m_Solver = solver;
         m_State = state;
         var board = state.Board;
@@ -138,6 +144,9 @@ internal sealed class FastSearch
         m_KingSteps = [-w - 1, -1, w - 1, -w, w, -w + 1, 1, w + 1];
     }
 
+    /// <summary>The search was stopped by its cancellation token: what it recorded is incomplete.</summary>
+    public bool Cancelled => m_Cancelled;
+
     public bool Run()
     {
         var initial = m_Solver.OperationsToCheck;
@@ -182,6 +191,12 @@ internal sealed class FastSearch
 
     private bool Expand(int depth)
     {
+        if (depth < CancelCheckDepth && (m_Cancelled || m_Cancel.IsCancellationRequested))
+        {
+            m_Cancelled = true;
+            return false;
+        }
+
         var result = false;
         for (var figure = 0; figure < m_FigureCount; figure++)
         {
@@ -364,39 +379,39 @@ internal sealed class FastSearch
         switch (kind)
         {
             case Pawn:
-            {
-                var up = from + m_Width;
-                var tile = Unsafe.Add(ref tiles, up);
-                if (ChessBoard.CanMoveToTile(tile))
                 {
-                    if (ChessBoard.TileIsTreasure(tile))
+                    var up = from + m_Width;
+                    var tile = Unsafe.Add(ref tiles, up);
+                    if (ChessBoard.CanMoveToTile(tile))
                     {
-                        Unsafe.Add(ref skippedBefore, n) = 0;
-                        Unsafe.Add(ref targets, n++) = up;
+                        if (ChessBoard.TileIsTreasure(tile))
+                        {
+                            Unsafe.Add(ref skippedBefore, n) = 0;
+                            Unsafe.Add(ref targets, n++) = up;
+                        }
+                        else
+                        {
+                            skipped = 1;
+                        }
                     }
-                    else
+
+                    // Diagonal pawn targets are always big treasures.
+                    if (ChessBoard.CanBeatTreasureOnTile(Unsafe.Add(ref tiles, up - 1)))
                     {
-                        skipped = 1;
+                        Unsafe.Add(ref skippedBefore, n) = skipped;
+                        Unsafe.Add(ref targets, n++) = up - 1;
+                        skipped = 0;
                     }
-                }
 
-                // Diagonal pawn targets are always big treasures.
-                if (ChessBoard.CanBeatTreasureOnTile(Unsafe.Add(ref tiles, up - 1)))
-                {
-                    Unsafe.Add(ref skippedBefore, n) = skipped;
-                    Unsafe.Add(ref targets, n++) = up - 1;
-                    skipped = 0;
-                }
+                    if (ChessBoard.CanBeatTreasureOnTile(Unsafe.Add(ref tiles, up + 1)))
+                    {
+                        Unsafe.Add(ref skippedBefore, n) = skipped;
+                        Unsafe.Add(ref targets, n++) = up + 1;
+                        skipped = 0;
+                    }
 
-                if (ChessBoard.CanBeatTreasureOnTile(Unsafe.Add(ref tiles, up + 1)))
-                {
-                    Unsafe.Add(ref skippedBefore, n) = skipped;
-                    Unsafe.Add(ref targets, n++) = up + 1;
-                    skipped = 0;
+                    break;
                 }
-
-                break;
-            }
 
             case Knight:
             case King:

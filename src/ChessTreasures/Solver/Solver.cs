@@ -35,6 +35,21 @@ public sealed class Solver
     /// <summary>True when a solved state was reached below <paramref name="state"/>, which must have no pending card.</summary>
     public bool CanBeSolved(GameState state) => new FastSearch(this, state).Run();
 
+    /// <summary>
+    /// <see cref="CanBeSolved(GameState)"/> that a token can stop; a stopped search returns false and sets
+    /// <see cref="Cancelled"/>, and what it recorded is then incomplete.
+    /// </summary>
+    public bool CanBeSolved(GameState state, CancellationToken cancel)
+    {
+        var search = new FastSearch(this, state, cancel);
+        var solved = search.Run();
+        Cancelled |= search.Cancelled;
+        return solved && !search.Cancelled;
+    }
+
+    /// <summary>A search of this solver was stopped by its token before it ended.</summary>
+    public bool Cancelled { get; private set; }
+
     /// <summary>Tries every move of one figure as its own kind, or as the card's kind when a card is given.</summary>
     public bool CheckAllMovesForFigureAndUndo(GameState state, ChessFigure curFigure, ChessCard? cardToUse)
     {
@@ -64,6 +79,7 @@ public sealed class Solver
         return result;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "the move's index is handed in by the search loop and not needed to apply it")]
     public bool CheckSingleMoveAndUndo(GameState state, ChessFigure curFigure, int targetTileIndex, int moveIndex)
     {
         var size = state.Board.BoardSize;

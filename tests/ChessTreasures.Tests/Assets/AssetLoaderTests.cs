@@ -144,7 +144,7 @@ public class AssetLoaderTests
             AssetLoader.LoadCatalog(root, problems);
 
             Assert.Equal(file, error.File);
-            Assert.StartsWith($"{file}: cannot be read: ", error.Message);
+            Assert.Equal($"{file}: does not exist", error.Message);
             Assert.Equal([file], problems.Select(p => p.File));
         }
         finally

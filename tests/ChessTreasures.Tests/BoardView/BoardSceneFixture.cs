@@ -26,7 +26,6 @@ internal sealed class BoardSceneFixture
     public BoardSceneFixture(GameState state, int windowHeight = 1920, int skin = 0, BoardAssets? assets = null)
     {
         World = new GameWorld { RethrowCallbackExceptions = true };
-        World.MakeCurrent();
         World.SetWindowSize(1080, windowHeight);
         World.Services.Set(assets ?? s_Assets.Value);
         Flow = new FakePlayFlow { GameState = state, SkinSettingsIndex = skin };
@@ -34,7 +33,7 @@ internal sealed class BoardSceneFixture
         World.Scenes.RegisterWithParts(SceneBuildIndex.Main, MainScene.Name, MainScene.Build);
         World.Scenes.LoadSceneNow(SceneBuildIndex.Main);
         Views = World.SceneServices.Get<BoardSceneParts>().Board!;
-        BoardViews.ShowState(state);
+        Views.ShowState(state);
         Step();
     }
 
@@ -52,7 +51,6 @@ internal sealed class BoardSceneFixture
 
     public void Step(int frames = 1)
     {
-        World.MakeCurrent();
         for (var i = 0; i < frames; i++)
         {
             World.Step(Frame);

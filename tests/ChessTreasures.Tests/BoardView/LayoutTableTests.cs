@@ -3,7 +3,6 @@ using ChessTreasures.BoardView.Board;
 using ChessTreasures.BoardView.Cards;
 using ChessTreasures.BoardView.Display;
 using ChessTreasures.BoardView.Layout;
-using ChessTreasures.Engine.Objects;
 
 namespace ChessTreasures.Tests.BoardView;
 

@@ -53,6 +53,53 @@ public class LevelFileOptionTests
         Assert.Contains("broken.json: field \"BoardSize\"", output, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("--play", "device", "is a device, not a file")]
+    [InlineData("--play", "fifo", "is a FIFO (named pipe), not a file")]
+    [InlineData("--play", "folder", "is a folder, not a file")]
+    [InlineData("--play", "oversized", "is too big: 4,194,305 bytes, over the limit of 4 MiB")]
+    [InlineData("--render", "device", "is a device, not a file")]
+    [InlineData("--render", "fifo", "is a FIFO (named pipe), not a file")]
+    public void A_special_level_file_is_refused_before_it_is_read_in_one_line_with_exit_code_2(string option, string kind, string reason)
+    {
+        using var folder = new TemporaryFolder();
+        var file = kind == "device" ? "/dev/zero" : folder.File("level.json");
+        if (kind == "fifo")
+        {
+            InputFileCheckTests.MakeFifo(file);
+        }
+        else if (kind == "folder")
+        {
+            Directory.CreateDirectory(file);
+        }
+        else if (kind == "oversized")
+        {
+            using var stream = File.Create(file);
+            stream.SetLength(ChessTreasures.Engine.Files.InputFileCheck.DefaultMaxBytes + 1);
+        }
+
+        string[] args = option == "--play" ? ["--play", file, "--data-dir", folder.File("data")] : ["--render", file, "--out", folder.File("level.png")];
+        var (code, output) = GameProcess.Run(TimeSpan.FromSeconds(60), args);
+
+        Assert.True(code == GameCommandLine.UsageErrorExitCode, $"exit code {code}:\n{output}");
+        Assert.Equal($"{file}: {reason}", output.Trim());
+        Assert.False(Directory.Exists(folder.File("data")));
+    }
+
+    [WindowFact]
+    public void A_playtest_stores_nothing_not_even_its_log_in_the_default_data_folder()
+    {
+        using var folder = new TemporaryFolder();
+        var data = folder.File("default-data");
+        var level = Path.Combine(ChessTreasures.Assets.AssetLocator.Find(), "levels", "tutorial-01-pawn.json");
+        var environment = new Dictionary<string, string?> { ["CHESS_TREASURES_DATA"] = data };
+
+        var (code, output) = GameProcess.Run(TimeSpan.FromSeconds(60), environment, "--play", level, "--window", "360x640", "--exit-after", "1.5");
+
+        Assert.True(code == 0, output);
+        Assert.False(Directory.Exists(data), $"the playtest made {data}");
+    }
+
     [WindowFact]
     public void A_level_is_drawn_into_a_square_picture_of_its_board()
     {

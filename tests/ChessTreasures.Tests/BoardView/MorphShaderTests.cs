@@ -1,4 +1,3 @@
-using System.Numerics;
 using ChessTreasures.Assets;
 using ChessTreasures.BoardView.Figures;
 using ChessTreasures.Desktop.Art;
@@ -26,7 +25,6 @@ public class MorphShaderTests(WindowFixture window)
             using var shaders = new ShaderLibrary(Path.Combine(root, "shaders"));
             var offscreen = new OffscreenRenderer(new UiRenderer(art, window.Fonts, shaders));
             var world = new GameWorld();
-            world.MakeCurrent();
             world.SetWindowSize(WindowFixture.Width, WindowFixture.Height);
             var canvas = new GameObject("Canvas");
             canvas.AddComponent<Canvas>();

@@ -1,7 +1,6 @@
 using ChessTreasures.BoardView.Display;
 using ChessTreasures.BoardView.Figures;
 using ChessTreasures.Engine.Animation;
-using ChessTreasures.Engine.Ui;
 
 namespace ChessTreasures.Tests.BoardView;
 

@@ -1,6 +1,5 @@
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
-using ChessTreasures.Engine.Scenes;
 
 namespace ChessTreasures.Tests.Engine;
 

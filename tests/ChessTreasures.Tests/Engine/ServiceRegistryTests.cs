@@ -1,6 +1,5 @@
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
-using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Engine.Randomness;
 
 namespace ChessTreasures.Tests.Engine;

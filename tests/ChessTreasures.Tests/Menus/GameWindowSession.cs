@@ -59,9 +59,6 @@ internal sealed class GameWindowSession : IDisposable
         }
     }
 
-    /// <summary>Whether xdotool, which these tests drive the window with, is on the machine.</summary>
-    public static bool ToolsPresent => Exists("xdotool");
-
     /// <summary>The first printed line that contains the text (and came after the given count of lines), waiting for it.</summary>
     public string WaitForLine(string text, TimeSpan timeout, int after = 0)
     {
@@ -135,7 +132,7 @@ internal sealed class GameWindowSession : IDisposable
     /// <summary>Saves the window as a numbered PNG named for the step (where xwd is there to take it).</summary>
     public void Screenshot(string step)
     {
-        if (!Exists("xwd"))
+        if (!WindowFactAttribute.ToolOnPath("xwd"))
         {
             return;
         }
@@ -170,9 +167,6 @@ internal sealed class GameWindowSession : IDisposable
             }
         }
     }
-
-    private static bool Exists(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(folder => File.Exists(Path.Combine(folder, tool)));
 
     private static string Run(string tool, params string[] args) => XdotoolCommand.RunTool(tool, args);
 }

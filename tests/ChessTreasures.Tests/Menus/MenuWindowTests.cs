@@ -13,21 +13,16 @@ namespace ChessTreasures.Tests.Menus;
 [Collection(WindowCollection.Name)]
 public class MenuWindowTests
 {
-    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
+    private static TimeSpan Wait => TimeSpan.FromSeconds(30);
 
     // Points of the 1080-unit canvas (y up) in the 540 × 960 window: the canvas is 1920 units high.
     private const float Middle = 540f;
     private const float RankedY = 720f;
     private const float PracticeY = 950f;
 
-    [WindowFact]
+    [WindowFact(NeedsInputTools = true)]
     public void First_start_picks_a_theme_then_practice_is_won_and_lost_by_keys_and_a_ranked_game_given_up()
     {
-        if (!GameWindowSession.ToolsPresent)
-        {
-            return;
-        }
-
         using var data = new TemporaryFolder();
         // No breaks: nothing comes between the levels, and a ranked loss offers no luck.
         File.WriteAllText(Path.Combine(data.Path, "settings.json"), """{ "ads_provider": "none" }""");
@@ -106,14 +101,9 @@ public class MenuWindowTests
         Assert.True(values.GetProperty("MaxUnlockedLevel").GetProperty("int").GetInt32() >= 1);
     }
 
-    [WindowFact]
+    [WindowFact(NeedsInputTools = true)]
     public void With_logged_breaks_a_ranked_give_up_offers_luck_refused_by_escape_then_taken_for_one_point()
     {
-        if (!GameWindowSession.ToolsPresent)
-        {
-            return;
-        }
-
         using var data = new TemporaryFolder();
         File.WriteAllText(Path.Combine(data.Path, "preferences.json"),
             """{ "format": 1, "values": { "InitialSkinSelected": { "int": 1 }, "SkinIndex": { "int": 0 } } }""");

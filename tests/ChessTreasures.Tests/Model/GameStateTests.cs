@@ -1,5 +1,4 @@
 using ChessTreasures.Engine.Diagnostics;
-using ChessTreasures.Model;
 
 namespace ChessTreasures.Tests.Model;
 

@@ -107,9 +107,15 @@ internal sealed class PlayWorld : IDisposable
     public void StepUntilReloaded(EventsDispatcher? before = null, int limit = 20)
     {
         before ??= Dispatcher;
-        for (var i = 0; i < limit && World.SceneServices.Find<EventsDispatcher>() == before; i++)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        // A paid hint whose line is still searched on a worker thread holds the reload back: wait for it in real time.
+        for (var i = 0; (i < limit || (before.IsWorkingOutHint && watch.Elapsed.TotalSeconds < 60)) && World.SceneServices.Find<EventsDispatcher>() == before; i++)
         {
             World.Step(Frame);
+            if (before.IsWorkingOutHint)
+            {
+                Thread.Sleep(1);
+            }
         }
 
         Assert.NotSame(before, World.SceneServices.Find<EventsDispatcher>());
@@ -128,11 +134,24 @@ internal sealed class PlayWorld : IDisposable
         }
     }
 
+    /// <summary>Steps until the hint line of the level in play has been worked out on its worker thread.</summary>
+    public void WaitForHintLine() =>
+        StepUntil(() => Levels.HintLines!.TryGetLine(Levels.CurrentLevel, out _), $"the hint line of {Levels.CurrentLevel.LevelId}");
+
     /// <summary>The undo button, and the frames the board's undo sequence takes (a card brought back on included).</summary>
     public void Undo()
     {
         Dispatcher.OnUndoClicked();
         Step(40);
+    }
+
+    /// <summary>The home button in a ranked game in play, and Give up on the question it asks.</summary>
+    public void GiveUp()
+    {
+        Dispatcher.OnHomeClicked();
+        var question = World.SceneServices.Find<ChessTreasures.Menus.QuestionPanel>();
+        Assert.True(question is { IsAsking: true }, "home in a ranked game asks before giving up");
+        question!.Answer(true);
     }
 
     public void StartPractice(int level)

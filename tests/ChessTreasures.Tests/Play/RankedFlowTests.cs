@@ -151,11 +151,26 @@ public sealed class RankedFlowTests
     }
 
     [Fact]
+    public void AGameGivenUpReportsTheSecondsPlayedNotTheWholeClock()
+    {
+        using var play = RankedWorld();
+        play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising { RewardedReady = false });
+        play.StartRanked();
+        play.Step(600);
+
+        play.GiveUp();
+        play.Step();
+
+        Assert.True(play.Dispatcher.IsGameLost);
+        Assert.Contains("ranked ended tier1-pawn-with-rook-card-3-moves 800 60 0 10", play.Analytics.Reports);
+    }
+
+    [Fact]
     public void WithTheDebugProviderTheLuckVideoLimitsTheLossToOnePoint()
     {
         using var play = RankedWorld(developer: true);
         play.StartRanked();
-        play.Dispatcher.OnHomeClicked();
+        play.GiveUp();
         Assert.False(play.Levels.IsShowingMenu);
         play.Step();
 
@@ -183,7 +198,7 @@ public sealed class RankedFlowTests
         using var play = RankedWorld();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
         play.StartRanked();
-        play.Dispatcher.OnHomeClicked();
+        play.GiveUp();
         play.Step();
 
         play.Dispatcher.OnSoloRankedLuckUsed();
@@ -206,7 +221,7 @@ public sealed class RankedFlowTests
         using var play = RankedWorld();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
         play.StartRanked();
-        play.Dispatcher.OnHomeClicked();
+        play.GiveUp();
         play.Step();
         Assert.Contains("luck panel", play.Feedback.Shown);
 
@@ -226,7 +241,7 @@ public sealed class RankedFlowTests
         using var play = RankedWorld();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
         play.StartRanked();
-        play.Dispatcher.OnHomeClicked();
+        play.GiveUp();
         play.Step();
 
         play.Dispatcher.OnSoloRankedLuckUsed();
@@ -257,7 +272,7 @@ public sealed class RankedFlowTests
         using var play = RankedWorld(developer: true, remote: remote);
         play.StepUntil(() => play.Remote.LuckPercent == 0, "the remote luck percent");
         play.StartRanked();
-        play.Dispatcher.OnHomeClicked();
+        play.GiveUp();
         play.Step();
         Assert.Equal(["sad", "rating -18"], play.Feedback.Shown);
     }
@@ -332,11 +347,12 @@ public sealed class RankedFlowTests
     {
         using var play = RankedWorld(developer: true);
         play.StartRanked();
-        play.Dispatcher.OnHomeClicked();
+        play.GiveUp();
         play.Step();
         play.Dispatcher.OnSoloRankedLuckRefused();
         Assert.Equal(782, play.Levels.PlayerSoloRating);
 
+        play.WaitForHintLine();
         play.Dispatcher.OnShowAdForHintClicked();
         play.Step(62);
         Assert.Equal(1, play.Levels.HintedMoves);

@@ -1,5 +1,4 @@
 using ChessTreasures.Engine.Diagnostics;
-using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Model;
 using ChessTreasures.Platform;
 using ChessTreasures.Play;

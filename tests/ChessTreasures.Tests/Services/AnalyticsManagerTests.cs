@@ -1,5 +1,4 @@
 using ChessTreasures.Engine.Diagnostics;
-using ChessTreasures.Play;
 using ChessTreasures.Services.Analytics;
 using ChessTreasures.Tests.Play;
 

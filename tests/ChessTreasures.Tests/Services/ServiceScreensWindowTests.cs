@@ -2,7 +2,6 @@ using ChessTreasures.Platform.Advertising;
 using ChessTreasures.Services.Advertising;
 using ChessTreasures.Services.Social;
 using ChessTreasures.Tests.Desktop;
-using ChessTreasures.Tests.Play;
 
 namespace ChessTreasures.Tests.Services;
 
@@ -19,6 +18,7 @@ public sealed class ServiceScreensWindowTests(WindowFixture window)
         var screen = play.Advertising.GameObject.GetComponent<HouseBreakScreen>()!;
         play.StepUntil(() => play.Advertising.IsRewardedVideoAvailable(), "a rewarded break loaded");
         var movesBefore = play.State.CurrentMoves;
+        play.WaitForHintLine();
 
         play.Dispatcher.OnShowAdForHintClicked();
         play.Step();

@@ -88,5 +88,5 @@ public class SocialServiceTests
     }
 
     private static LeaderboardStore Store(PlayWorld play) =>
-        SocialManager.Instance!.GameObject.GetComponent<LocalGameServicesMicrosystem>()!.Client!.Store;
+        play.World.Services.Get<SocialManager>().GameObject.GetComponent<LocalGameServicesMicrosystem>()!.Client!.Store;
 }

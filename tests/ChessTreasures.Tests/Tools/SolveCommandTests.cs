@@ -171,9 +171,9 @@ public class SolveCommandTests
         var (code, _, error) = Run(string.Empty, "solve", "--size", "3", "--budget", "2", "--board-file", missing);
         var folder = Run(string.Empty, "solve", "--size", "3", "--budget", "2", "--board-file", Path.GetTempPath());
 
-        Assert.Equal(2, code);
+        Assert.Equal(1, code);
         Assert.Equal($"solve: cannot read the board file: {missing} does not exist", error.TrimEnd());
-        Assert.Equal(2, folder.Code);
+        Assert.Equal(1, folder.Code);
         Assert.EndsWith("is a folder, not a file", folder.Error.TrimEnd());
     }
 }

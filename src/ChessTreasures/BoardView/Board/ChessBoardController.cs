@@ -46,7 +46,7 @@ public sealed class ChessBoardController : Component
     /// </summary>
     public void GenerateBoard(IReadOnlyList<int>? inaccessibleTiles)
     {
-        if (BoardServices.PlayFlow?.GameState is { } state)
+        if (Services.Find<IBoardPlayFlow>()?.GameState is { } state)
         {
             BoardSize = state.Board.BoardSize;
         }
@@ -76,7 +76,7 @@ public sealed class ChessBoardController : Component
 
         if (inaccessibleTiles != null)
         {
-            var skin = BoardServices.Skin;
+            var skin = this.ActiveSkin();
             foreach (var index in inaccessibleTiles)
             {
                 if (index < 0 || index >= tiles.Count)
@@ -117,7 +117,7 @@ public sealed class ChessBoardController : Component
         }
 
         var (firstColumn, lastColumn, firstRow, lastRow) = BoardGeometry.BackgroundSpan(BoardSize, m_TileSize, m_BoardBorder, heightToFill);
-        var skin = BoardServices.Skin;
+        var skin = this.ActiveSkin();
         for (var x = firstColumn; x <= lastColumn; x++)
         {
             for (var y = firstRow; y <= lastRow; y++)
@@ -160,7 +160,7 @@ public sealed class ChessBoardController : Component
 
     protected override void OnCreated() => BecomeActiveInstance<ChessBoardController>();
 
-    private float CanvasHeight => UserInterfaceManager.ActiveInstance?.SizeOfCanvas.Y ?? (World?.Canvases is { Count: > 0 } canvases ? canvases[0].Size.Y : 1920f);
+    private float CanvasHeight => SceneServices.Find<UserInterfaceManager>()?.SizeOfCanvas.Y ?? (World?.Canvases is { Count: > 0 } canvases ? canvases[0].Size.Y : 1920f);
 
     private GameObject MakeTile(Template? template, GameObject parent, int x, int y)
     {

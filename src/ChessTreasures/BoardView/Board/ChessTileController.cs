@@ -18,7 +18,7 @@ public sealed class ChessTileController : Component
 
     public void SetStyle(bool isDarkTile)
     {
-        var skin = BoardServices.Skin;
+        var skin = this.ActiveSkin();
         var colour = IsBackgroundTile
             ? isDarkTile ? skin.BackgroundTileColorDark : skin.BackgroundTileColorBright
             : isDarkTile ? skin.TileColorDark : skin.TileColorBright;

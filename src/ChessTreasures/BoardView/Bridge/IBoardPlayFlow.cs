@@ -31,6 +31,9 @@ public interface IBoardPlayFlow
     /// <summary>A rewarded video can be offered, so the hint button shows.</summary>
     bool IsRewardedVideoAvailable { get; }
 
+    /// <summary>A paid hint waits for its solution to be worked out: the hint button shows that it is thinking.</summary>
+    bool IsWorkingOutHint => false;
+
     /// <summary>The figures and cards views are rebuilt from the game state after a move or an undo.</summary>
     void RefreshAfterMove();
 
@@ -40,6 +43,19 @@ public interface IBoardPlayFlow
     void OnUndoClicked();
 
     void OnHomeClicked();
+
+    /// <summary>R: practice starts the level again.</summary>
+    void OnRestartClicked()
+    {
+    }
+
+    /// <summary>Ctrl+Y or Ctrl+Shift+Z: the newest undone move again.</summary>
+    void OnRedoClicked()
+    {
+    }
+
+    /// <summary>The move a redo makes next; null when there is nothing to redo.</summary>
+    Play.RedoMove? NextRedo => null;
 
     void OnShowAdForHintClicked();
 

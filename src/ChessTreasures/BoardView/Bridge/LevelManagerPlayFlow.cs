@@ -1,17 +1,19 @@
+using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Model;
 using ChessTreasures.Play;
 using ChessTreasures.Services.Advertising;
-using ChessTreasures.Services.Audio;
-using ChessTreasures.Services.Haptics;
 
 namespace ChessTreasures.BoardView.Bridge;
 
-/// <summary>The board's play flow in the game: the level manager, the game-flow commands, audio, haptics and ads.</summary>
-public sealed class LevelManagerPlayFlow : IBoardPlayFlow
+/// <summary>
+/// The board's play flow in the game: the level manager, the game-flow commands, audio, haptics and ads of its own
+/// world (the managers in its services, the commands in its active scene's).
+/// </summary>
+public sealed class LevelManagerPlayFlow(GameWorld world) : IBoardPlayFlow
 {
-    private static LevelManager? Levels => LevelManager.Instance;
+    private LevelManager? Levels => world.Services.Find<LevelManager>();
 
-    private static EventsDispatcher? Commands => EventsDispatcher.ActiveInstance;
+    private EventsDispatcher? Commands => world.SceneServices.Find<EventsDispatcher>();
 
     public GameState? GameState => Levels?.GameState;
 
@@ -40,7 +42,9 @@ public sealed class LevelManagerPlayFlow : IBoardPlayFlow
     /// <summary>Set when a level file is playtested: the caption shows its id.</summary>
     public string? PlaytestLevelId { get; init; }
 
-    public bool IsRewardedVideoAvailable => AdvertisingManager.Instance?.IsRewardedVideoAvailable() ?? false;
+    public bool IsRewardedVideoAvailable => world.Services.Find<AdvertisingManager>()?.IsRewardedVideoAvailable() ?? false;
+
+    public bool IsWorkingOutHint => Commands?.IsWorkingOutHint ?? false;
 
     public void RefreshAfterMove() => Levels?.RefreshAfterMove();
 
@@ -52,7 +56,7 @@ public sealed class LevelManagerPlayFlow : IBoardPlayFlow
         }
         else
         {
-            UserInterfaceManager.ActiveInstance?.ReportStateFinished();
+            world.SceneServices.Find<UserInterfaceManager>()?.ReportStateFinished();
         }
     }
 
@@ -60,15 +64,13 @@ public sealed class LevelManagerPlayFlow : IBoardPlayFlow
 
     public void OnHomeClicked() => Commands?.OnHomeClicked();
 
+    public void OnRestartClicked() => Commands?.OnRestartClicked();
+
+    public void OnRedoClicked() => Commands?.OnRedoClicked();
+
+    public RedoMove? NextRedo => Levels?.Redo.Next;
+
     public void OnShowAdForHintClicked() => Commands?.OnShowAdForHintClicked();
 
-    public void PlayMoveFeedback(bool treasureReached)
-    {
-        var clips = AudioManager.Instance?.Settings;
-        AudioManager.Instance?.PlaySound(treasureReached ? clips?.TreasureSounds : clips?.MoveSounds);
-        if (treasureReached)
-        {
-            HapticsManager.Instance?.TriggerLightImpact();
-        }
-    }
+    public void PlayMoveFeedback(bool treasureReached) => new PlayReports(world.Services).Move(treasureReached);
 }

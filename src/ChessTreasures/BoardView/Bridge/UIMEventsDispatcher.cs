@@ -1,3 +1,4 @@
+using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Objects;
 
 namespace ChessTreasures.BoardView.Bridge;
@@ -6,18 +7,32 @@ namespace ChessTreasures.BoardView.Bridge;
 public sealed class UIMEventsDispatcher : Component
 {
     private readonly UIMDispatchedMethods m_DispatchedMethods = new();
+    private bool m_MissingBridgeLogged;
 
-    public void OnMoveInitiated() => UserInterfaceManager.ActiveInstance?.OnMoveInitiated();
+    public void OnMoveInitiated() => Bridge(nameof(OnMoveInitiated))?.OnMoveInitiated();
 
-    public void OnMoveShowNewUI() => UserInterfaceManager.ActiveInstance?.OnMoveShowNewUI();
+    public void OnMoveShowNewUI() => Bridge(nameof(OnMoveShowNewUI))?.OnMoveShowNewUI();
 
-    public void OnMoveUpdateLogic() => UserInterfaceManager.ActiveInstance?.OnMoveUpdateLogic();
+    public void OnMoveUpdateLogic() => Bridge(nameof(OnMoveUpdateLogic))?.OnMoveUpdateLogic();
 
-    public void OnUndo() => UserInterfaceManager.ActiveInstance?.OnUndo();
+    public void OnUndo() => Bridge(nameof(OnUndo))?.OnUndo();
 
-    public void OnFigureTransforming() => UserInterfaceManager.ActiveInstance?.OnFigureTransforming();
+    public void OnFigureTransforming() => Bridge(nameof(OnFigureTransforming))?.OnFigureTransforming();
 
-    public void OnFigureTransformationFinished() => UserInterfaceManager.ActiveInstance?.OnFigureTransformationFinished();
+    public void OnFigureTransformationFinished() => Bridge(nameof(OnFigureTransformationFinished))?.OnFigureTransformationFinished();
+
+    // Without the bridge no step reports and the board waits for ever: say so, once.
+    private UserInterfaceManager? Bridge(string step)
+    {
+        var bridge = SceneServices.Find<UserInterfaceManager>();
+        if (bridge == null && !m_MissingBridgeLogged)
+        {
+            m_MissingBridgeLogged = true;
+            Log.Error($"The board's state machine asked for {step}, but its scene has no bridge (UserInterfaceManager): the board cannot play.");
+        }
+
+        return bridge;
+    }
 
     public void DispatchMethod(UIMDispatchedMethods.MethodHash methodHash) => m_DispatchedMethods.Dispatch(methodHash, this);
 }

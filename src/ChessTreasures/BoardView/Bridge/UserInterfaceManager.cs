@@ -33,6 +33,7 @@ public sealed class UserInterfaceManager : Component
     private CardController? m_NewCard;
     private RectTransform? m_CanvasTransform;
     private InterfaceSkinSettings[] m_SkinSettings = [];
+    private readonly HashSet<string> m_MissingLogged = [];
 
     /// <summary>The bridge of the loaded board scene.</summary>
     public static UserInterfaceManager? ActiveInstance => GameWorld.CurrentOrNull?.SceneServices.Find<UserInterfaceManager>();
@@ -54,7 +55,7 @@ public sealed class UserInterfaceManager : Component
                 return InterfaceSkinSettings.Plain;
             }
 
-            var index = BoardServices.PlayFlow?.SkinSettingsIndex ?? 0;
+            var index = Services.Find<IBoardPlayFlow>()?.SkinSettingsIndex ?? 0;
             return m_SkinSettings[Math.Clamp(index, 0, m_SkinSettings.Length - 1)];
         }
     }
@@ -76,7 +77,7 @@ public sealed class UserInterfaceManager : Component
     }
 
     public bool IsMoveUILocked =>
-        CurrentMoveUILock > 0 || CurrentGeneralUILock > 0 || BoardServices.PlayFlow is { } flow && (flow.IsGameWon || flow.IsGameLost);
+        CurrentMoveUILock > 0 || CurrentGeneralUILock > 0 || Services.Find<IBoardPlayFlow>() is { } flow && (flow.IsGameWon || flow.IsGameLost);
 
     public bool IsGeneralUILocked => CurrentGeneralUILock > 0;
 
@@ -117,7 +118,7 @@ public sealed class UserInterfaceManager : Component
     /// <summary>Steps to the next skin, from the last back to the first; with no skins it does nothing.</summary>
     public void ToggleSkin()
     {
-        var flow = BoardServices.PlayFlow;
+        var flow = Services.Find<IBoardPlayFlow>();
         if (m_SkinSettings.Length == 0 || flow == null)
         {
             return;
@@ -129,9 +130,10 @@ public sealed class UserInterfaceManager : Component
 
     public void OnMoveInitiated()
     {
-        if (m_MoveFigure != null)
+        var figures = m_MoveFigure != null ? Required<ChessFiguresController>("figures view", nameof(OnMoveInitiated)) : null;
+        if (m_MoveFigure != null && figures != null)
         {
-            ChessFiguresController.ActiveInstance?.OnMoveInitiated(m_MoveFigure, m_MoveTargetX, m_MoveTargetY);
+            figures.OnMoveInitiated(m_MoveFigure, m_MoveTargetX, m_MoveTargetY);
         }
         else
         {
@@ -143,7 +145,8 @@ public sealed class UserInterfaceManager : Component
 
     public void OnMoveUpdateLogic()
     {
-        if (m_MoveFigure != null && ChessFiguresController.ActiveInstance is { } figures)
+        var figures = m_MoveFigure != null ? Required<ChessFiguresController>("figures view", nameof(OnMoveUpdateLogic)) : null;
+        if (m_MoveFigure != null && figures != null)
         {
             figures.OnMoveUpdateLogic(m_MoveFigure, m_MoveTargetX, m_MoveTargetY);
         }
@@ -161,7 +164,7 @@ public sealed class UserInterfaceManager : Component
 
     public void OnUndo()
     {
-        if (BoardServices.PlayFlow is { } flow)
+        if (RequiredFlow(nameof(OnUndo)) is { } flow)
         {
             flow.OnUndo();
         }
@@ -173,7 +176,7 @@ public sealed class UserInterfaceManager : Component
 
     public void OnFigureTransforming()
     {
-        if (CardContainerController.ActiveInstance is { } cards)
+        if (SceneServices.Find<CardContainerController>() is { } cards)
         {
             cards.OnFigureTransforming(m_NewCard);
         }
@@ -185,8 +188,39 @@ public sealed class UserInterfaceManager : Component
 
     public void OnFigureTransformationFinished()
     {
-        CardContainerController.ActiveInstance?.OnFigureTransformationFinished(m_NewCard);
+        SceneServices.Find<CardContainerController>()?.OnFigureTransformationFinished(m_NewCard);
         m_NewCard = null;
+    }
+
+    // A wiring a wait state depends on that is missing would freeze the board without a word: said once, by name.
+    private T? Required<T>(string what, string step) where T : class
+    {
+        var found = SceneServices.Find<T>();
+        if (found == null)
+        {
+            LogMissingOnce($"{what} ({typeof(T).Name})", step);
+        }
+
+        return found;
+    }
+
+    private IBoardPlayFlow? RequiredFlow(string step)
+    {
+        var flow = Services.Find<IBoardPlayFlow>();
+        if (flow == null)
+        {
+            LogMissingOnce($"play flow ({nameof(IBoardPlayFlow)})", step);
+        }
+
+        return flow;
+    }
+
+    private void LogMissingOnce(string missing, string step)
+    {
+        if (m_MissingLogged.Add(missing))
+        {
+            Log.Error($"The board's {step} step found no {missing} in its world; the board goes on without it.");
+        }
     }
 
     protected override void OnCreated()

@@ -74,18 +74,18 @@ public sealed class CardContainerController : Component
         }
     }
 
-    public void RequestCardActivation(CardController? activeCard) => UserInterfaceManager.ActiveInstance?.RequestCardActivated(activeCard);
+    public void RequestCardActivation(CardController? activeCard) => SceneServices.Find<UserInterfaceManager>()?.RequestCardActivated(activeCard);
 
     public void OnFigureTransforming(CardController? activeCard)
     {
-        ChessFiguresController.ActiveInstance?.MorphActiveFigureInto(activeCard?.FigureSettings, 0.3f);
-        UserInterfaceManager.ActiveInstance?.ReportStateFinished();
+        SceneServices.Find<ChessFiguresController>()?.MorphActiveFigureInto(activeCard?.FigureSettings, 0.3f);
+        SceneServices.Find<UserInterfaceManager>()?.ReportStateFinished();
     }
 
     public void OnFigureTransformationFinished(CardController? activeCard)
     {
         m_CurrentlyActiveCard?.DeactivateCard();
-        var figures = ChessFiguresController.ActiveInstance;
+        var figures = SceneServices.Find<ChessFiguresController>();
         if (activeCard == null || activeCard.IsDestroyed)
         {
             m_CurrentlyActiveCard = null;
@@ -134,13 +134,13 @@ public sealed class CardContainerController : Component
         }
     }
 
-    public void ReportCardDeactivated() => UserInterfaceManager.ActiveInstance?.RequestCardActivated(null);
+    public void ReportCardDeactivated() => SceneServices.Find<UserInterfaceManager>()?.RequestCardActivated(null);
 
     protected override void OnCreated() => BecomeActiveInstance<CardContainerController>();
 
     protected override void OnEveryFrame()
     {
-        if (ChessBoardController.ActiveInstance is { } board && ChessFiguresController.ActiveInstance?.GameState is { } state)
+        if (SceneServices.Find<ChessBoardController>() is { } board && SceneServices.Find<ChessFiguresController>()?.GameState is { } state)
         {
             RectTransform.AnchoredPosition = RowPosition(board.TileSize, state.Board.BoardSize);
         }

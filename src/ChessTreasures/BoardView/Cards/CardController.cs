@@ -22,7 +22,9 @@ public sealed class CardController : Component
     private Picture? m_BackgroundImage;
     private ChessCard? m_MyCard;
     private FigureSettings? m_FigureSettings;
+#pragma warning disable IDE0052 // the card's height at creation is part of its stored fields; nothing reads it back
     private float m_InitialHeight;
+#pragma warning restore IDE0052
     private Vector2 m_InitialAnchorPos;
     private float m_CurrentOffsetX;
 
@@ -47,13 +49,13 @@ public sealed class CardController : Component
         var inactive = cardContainerController.ScaleForInactiveCard;
         RectTransform.LocalScale = new Vector3(inactive, inactive, inactive);
 
-        var skin = BoardServices.Skin;
+        var skin = this.ActiveSkin();
         if (m_BackgroundImage != null)
         {
             m_BackgroundImage.Color = skin.CardBackgroundColorInactive;
         }
 
-        m_FigureSettings = Figures.ChessFiguresController.ActiveInstance?.GetFigureSettingsForAcronym(chessCard.Acronym) ?? chessCard.Settings;
+        m_FigureSettings = SceneServices.Find<Figures.ChessFiguresController>()?.GetFigureSettingsForAcronym(chessCard.Acronym) ?? chessCard.Settings;
         if (FigureImage != null)
         {
             FigureImage.Color = skin.CardFigureMainInactiveColor;
@@ -96,7 +98,7 @@ public sealed class CardController : Component
 
     public void OnClick()
     {
-        var bridge = UserInterfaceManager.ActiveInstance;
+        var bridge = SceneServices.Find<UserInterfaceManager>();
         if (m_ParentController == null || bridge == null || bridge.IsMoveUILocked)
         {
             return;
@@ -114,8 +116,8 @@ public sealed class CardController : Component
         RectTransform.TweenAnchoredPosition(new Vector2(RectTransform.AnchoredPosition.X, raised), 0.15f).SetEase(Ease.OutCirc);
         RectTransform.TweenScale(container.ScaleForActiveCard, 0.15f).SetEase(Ease.OutCirc);
         RectTransform.TweenRotation(TiltFor(RectTransform.AnchoredPosition.X, RectTransform.Size.X), 0.24f);
-        m_BackgroundImage?.TweenColor(BoardServices.Skin.CardBackgroundColorActive, 0.3f);
-        FigureImage?.TweenColor(BoardServices.Skin.CardFigureMainActiveColor, 0.15f);
+        m_BackgroundImage?.TweenColor(this.ActiveSkin().CardBackgroundColorActive, 0.3f);
+        FigureImage?.TweenColor(this.ActiveSkin().CardFigureMainActiveColor, 0.15f);
     }
 
     /// <summary>A card right of the centre turns clockwise, one left of it counter-clockwise; further out, further.</summary>
@@ -134,8 +136,8 @@ public sealed class CardController : Component
         RectTransform.TweenAnchoredPosition(new Vector2(RectTransform.AnchoredPosition.X + m_CurrentOffsetX, height * 0.5f * container.ScaleForInactiveCard), 0.15f);
         RectTransform.TweenScale(container.ScaleForInactiveCard, 0.15f);
         RectTransform.TweenRotation(0f, 0.12f);
-        m_BackgroundImage?.TweenColor(BoardServices.Skin.CardBackgroundColorInactive, 0.15f);
-        FigureImage?.TweenColor(BoardServices.Skin.CardFigureMainInactiveColor, 0.075f);
+        m_BackgroundImage?.TweenColor(this.ActiveSkin().CardBackgroundColorInactive, 0.15f);
+        FigureImage?.TweenColor(this.ActiveSkin().CardFigureMainInactiveColor, 0.075f);
     }
 
     /// <summary>Cards left of the active one step further left by 9 % of their distance to it; the rest keep their place.</summary>

@@ -21,24 +21,34 @@ public sealed class HintForAdController : Component
 
     public Label? MyText;
 
+    public const string HintCaption = "Hint";
+
+    /// <summary>The caption while a paid hint waits for its solution.</summary>
+    public const string ThinkingCaption = "Thinking…";
+
     private Picture? m_MyImage;
 
     public bool IsShown { get; private set; }
+
+    /// <summary>Where the button shows, and so where a hint can be bought, by the button or by its key.</summary>
+    public static bool IsOffered(IBoardPlayFlow? flow) => flow is { IsRewardedVideoAvailable: true, CurrentLevelNumber: >= FirstLevelWithHints };
 
     protected override void OnCreated()
     {
         m_MyImage = GetComponent<Picture>();
         if (GetComponent<Button>() is { } button)
         {
-            button.Clicked += () => BoardServices.PlayFlow?.OnShowAdForHintClicked();
+            button.Clicked += () => Services.Find<IBoardPlayFlow>()?.OnShowAdForHintClicked();
         }
     }
 
     protected override void OnEveryFrame()
     {
-        var flow = BoardServices.PlayFlow;
-        IsShown = flow is { IsRewardedVideoAvailable: true, CurrentLevelNumber: >= FirstLevelWithHints };
-        var colour = BoardServices.Skin.InterfaceTopFontColor;
+        var flow = Services.Find<IBoardPlayFlow>();
+        var thinking = flow is { IsWorkingOutHint: true };
+        // While a paid hint's solution is worked out the button stays, captioned so, even with no further video to offer.
+        IsShown = thinking || IsOffered(flow);
+        var colour = this.ActiveSkin().InterfaceTopFontColor;
         if (m_MyImage != null)
         {
             m_MyImage.Enabled = IsShown;
@@ -49,6 +59,7 @@ public sealed class HintForAdController : Component
         {
             MyText.Enabled = IsShown;
             MyText.Color = colour;
+            MyText.Text = thinking ? ThinkingCaption : HintCaption;
         }
 
         if (MovesTextTransform != null)

@@ -14,8 +14,8 @@ public sealed class HomePivotController : Component
 
     protected override void OnEveryFrame()
     {
-        var skin = BoardServices.Skin;
-        var flow = BoardServices.PlayFlow;
+        var skin = this.ActiveSkin();
+        var flow = Services.Find<IBoardPlayFlow>();
         var rankedRunning = flow is { GameplayType: GameplayType.RankedSolo, IsGameWon: false, IsGameLost: false };
         if (HomeImage != null)
         {

@@ -30,12 +30,12 @@ public sealed class LevelInfoController : Component
 
     protected override void OnEveryFrame()
     {
-        if (m_Text == null || BoardServices.PlayFlow is not { } flow)
+        if (m_Text == null || Services.Find<IBoardPlayFlow>() is not { } flow)
         {
             return;
         }
 
-        m_Text.Color = BoardServices.Skin.InterfaceTopFontColor;
+        m_Text.Color = this.ActiveSkin().InterfaceTopFontColor;
         if (flow.PlaytestLevelId is { } id)
         {
             // A long id once ran under the home and undo buttons: it is drawn smaller instead.

@@ -7,7 +7,7 @@ namespace ChessTreasures.BoardView.Display;
 /// <summary>The board scene's home button: its click is the home command.</summary>
 public sealed class RestartButtonController : Component
 {
-    public void OnClick() => BoardServices.PlayFlow?.OnHomeClicked();
+    public void OnClick() => Services.Find<IBoardPlayFlow>()?.OnHomeClicked();
 
     protected override void OnFirstFrame()
     {

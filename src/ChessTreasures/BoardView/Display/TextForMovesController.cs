@@ -16,15 +16,15 @@ public sealed class TextForMovesController : Component
     protected override void OnFirstFrame()
     {
         m_Text = GetComponent<Label>();
-        if (m_Text != null && BoardServices.Skin.FontToUse.Length > 0)
+        if (m_Text != null && this.ActiveSkin().FontToUse.Length > 0)
         {
-            m_Text.Font = BoardServices.Skin.FontToUse;
+            m_Text.Font = this.ActiveSkin().FontToUse;
         }
     }
 
     protected override void OnEveryFrame()
     {
-        if (m_Text == null || ChessFiguresController.ActiveInstance?.GameState is not { } state)
+        if (m_Text == null || SceneServices.Find<ChessFiguresController>()?.GameState is not { } state)
         {
             return;
         }
@@ -37,6 +37,6 @@ public sealed class TextForMovesController : Component
             m_Text.Text = string.Create(CultureInfo.InvariantCulture, $"{m_Shown}/{m_ShownBudget}");
         }
 
-        m_Text.Color = BoardServices.Skin.InterfaceTopFontColor;
+        m_Text.Color = this.ActiveSkin().InterfaceTopFontColor;
     }
 }

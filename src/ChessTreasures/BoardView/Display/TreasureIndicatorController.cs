@@ -3,6 +3,7 @@ using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.BoardView.Figures;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Services;
 using ChessTreasures.Engine.Ui;
 
 namespace ChessTreasures.BoardView.Display;
@@ -20,17 +21,11 @@ public sealed class TreasureIndicatorController : Component
     /// The indicator of the next treasure to gather, where a gathered treasure flies. It outlives a scene load; an
     /// indicator that no longer exists counts as none.
     /// </summary>
-    public static TreasureIndicatorController? FirstNotTaken
-    {
-        get => GameWorld.CurrentOrNull?.Services.Find<NextIndicator>()?.Indicator is { IsDestroyed: false } indicator ? indicator : null;
-        private set
-        {
-            if (GameWorld.CurrentOrNull is { } world)
-            {
-                world.Services.GetOrAdd(() => new NextIndicator()).Indicator = value;
-            }
-        }
-    }
+    public static TreasureIndicatorController? FirstNotTaken => GameWorld.CurrentOrNull is { } world ? FirstNotTakenOf(world.Services) : null;
+
+    /// <summary>The <see cref="FirstNotTaken"/> of the world whose services these are.</summary>
+    public static TreasureIndicatorController? FirstNotTakenOf(ServiceRegistry services) =>
+        services.Find<NextIndicator>()?.Indicator is { IsDestroyed: false } indicator ? indicator : null;
 
     public Picture? TreasureImage => m_Image;
 
@@ -43,7 +38,7 @@ public sealed class TreasureIndicatorController : Component
         m_TreasureIndex = treasureIndex;
         if (m_Image != null)
         {
-            m_Image.ArtName = Art(BoardServices.Skin.InterfaceTreasureEmpty);
+            m_Image.ArtName = Art(this.ActiveSkin().InterfaceTreasureEmpty);
         }
     }
 
@@ -51,12 +46,12 @@ public sealed class TreasureIndicatorController : Component
 
     protected override void OnEveryFrame()
     {
-        if (m_ParentController == null || ChessFiguresController.ActiveInstance?.GameState is not { } state)
+        if (m_ParentController == null || SceneServices.Find<ChessFiguresController>()?.GameState is not { } state)
         {
             return;
         }
 
-        var skin = BoardServices.Skin;
+        var skin = this.ActiveSkin();
         var gathered = state.GatheredTreasures;
         if (m_TreasureIndex < gathered)
         {
@@ -74,7 +69,7 @@ public sealed class TreasureIndicatorController : Component
 
         if (m_TreasureIndex == gathered)
         {
-            FirstNotTaken = this;
+            Services.GetOrAdd(() => new NextIndicator()).Indicator = this;
         }
     }
 

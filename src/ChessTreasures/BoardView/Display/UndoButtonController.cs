@@ -17,19 +17,19 @@ public sealed class UndoButtonController : Component
 
     public bool IsBlinking => m_IsBlinking;
 
-    public void OnClick() => BoardServices.PlayFlow?.OnUndoClicked();
+    public void OnClick() => Services.Find<IBoardPlayFlow>()?.OnUndoClicked();
 
     /// <summary>No move is offered and no card is left, or the move budget is spent.</summary>
-    public static bool UndoIsTheWayOn()
+    public bool UndoIsTheWayOn()
     {
-        var figures = ChessFiguresController.ActiveInstance;
+        var figures = SceneServices.Find<ChessFiguresController>();
         var state = figures?.GameState;
         if (state == null)
         {
             return false;
         }
 
-        var noCards = CardContainerController.ActiveInstance is not { AllCards.Length: > 0 };
+        var noCards = SceneServices.Find<CardContainerController>() is not { AllCards.Length: > 0 };
         return (!figures!.AnyMovesPossible && noCards) || state.CurrentMoves == state.MovesNeededToComplete;
     }
 
@@ -44,7 +44,7 @@ public sealed class UndoButtonController : Component
 
     protected override void OnEveryFrame()
     {
-        if (m_Image == null || m_IsBlinking || BoardServices.PlayFlow is { IsGameWon: true } || !UndoIsTheWayOn() || World == null)
+        if (m_Image == null || m_IsBlinking || Services.Find<IBoardPlayFlow>() is { IsGameWon: true } || !UndoIsTheWayOn() || World == null)
         {
             return;
         }

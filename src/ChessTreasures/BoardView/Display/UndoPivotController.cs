@@ -16,7 +16,7 @@ public sealed class UndoPivotController : Component
 
     protected override void OnEveryFrame()
     {
-        var skin = BoardServices.Skin;
+        var skin = this.ActiveSkin();
         if (UndoImage != null)
         {
             UndoImage.ArtName = skin.InterfaceUndoButton.Length > 0 ? skin.InterfaceUndoButton : null;

@@ -35,8 +35,8 @@ public sealed class BoardFigureController : Component
     {
         m_ParentController = parentController;
         m_MyFigure = myFigure;
-        var skin = BoardServices.Skin;
-        var board = ChessBoardController.ActiveInstance;
+        var skin = this.ActiveSkin();
+        var board = SceneServices.Find<ChessBoardController>();
         var tile = board?.TileSize ?? Canvas.ReferenceWidth / 5f;
         RectTransform.SizeDelta = new Vector2(tile, tile);
         if (FigureImage != null)
@@ -61,7 +61,7 @@ public sealed class BoardFigureController : Component
 
     public void ShowAsActive(float timeToChangeSelection, bool immediate)
     {
-        if (ActiveBackgroundImage == null || BoardServices.Skin.BoardFigureActiveTile.A < 0.0001f)
+        if (ActiveBackgroundImage == null || this.ActiveSkin().BoardFigureActiveTile.A < 0.0001f)
         {
             return;
         }
@@ -81,6 +81,7 @@ public sealed class BoardFigureController : Component
     public void OnClick() => m_ParentController?.OnFigureClicked(this);
 
     /// <summary>The highlight stays on the start tile and fades; the figure starts to glow. The fade's end is reported.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "the board calls every figure view with the target tile; the highlight fades where it is")]
     public void HideSelectionBeforeMove(float timeToHide, int posX, int posY, Action onCompletion)
     {
         if (ActiveBackgroundImage == null)
@@ -107,9 +108,9 @@ public sealed class BoardFigureController : Component
         {
             var copy = GameObject.Instantiate(ActiveBackgroundImage.GameObject, parent);
             copy.SetAsFirstSibling();
-            copy.RectTransform.AnchoredPosition = ChessBoardController.ActiveInstance?.PositionForTile(posX, posY) ?? Vector2.Zero;
+            copy.RectTransform.AnchoredPosition = SceneServices.Find<ChessBoardController>()?.PositionForTile(posX, posY) ?? Vector2.Zero;
             m_ApproachingFieldSelection = copy.GetComponent<Picture>();
-            if (m_ApproachingFieldSelection != null && BoardServices.Skin.BoardFigureActiveTile.A > 0.001f)
+            if (m_ApproachingFieldSelection != null && this.ActiveSkin().BoardFigureActiveTile.A > 0.001f)
             {
                 m_ApproachingFieldSelection.TweenColor(m_ApproachingFieldSelection.Color.WithAlpha(1f), timeToHide);
             }
@@ -119,6 +120,7 @@ public sealed class BoardFigureController : Component
     }
 
     /// <summary>Starts the morph effect on the figure's own picture; the shader decides how it looks.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "the morph always shows the view's own picture; the card's figure is told for callers that want it")]
     public void MorphIntoFigure(FigureSettings? newFigure, float duration)
     {
         if (FigureImage?.Material is not { } material)

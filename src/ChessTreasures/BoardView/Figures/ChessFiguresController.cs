@@ -9,7 +9,6 @@ using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Templates;
 using ChessTreasures.Engine.Tweens;
-using ChessTreasures.Engine.Ui;
 using ChessTreasures.Model;
 
 namespace ChessTreasures.BoardView.Figures;
@@ -52,7 +51,7 @@ public sealed class ChessFiguresController : Component
     public static ChessFiguresController? ActiveInstance => GameWorld.CurrentOrNull?.SceneServices.Find<ChessFiguresController>();
 
     /// <summary>The level manager's game state; the last one handed in when there is no play flow.</summary>
-    public GameState? GameState => BoardServices.PlayFlow?.GameState ?? m_GameState;
+    public GameState? GameState => Services.Find<IBoardPlayFlow>()?.GameState ?? m_GameState;
 
     public bool AnyMovesPossible => m_PossibleMoveTargets is { Length: > 0 };
 
@@ -149,7 +148,7 @@ public sealed class ChessFiguresController : Component
 
     public void OnFigureClicked(BoardFigureController clickedFigure)
     {
-        var bridge = UserInterfaceManager.ActiveInstance;
+        var bridge = SceneServices.Find<UserInterfaceManager>();
         if (bridge == null || bridge.IsMoveUILocked || clickedFigure == ActiveFigure)
         {
             return;
@@ -184,7 +183,7 @@ public sealed class ChessFiguresController : Component
 
     public void OnMoveClicked(PossibleMoveTargetController possibleMoveTargetController)
     {
-        var bridge = UserInterfaceManager.ActiveInstance;
+        var bridge = SceneServices.Find<UserInterfaceManager>();
         if (bridge == null || bridge.IsMoveUILocked || bridge.IsGeneralUILocked || ActiveFigure?.MyFigure is not { } figure)
         {
             return;
@@ -196,7 +195,7 @@ public sealed class ChessFiguresController : Component
     /// <summary>The move animation: the figure slides, the highlight stays behind, a reached treasure flies to its indicator.</summary>
     public void OnMoveInitiated(ChessFigure figure, int posX, int posY)
     {
-        var bridge = UserInterfaceManager.ActiveInstance;
+        var bridge = SceneServices.Find<UserInterfaceManager>();
         var active = ActiveFigure;
         if (active == null || World == null)
         {
@@ -215,20 +214,20 @@ public sealed class ChessFiguresController : Component
             }
         }
 
-        var board = ChessBoardController.ActiveInstance;
+        var board = SceneServices.Find<ChessBoardController>();
         var target = board?.PositionForTile(posX, posY) ?? Vector2.Zero;
         var distance = MathF.Sqrt(((figure.PosX - posX) * (figure.PosX - posX)) + ((figure.PosY - posY) * (figure.PosY - posY)));
         var duration = MoveDuration(distance, TimeMovePerTile);
-        BoardServices.PlayFlow?.PlayMoveFeedback(reached != null);
+        Services.Find<IBoardPlayFlow>()?.PlayMoveFeedback(reached != null);
 
         active.HideSelectionBeforeMove(TimeToChangeSelection, posX, posY, () => bridge?.ReportStateFinished());
 
         var timeline = World.Tweens.CreateSequence();
         timeline.Insert(0f, active.RectTransform.TweenAnchoredPosition(target, duration));
         timeline.InsertCallback(MathF.Max(0f, duration - ApproachTime), () => active.OnApproachingFinalField(ApproachTime, posX, posY));
-        if (reached != null && TreasureIndicatorController.FirstNotTaken is { } indicator)
+        if (reached != null && TreasureIndicatorController.FirstNotTakenOf(Services) is { } indicator)
         {
-            var skin = BoardServices.Skin;
+            var skin = this.ActiveSkin();
             var treasure = reached;
             timeline.InsertCallback(0.3f, () =>
             {
@@ -266,7 +265,7 @@ public sealed class ChessFiguresController : Component
             // One line a move: a player's report (and a window test) can follow the game move by move.
             Log.Info(string.Create(CultureInfo.InvariantCulture,
                 $"Move {state.CurrentMoves} of {state.MovesNeededToComplete}: {kind} ({fromX},{fromY}) => ({targetX},{targetY}), treasures {state.GatheredTreasures} of {state.TreasuresNeeded}"));
-            if (BoardServices.PlayFlow is { } flow)
+            if (Services.Find<IBoardPlayFlow>() is { } flow)
             {
                 flow.RefreshAfterMove();
             }
@@ -276,7 +275,7 @@ public sealed class ChessFiguresController : Component
             }
         }
 
-        UserInterfaceManager.ActiveInstance?.ReportStateFinished();
+        SceneServices.Find<UserInterfaceManager>()?.ReportStateFinished();
     }
 
     public void MorphActiveFigureInto(FigureSettings? morphTarget, float duration) => ActiveFigure?.MorphIntoFigure(morphTarget, duration);
@@ -311,13 +310,13 @@ public sealed class ChessFiguresController : Component
             return settings;
         }
 
-        var skins = UserInterfaceManager.ActiveInstance?.AllSkins ?? [];
+        var skins = SceneServices.Find<UserInterfaceManager>()?.AllSkins ?? [];
         var borrowed = skins.Length > 0 ? FindInList(skins[0].FiguresList, acronym) : null;
         var warnings = Services.GetOrAdd(() => new WarnedFigureKinds());
-        if (warnings.Add(BoardServices.Skin.Id + "/" + acronym))
+        if (warnings.Add(this.ActiveSkin().Id + "/" + acronym))
         {
             Log.Warning(borrowed != null
-                ? $"Skin '{BoardServices.Skin.Id}' has no figure '{acronym}'; it is drawn with the pictures of skin '{skins[0].Id}'."
+                ? $"Skin '{this.ActiveSkin().Id}' has no figure '{acronym}'; it is drawn with the pictures of skin '{skins[0].Id}'."
                 : $"No skin has a figure '{acronym}'; it is drawn without a picture.");
         }
 
@@ -329,7 +328,7 @@ public sealed class ChessFiguresController : Component
     protected override void OnCreated()
     {
         BecomeActiveInstance<ChessFiguresController>();
-        foreach (var figure in BoardServices.Skin.FiguresList.Figures)
+        foreach (var figure in this.ActiveSkin().FiguresList.Figures)
         {
             m_AcronymToSettings[figure.FigureAcronym] = figure;
         }

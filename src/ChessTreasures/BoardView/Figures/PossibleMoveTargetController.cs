@@ -26,10 +26,11 @@ public sealed class PossibleMoveTargetController : Component
 
     public int PosY => m_PosY;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "every board view is placed with the board size; a marker needs only its tile")]
     public void InitOnBoard(ChessFiguresController chessFiguresController, int posX, int posY, int boardSize)
     {
         m_ParentController = chessFiguresController;
-        var board = ChessBoardController.ActiveInstance;
+        var board = SceneServices.Find<ChessBoardController>();
         RectTransform.AnchoredPosition = board?.PositionForTile(posX, posY) ?? Vector2.Zero;
         if (board != null)
         {
@@ -46,7 +47,7 @@ public sealed class PossibleMoveTargetController : Component
         m_MyImageTargetSize = OutlineImage.RectTransform.SizeDelta.X;
         OutlineImage.RectTransform.SizeDelta = new Vector2(m_MyImageMinimizedSize, m_MyImageMinimizedSize);
         OutlineImage.RectTransform.TweenSize(new Vector2(m_MyImageTargetSize, m_MyImageTargetSize), TimeOfAnimation);
-        var skin = BoardServices.Skin;
+        var skin = this.ActiveSkin();
         OutlineImage.Color = skin.PossibleMoveSelectionColor;
         OutlineImage.ArtName = skin.PossibleMoveSelection.Length > 0 ? skin.PossibleMoveSelection : null;
     }
@@ -70,7 +71,7 @@ public sealed class PossibleMoveTargetController : Component
     {
         if (OutlineImage != null)
         {
-            OutlineImage.Enabled = BoardServices.PlayFlow is not ({ IsGameWon: true } or { IsGameLost: true });
+            OutlineImage.Enabled = Services.Find<IBoardPlayFlow>() is not ({ IsGameWon: true } or { IsGameLost: true });
         }
     }
 

@@ -13,7 +13,9 @@ public sealed class TreasureToTakeController : Component
     public Picture? TreasureImage;
 
     private Treasure? m_MyTreasure;
+#pragma warning disable IDE0052 // kept beside the treasure like the other views' parents; a treasure takes no taps
     private ChessFiguresController? m_ParentController;
+#pragma warning restore IDE0052
     private bool m_IsSmall;
 
     public Treasure? MyTreasure => m_MyTreasure;
@@ -25,7 +27,7 @@ public sealed class TreasureToTakeController : Component
     {
         m_ParentController = chessFiguresController;
         m_MyTreasure = treasure;
-        var board = ChessBoardController.ActiveInstance;
+        var board = SceneServices.Find<ChessBoardController>();
         RectTransform.AnchoredPosition = board?.PositionForTile(treasure.PosX, treasure.PosY) ?? Vector2.Zero;
         if (board != null)
         {
@@ -39,7 +41,7 @@ public sealed class TreasureToTakeController : Component
             return;
         }
 
-        var skin = BoardServices.Skin;
+        var skin = this.ActiveSkin();
         var small = m_IsSmall && skin.BoardSmallTreasure.Length > 0;
         var art = small ? skin.BoardSmallTreasure : skin.BoardTreasure;
         TreasureImage.ArtName = art.Length > 0 ? art : null;

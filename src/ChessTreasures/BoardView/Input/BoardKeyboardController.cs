@@ -2,8 +2,8 @@ using System.Numerics;
 using ChessTreasures.BoardView.Board;
 using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.BoardView.Cards;
+using ChessTreasures.BoardView.Display;
 using ChessTreasures.BoardView.Figures;
-using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
@@ -13,9 +13,10 @@ namespace ChessTreasures.BoardView.Input;
 
 /// <summary>
 /// Keyboard play on the board: a cursor in the skin's highlight colour that the arrows move over the tiles and the
-/// cards, Enter or Space to tap what it is on, Tab to the next figure; Ctrl+Z or Backspace undoes, Escape goes home,
-/// H asks for a hint. The cursor hides when the mouse moves and comes back at the next key. While the menu covers the
-/// board, the board takes no keys.
+/// cards, Enter or Space to tap what it is on, Tab to the next figure; Ctrl+Z or Backspace undoes, Ctrl+Y or
+/// Ctrl+Shift+Z redoes, R restarts a practice level, Escape goes home, H asks for a hint where the hint button shows.
+/// The cursor hides when the mouse moves and comes back at the next key. While the menu covers the board, the board
+/// takes no keys.
 /// </summary>
 public sealed class BoardKeyboardController : Component
 {
@@ -51,7 +52,7 @@ public sealed class BoardKeyboardController : Component
 
     protected override void OnLateEveryFrame()
     {
-        var figures = ChessFiguresController.ActiveInstance;
+        var figures = SceneServices.Find<ChessFiguresController>();
         if (figures?.GameState is { } state && figures.RebuildCount != m_SeenRebuild)
         {
             // After a move the cursor stands on the moved figure, after an undo on the figure moved back, after any
@@ -85,14 +86,21 @@ public sealed class BoardKeyboardController : Component
 
     private void OnKey(InputKey key, KeyModifiers modifiers)
     {
-        var flow = BoardServices.PlayFlow;
-        if (flow is { IsShowingMenu: true } || ChessFiguresController.ActiveInstance is not { GameState: { } state } figures)
+        var flow = Services.Find<IBoardPlayFlow>();
+        if (flow is { IsShowingMenu: true } || SceneServices.Find<ChessFiguresController>() is not { GameState: { } state } figures)
         {
             return;
         }
 
         switch (key)
         {
+            case InputKey.Y when modifiers.HasFlag(KeyModifiers.Control):
+            case InputKey.Z when modifiers.HasFlag(KeyModifiers.Control | KeyModifiers.Shift):
+                flow?.OnRedoClicked();
+                return;
+            case InputKey.R when modifiers == KeyModifiers.None:
+                flow?.OnRestartClicked();
+                return;
             case InputKey.Z when modifiers.HasFlag(KeyModifiers.Control):
             case InputKey.Backspace:
                 flow?.OnUndoClicked();
@@ -101,11 +109,15 @@ public sealed class BoardKeyboardController : Component
                 flow?.OnHomeClicked();
                 return;
             case InputKey.H:
-                flow?.OnShowAdForHintClicked();
+                if (HintForAdController.IsOffered(flow))
+                {
+                    flow!.OnShowAdForHintClicked();
+                }
+
                 return;
         }
 
-        var cards = CardContainerController.ActiveInstance?.AllCards ?? [];
+        var cards = SceneServices.Find<CardContainerController>()?.AllCards ?? [];
         switch (key)
         {
             case InputKey.Left or InputKey.Right or InputKey.Up or InputKey.Down:
@@ -180,16 +192,16 @@ public sealed class BoardKeyboardController : Component
             return;
         }
 
-        var board = ChessBoardController.ActiveInstance;
-        var cards = CardContainerController.ActiveInstance?.AllCards ?? [];
+        var board = SceneServices.Find<ChessBoardController>();
+        var cards = SceneServices.Find<CardContainerController>()?.AllCards ?? [];
         if (m_Place.OnCard && m_Place.Card >= cards.Length)
         {
             m_Place = m_LeftTile;
         }
 
         // Hidden under the menu, and once the level is won or lost: the board takes no taps then (an undo brings it back).
-        Cursor.Enabled = m_Visible && board != null && BoardServices.PlayFlow is not ({ IsShowingMenu: true } or { IsGameWon: true } or { IsGameLost: true });
-        Cursor.Color = BoardServices.Skin.BoardFigureActiveTile.WithAlpha(1f);
+        Cursor.Enabled = m_Visible && board != null && Services.Find<IBoardPlayFlow>() is not ({ IsShowingMenu: true } or { IsGameWon: true } or { IsGameLost: true });
+        Cursor.Color = this.ActiveSkin().BoardFigureActiveTile.WithAlpha(1f);
         if (!Cursor.Enabled || board == null)
         {
             return;

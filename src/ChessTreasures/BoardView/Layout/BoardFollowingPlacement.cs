@@ -16,7 +16,7 @@ public abstract class BoardFollowingPlacement : Component
 
     protected override void OnEveryFrame()
     {
-        var board = ChessBoard ?? ChessBoardController.ActiveInstance;
+        var board = ChessBoard ?? SceneServices.Find<ChessBoardController>();
         if (board == null || WholeScreenRT == null || board.TileSize <= 0f)
         {
             return;

@@ -15,7 +15,7 @@ public sealed class BottomGradientController : Component
     {
         if (m_Image != null)
         {
-            m_Image.Color = BoardServices.Skin.InterfaceDarkGradientColor;
+            m_Image.Color = this.ActiveSkin().InterfaceDarkGradientColor;
         }
     }
 }

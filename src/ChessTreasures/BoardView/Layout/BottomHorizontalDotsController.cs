@@ -12,5 +12,5 @@ public sealed class BottomHorizontalDotsController : Component
     protected override void OnCreated() => m_Image = GetComponent<Picture>();
 
     protected override void OnEveryFrame() =>
-        DecorationSkin.Apply(m_Image, BoardServices.Skin.InterfaceBottomDots, BoardServices.Skin.InterfaceBottomDotsColor);
+        DecorationSkin.Apply(m_Image, this.ActiveSkin().InterfaceBottomDots, this.ActiveSkin().InterfaceBottomDotsColor);
 }

@@ -14,7 +14,7 @@ public sealed class ChessboardBackgroundImageController : Component
             return;
         }
 
-        var art = BoardServices.Skin.BackgroundImage;
+        var art = this.ActiveSkin().BackgroundImage;
         picture.ArtName = art;
         if (art.Length == 0)
         {

@@ -11,7 +11,7 @@ public sealed class RowOverBoardController : Component
 
     protected override void OnEveryFrame()
     {
-        if (ChessBoardController.ActiveInstance is { } board)
+        if (SceneServices.Find<ChessBoardController>() is { } board)
         {
             RectTransform.AnchoredPosition = new Vector2(0f, board.PositionForTile(0, RowOverBoard + board.BoardSize - 1).Y);
         }

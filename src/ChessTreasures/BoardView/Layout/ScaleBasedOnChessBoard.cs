@@ -13,7 +13,7 @@ public sealed class ScaleBasedOnChessBoard : Component
 
     private void Apply()
     {
-        if (ChessBoardController.ActiveInstance is { } board)
+        if (SceneServices.Find<ChessBoardController>() is { } board)
         {
             var scale = BoardLayoutMath.BoardScale(board.BoardSize, board.BoardBorder);
             RectTransform.LocalScale = new Vector3(scale, scale, scale);

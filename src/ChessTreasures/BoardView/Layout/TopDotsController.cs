@@ -12,5 +12,5 @@ public sealed class TopDotsController : Component
     protected override void OnCreated() => m_Image = GetComponent<Picture>();
 
     protected override void OnEveryFrame() =>
-        DecorationSkin.Apply(m_Image, BoardServices.Skin.InterfaceDots, BoardServices.Skin.InterfaceDotsColor);
+        DecorationSkin.Apply(m_Image, this.ActiveSkin().InterfaceDots, this.ActiveSkin().InterfaceDotsColor);
 }

@@ -13,7 +13,7 @@ public sealed class UnderBoardBackgroundController : Component
 
     protected override void OnEveryFrame()
     {
-        var skin = BoardServices.Skin;
+        var skin = this.ActiveSkin();
         if (BottomGradient != null)
         {
             if (skin.InterfaceBottomGradient.Length == 0)

@@ -16,7 +16,7 @@ public sealed class UnderChessboardController : Component
             return;
         }
 
-        var skin = BoardServices.Skin;
+        var skin = this.ActiveSkin();
         picture.ArtName = skin.BackgroundUnderImage;
         picture.Color = skin.BackgroundUnderImageColor;
         if (skin.BackgroundUnderImage.Length == 0)
@@ -27,7 +27,7 @@ public sealed class UnderChessboardController : Component
 
     protected override void OnEveryFrame()
     {
-        if (ChessBoardController.ActiveInstance is { } board)
+        if (SceneServices.Find<ChessBoardController>() is { } board)
         {
             var scale = board.BoardSize / (float)(board.BoardSize + (2 * board.BoardBorder));
             RectTransform.LocalScale = new Vector3(scale, scale, scale);

@@ -16,7 +16,7 @@ public sealed class WindowBackdropController : Component
 
     protected override void OnEveryFrame()
     {
-        if (GetComponent<Picture>() is not { } picture || UserInterfaceManager.ActiveInstance is not { AllSkins.Length: > 0 } bridge)
+        if (GetComponent<Picture>() is not { } picture || SceneServices.Find<UserInterfaceManager>() is not { AllSkins.Length: > 0 } bridge)
         {
             return;
         }
@@ -24,6 +24,6 @@ public sealed class WindowBackdropController : Component
         var skin = bridge.SkinSettings;
         picture.ArtName = BackdropArt.Length > 0 ? BackdropArt : null;
         // The menu lays its own tiles over the column: the sides follow those while it shows.
-        picture.Color = BoardServices.PlayFlow is { IsShowingMenu: true } ? skin.MenuTileDarkColor : skin.BackgroundTileColorDark;
+        picture.Color = Services.Find<IBoardPlayFlow>() is { IsShowingMenu: true } ? skin.MenuTileDarkColor : skin.BackgroundTileColorDark;
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using ChessTreasures.BoardView.Board;
 using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.BoardView.Cards;
@@ -66,6 +65,7 @@ public static class BoardSceneAssembly
             TreasureToTakePrefab = BoardTemplates.Treasure(),
             PossibleMovesParent = moveTargets,
         });
+        figuresObject.AddComponent<RedoSequenceController>();
 
         var cards = area.AddNode("Cards").Sized(1080f, 10f).GameObject.AddComponent(new CardContainerController { CardPrefab = BoardTemplates.Card() });
 
@@ -118,7 +118,7 @@ public static class BoardSceneAssembly
 
         var hint = row.AddButton("Hint", BoardArt.Hint).At(150f, 18f).Sized(96f, 96f);
         hint.GetComponent<Picture>()!.PreserveAspect = true;
-        var hintLabel = hint.AddLabel("Caption", "Hint", 30f).Sized(120f, 40f).At(0f, -64f);
+        var hintLabel = hint.AddLabel("Caption", HintForAdController.HintCaption, 30f).Sized(180f, 40f).At(0f, -64f);
         hint.GameObject.AddComponent(new HintForAdController { MovesTextTransform = moves.RectTransform, LevelTextTransform = level.RectTransform, MyText = hintLabel });
 
         var undo = row.AddNode("Undo").At(ButtonX, 0f).Sized(ButtonPlateSize, ButtonPlateSize);

@@ -3,7 +3,6 @@ using ChessTreasures.BoardView.Board;
 using ChessTreasures.BoardView.Cards;
 using ChessTreasures.BoardView.Display;
 using ChessTreasures.BoardView.Figures;
-using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Templates;
 using ChessTreasures.Engine.Ui;
 

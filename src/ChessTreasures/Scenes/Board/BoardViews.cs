@@ -18,5 +18,5 @@ public sealed record BoardViews(
     BoardKeyboardController Keyboard)
 {
     /// <summary>Hands a level in play to the views, in the order a scene load does: board, figures, cards, indicators.</summary>
-    public static void ShowState(GameState state) => new PlayBoardViews().BuildLevel(state);
+    public void ShowState(GameState state) => new PlayBoardViews(this).BuildLevel(state);
 }

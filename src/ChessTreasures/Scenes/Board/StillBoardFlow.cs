@@ -28,7 +28,10 @@ public sealed class StillBoardFlow(GameState state, int skinIndex) : IBoardPlayF
     {
     }
 
-    public void OnUndo() => UserInterfaceManager.ActiveInstance?.ReportStateFinished();
+    public void OnUndo()
+    {
+        // A board shown is never played: nothing asks it for an undo.
+    }
 
     public void OnUndoClicked()
     {

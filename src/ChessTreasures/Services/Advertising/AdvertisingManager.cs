@@ -36,7 +36,7 @@ public sealed class AdvertisingManager : Component
 
     public void ReactToFinishedGame(int maxUnlockedLevel)
     {
-        var remote = RemoteConfigManager.Instance;
+        var remote = Services.Find<RemoteConfigManager>();
         var levelsWithoutAds = remote?.LevelsWithoutAds ?? 6;
         if (levelsWithoutAds + 1 >= maxUnlockedLevel)
         {
@@ -134,7 +134,7 @@ public sealed class AdvertisingManager : Component
 
     protected override void OnEveryFrame()
     {
-        if (RemoteConfigManager.Instance is { } remote)
+        if (Services.Find<RemoteConfigManager>() is { } remote)
         {
             MinimumTimeBetweenAds = MathF.Max(ShortestCooldown, remote.AdsCooldown);
         }
@@ -145,7 +145,7 @@ public sealed class AdvertisingManager : Component
     /// <summary>Reports a return from an advertisement, counts it in the store, and names every so many below 200 in a milestone.</summary>
     private void CountReturn(string eventName, string countKey, int milestoneEvery)
     {
-        var analytics = AnalyticsManager.Instance;
+        var analytics = Services.Find<AnalyticsManager>();
         analytics?.ReportCustomEvent(eventName);
         var preferences = Services.Preferences();
         var count = preferences.GetInt(countKey, 0) + 1;

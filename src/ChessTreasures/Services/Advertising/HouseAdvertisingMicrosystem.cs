@@ -78,11 +78,11 @@ public sealed class HouseAdvertisingMicrosystem : Component, IAdvertisingProvide
             m_Interstitial.FailedToLoad += () => StartCoroutine(RetryIntersitialRequest());
             m_Interstitial.LeavingApplication += () => RunAtEndOfFrame(() =>
             {
-                AudioManager.Instance?.UnmuteAllAudio();
+                Services.Find<AudioManager>()?.UnmuteAllAudio();
                 StartCoroutine(RetryIntersitialRequest());
             });
             m_Interstitial.Loaded += static () => { };
-            m_Interstitial.Opening += () => RunAtEndOfFrame(static () => AudioManager.Instance?.MuteAllAudio());
+            m_Interstitial.Opening += () => RunAtEndOfFrame(() => Services.Find<AudioManager>()?.MuteAllAudio());
         }
 
         m_Interstitial.Load();
@@ -100,7 +100,7 @@ public sealed class HouseAdvertisingMicrosystem : Component, IAdvertisingProvide
         {
             m_RewardedVideo.Loaded += static () => { };
             m_RewardedVideo.FailedToLoad += () => StartCoroutine(RetryRewardedRequest());
-            m_RewardedVideo.Opening += () => RunAtEndOfFrame(static () => AudioManager.Instance?.MuteAllAudio());
+            m_RewardedVideo.Opening += () => RunAtEndOfFrame(() => Services.Find<AudioManager>()?.MuteAllAudio());
             m_RewardedVideo.Started += static () => { };
             m_RewardedVideo.Rewarded += () => m_RewardReceived = true;
             m_RewardedVideo.Closed += () => RunAtEndOfFrame(RewardedVideo_OnAdClosedAfterFrame);
@@ -122,14 +122,14 @@ public sealed class HouseAdvertisingMicrosystem : Component, IAdvertisingProvide
 
     private void Interstitial_OnAdClosedEndFrame()
     {
-        AudioManager.Instance?.UnmuteAllAudio();
+        Services.Find<AudioManager>()?.UnmuteAllAudio();
         StartCoroutine(RetryIntersitialRequest());
         m_ReturnedFromInterstitialCallback?.Invoke();
     }
 
     private void RewardedVideo_OnAdClosedAfterFrame()
     {
-        AudioManager.Instance?.UnmuteAllAudio();
+        Services.Find<AudioManager>()?.UnmuteAllAudio();
         if (m_RewardedAdSuccessCallback != null)
         {
             m_RewardedAdSuccessCallback(m_RewardReceived);
@@ -141,7 +141,7 @@ public sealed class HouseAdvertisingMicrosystem : Component, IAdvertisingProvide
 
     private void RewardedVideo_OnAdLeavingApplicationAfterFrame()
     {
-        AudioManager.Instance?.UnmuteAllAudio();
+        Services.Find<AudioManager>()?.UnmuteAllAudio();
         RequestRewardBasedVideo();
     }
 

@@ -142,7 +142,7 @@ public sealed class HouseBreakScreen : Component, IHouseBreakScreen
             Destroy(m_Screen);
         }
 
-        var screen = OverlayParts.Screen("House Break", SortOrder);
+        var screen = OverlayParts.Screen(World!, "House Break", SortOrder);
         m_Screen = screen;
         var panel = OverlayParts.Flat("Panel", screen, OverlayParts.Panel, new Vector2(940, 1400), new Vector2(0, 20));
         var rewarded = houseBreak.Kind == HouseBreakKind.Rewarded;

@@ -19,7 +19,7 @@ public sealed class AppEventsAnalyticsMicrosystem : Component, IAnalyticsProvide
 
     public void Initialize()
     {
-        m_LoadingTask = LoadingSceneController.Instance?.AddLateLoaderTask(isRequired: false);
+        m_LoadingTask = Services.Find<LoadingSceneController>()?.AddLateLoaderTask(isRequired: false);
         if (Client == null)
         {
             // No service at all: never ready, and the boot need not wait for it.

@@ -53,7 +53,7 @@ public sealed class EventFileAnalyticsMicrosystem : Component, IAnalyticsProvide
 
     public void ReportCustomEvent(string eventName) => Record(eventName);
 
-    protected override void OnEveryFrame() => m_IsReady = RemoteConfigManager.Instance?.IsRemoteConfigInitialized == true;
+    protected override void OnEveryFrame() => m_IsReady = Services.Find<RemoteConfigManager>()?.IsRemoteConfigInitialized == true;
 
     protected override void OnDestroyed()
     {
@@ -63,7 +63,7 @@ public sealed class EventFileAnalyticsMicrosystem : Component, IAnalyticsProvide
         }
     }
 
-    private static string Nickname => LevelManager.Instance?.NickName ?? string.Empty;
+    private string Nickname => Services.Find<LevelManager>()?.NickName ?? string.Empty;
 
     private void Record(string name, params AnalyticsParameter[] parameters)
     {

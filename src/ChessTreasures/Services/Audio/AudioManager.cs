@@ -153,7 +153,7 @@ public sealed class AudioManager : Component
 
     protected override void OnEveryFrame()
     {
-        if (RemoteConfigManager.Instance is { } remote && remote.AudioTestIndex is > 0 and var test && AlternateSettings.Length > 0)
+        if (Services.Find<RemoteConfigManager>() is { } remote && remote.AudioTestIndex is > 0 and var test && AlternateSettings.Length > 0)
         {
             Settings = AlternateSettings[Math.Min(AlternateSettings.Length - 1, test - 1)];
         }

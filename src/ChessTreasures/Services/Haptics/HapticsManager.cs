@@ -1,7 +1,6 @@
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Services.Audio;
-using ChessTreasures.Play;
 
 namespace ChessTreasures.Services.Haptics;
 
@@ -59,7 +58,7 @@ public class HapticsManager : Component
     {
     }
 
-    private bool IsVibeEnabled => AudioManager.Instance?.IsVibeEnabled == true;
+    private bool IsVibeEnabled => Services.Find<AudioManager>()?.IsVibeEnabled == true;
 
     private void Trigger(HapticKind kind)
     {

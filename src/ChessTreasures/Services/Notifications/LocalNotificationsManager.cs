@@ -24,6 +24,7 @@ public sealed class LocalNotificationsManager : Component
 
     public void RegisterForNotifications() => ReadSwitch();
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "the desktop has no system notifications; the call is kept for the game's callers")]
     public void ScheduleNotification(string title, string body, DateTime fireDate)
     {
     }
@@ -34,5 +35,5 @@ public sealed class LocalNotificationsManager : Component
 
     protected override void OnApplicationResumed() => ReadSwitch();
 
-    private static void ReadSwitch() => _ = RemoteConfigManager.Instance?.LocalNotificationsEnabled;
+    private void ReadSwitch() => _ = Services.Find<RemoteConfigManager>()?.LocalNotificationsEnabled;
 }

@@ -24,9 +24,9 @@ public sealed class ScreenshotTaker : Component
 
     private bool m_ScreenshotsInProgress;
 
-#pragma warning disable CS0169, CS0414 // kept with the tool's other fields; nothing switches resolution by it
+#pragma warning disable CS0169, CS0414, IDE0051 // kept with the tool's other fields; nothing switches resolution by it
     private int m_ResolutionToSwitch;
-#pragma warning restore CS0169, CS0414
+#pragma warning restore CS0169, CS0414, IDE0051
 
     /// <summary>
     /// Folder that a relative <see cref="DirectoryName"/> is taken from; when not set, the world's data folder, as the

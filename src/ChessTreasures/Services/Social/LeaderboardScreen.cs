@@ -68,7 +68,7 @@ public sealed class LeaderboardScreen : Component
 
     private GameObject Build(LeaderboardStore store)
     {
-        var screen = OverlayParts.Screen("Leaderboard", SortOrder);
+        var screen = OverlayParts.Screen(World!, "Leaderboard", SortOrder);
         var panel = OverlayParts.Flat("Panel", screen, OverlayParts.Panel, new Vector2(960, 1400), new Vector2(0, 20));
         OverlayParts.Text("Title", panel, Title, 64f, OverlayParts.Accent, new Vector2(900, 90), new Vector2(0, 610));
 

@@ -100,7 +100,7 @@ public sealed class SocialManager : Component
 
         try
         {
-            AnalyticsManager.Instance?.ReportCustomEvent("LeaderboardShown");
+            Services.Find<AnalyticsManager>()?.ReportCustomEvent("LeaderboardShown");
             m_Provider.ShowLeaderboard(LeaderboardId);
         }
         catch (Exception)
@@ -118,12 +118,12 @@ public sealed class SocialManager : Component
 
         // The client on the manager's object, else the run's (a host's or a test's).
         m_Provider = GameObject.GetComponent<IGameServicesClient>() ?? Services.Find<IGameServicesClient>();
-        m_LoadingTask = LoadingSceneController.Instance?.AddLateLoaderTask(isRequired: false);
+        m_LoadingTask = Services.Find<LoadingSceneController>()?.AddLateLoaderTask(isRequired: false);
     }
 
     protected override void OnEveryFrame()
     {
-        if (!m_AuthenticationStarted && Services.Find<SocialManager>() == this && RemoteConfigManager.Instance is { IsRemoteConfigInitialized: true })
+        if (!m_AuthenticationStarted && Services.Find<SocialManager>() == this && Services.Find<RemoteConfigManager>() is { IsRemoteConfigInitialized: true })
         {
             m_AuthenticationStarted = true;
             StartAuthentication();
@@ -135,7 +135,7 @@ public sealed class SocialManager : Component
         if (success)
         {
             m_LoginComplete = true;
-            if (LevelManager.Instance is { } levels)
+            if (Services.Find<LevelManager>() is { } levels)
             {
                 ReportSoloRating(levels.PlayerSoloRating);
             }
