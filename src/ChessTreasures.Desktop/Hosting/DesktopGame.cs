@@ -244,6 +244,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_Fonts?.Dispose();
         m_Shaders?.Dispose();
         m_Window.Dispose();
+        Log.WriteRepeatCounts();
         m_LogFile?.Dispose();
     }
 
