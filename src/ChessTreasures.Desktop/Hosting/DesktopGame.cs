@@ -10,6 +10,7 @@ using ChessTreasures.Desktop.Hosting.Developer;
 using ChessTreasures.Desktop.Input;
 using ChessTreasures.Desktop.Rendering;
 using ChessTreasures.Desktop.Window;
+using ChessTreasures.Editor;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Input;
@@ -18,6 +19,7 @@ using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.Model;
 using ChessTreasures.Platform.Settings;
 using ChessTreasures.Play;
+using ChessTreasures.Platform;
 using ChessTreasures.Scenes;
 using ChessTreasures.Scenes.Board;
 using ChessTreasures.Services.Boot;
@@ -41,6 +43,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
 
     private readonly GameOptions m_Options;
     private readonly LevelSettings? m_Playtest;
+    private readonly LevelSettings? m_EditLevel;
     private readonly string m_DataFolder;
     private readonly string m_AssetFolder;
     private readonly GameWindow m_Window;
@@ -62,6 +65,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private FramePacer m_FramePacer = new(60);
     private RollingLogFile? m_LogFile;
     private bool m_ScreenshotPending;
+    private int m_EditorSettledFrames;
     private string? m_WindowPictureRequested;
     private int m_WindowPictures;
     private bool m_StoreScreenshotsDue;
@@ -72,8 +76,10 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
 
     /// <param name="dataFolder">The user data folder, made and checked already (see <see cref="DataFolderPreparation"/>); for a playtest only read, and it may not exist.</param>
     /// <param name="playtest">The level file a playtest plays (--play), already read; null in a normal game.</param>
-    public DesktopGame(GameOptions options, string assetFolder, string dataFolder, LevelSettings? playtest = null)
+    /// <param name="editLevel">The level file --edit opens, already read; null for a fresh drawing or no editor.</param>
+    public DesktopGame(GameOptions options, string assetFolder, string dataFolder, LevelSettings? playtest = null, LevelSettings? editLevel = null)
     {
+        m_EditLevel = editLevel;
         m_Playtest = playtest;
         m_Options = options;
         m_AssetFolder = assetFolder;
@@ -136,6 +142,11 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             world.Services.Add(new StraightIntoPractice());
         }
 
+        if (m_Options.EditRequested)
+        {
+            world.Services.Add(new EditorStart(m_EditLevel, m_EditLevel == null ? null : Path.GetFullPath(m_Options.EditLevelPath!)));
+        }
+
         UpdateLayout();
         world.Input.KeyPressed += OnKeyPressed;
         m_StartUp.Over += OnStartUpOver;
@@ -169,6 +180,8 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
                 m_Quit |= m_Options.RunScreenshotTool;
             }
 
+            // Ctrl+Q, or the main menu's quit question answered: the same clean end as closing the window.
+            m_Quit |= world.Services.Find<QuitRequest>() is { IsRequested: true };
             if (m_Options.ExitAfterSeconds is { } limit && world.Time.RealTimeSinceStart >= limit)
             {
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"Quitting after {limit:0.##} s, as asked."));
@@ -213,7 +226,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             }
         }
 
-        if (m_ScreenshotPending && m_StartUp.IsOver)
+        if (m_ScreenshotPending && m_StartUp.IsOver && EditorSettled(world))
         {
             WriteScreenshot(m_Options.ScreenshotPath!);
         }
@@ -369,6 +382,22 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         }
     }
 
+    /// <summary>
+    /// With --edit, the first picture is the editor with its verdict drawn: the verdict has come in and a frame has
+    /// shown it. Without --edit there is nothing to wait for.
+    /// </summary>
+    private bool EditorSettled(GameWorld world)
+    {
+        if (!m_Options.EditRequested)
+        {
+            return true;
+        }
+
+        var verdictShown = world.SceneServices.Find<LevelEditorController>() is { ShownVerdict: not null, IsRebuildPending: false };
+        m_EditorSettledFrames = verdictShown ? m_EditorSettledFrames + 1 : 0;
+        return m_EditorSettledFrames >= 2;
+    }
+
     /// <summary>On the signal's own thread: the frame loop sees the flag at its next turn.</summary>
     private void OnTerminate(PosixSignalContext context)
     {
@@ -381,7 +410,14 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     }
 
     /// <summary>Raised while a frame is drawn: the tool, which builds objects, starts after it.</summary>
-    private void OnStartUpOver() => m_StoreScreenshotsDue = m_Options.RunScreenshotTool;
+    private void OnStartUpOver()
+    {
+        m_StoreScreenshotsDue = m_Options.RunScreenshotTool;
+        if (m_Options.EditRequested)
+        {
+            m_World!.Scenes.LoadScene(SceneBuildIndex.Editor);
+        }
+    }
 
     private void WriteScreenshot(string path)
     {

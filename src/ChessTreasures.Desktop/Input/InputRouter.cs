@@ -32,6 +32,16 @@ public sealed class InputRouter
             input.EnqueuePointerUp(pointer);
         }
 
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right))
+        {
+            input.EnqueueSecondaryPointerDown(pointer);
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Right))
+        {
+            input.EnqueueSecondaryPointerUp(pointer);
+        }
+
         for (var character = Raylib.GetCharPressed(); character != 0; character = Raylib.GetCharPressed())
         {
             if (character is >= 32 and < 0xFFFF && character != 127)

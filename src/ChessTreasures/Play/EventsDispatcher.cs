@@ -4,6 +4,7 @@ using ChessTreasures.Engine.Coroutines;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Hosting;
+using ChessTreasures.Feedback;
 using ChessTreasures.Model;
 using ChessTreasures.Services.Advertising;
 using ChessTreasures.Services.Analytics;
@@ -95,11 +96,36 @@ public sealed class EventsDispatcher : Component
         {
             ShowMainMenu();
         }
+        else if (SceneServices.Find<IQuestionAsker>() is { } questions)
+        {
+            if (!questions.IsAsking)
+            {
+                questions.Ask(GiveUpQuestion(levels));
+            }
+        }
         else
         {
             levels.SetWhiteFlagInRankedSolo();
         }
     }
+
+    /// <summary>
+    /// Giving up a ranked game asks first, naming the points at stake as the rating label writes them; the clock runs
+    /// on under the question, which goes by itself if the game ends meanwhile.
+    /// </summary>
+    public Question GiveUpQuestion(LevelManager levels) => new(
+        "Give up this game?",
+        RatingChangeController.TextForRating(-levels.EloToLoseInMatch),
+        "Give up",
+        "Play on",
+        () =>
+        {
+            if (!IsDestroyed && !IsGameCompleted)
+            {
+                levels.SetWhiteFlagInRankedSolo();
+            }
+        },
+        () => !IsDestroyed && !IsGameCompleted && levels.GameplayType == GameplayType.RankedSolo);
 
     public void ShowMainMenu() => Levels.ShowMainMenuFromGameplay();
 
@@ -163,6 +189,11 @@ public sealed class EventsDispatcher : Component
         if (views?.TryPerformingUndoSelection() != true && levels.GameState is { } state)
         {
             var card = state.GetCardFromLastUndo();
+            if (state.History.Count > 0)
+            {
+                levels.Redo.Remember(state.History[^1]);
+            }
+
             state.UndoLastMove();
             levels.RefreshAfterMove();
             m_IsGameWon = false;
@@ -174,6 +205,35 @@ public sealed class EventsDispatcher : Component
         }
 
         views?.ReportStateFinished();
+    }
+
+    /// <summary>
+    /// Ctrl+Y: makes the newest undone move again, through the board's sequences as a player's taps would (the figure,
+    /// the card, then the move with its animation). Nothing to redo, a result on the board or a reload on its way: nothing.
+    /// </summary>
+    public void OnRedoClicked()
+    {
+        var levels = Levels;
+        if (m_WaitingForRestart || m_IsGameWon || m_IsGameLost || levels.IsShowingMenu || levels.Redo.Count == 0)
+        {
+            return;
+        }
+
+        SceneServices.Find<IBoardViews>()?.RequestRedo();
+    }
+
+    /// <summary>R in practice: the level starts again, as after a loss (a try is counted).</summary>
+    public void OnRestartClicked()
+    {
+        var levels = Levels;
+        if (m_WaitingForRestart || levels.GameplayType != GameplayType.Practice || levels.IsShowingMenu)
+        {
+            return;
+        }
+
+        AudioManager.Instance?.PlaySound(Clips?.MenuClick);
+        levels.RestartCurrentLevel();
+        RestartScene();
     }
 
     /// <summary>The practice start button: the level chosen in the menu.</summary>

@@ -66,6 +66,12 @@ public sealed class LevelManagerPlayFlow(GameWorld world) : IBoardPlayFlow
 
     public void OnHomeClicked() => Commands?.OnHomeClicked();
 
+    public void OnRestartClicked() => Commands?.OnRestartClicked();
+
+    public void OnRedoClicked() => Commands?.OnRedoClicked();
+
+    public RedoMove? NextRedo => Levels?.Redo.Next;
+
     public void OnShowAdForHintClicked() => Commands?.OnShowAdForHintClicked();
 
     public void PlayMoveFeedback(bool treasureReached)
