@@ -100,6 +100,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_LogFile = m_Playtest == null ? RollingLogFile.Start(m_DataFolder) : null;
         StartUpReport.Opening(m_DataFolder, m_AssetFolder);
         var settingsFile = SettingsFile.Load(Path.Combine(m_DataFolder, SettingsFile.FileName));
+        settingsFile.WarnAboutUnknownKeys(DesktopSettings.AllKnownKeys);
         var settings = DesktopSettings.From(settingsFile);
         var loaderSettings = LoadLoaderSettings();
         // Reading the SVG art (and readying the vector library) takes longer than opening the window: do both at once.
