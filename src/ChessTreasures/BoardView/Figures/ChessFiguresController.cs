@@ -3,6 +3,7 @@ using System.Numerics;
 using ChessTreasures.BoardView.Board;
 using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.BoardView.Display;
+using ChessTreasures.BoardView.Input;
 using ChessTreasures.BoardView.Skins;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
@@ -149,8 +150,14 @@ public sealed class ChessFiguresController : Component
     public void OnFigureClicked(BoardFigureController clickedFigure)
     {
         var bridge = SceneServices.Find<UserInterfaceManager>();
-        if (bridge == null || bridge.IsMoveUILocked || clickedFigure == ActiveFigure)
+        if (bridge == null || clickedFigure == ActiveFigure)
         {
+            return;
+        }
+
+        if (bridge.IsMoveUILocked)
+        {
+            SceneServices.Find<KeptBoardInput>()?.KeepOrAnswer();
             return;
         }
 
@@ -184,8 +191,14 @@ public sealed class ChessFiguresController : Component
     public void OnMoveClicked(PossibleMoveTargetController possibleMoveTargetController)
     {
         var bridge = SceneServices.Find<UserInterfaceManager>();
-        if (bridge == null || bridge.IsMoveUILocked || bridge.IsGeneralUILocked || ActiveFigure?.MyFigure is not { } figure)
+        if (bridge == null || ActiveFigure?.MyFigure is not { } figure)
         {
+            return;
+        }
+
+        if (bridge.IsMoveUILocked || bridge.IsGeneralUILocked)
+        {
+            SceneServices.Find<KeptBoardInput>()?.KeepOrAnswer();
             return;
         }
 
