@@ -47,7 +47,8 @@ public static class MenuControls
     {
         var button = IconButton(parent, "Close", null, onClick);
         button.GetComponent<Picture>()!.Color = Color.Clear;
-        button.AddLabel("Cross", "×", 80f).Fill().Tinted(MenuColorRole.Active);
+        // The plate is clear, so it takes no taps: the cross's whole square does, for the button.
+        button.AddLabel("Cross", "×", 80f).Fill().Tinted(MenuColorRole.Active).RaycastTarget = true;
         return button;
     }
 
