@@ -41,6 +41,8 @@ public static class MainMenuBuilder
             Options = options,
             Animations = animations,
         });
+        var levelGrid = LevelGridBuilder.Build(canvas);
+        menu.FindChild("Level Row/Level Number")!.GetComponent<Button>()!.Clicked += levelGrid.Open;
         var howToPlay = HowToPlayBuilder.Build(canvas);
         howToPlayButton.Clicked += howToPlay.Open;
         BuildQuestion(canvas);
@@ -158,7 +160,13 @@ public static class MainMenuBuilder
         howToPlay.GetComponent<KeyboardFocusable>()!.TabOrder = 4;
 
         var level = menu.AddNode("Level Row").Placed(900f, 150f, 0f, 210f);
-        level.AddLabel("Level Number", "Level: 1", 78f).Placed(560f, 120f).GameObject.AddComponent<MenuLevelNumController>();
+        var caption = level.AddLabel("Level Number", "Level: 1", 78f).Placed(560f, 120f);
+        caption.GameObject.AddComponent<MenuLevelNumController>();
+        // The caption opens the grid of every level: a tap on it, or Enter with the focus on it.
+        caption.RaycastTarget = true;
+        var grid = caption.GameObject.AddComponent<Button>();
+        MenuControls.Focusable(grid);
+        grid.GetComponent<KeyboardFocusable>()!.TabOrder = 1;
         var previous = level.AddButton("Previous", MenuArt.ArrowLeft, mainMenu.DecreaseSelectedLevel);
         previous.Placed(130f, 130f, -380f).GameObject.AddComponent<MenuPrevLevelController>();
         var next = level.AddButton("Next", MenuArt.ArrowRight, mainMenu.IncreaseSelectedLevel);

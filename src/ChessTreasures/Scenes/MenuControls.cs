@@ -74,7 +74,7 @@ public static class MenuControls
     }
 
     /// <summary>A ring around the button, shown while it has the keyboard focus.</summary>
-    private static void Focusable(Button button)
+    public static void Focusable(Button button)
     {
         var ring = button.AddPicture("Focus", MenuArt.ButtonRing).NoTaps().Fill(-FocusMargin / 2f).Tinted(MenuColorRole.ImportantPassive);
         button.GameObject.AddComponent(new KeyboardFocusable { Ring = ring.GameObject });
