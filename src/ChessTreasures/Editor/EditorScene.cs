@@ -109,6 +109,7 @@ public static class EditorScene
             FigureKinds = world.Services.Find<AssetCatalog>()?.Figures.Values.ToList() ?? [],
         });
         EditorActions.Build(actions.GameObject, looks, editor);
+        editor.Prompt = EditorPrompt.Build(canvas, looks);
 
         if (world.Services.Find<EditorStart>() is { Level: { } level } start)
         {
