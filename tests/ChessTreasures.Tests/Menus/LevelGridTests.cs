@@ -72,7 +72,8 @@ public class LevelGridTests
     {
         using var game = new MenuWorld(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, 63));
         var levels = game.Levels.PracticeLevels.Levels;
-        game.Levels.PracticeLevels.Levels = [.. levels, .. levels.Take(10)];
+        // A list of its own: the shipped one is shared with every other test.
+        game.Levels.PracticeLevels = new ChessTreasures.Model.PracticeLevels { Id = "long", Levels = [.. levels, .. levels.Take(10)] };
         var grid = game.Play.World.FindComponent<LevelGridPanel>()!;
         grid.Open();
         game.Play.Step();
