@@ -49,6 +49,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private readonly GameWindow m_Window;
     private readonly DesktopAudio m_Audio = new();
     private readonly InputRouter m_Input = new();
+    private readonly Action m_PollWindow;
     private readonly FrameStatistics m_FrameStatistics = new();
     private readonly Stopwatch m_FrameWatch = new();
     private readonly StartUpReport m_StartUp = new();
@@ -60,6 +61,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private ShaderLibrary? m_Shaders;
     private UiRenderer? m_Renderer;
     private ReloadSoak? m_ReloadSoak;
+    private X11ButtonCounter? m_ButtonCounter;
     private CanvasLayout m_Layout;
     private (int Width, int Height) m_LayoutSize;
     private FramePacer m_FramePacer = new(60);
@@ -87,6 +89,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_Window = new GameWindow(new WindowPlacementStore(Path.Combine(m_DataFolder, WindowPlacementStore.FileName)));
         m_StoreScreenshots = new StoreScreenshots(m_Window, m_DataFolder);
         m_ScreenshotPending = options.ScreenshotPath != null;
+        m_PollWindow = m_Input.PollWindow;
     }
 
     /// <summary>Runs until the window closes, --exit-after passes or a tool ends the run; the process's exit code.</summary>
@@ -106,6 +109,9 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_Art = new ArtTextureCache(Path.Combine(m_AssetFolder, "art"));
         var artReady = m_Art.PrepareAsync([ArtNames.WindowIcon, ArtNames.Logo, ArtNames.LoaderBackground, ArtNames.BoardBackground]);
         m_Window.Open(m_Options.WindowSize);
+        // Opened beside the window library's own connection, never just after one closed (see X11DisplayProbe).
+        m_ButtonCounter = X11ButtonCounter.TryOpen();
+        m_Input.CountClicksWith(m_ButtonCounter);
         var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         m_FramePacer = new FramePacer(refreshRate is >= 30 and <= 360 ? refreshRate : 60);
         m_Fonts = new FontCache(new FontResolver(settings.FontPath));
@@ -203,6 +209,8 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
 
     public void DrawFrame(GameWorld world)
     {
+        // The frame's work is done: a click made during it is seen here, before the drawing takes its own time.
+        m_Input.PollWindow();
         // The loader reports its end during the frame and is gone (destroyed at the frame's end) before this drawing,
         // so the screenshot below is this very frame: the first without the loader.
         Raylib.BeginDrawing();
@@ -235,7 +243,6 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         EndFrame();
         m_Art!.EndFrame();
         m_Fonts!.EndFrame();
-        m_FramePacer.WaitForNextFrame();
     }
 
     public void Dispose()
@@ -257,18 +264,24 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_Fonts?.Dispose();
         m_Shaders?.Dispose();
         m_Window.Dispose();
+        m_ButtonCounter?.Dispose();
         m_LogFile?.Dispose();
     }
 
     /// <summary>
     /// What raylib's own end of drawing does, less its built-in F12 capture (which would write files into
-    /// the working folder and take the key the game binds).
+    /// the working folder and take the key the game binds), with the frame's wait in it: the drawing goes to the
+    /// driver, the window is polled every millisecond until the frame is due (so no click is pressed and let go
+    /// unseen), then the frame is shown. Every edge polled is kept for the next frame.
     /// </summary>
-    private static void EndFrame()
+    private void EndFrame()
     {
         Rlgl.DrawRenderBatchActive();
+        GraphicsFlush.Flush();
+        m_FramePacer.WaitForNextFrame(m_PollWindow);
         Raylib.SwapScreenBuffer();
-        Raylib.PollInputEvents();
+        m_FramePacer.FrameShown();
+        m_Input.PollWindow();
     }
 
     /// <summary>
@@ -282,7 +295,6 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             Raylib.BeginDrawing();
             Raylib.ClearBackground(s_ClearColor);
             EndFrame();
-            m_FramePacer.WaitForNextFrame();
         }
 
         if (artReady.Exception?.GetBaseException() is { } failure)
@@ -326,7 +338,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         if (minimised)
         {
             m_SuspendedSeconds += measuredSeconds;
-            Raylib.PollInputEvents();
+            m_Input.PollWindow();
             Raylib.WaitTime(0.05);
         }
 
