@@ -1,6 +1,7 @@
 using System.Globalization;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Model;
+using ChessTreasures.Platform.GameServices;
 using ChessTreasures.Services.Advertising;
 using ChessTreasures.Services.Social;
 
@@ -87,8 +88,8 @@ public sealed partial class LevelManager
         return chosen.PrepareLevelForElo(curElo, Services.Random());
     }
 
-    /// <summary>Stores the rating, keeps the best one (a new hundred asks for the leaderboard) and reports it.</summary>
-    public void SetNewSoloRating(int newRating)
+    /// <summary>Stores the rating, keeps the best one (a new hundred asks for the leaderboard) and reports it with its cause.</summary>
+    public void SetNewSoloRating(int newRating, RatingCause cause)
     {
         m_PlayerSoloRating = newRating;
         var preferences = Preferences;
@@ -107,9 +108,14 @@ public sealed partial class LevelManager
             }
         }
 
+        ReportSoloRating(newRating, cause);
+    }
+
+    private void ReportSoloRating(int rating, RatingCause cause)
+    {
         if (Services.Find<SocialManager>() is { } social)
         {
-            social.StartCoroutine(social.ReportSoloRatingAsync(newRating));
+            social.StartCoroutine(social.ReportSoloRatingAsync(rating, cause));
         }
     }
 
@@ -133,13 +139,15 @@ public sealed partial class LevelManager
         var feedback = BoardSceneServices.Find<IPlayFeedback>();
         if (luckyPanelUsed)
         {
-            SetNewSoloRating(m_PlayerSoloRating + KFactorForElo - m_EloToGainOnWin - 1);
+            SetNewSoloRating(m_PlayerSoloRating + KFactorForElo - m_EloToGainOnWin - 1, RatingCause.Luck);
             feedback?.ShowRatingChange(-1);
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Luck used: the loss is 1 point, rating {m_PlayerSoloRating}."));
         }
         else
         {
             feedback?.ShowRatingChange(m_EloToGainOnWin - KFactorForElo);
+            // The charge stands: the same rating, now the game's result, so the history shows one point per game.
+            ReportSoloRating(m_PlayerSoloRating, RatingCause.LossSettled);
         }
     }
 
@@ -151,14 +159,14 @@ public sealed partial class LevelManager
         m_EloToGainOnWin = GetEloForWin(m_PlayerSoloRating, level.RankedSoloElo);
         m_LuckPanelShown = false;
         // The loss is booked before the level is played: a game abandoned by closing the game counts as lost.
-        SetNewSoloRating(m_PlayerSoloRating + m_EloToGainOnWin - KFactorForElo);
+        SetNewSoloRating(m_PlayerSoloRating + m_EloToGainOnWin - KFactorForElo, RatingCause.EntryCharge);
     }
 
     private void SettleRankedWin(IPlayFeedback? feedback)
     {
         m_RankedGameSettled = true;
         m_RankedGameWon = true;
-        SetNewSoloRating(m_PlayerSoloRating + KFactorForElo);
+        SetNewSoloRating(m_PlayerSoloRating + KFactorForElo, RatingCause.Win);
         feedback?.ShowRatingChange(m_EloToGainOnWin);
     }
 
