@@ -64,7 +64,7 @@ public class LocalGameServicesTests
         await store.Loaded;
         Assert.Empty(store.Reports);
         Assert.Contains(path, Assert.Single(log.Warnings));
-        Assert.Single(Directory.GetFiles(folder.Path, LeaderboardStore.FileName + ".corrupt-*"));
+        Assert.Single(Directory.GetFiles(folder.Path, "leaderboard.corrupt-*.json"));
     }
 
     [Fact]

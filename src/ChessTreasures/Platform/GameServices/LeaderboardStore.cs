@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using ChessTreasures.Engine.Diagnostics;
-using ChessTreasures.Engine.Preferences;
+using ChessTreasures.Engine.Files;
 
 namespace ChessTreasures.Platform.GameServices;
 
@@ -10,7 +10,9 @@ namespace ChessTreasures.Platform.GameServices;
 /// <see cref="ReportsKept"/> reports with their causes, and the best rating ever reported beside them, so "Best" never
 /// falls when old reports go. The file is read and written on worker threads, never on the frame thread: a change is
 /// in memory at once and on disk soon after, replaced atomically, so a crash leaves the old or the new list. A corrupt
-/// file is set aside with a warning and the history starts empty; a file that cannot be read is left as it is.
+/// file is set aside with a warning and the history starts empty. A file that exists but cannot be read (no
+/// permission, an I/O error) is never replaced: this run's reports stay in memory, a warning says so once, and the
+/// file is left as it is.
 /// </summary>
 public sealed class LeaderboardStore
 {
@@ -19,8 +21,7 @@ public sealed class LeaderboardStore
     /// <summary>Reports kept in the file; older ones go, the best rating stays.</summary>
     public const int ReportsKept = 1000;
 
-    private static readonly byte[] s_ByteOrderMark = [0xEF, 0xBB, 0xBF];
-
+    private readonly StoreFiles m_Files;
     private readonly object m_Gate = new();
     private readonly object m_WriteGate = new();
     private readonly List<RatingReport> m_Reports = [];
@@ -34,9 +35,10 @@ public sealed class LeaderboardStore
     private bool m_Writing;
     private bool m_LastWriteFailed;
 
-    private LeaderboardStore(string? path)
+    private LeaderboardStore(string? path, StoreFiles? files = null)
     {
         FilePath = path;
+        m_Files = files ?? StoreFiles.System;
         if (path == null)
         {
             m_Loaded = true;
@@ -50,6 +52,18 @@ public sealed class LeaderboardStore
 
     /// <summary>The file, or none for a history kept in memory only.</summary>
     public string? FilePath { get; }
+
+    /// <summary>True when the file could not be read at start: it is not written this run.</summary>
+    public bool FileLeftAlone
+    {
+        get
+        {
+            lock (m_Gate)
+            {
+                return m_FileKeptAsItIs;
+            }
+        }
+    }
 
     /// <summary>Done once the file has been read; until then the history holds only this run's reports.</summary>
     public Task Loaded { get; }
@@ -92,10 +106,10 @@ public sealed class LeaderboardStore
     /// <summary>A history that lives as long as the run (runs without a user data folder).</summary>
     public static LeaderboardStore InMemory() => new(null);
 
-    public static LeaderboardStore InDataFolder(string dataFolder) => Open(Path.Combine(dataFolder, FileName));
+    public static LeaderboardStore InDataFolder(string dataFolder, StoreFiles? files = null) => Open(Path.Combine(dataFolder, FileName), files);
 
     /// <summary>The history of the file, read on a worker thread (see <see cref="Loaded"/>).</summary>
-    public static LeaderboardStore Open(string path) => new(path);
+    public static LeaderboardStore Open(string path, StoreFiles? files = null) => new(path, files);
 
     /// <summary>
     /// Keeps the report and has the file written on a worker thread; false when it adds nothing: a sign-in report
@@ -227,8 +241,8 @@ public sealed class LeaderboardStore
         {
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                PreferenceFile.WriteAtomically(FilePath!, Serialize(snapshot, best));
+                m_Files.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                m_Files.WriteAtomically(FilePath!, Serialize(snapshot, best));
                 m_LastWriteFailed = false;
             }
             catch (Exception exception)
@@ -236,7 +250,7 @@ public sealed class LeaderboardStore
                 // A worker thread: nothing may escape it. Said once until a write succeeds again.
                 if (!m_LastWriteFailed)
                 {
-                    Log.Warning($"{FilePath}: cannot be written ({exception.Message}); the ratings are kept until the game closes.");
+                    Log.Warning($"{FilePath}: cannot be written ({StorageProblem.Describe(exception)}); the ratings of this run are kept until the game closes.");
                 }
 
                 m_LastWriteFailed = true;
@@ -255,32 +269,40 @@ public sealed class LeaderboardStore
         long? best = null;
         var storedCount = 0;
         var keptAsItIs = false;
+        byte[]? bytes = null;
         try
         {
-            if (File.Exists(path))
+            if (m_Files.Exists(path))
             {
-                (loaded, best, storedCount) = Parse(File.ReadAllBytes(path));
-            }
-        }
-        catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException)
-        {
-            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-                Log.Warning($"{path}: cannot be read ({exception.Message}); it was moved to {aside} and the rating history starts empty.");
-            }
-            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
-            {
-                keptAsItIs = true;
-                Log.Warning($"{path}: cannot be read ({exception.Message}) nor set aside ({moveFailure.Message}); it is left as it is and this run's ratings are kept in memory.");
+                bytes = m_Files.ReadAllBytes(path);
             }
         }
         catch (Exception exception)
         {
             // No permission, an I/O error: the player's history may be whole, so it is never replaced this run.
             keptAsItIs = true;
-            Log.Warning($"{path}: cannot be read ({exception.Message}); it is left as it is and this run's ratings are kept in memory.");
+            Log.Warning($"{path}: cannot be read ({StorageProblem.Describe(exception)}); this run keeps its ratings in memory and leaves the file as it is.");
+        }
+
+        if (bytes != null)
+        {
+            try
+            {
+                (loaded, best, storedCount) = Parse(bytes);
+            }
+            catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException)
+            {
+                var aside = CorruptFile.SetAside(path, m_Files);
+                if (aside == null)
+                {
+                    keptAsItIs = true;
+                    Log.Warning($"{path}: cannot be read ({exception.Message}) nor moved aside; this run keeps its ratings in memory and leaves the file as it is.");
+                }
+                else
+                {
+                    Log.Warning($"{path}: cannot be read ({exception.Message}); it was moved to {aside} and the rating history starts empty.");
+                }
+            }
         }
 
         lock (m_Gate)
@@ -343,13 +365,9 @@ public sealed class LeaderboardStore
     /// allocating nothing, then only the last reports are read in full. An old file of a million reports (written before
     /// they were cut) is read once this way, on a worker, without a tree of it in memory.
     /// </summary>
-    private static (List<RatingReport> Tail, long? Best, int Count) Parse(ReadOnlySpan<byte> bytes)
+    private static (List<RatingReport> Tail, long? Best, int Count) Parse(byte[] file)
     {
-        if (bytes.StartsWith(s_ByteOrderMark))
-        {
-            bytes = bytes[s_ByteOrderMark.Length..];
-        }
-
+        var bytes = JsonText.WithoutBom(file).Span;
         var (count, best) = Walk(bytes, keepFrom: int.MaxValue, tail: null);
         var tail = new List<RatingReport>(Math.Min(count, ReportsKept));
         Walk(bytes, keepFrom: Math.Max(0, count - ReportsKept), tail);
