@@ -103,6 +103,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_LogFile = m_Playtest == null ? RollingLogFile.Start(m_DataFolder) : null;
         StartUpReport.Opening(m_DataFolder, m_AssetFolder);
         var settingsFile = SettingsFile.Load(Path.Combine(m_DataFolder, SettingsFile.FileName));
+        settingsFile.WarnAboutUnknownKeys(DesktopSettings.AllKnownKeys);
         var settings = DesktopSettings.From(settingsFile);
         var loaderSettings = LoadLoaderSettings();
         // Reading the SVG art (and readying the vector library) takes longer than opening the window: do both at once.
@@ -265,6 +266,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_Shaders?.Dispose();
         m_Window.Dispose();
         m_ButtonCounter?.Dispose();
+        Log.WriteRepeatCounts();
         m_LogFile?.Dispose();
     }
 
