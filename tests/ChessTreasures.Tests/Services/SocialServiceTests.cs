@@ -103,7 +103,7 @@ public class SocialServiceTests
         play.Step(2);
         play.Dispatcher.OnHomeClicked();
         play.StartRanked();
-        play.Dispatcher.OnHomeClicked();
+        play.GiveUp();
         play.Step(3);
         Assert.True(play.Dispatcher.IsGameLost);
 
