@@ -97,7 +97,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_Window.Open(m_Options.WindowSize);
         var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         m_FramePacer = new FramePacer(refreshRate is >= 30 and <= 360 ? refreshRate : 60);
-        m_Fonts = new FontCache(new FontResolver(settings.FontPath));
+        m_Fonts = new FontCache(new FontResolver(settings.FontPath, shippedFontFolder: FontResolver.ShippedFolderIn(m_AssetFolder)));
         m_Shaders = new ShaderLibrary(Path.Combine(m_AssetFolder, "shaders"));
         m_Renderer = new UiRenderer(m_Art, m_Fonts, m_Shaders);
         m_ReloadSoak = new ReloadSoak(m_Art);

@@ -22,7 +22,7 @@ public sealed class StartUpReport
     public event Action? Over;
 
     public static void Opening(string dataFolder, string assetFolder) =>
-        Log.Info($"Chess Treasures: data folder {dataFolder}, assets {assetFolder}");
+        Log.Info($"Chess Treasures {ChessTreasures.Platform.GameVersion.Text}: data folder {dataFolder}, assets {assetFolder}");
 
     /// <summary>Listens to the loader's stages as it reports them.</summary>
     public void Follow(StartUpProgress progress) => progress.StageChanged += OnStage;
