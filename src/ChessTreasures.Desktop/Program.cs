@@ -49,7 +49,8 @@ public static class Program
         var dataFolder = options.DataDirectory is { } chosen
             ? Path.GetFullPath(chosen)
             : DataFolder.Resolve([], Environment.GetEnvironmentVariable);
-        if (DataFolderPreparation.Prepare(dataFolder) is { } problem)
+        // A playtest stores nothing, so it makes no data folder either: it only reads the settings of one already there.
+        if (options.PlayLevelPath == null && DataFolderPreparation.Prepare(dataFolder) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 1;

@@ -69,7 +69,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private bool m_Paused;
     private double m_SuspendedSeconds;
 
-    /// <param name="dataFolder">The user data folder, made and checked already (see <see cref="DataFolderPreparation"/>).</param>
+    /// <param name="dataFolder">The user data folder, made and checked already (see <see cref="DataFolderPreparation"/>); for a playtest only read, and it may not exist.</param>
     /// <param name="playtest">The level file a playtest plays (--play), already read; null in a normal game.</param>
     public DesktopGame(GameOptions options, string assetFolder, string dataFolder, LevelSettings? playtest = null)
     {
@@ -86,7 +86,8 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     /// <exception cref="DisplayUnavailableException">No window can be opened here.</exception>
     public int Run()
     {
-        m_LogFile = RollingLogFile.Start(m_DataFolder);
+        // A playtest logs to the console alone: it leaves no trace in the data folder.
+        m_LogFile = m_Playtest == null ? RollingLogFile.Start(m_DataFolder) : null;
         StartUpReport.Opening(m_DataFolder, m_AssetFolder);
         var settingsFile = SettingsFile.Load(Path.Combine(m_DataFolder, SettingsFile.FileName));
         var settings = DesktopSettings.From(settingsFile);

@@ -268,11 +268,6 @@ public sealed class EventsDispatcher : Component
         }
 
         Services.Find<AnalyticsManager>()?.ReportCustomEvent("HintRewarded");
-        if (m_WaitingForRestart)
-        {
-            return;
-        }
-
         var levels = Levels;
         var level = levels.CurrentLevel;
         var lines = levels.HintLines ?? throw new InvalidOperationException("The hint needs a started level manager.");
@@ -315,6 +310,7 @@ public sealed class EventsDispatcher : Component
         }
 
         levels.AddHint(moves, new GameState(level));
+        // A reload already asked for (a restart) builds the level with the new count; it is not asked for twice.
         RestartScene();
     }
 

@@ -22,6 +22,9 @@ public sealed partial class LevelManager
     private bool m_RankedGameSettled;
     private bool m_RankedGameWon;
 
+    // Giving up drops the clock to 0; the seconds played are kept for the game's end report.
+    private float? m_SecondsPlayedWhenGivenUp;
+
     // The luck answer of a lost game is taken once.
     private bool m_LuckOfferOpen;
     private bool m_LuckPanelShown;
@@ -114,6 +117,7 @@ public sealed partial class LevelManager
     public void SetWhiteFlagInRankedSolo()
     {
         m_AvoidLuckOnExit = false;
+        m_SecondsPlayedWhenGivenUp ??= RankedTimeSpent;
         m_TimeLeft = 0f;
     }
 
@@ -143,6 +147,7 @@ public sealed partial class LevelManager
     {
         m_CurrentRankedSoloLevel = level;
         m_TimeLeft = level.RankedSoloTime;
+        m_SecondsPlayedWhenGivenUp = null;
         m_EloToGainOnWin = GetEloForWin(m_PlayerSoloRating, level.RankedSoloElo);
         m_LuckPanelShown = false;
         // The loss is booked before the level is played: a game abandoned by closing the game counts as lost.

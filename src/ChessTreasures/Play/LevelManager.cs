@@ -363,8 +363,8 @@ public sealed partial class LevelManager : Component
             return;
         }
 
-        // Nothing is decided behind the menu: a level rebuilt there (a skin change) is not a game being played.
-        if (!m_IsShowingMenu && !dispatcher.IsGameCompleted)
+        // Also behind the menu: a winning move whose animation ends after home was pressed still books its win.
+        if (!dispatcher.IsGameCompleted)
         {
             CheckResult(dispatcher);
         }
@@ -376,9 +376,11 @@ public sealed partial class LevelManager : Component
 
         var frame = Time.RealDeltaTime;
         var adShown = Services.Find<AdvertisingManager>()?.IsAdShown == true;
-        if (m_GameplayType == GameplayType.Practice && frame < LongFrameSeconds && !adShown)
+        // A short minimise is part of the frame: the player was away for seconds, not for good.
+        var frameWithTimeAway = frame + SuspendedSecondsThisFrame;
+        if (m_GameplayType == GameplayType.Practice && frameWithTimeAway < LongFrameSeconds && !adShown)
         {
-            m_TimeForCurrentLevel += frame;
+            m_TimeForCurrentLevel += frameWithTimeAway;
             Preferences.SetFloat(PreferenceKeys.TimeForCurrentLevel, m_TimeForCurrentLevel);
         }
 
@@ -492,9 +494,9 @@ public sealed partial class LevelManager : Component
             $"Level {(won ? "won" : "lost")}: RankedSolo, tier {m_CurrentRankedTierId}, level \"{CurrentLevel.LevelId}\", {moves} moves, {RankedTimeSpent:0.0} s of {CurrentLevel.RankedSoloTime:0} s, rating {change:+0;-0;0} ({m_PlayerSoloRating - change} -> {m_PlayerSoloRating}){(m_LuckPanelShown ? ", luck offered" : "")}"));
     }
 
-    /// <summary>The ranked clock time spent on the level in play.</summary>
+    /// <summary>The ranked clock time spent on the level in play; for a game given up, the time played until then.</summary>
     public float RankedTimeSpent => m_GameplayType == GameplayType.RankedSolo && m_CurrentRankedSoloLevel != null
-        ? MathF.Max(0f, m_CurrentRankedSoloLevel.RankedSoloTime - m_TimeLeft)
+        ? m_SecondsPlayedWhenGivenUp ?? MathF.Max(0f, m_CurrentRankedSoloLevel.RankedSoloTime - m_TimeLeft)
         : 0f;
 
     private string CurrentListName => m_GameplayType == GameplayType.Practice ? PracticeLevels.Id : m_CurrentRankedTierId;

@@ -1,5 +1,7 @@
+using ChessTreasures.BoardView.Display;
 using ChessTreasures.BoardView.Input;
 using ChessTreasures.Engine.Input;
+using ChessTreasures.Model;
 
 namespace ChessTreasures.Tests.BoardView;
 
@@ -96,7 +98,38 @@ public class KeyboardCursorTests
         Assert.Empty(scene.Flow.Calls);
         scene.Flow.IsShowingMenu = false;
         Press(scene, InputKey.Escape, InputKey.H);
-        Assert.Equal(["home", "hint"], scene.Flow.Calls);
+        Assert.Equal(["home"], scene.Flow.Calls);
+    }
+
+    [Theory]
+    [InlineData(5, true, false)]
+    [InlineData(6, false, false)]
+    [InlineData(6, true, true)]
+    public void H_buys_a_hint_only_where_the_hint_button_shows(int levelNumber, bool videoReady, bool buys)
+    {
+        var scene = new BoardSceneFixture("tutorial-11-two-figures");
+        scene.Flow.CurrentLevelNumber = levelNumber;
+        scene.Flow.IsRewardedVideoAvailable = videoReady;
+        scene.Step();
+
+        Press(scene, InputKey.H);
+
+        Assert.Equal(buys, scene.World.FindComponent<HintForAdController>()!.IsShown);
+        Assert.Equal(buys ? ["hint"] : [], scene.Flow.Calls);
+    }
+
+    [Fact]
+    public void Keys_before_the_views_exist_and_on_a_level_without_cards_do_nothing()
+    {
+        // A default place once counted as "on card 0", and a level without cards has none.
+        Assert.False(default(CursorPlace).OnCard);
+        Assert.Equal(CursorPlace.Tile(0, 0), default);
+
+        var state = new GameState(BoardSceneFixture.Catalog.Levels["tutorial-01-pawn"]);
+        Assert.Empty(state.AllCards);
+        var scene = new BoardSceneFixture(state);
+        Press(scene, InputKey.Down, InputKey.Down, InputKey.Down, InputKey.Enter, InputKey.Left, InputKey.Right, InputKey.Enter);
+        Assert.False(scene.Views.Keyboard.Place.OnCard);
     }
 
     private static void Press(BoardSceneFixture scene, params InputKey[] keys)

@@ -87,6 +87,20 @@ public class LevelFileOptionTests
     }
 
     [WindowFact]
+    public void A_playtest_stores_nothing_not_even_its_log_in_the_default_data_folder()
+    {
+        using var folder = new TemporaryFolder();
+        var data = folder.File("default-data");
+        var level = Path.Combine(ChessTreasures.Assets.AssetLocator.Find(), "levels", "tutorial-01-pawn.json");
+        var environment = new Dictionary<string, string?> { ["CHESS_TREASURES_DATA"] = data };
+
+        var (code, output) = GameProcess.Run(TimeSpan.FromSeconds(60), environment, "--play", level, "--window", "360x640", "--exit-after", "1.5");
+
+        Assert.True(code == 0, output);
+        Assert.False(Directory.Exists(data), $"the playtest made {data}");
+    }
+
+    [WindowFact]
     public void A_level_is_drawn_into_a_square_picture_of_its_board()
     {
         using var folder = new TemporaryFolder();

@@ -65,4 +65,32 @@ public class PlayFlowWiringTests
         Assert.False(play.Levels.IsShowingMenu);
         Assert.False(play.World.SceneServices.Get<MenuParts>().Menu.FindChild("Menu")!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_winning_move_followed_at_once_by_escape_still_books_the_win_behind_the_menu()
+    {
+        using var play = new PlayWorld(options: new GameLaunchOptions(), loadBoard: false, recordFeedback: false);
+        play.World.Services.Add(new StraightIntoPractice());
+        play.LoadBoard();
+        play.World.MakeCurrent();
+        play.StepUntilReloaded();
+
+        foreach (var (x, y) in new[] { (2, 1), (2, 2), (1, 3) })
+        {
+            var marker = ChessFiguresController.ActiveInstance!.PossibleMoveTargets.Single(m => m.PosX == x && m.PosY == y);
+            play.World.Input.EnqueueTap(BoardSceneFixture.Centre(marker.RectTransform));
+            play.Step(x == 1 ? 1 : 60);
+        }
+
+        // Home while the winning move's animation runs: the move lands behind the menu.
+        Assert.False(play.Dispatcher.IsGameWon);
+        play.World.Input.EnqueueKey(InputKey.Escape);
+        play.Step(60);
+
+        Assert.True(play.Levels.IsShowingMenu);
+        Assert.True(play.Dispatcher.IsGameWon);
+        Assert.Equal(1, play.Levels.MaxUnlockedLevel);
+        Assert.Equal(1, play.Preferences.GetInt(ChessTreasures.Play.PreferenceKeys.MaxUnlockedLevel));
+        Assert.Contains(play.Analytics.Reports, r => r.StartsWith("level ended 1 tutorial-01-pawn ", StringComparison.Ordinal));
+    }
 }

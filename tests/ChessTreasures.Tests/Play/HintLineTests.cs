@@ -138,14 +138,18 @@ public sealed class HintLineTests
         var caption = FindHintCaption(play);
         Assert.Equal(HintForAdController.ThinkingCaption, caption.Text);
         Assert.True(caption.Enabled);
-        // A second reward or a restart while it thinks waits too: one reload, one hinted move.
+        // A second reward or a restart while it thinks waits too; each watched video is a hinted move.
         before.RewardHintReceived();
         before.OnEmojiClicked();
 
         play.StepUntilReloaded(before);
-        Assert.Equal((1, 1), (play.Levels.HintedMoves, play.State.CurrentMoves));
-        var made = play.State.History[0];
-        Assert.Equal((solution[0].FromX, solution[0].FromY, solution[0].ToX, solution[0].ToY), (made.FromX, made.FromY, made.ToX, made.ToY));
+        play.StepUntil(() => play.Levels.HintedMoves == 2 && play.State.CurrentMoves == 2, "both paid hints are made");
+        for (var i = 0; i < 2; i++)
+        {
+            var made = play.State.History[i];
+            Assert.Equal((solution[i].FromX, solution[i].FromY, solution[i].ToX, solution[i].ToY), (made.FromX, made.FromY, made.ToX, made.ToY));
+        }
+
         Assert.False(play.Dispatcher.IsWorkingOutHint);
         Assert.Contains(log.Lines, l => l.Text.Contains("is still being worked out", StringComparison.Ordinal));
     }

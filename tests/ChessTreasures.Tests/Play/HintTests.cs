@@ -127,10 +127,11 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void TheHintAndTheRestartWaitForTheReloadAlreadyAsked()
+    public void AHintWatchedWhileARestartIsPendingIsGrantedAndThatOneReloadCarriesIt()
     {
         using var play = HintWorld();
         play.StartPractice(0);
+        play.StepUntil(() => play.Levels.HintLines!.TryGetLine(play.Levels.CurrentLevel, out _), "the level's hint line is in");
         var tries = play.Levels.TriesForCurrentLevel;
         play.WasteMoves(3);
         play.Step();
@@ -142,7 +143,7 @@ public sealed class HintTests
         play.Step(5);
 
         Assert.Equal(tries + 1, play.Levels.TriesForCurrentLevel);
-        Assert.Equal(0, play.Levels.HintedMoves);
+        Assert.Equal((1, 1), (play.Levels.HintedMoves, play.State.CurrentMoves));
     }
 
     [Fact]

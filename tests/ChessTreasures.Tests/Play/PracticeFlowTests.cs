@@ -23,8 +23,7 @@ public sealed class PracticeFlowTests
         Assert.Equal(1, levels.TriesForCurrentLevel);
         Assert.Contains(log.Lines, l => l.Text == "Level start: Practice, list main, level 1 \"tutorial-01-pawn\", behind the menu");
 
-        // nothing is decided behind the menu, and no clock runs there
-        play.WasteMoves(3);
+        // no clock runs behind the menu
         play.Step(10);
         Assert.False(play.Dispatcher.IsGameCompleted);
         Assert.Equal(0f, levels.TimeForCurrentLevel);
@@ -148,6 +147,24 @@ public sealed class PracticeFlowTests
         ads.CloseRewarded(watched: false);
         play.Step(60);
         Assert.Equal(before + 1f, play.Levels.TimeForCurrentLevel, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(2.0, 2.5f)]
+    [InlineData(4.4, 4.9f)]
+    [InlineData(4.6, 0f)]
+    [InlineData(30.0, 0f)]
+    public void AShortMinimiseCountsAsPartOfItsFrameAndALongerOneAddsNothing(double secondsAway, float added)
+    {
+        using var play = new PlayWorld();
+        play.StartPractice(0);
+        var before = play.Levels.TimeForCurrentLevel;
+
+        play.World.SetApplicationPaused(true);
+        play.World.SetApplicationPaused(false, suspendedSeconds: secondsAway);
+        play.Step(1, 0.5);
+
+        Assert.Equal(before + added, play.Levels.TimeForCurrentLevel, 0.001f);
     }
 
     [Fact]

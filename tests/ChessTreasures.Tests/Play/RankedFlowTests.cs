@@ -151,6 +151,21 @@ public sealed class RankedFlowTests
     }
 
     [Fact]
+    public void AGameGivenUpReportsTheSecondsPlayedNotTheWholeClock()
+    {
+        using var play = RankedWorld();
+        play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising { RewardedReady = false });
+        play.StartRanked();
+        play.Step(600);
+
+        play.Dispatcher.OnHomeClicked();
+        play.Step();
+
+        Assert.True(play.Dispatcher.IsGameLost);
+        Assert.Contains("ranked ended tier1-pawn-with-rook-card-3-moves 800 60 0 10", play.Analytics.Reports);
+    }
+
+    [Fact]
     public void WithTheDebugProviderTheLuckVideoLimitsTheLossToOnePoint()
     {
         using var play = RankedWorld(developer: true);

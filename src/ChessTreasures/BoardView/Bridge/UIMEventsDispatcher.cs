@@ -1,3 +1,4 @@
+using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Objects;
 
 namespace ChessTreasures.BoardView.Bridge;
@@ -6,18 +7,32 @@ namespace ChessTreasures.BoardView.Bridge;
 public sealed class UIMEventsDispatcher : Component
 {
     private readonly UIMDispatchedMethods m_DispatchedMethods = new();
+    private bool m_MissingBridgeLogged;
 
-    public void OnMoveInitiated() => SceneServices.Find<UserInterfaceManager>()?.OnMoveInitiated();
+    public void OnMoveInitiated() => Bridge(nameof(OnMoveInitiated))?.OnMoveInitiated();
 
-    public void OnMoveShowNewUI() => SceneServices.Find<UserInterfaceManager>()?.OnMoveShowNewUI();
+    public void OnMoveShowNewUI() => Bridge(nameof(OnMoveShowNewUI))?.OnMoveShowNewUI();
 
-    public void OnMoveUpdateLogic() => SceneServices.Find<UserInterfaceManager>()?.OnMoveUpdateLogic();
+    public void OnMoveUpdateLogic() => Bridge(nameof(OnMoveUpdateLogic))?.OnMoveUpdateLogic();
 
-    public void OnUndo() => SceneServices.Find<UserInterfaceManager>()?.OnUndo();
+    public void OnUndo() => Bridge(nameof(OnUndo))?.OnUndo();
 
-    public void OnFigureTransforming() => SceneServices.Find<UserInterfaceManager>()?.OnFigureTransforming();
+    public void OnFigureTransforming() => Bridge(nameof(OnFigureTransforming))?.OnFigureTransforming();
 
-    public void OnFigureTransformationFinished() => SceneServices.Find<UserInterfaceManager>()?.OnFigureTransformationFinished();
+    public void OnFigureTransformationFinished() => Bridge(nameof(OnFigureTransformationFinished))?.OnFigureTransformationFinished();
+
+    // Without the bridge no step reports and the board waits for ever: say so, once.
+    private UserInterfaceManager? Bridge(string step)
+    {
+        var bridge = SceneServices.Find<UserInterfaceManager>();
+        if (bridge == null && !m_MissingBridgeLogged)
+        {
+            m_MissingBridgeLogged = true;
+            Log.Error($"The board's state machine asked for {step}, but its scene has no bridge (UserInterfaceManager): the board cannot play.");
+        }
+
+        return bridge;
+    }
 
     public void DispatchMethod(UIMDispatchedMethods.MethodHash methodHash) => m_DispatchedMethods.Dispatch(methodHash, this);
 }

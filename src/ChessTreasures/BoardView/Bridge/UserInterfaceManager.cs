@@ -33,6 +33,7 @@ public sealed class UserInterfaceManager : Component
     private CardController? m_NewCard;
     private RectTransform? m_CanvasTransform;
     private InterfaceSkinSettings[] m_SkinSettings = [];
+    private readonly HashSet<string> m_MissingLogged = [];
 
     /// <summary>The bridge of the loaded board scene.</summary>
     public static UserInterfaceManager? ActiveInstance => GameWorld.CurrentOrNull?.SceneServices.Find<UserInterfaceManager>();
@@ -129,9 +130,10 @@ public sealed class UserInterfaceManager : Component
 
     public void OnMoveInitiated()
     {
-        if (m_MoveFigure != null)
+        var figures = m_MoveFigure != null ? Required<ChessFiguresController>("figures view", nameof(OnMoveInitiated)) : null;
+        if (m_MoveFigure != null && figures != null)
         {
-            SceneServices.Find<ChessFiguresController>()?.OnMoveInitiated(m_MoveFigure, m_MoveTargetX, m_MoveTargetY);
+            figures.OnMoveInitiated(m_MoveFigure, m_MoveTargetX, m_MoveTargetY);
         }
         else
         {
@@ -143,7 +145,8 @@ public sealed class UserInterfaceManager : Component
 
     public void OnMoveUpdateLogic()
     {
-        if (m_MoveFigure != null && SceneServices.Find<ChessFiguresController>() is { } figures)
+        var figures = m_MoveFigure != null ? Required<ChessFiguresController>("figures view", nameof(OnMoveUpdateLogic)) : null;
+        if (m_MoveFigure != null && figures != null)
         {
             figures.OnMoveUpdateLogic(m_MoveFigure, m_MoveTargetX, m_MoveTargetY);
         }
@@ -161,7 +164,7 @@ public sealed class UserInterfaceManager : Component
 
     public void OnUndo()
     {
-        if (Services.Find<IBoardPlayFlow>() is { } flow)
+        if (RequiredFlow(nameof(OnUndo)) is { } flow)
         {
             flow.OnUndo();
         }
@@ -187,6 +190,37 @@ public sealed class UserInterfaceManager : Component
     {
         SceneServices.Find<CardContainerController>()?.OnFigureTransformationFinished(m_NewCard);
         m_NewCard = null;
+    }
+
+    // A wiring a wait state depends on that is missing would freeze the board without a word: said once, by name.
+    private T? Required<T>(string what, string step) where T : class
+    {
+        var found = SceneServices.Find<T>();
+        if (found == null)
+        {
+            LogMissingOnce($"{what} ({typeof(T).Name})", step);
+        }
+
+        return found;
+    }
+
+    private IBoardPlayFlow? RequiredFlow(string step)
+    {
+        var flow = Services.Find<IBoardPlayFlow>();
+        if (flow == null)
+        {
+            LogMissingOnce($"play flow ({nameof(IBoardPlayFlow)})", step);
+        }
+
+        return flow;
+    }
+
+    private void LogMissingOnce(string missing, string step)
+    {
+        if (m_MissingLogged.Add(missing))
+        {
+            Log.Error($"The board's {step} step found no {missing} in its world; the board goes on without it.");
+        }
     }
 
     protected override void OnCreated()

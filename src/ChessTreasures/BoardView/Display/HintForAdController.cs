@@ -30,6 +30,9 @@ public sealed class HintForAdController : Component
 
     public bool IsShown { get; private set; }
 
+    /// <summary>Where the button shows, and so where a hint can be bought, by the button or by its key.</summary>
+    public static bool IsOffered(IBoardPlayFlow? flow) => flow is { IsRewardedVideoAvailable: true, CurrentLevelNumber: >= FirstLevelWithHints };
+
     protected override void OnCreated()
     {
         m_MyImage = GetComponent<Picture>();
@@ -44,7 +47,7 @@ public sealed class HintForAdController : Component
         var flow = Services.Find<IBoardPlayFlow>();
         var thinking = flow is { IsWorkingOutHint: true };
         // While a paid hint's solution is worked out the button stays, captioned so, even with no further video to offer.
-        IsShown = thinking || flow is { IsRewardedVideoAvailable: true, CurrentLevelNumber: >= FirstLevelWithHints };
+        IsShown = thinking || IsOffered(flow);
         var colour = this.ActiveSkin().InterfaceTopFontColor;
         if (m_MyImage != null)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using ChessTreasures.BoardView.Board;
 using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.BoardView.Cards;
+using ChessTreasures.BoardView.Display;
 using ChessTreasures.BoardView.Figures;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
@@ -13,7 +14,7 @@ namespace ChessTreasures.BoardView.Input;
 /// <summary>
 /// Keyboard play on the board: a cursor in the skin's highlight colour that the arrows move over the tiles and the
 /// cards, Enter or Space to tap what it is on, Tab to the next figure; Ctrl+Z or Backspace undoes, Escape goes home,
-/// H asks for a hint. The cursor hides when the mouse moves and comes back at the next key. While the menu covers the
+/// H asks for a hint where the hint button shows. The cursor hides when the mouse moves and comes back at the next key. While the menu covers the
 /// board, the board takes no keys.
 /// </summary>
 public sealed class BoardKeyboardController : Component
@@ -100,7 +101,11 @@ public sealed class BoardKeyboardController : Component
                 flow?.OnHomeClicked();
                 return;
             case InputKey.H:
-                flow?.OnShowAdForHintClicked();
+                if (HintForAdController.IsOffered(flow))
+                {
+                    flow!.OnShowAdForHintClicked();
+                }
+
                 return;
         }
 
