@@ -28,11 +28,11 @@ for rid in "${rids[@]}"; do
     echo "publish.sh: $out"
     for project in src/ChessTreasures.Desktop src/ChessTreasures.Tools; do
         dotnet publish "$project" -c Release -r "$rid" --self-contained true \
-            -p:PublishReadyToRun=true -p:DebugType=none \
+            -p:PublishReadyToRun=true \
             -o "$out" --nologo -v quiet
     done
-    # The build's API documentation is for developers, not players.
-    rm -f "$out"/ChessTreasures*.xml
+    # The build's API documentation and debug symbols are for developers, not players.
+    rm -f "$out"/*.xml "$out"/*.pdb
 
     if [ "$rid" = linux-x64 ]; then
         cp assets/art/icon.svg "$out/chess-treasures.svg"

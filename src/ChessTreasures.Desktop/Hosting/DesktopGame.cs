@@ -35,6 +35,9 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     /// <summary>A frame longer than this (a dragged window, a debugger) counts as this long.</summary>
     private const double LongestFrameSeconds = 0.25;
 
+    /// <summary>The frame rate while the window is out of focus.</summary>
+    public const int UnfocusedFramesPerSecond = 15;
+
     /// <summary>The loader background's own night blue, so the window opens in the colour the logo comes on.</summary>
     private static readonly Raylib_cs.Color s_ClearColor = new(20, 27, 61, 255);
 
@@ -59,6 +62,8 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private CanvasLayout m_Layout;
     private (int Width, int Height) m_LayoutSize;
     private FramePacer m_FramePacer = new(60);
+    private int m_FocusedFramesPerSecond = 60;
+    private bool? m_Focused;
     private RollingLogFile? m_LogFile;
     private bool m_ScreenshotPending;
     private string? m_WindowPictureRequested;
@@ -97,7 +102,8 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         var artReady = m_Art.PrepareAsync([ArtNames.WindowIcon, ArtNames.Logo, ArtNames.LoaderBackground, ArtNames.BoardBackground]);
         m_Window.Open(m_Options.WindowSize);
         var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        m_FramePacer = new FramePacer(refreshRate is >= 30 and <= 360 ? refreshRate : 60);
+        m_FocusedFramesPerSecond = settings.MaxFramesPerSecond > 0 ? settings.MaxFramesPerSecond : refreshRate is >= 30 and <= 360 ? refreshRate : 60;
+        m_FramePacer = new FramePacer(m_FocusedFramesPerSecond);
         m_Fonts = new FontCache(new FontResolver(settings.FontPath, shippedFontFolder: FontResolver.ShippedFolderIn(m_AssetFolder)));
         m_Shaders = new ShaderLibrary(Path.Combine(m_AssetFolder, "shaders"));
         m_Renderer = new UiRenderer(m_Art, m_Fonts, m_Shaders);
@@ -149,6 +155,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
                 continue;
             }
 
+            FollowFocus();
             m_FrameWatch.Restart();
             UpdateLayout();
             m_Input.Poll(world.Input, m_Layout);
@@ -314,6 +321,24 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         }
 
         return minimised;
+    }
+
+    /// <summary>
+    /// A window the player is not looking at needs few frames: out of focus the game draws 15 a second (the clocks
+    /// keep their rules, they count real time), in focus the display's rate or <c>max_fps</c>. Each change is logged.
+    /// </summary>
+    private void FollowFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (focused == m_Focused)
+        {
+            return;
+        }
+
+        m_Focused = focused;
+        var rate = focused ? m_FocusedFramesPerSecond : Math.Min(UnfocusedFramesPerSecond, m_FocusedFramesPerSecond);
+        m_FramePacer.FramesPerSecond = rate;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window {(focused ? "focused" : "not focused")}: {rate} frames a second."));
     }
 
     private void UpdateLayout()

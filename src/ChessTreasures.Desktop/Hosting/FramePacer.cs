@@ -9,7 +9,13 @@ namespace ChessTreasures.Desktop.Hosting;
 /// </summary>
 public sealed class FramePacer(int framesPerSecond)
 {
-    private readonly long m_PeriodTicks = Stopwatch.Frequency / Math.Max(1, framesPerSecond);
+    private long m_PeriodTicks = Stopwatch.Frequency / Math.Max(1, framesPerSecond);
+
+    /// <summary>The rate frames are held to from the next frame on (a window out of focus slows down).</summary>
+    public int FramesPerSecond
+    {
+        set => m_PeriodTicks = Stopwatch.Frequency / Math.Max(1, value);
+    }
     private long m_LastFrameEnd = Stopwatch.GetTimestamp();
 
     public void WaitForNextFrame()

@@ -12,11 +12,16 @@ public sealed class HostFilesTests : IDisposable
     public void Dispose() => m_Folder.Dispose();
 
     [Theory]
-    [InlineData(null, null, 0)]
-    [InlineData("""{ "font_path": "/fonts/house.ttf", "remote_config_url": "x" }""", "/fonts/house.ttf", 0)]
-    [InlineData("""{ "font_path": 12 }""", null, 1)]
-    [InlineData("""{ broken""", null, 1)]
-    public void TheFontPathComesFromTheSettingsFileAndABrokenFileOnlyWarns(string? json, string? fontPath, int warnings)
+    [InlineData(null, null, 0, 0)]
+    [InlineData("""{ "font_path": "/fonts/house.ttf", "remote_config_url": "x" }""", "/fonts/house.ttf", 0, 0)]
+    [InlineData("""{ "font_path": 12 }""", null, 0, 1)]
+    [InlineData("""{ broken""", null, 0, 1)]
+    [InlineData("""{ "max_fps": 30 }""", null, 30, 0)]
+    [InlineData("""{ "max_fps": 0 }""", null, 0, 0)]
+    [InlineData("""{ "max_fps": 5 }""", null, 0, 1)]
+    [InlineData("""{ "max_fps": 29.5 }""", null, 0, 1)]
+    [InlineData("""{ "max_fps": "60" }""", null, 0, 1)]
+    public void TheDesktopKeysComeFromTheSettingsFileAndABadValueOnlyWarns(string? json, string? fontPath, int maxFps, int warnings)
     {
         var path = Path.Combine(m_Folder.Path, DesktopSettings.FileName);
         if (json != null)
@@ -27,7 +32,7 @@ public sealed class HostFilesTests : IDisposable
         using var log = Log.Capture();
         var settings = DesktopSettings.Load(path);
 
-        Assert.Equal(fontPath, settings.FontPath);
+        Assert.Equal((fontPath, maxFps), (settings.FontPath, settings.MaxFramesPerSecond));
         Assert.Equal(warnings, log.Warnings.Count(w => w.Contains(path, StringComparison.Ordinal)));
     }
 
