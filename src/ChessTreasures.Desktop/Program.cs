@@ -3,6 +3,7 @@ using ChessTreasures.Desktop.CommandLine;
 using ChessTreasures.Desktop.Capture;
 using ChessTreasures.Desktop.Hosting;
 using ChessTreasures.Desktop.Window;
+using ChessTreasures.Engine.Files;
 using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Model;
 
@@ -34,6 +35,21 @@ public static class Program
             }
         }
 
+        // The file to edit is read first too; a fresh drawing needs none.
+        LevelSettings? editLevel = null;
+        if (options.EditLevelPath is { } editFile)
+        {
+            try
+            {
+                editLevel = AssetLoader.LoadLevelFile(editFile, assets);
+            }
+            catch (AssetException exception)
+            {
+                Console.Error.WriteLine(exception.Message);
+                return GameCommandLine.UsageErrorExitCode;
+            }
+        }
+
         // Before anything is written or logged: without a window there is nothing to start.
         if (DisplayCheck.ProblemHere() is { } noWindow)
         {
@@ -58,12 +74,17 @@ public static class Program
 
         try
         {
-            using var game = new DesktopGame(options, assets, dataFolder, level);
+            using var game = new DesktopGame(options, assets, dataFolder, level, editLevel);
             return game.Run();
         }
         catch (DisplayUnavailableException exception)
         {
             Console.Error.WriteLine(exception.Message);
+            return 1;
+        }
+        catch (IOException exception) when (StorageProblem.IsDiskFull(exception))
+        {
+            Console.Error.WriteLine($"The game stopped: the disk holding the data folder {dataFolder} is full. Make room, or choose another folder with --data-dir.");
             return 1;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

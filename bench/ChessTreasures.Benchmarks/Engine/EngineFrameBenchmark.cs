@@ -51,7 +51,7 @@ public class EngineFrameBenchmark
             }
         }
 
-        new GameObject("Interface", canvas).AddComponent(new UiStateMachine { Graph = StateGraph.Parse(CycleGraph(), "benchmark-graph") });
+        new GameObject("Interface", canvas).AddComponent(new UiStateMachine { Graph = StateGraph.Parse(CycleGraph(), "benchmark-graph", new StateBehaviourTypes().Register<CountingBehaviour>()) });
 
         // Let first-frame calls, list growth and the first state entries settle before measuring.
         for (var i = 0; i < 120; i++)

@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using ChessTreasures.Engine.Diagnostics;
 
 namespace ChessTreasures.Desktop.Fonts;
 
 /// <summary>
 /// Finds a TTF or OTF file for a font family and weight: the <c>font_path</c> setting wins; then the font the game
 /// ships (<c>assets/fonts</c>) for the default family, so every system draws the same text without asking it; for any
-/// other family, fontconfig on Linux and the standard font folders on Windows and macOS.
+/// other family, fontconfig on Linux and the standard font folders on Windows and macOS. Every file found is checked
+/// (<see cref="FontFileCheck"/>) before it is used: one that is not a whole font is named in one warning and the next
+/// one is tried.
 /// </summary>
 /// <param name="shippedFontFolder">The game's own font folder; null asks the system for every family.</param>
 public sealed class FontResolver(string? fontPathSetting, Func<string, string?>? runFcMatch = null, string? shippedFontFolder = null)
@@ -21,6 +24,7 @@ public sealed class FontResolver(string? fontPathSetting, Func<string, string?>?
 
     private readonly Func<string, string?> m_RunFcMatch = runFcMatch ?? RunFcMatch;
     private readonly Dictionary<(string, bool), string?> m_Resolved = [];
+    private readonly Dictionary<string, bool> m_Usable = new(StringComparer.Ordinal);
 
     /// <summary>The font file for the family and weight, or none when nothing usable is found.</summary>
     public string? Resolve(string family, bool bold)
@@ -30,9 +34,31 @@ public sealed class FontResolver(string? fontPathSetting, Func<string, string?>?
             return known;
         }
 
-        var path = FromSetting() ?? Shipped(family, bold) ?? FromSystem(family, bold);
+        var path = Usable(FromSetting()) ?? Usable(Shipped(family, bold)) ?? Usable(FromSystem(family, bold));
         m_Resolved[(family, bold)] = path;
         return path;
+    }
+
+    /// <summary>The path when the file is a whole font; else none, with one warning per file.</summary>
+    private string? Usable(string? path)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+
+        if (!m_Usable.TryGetValue(path, out var usable))
+        {
+            var problem = FontFileCheck.Problem(path);
+            usable = problem is null;
+            m_Usable[path] = usable;
+            if (!usable)
+            {
+                Log.Warning($"Fonts: {path} is not used: {problem}. The next font is tried.");
+            }
+        }
+
+        return usable ? path : null;
     }
 
     public static bool IsFontFile(string? path) =>

@@ -1,3 +1,5 @@
+using ChessTreasures.Engine.Files;
+
 namespace ChessTreasures.Desktop.Hosting;
 
 /// <summary>Makes the user data folder before the game starts, and says in plain words why it cannot.</summary>
@@ -5,8 +7,12 @@ public static class DataFolderPreparation
 {
     private const string Advice = "Choose another with --data-dir.";
 
-    /// <summary>Creates the folder where missing and checks that it can be written; the reason it cannot, or null.</summary>
-    public static string? Prepare(string path)
+    /// <summary>
+    /// Creates the folder where missing and checks that it can be written; the reason it cannot, or null. A full disk
+    /// does not stop the game: it is one warning (to <paramref name="warnings"/>, the console's error stream unless
+    /// given), and the game runs without saving.
+    /// </summary>
+    public static string? Prepare(string path, TextWriter? warnings = null)
     {
         if (File.Exists(path))
         {
@@ -44,6 +50,11 @@ public static class DataFolderPreparation
         catch (UnauthorizedAccessException)
         {
             return $"The data folder {path} cannot be written: permission denied. {Advice}";
+        }
+        catch (IOException exception) when (StorageProblem.IsDiskFull(exception))
+        {
+            (warnings ?? Console.Error).WriteLine($"warning: the disk holding the data folder {path} is full: the game runs, but nothing of this run can be saved until there is room.");
+            return null;
         }
         catch (IOException exception)
         {

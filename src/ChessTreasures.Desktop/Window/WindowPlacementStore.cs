@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ChessTreasures.Engine.Diagnostics;
+using ChessTreasures.Engine.Files;
 using ChessTreasures.Engine.Preferences;
 
 namespace ChessTreasures.Desktop.Window;
@@ -23,7 +24,8 @@ public sealed class WindowPlacementStore(string filePath)
 
         try
         {
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(FilePath), s_Json);
+            using var document = JsonText.Parse(File.ReadAllBytes(FilePath));
+            var placement = document.Deserialize<WindowPlacement>(s_Json);
             if (placement is null || placement.Width <= 0 || placement.Height <= 0)
             {
                 Log.Warning($"{FilePath}: the saved window size is not usable; the window opens at its default size.");

@@ -1,49 +1,20 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace ChessTreasures.Engine.Animation;
 
-/// <summary>Finds behaviour types by the name a graph file gives: registered names first, then any loaded type of that name.</summary>
-public static class StateBehaviourTypes
+/// <summary>
+/// The behaviour types a graph may name, under the name a graph file gives them (the type's own name unless told
+/// otherwise). A graph is read against the table of the part of the game that runs it, so reading one never searches
+/// the loaded assemblies and no table is shared by the whole process.
+/// </summary>
+public sealed class StateBehaviourTypes
 {
-    private static readonly ConcurrentDictionary<string, Type> s_Types = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Type> m_Types = new(StringComparer.Ordinal);
 
-    public static void Register<T>(string? name = null) where T : StateBehaviour, new() => s_Types[name ?? typeof(T).Name] = typeof(T);
-
-    public static Type? Find(string name)
+    /// <summary>Adds the type under its name and returns the table, so a table is written in one expression.</summary>
+    public StateBehaviourTypes Register<T>(string? name = null) where T : StateBehaviour, new()
     {
-        if (s_Types.TryGetValue(name, out var known))
-        {
-            return known;
-        }
-
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            if (assembly.IsDynamic)
-            {
-                continue;
-            }
-
-            Type[] types;
-            try
-            {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException exception)
-            {
-                types = exception.Types.Where(t => t != null).ToArray()!;
-            }
-
-            foreach (var type in types)
-            {
-                if (type.Name == name && type.IsSubclassOf(typeof(StateBehaviour)) && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) != null)
-                {
-                    s_Types[name] = type;
-                    return type;
-                }
-            }
-        }
-
-        return null;
+        m_Types[name ?? typeof(T).Name] = typeof(T);
+        return this;
     }
+
+    public Type? Find(string name) => m_Types.GetValueOrDefault(name);
 }

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using ChessTreasures.Engine.Files;
 
 namespace ChessTreasures.Engine.Animation;
 
@@ -40,7 +41,8 @@ public sealed class StateGraph
 
     public int DefaultState { get; }
 
-    public static StateGraph Load(string path)
+    /// <summary>Reads the graph file; its behaviours must be among the given types.</summary>
+    public static StateGraph Load(string path, StateBehaviourTypes behaviours)
     {
         string json;
         try
@@ -52,15 +54,16 @@ public sealed class StateGraph
             throw new StateGraphException($"{path}: cannot be read: {exception.Message}", exception);
         }
 
-        return Parse(json, path);
+        return Parse(json, path, behaviours);
     }
 
-    public static StateGraph Parse(string json, string source)
+    public static StateGraph Parse(string json, string source, StateBehaviourTypes behaviours)
     {
+        ArgumentNullException.ThrowIfNull(behaviours);
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            document = JsonText.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException exception)
         {
@@ -69,7 +72,7 @@ public sealed class StateGraph
 
         using (document)
         {
-            return new Reader(source).Read(document.RootElement);
+            return new Reader(source, behaviours).Read(document.RootElement);
         }
     }
 
@@ -86,7 +89,7 @@ public sealed class StateGraph
         return -1;
     }
 
-    private sealed class Reader(string source)
+    private sealed class Reader(string source, StateBehaviourTypes behaviourTypes)
     {
         private readonly Dictionary<string, int> m_Parameters = new(StringComparer.Ordinal);
         private readonly Dictionary<string, int> m_States = new(StringComparer.Ordinal);
@@ -213,7 +216,7 @@ public sealed class StateGraph
         private BehaviourDefinition ReadBehaviour(JsonElement element, string path)
         {
             var typeName = String(element, "type", path);
-            var type = StateBehaviourTypes.Find(typeName) ?? throw Fail(path + ".type", $"no state behaviour is called '{typeName}'");
+            var type = behaviourTypes.Find(typeName) ?? throw Fail(path + ".type", $"no state behaviour is called '{typeName}'");
             var values = new List<(MemberInfo, object?)>();
             foreach (var property in element.EnumerateObject())
             {

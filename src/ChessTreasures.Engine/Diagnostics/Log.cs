@@ -21,9 +21,10 @@ public static class Log
 
     public static void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>Writes a line; an address in it loses its user, password and query first (see <see cref="Redaction"/>).</summary>
     public static void Write(LogLevel level, string text)
     {
-        var line = new LogLine(level, text);
+        var line = new LogLine(level, Redaction.InText(text));
         for (var flow = s_FlowSinks.Value; flow != null; flow = flow.Next)
         {
             flow.Sink(line);

@@ -1,11 +1,14 @@
 using System.Globalization;
 using System.Text;
+using ChessTreasures.Engine.Files;
 
 namespace ChessTreasures.Engine.Diagnostics;
 
 /// <summary>
 /// Writes the log to "logs/chess-treasures.log" in a folder. When the file would pass its size limit it becomes
 /// "chess-treasures.1.log" (replacing the older one) and a fresh file starts, so the logs never take more than twice the limit.
+/// A folder that cannot be made (a file named "logs" in the way) or a disk that fills up is one warning on the console,
+/// and the run goes on without its log file.
 /// </summary>
 public sealed class RollingLogFile : IDisposable
 {
@@ -39,8 +42,16 @@ public sealed class RollingLogFile : IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1024L);
         var folder = Path.Combine(dataFolder, "logs");
-        Directory.CreateDirectory(folder);
         var file = new RollingLogFile(folder, maxBytes);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            file.Fail(exception);
+        }
+
         if (thisFlowOnly)
         {
             file.m_FlowScope = Log.AddFlowSink(file.m_Sink);
@@ -103,10 +114,20 @@ public sealed class RollingLogFile : IDisposable
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                // The console still has the lines; one notice there, and the file stays quiet from now on.
-                m_Failed = true;
-                Console.Error.WriteLine($"warning: the log file '{FilePath}' cannot be written: {exception.Message}");
+                Fail(exception);
             }
         }
+    }
+
+    /// <summary>The console still has the lines; one notice there, and the file stays quiet from now on.</summary>
+    private void Fail(Exception exception)
+    {
+        m_Failed = true;
+        m_Stream?.Dispose();
+        m_Stream = null;
+        var reason = StorageProblem.DescribeFolder(exception, Folder);
+        Console.Error.WriteLine(StorageProblem.IsDiskFull(exception)
+            ? $"warning: the log file '{FilePath}' cannot be written: the disk is full. The game runs on without its log file."
+            : $"warning: the log file '{FilePath}' cannot be written ({reason}); the game runs on without its log file.");
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using ChessTreasures.Engine.Files;
 
 namespace ChessTreasures.Engine.Preferences;
 
@@ -12,12 +13,18 @@ public static class PreferenceFile
     public const int Format = 1;
 
     /// <summary>Reads a file; throws <see cref="InvalidDataException"/> naming what is wrong when it is not a preference file.</summary>
-    public static Dictionary<string, PreferenceValue> Read(string path)
+    public static Dictionary<string, PreferenceValue> Read(string path) => Parse(File.ReadAllBytes(path), skipped: null);
+
+    /// <summary>
+    /// Reads a file's contents. A value of the wrong kind is left out and its key added to <paramref name="skipped"/>
+    /// (the rest of the file still counts); without a list to add it to, it makes the whole file unreadable.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The contents are not a preference file.</exception>
+    public static Dictionary<string, PreferenceValue> Parse(byte[] bytes, List<string>? skipped)
     {
-        var bytes = File.ReadAllBytes(path);
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            using var document = JsonText.Parse(bytes);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
             {
@@ -27,7 +34,18 @@ public static class PreferenceFile
             var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
             foreach (var entry in values.EnumerateObject())
             {
-                result[entry.Name] = ReadValue(entry);
+                if (ReadValue(entry) is { } value)
+                {
+                    result[entry.Name] = value;
+                }
+                else if (skipped != null)
+                {
+                    skipped.Add(entry.Name);
+                }
+                else
+                {
+                    throw new InvalidDataException($"the value of \"{entry.Name}\" is not an int, float or string entry");
+                }
             }
 
             return result;
@@ -103,7 +121,7 @@ public static class PreferenceFile
         step?.Invoke(PreferenceWriteStep.Replaced);
     }
 
-    private static PreferenceValue ReadValue(JsonProperty entry)
+    private static PreferenceValue? ReadValue(JsonProperty entry)
     {
         if (entry.Value.ValueKind == JsonValueKind.Object)
         {
@@ -125,6 +143,6 @@ public static class PreferenceFile
             }
         }
 
-        throw new InvalidDataException($"the value of \"{entry.Name}\" is not an int, float or string entry");
+        return null;
     }
 }

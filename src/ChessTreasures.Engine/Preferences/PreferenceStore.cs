@@ -1,5 +1,5 @@
-using System.Globalization;
 using ChessTreasures.Engine.Diagnostics;
+using ChessTreasures.Engine.Files;
 
 namespace ChessTreasures.Engine.Preferences;
 
@@ -7,8 +7,10 @@ namespace ChessTreasures.Engine.Preferences;
 /// Typed values by key, kept in "preferences.json" in the data folder. The store persists itself: a change schedules one
 /// write <see cref="SaveDelay"/> later (0.5 s by default, so well within a second), however many changes follow, and the
 /// process exit writes whatever is left. A value written every frame therefore costs one disk write per delay, not per
-/// frame. Writes replace the file atomically. A file that cannot be read is moved aside under a time-stamped name, a
-/// warning says so, and the store starts empty. A store made by <see cref="InMemory"/> keeps its values in memory only:
+/// frame. Writes replace the file atomically. A corrupt file is moved aside under a time-stamped name, a warning says so,
+/// and the store starts empty; a value of the wrong kind in a sound file is left out with a warning. A file that exists
+/// but cannot be read (no permission, an I/O error) is never replaced: the store keeps this run's values in memory,
+/// says so once, and leaves the file as it is. A store made by <see cref="InMemory"/> keeps its values in memory only:
 /// the one a world gets when its host gives it none, so a test never touches the player's folder.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
@@ -19,15 +21,19 @@ public sealed class PreferenceStore : IDisposable
     private readonly object m_WriteLock = new();
     private readonly Dictionary<string, PreferenceValue> m_Values;
     private readonly ITimer? m_Timer;
+    private readonly StoreFiles m_Files;
     private bool m_Dirty;
     private bool m_SaveScheduled;
     private bool m_Disposed;
     private bool m_WarnedAboutWriting;
+    private bool m_WarnedAboutBackgroundWrite;
 
-    private PreferenceStore(string? filePath, Dictionary<string, PreferenceValue> values, TimeSpan saveDelay, TimeProvider? timeProvider)
+    private PreferenceStore(string? filePath, Dictionary<string, PreferenceValue> values, TimeSpan saveDelay, TimeProvider? timeProvider, StoreFiles? files = null, bool fileLeftAlone = false)
     {
         FilePath = filePath;
         m_Values = values;
+        m_Files = files ?? StoreFiles.System;
+        FileLeftAlone = fileLeftAlone;
         SaveDelay = saveDelay;
         if (filePath != null)
         {
@@ -42,6 +48,9 @@ public sealed class PreferenceStore : IDisposable
 
     public bool IsInMemory => FilePath == null;
 
+    /// <summary>True when the file could not be read at start: this run's values stay in memory and the file is not touched.</summary>
+    public bool FileLeftAlone { get; }
+
     public TimeSpan SaveDelay { get; }
 
     /// <summary>Raised after each successful write with the values written (on the writing thread).</summary>
@@ -54,18 +63,29 @@ public sealed class PreferenceStore : IDisposable
     /// Opens the store in the folder, reading the file there or setting a bad one aside. The time provider runs the
     /// delayed save (the system's clock unless a test brings its own).
     /// </summary>
-    public static PreferenceStore Open(string folder, TimeSpan? saveDelay = null, TimeProvider? timeProvider = null)
+    public static PreferenceStore Open(string folder, TimeSpan? saveDelay = null, TimeProvider? timeProvider = null, StoreFiles? files = null)
     {
-        Directory.CreateDirectory(folder);
+        files ??= StoreFiles.System;
         var path = Path.Combine(folder, FileName);
-        var leftover = path + ".tmp";
-        if (File.Exists(leftover))
+        try
         {
-            // A write that never reached its rename: the file itself is still the last whole one.
-            TryDelete(leftover);
+            files.CreateDirectory(folder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The preference folder '{folder}' cannot be made ({StorageProblem.Describe(exception)}); this run keeps its settings in memory.");
+            return new PreferenceStore(path, new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), saveDelay ?? TimeSpan.FromSeconds(0.5), timeProvider, files, fileLeftAlone: true);
         }
 
-        return new PreferenceStore(path, ReadOrSetAside(path), saveDelay ?? TimeSpan.FromSeconds(0.5), timeProvider);
+        var leftover = path + ".tmp";
+        if (files.Exists(leftover))
+        {
+            // A write that never reached its rename: the file itself is still the last whole one.
+            TryDelete(files, leftover);
+        }
+
+        var (values, leftAlone) = ReadOrSetAside(files, path);
+        return new PreferenceStore(path, values, saveDelay ?? TimeSpan.FromSeconds(0.5), timeProvider, files, leftAlone);
     }
 
     /// <summary>A store that starts empty and writes nowhere.</summary>
@@ -157,14 +177,14 @@ public sealed class PreferenceStore : IDisposable
                 m_Dirty = false;
             }
 
-            if (FilePath == null)
+            if (FilePath == null || FileLeftAlone)
             {
                 return true;
             }
 
             try
             {
-                PreferenceFile.WriteAtomically(FilePath, PreferenceFile.Serialize(snapshot), WriteStepReached);
+                m_Files.WriteAtomically(FilePath, PreferenceFile.Serialize(snapshot), WriteStepReached);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
@@ -176,7 +196,9 @@ public sealed class PreferenceStore : IDisposable
                 if (!m_WarnedAboutWriting)
                 {
                     m_WarnedAboutWriting = true;
-                    Log.Warning($"Preferences could not be written to '{FilePath}': {exception.Message}");
+                    Log.Warning(StorageProblem.IsDiskFull(exception)
+                        ? $"Preferences could not be written to '{FilePath}': the disk is full. The game goes on with this run's settings in memory and saves them once there is room."
+                        : $"Preferences could not be written to '{FilePath}': {StorageProblem.Describe(exception)}. The game goes on with this run's settings in memory.");
                 }
 
                 return false;
@@ -239,59 +261,83 @@ public sealed class PreferenceStore : IDisposable
             m_SaveScheduled = false;
         }
 
-        Save();
+        SaveCatchingAll();
     }
 
-    private void SaveAtExit(object? sender, EventArgs e) => Save();
+    private void SaveAtExit(object? sender, EventArgs e) => SaveCatchingAll();
 
-    private static Dictionary<string, PreferenceValue> ReadOrSetAside(string path)
+    /// <summary>
+    /// A save off the frame thread: nothing may end the process from there. Whatever goes wrong is logged once, the
+    /// values stay in memory and the next change (or the exit) tries again.
+    /// </summary>
+    private void SaveCatchingAll()
     {
-        if (!File.Exists(path))
-        {
-            return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        }
-
         try
         {
-            return PreferenceFile.Read(path);
+            Save();
         }
-        catch (Exception exception) when (exception is InvalidDataException or IOException or UnauthorizedAccessException)
+#pragma warning disable CA1031 // the timer's thread must survive anything a write or a listener throws
+        catch (Exception exception)
+#pragma warning restore CA1031
         {
-            var aside = SetAside(path);
-            Log.Warning(aside != null
-                ? $"The preference file '{path}' could not be read ({exception.Message}); it was moved to '{aside}' and the game starts from default settings."
-                : $"The preference file '{path}' could not be read ({exception.Message}) nor moved aside; the game starts from default settings.");
-            return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            lock (m_Lock)
+            {
+                m_Dirty = true;
+            }
+
+            if (!m_WarnedAboutBackgroundWrite)
+            {
+                m_WarnedAboutBackgroundWrite = true;
+                Log.Error($"Preferences could not be saved in the background ({exception.GetType().Name}: {exception.Message}); this run's settings stay in memory.");
+            }
         }
     }
 
-    private static string? SetAside(string path)
+    private static (Dictionary<string, PreferenceValue> Values, bool LeftAlone) ReadOrSetAside(StoreFiles files, string path)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var folder = Path.GetDirectoryName(path)!;
-        var stem = Path.GetFileNameWithoutExtension(path);
-        var aside = Path.Combine(folder, $"{stem}.corrupt-{stamp}.json");
-        for (var n = 2; File.Exists(aside); n++)
+        if (!files.Exists(path))
         {
-            aside = Path.Combine(folder, $"{stem}.corrupt-{stamp}-{n}.json");
+            return (new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), false);
         }
 
+        byte[] bytes;
         try
         {
-            File.Move(path, aside);
-            return aside;
+            bytes = files.ReadAllBytes(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            return null;
+            // Not corrupt, only out of reach now: the player's file stays exactly as it is.
+            Log.Warning($"The preference file '{path}' cannot be read ({StorageProblem.Describe(exception)}); this run starts from default settings, keeps its changes in memory and leaves the file as it is.");
+            return (new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), true);
+        }
+
+        try
+        {
+            var skipped = new List<string>();
+            var values = PreferenceFile.Parse(bytes, skipped);
+            if (skipped.Count > 0)
+            {
+                Log.Warning($"The preference file '{path}': {string.Join(", ", skipped.Select(key => "\"" + key + "\""))} {(skipped.Count == 1 ? "is" : "are")} not an int, float or string entry and {(skipped.Count == 1 ? "takes its" : "take their")} default; the other values are kept.");
+            }
+
+            return (values, false);
+        }
+        catch (InvalidDataException exception)
+        {
+            var aside = CorruptFile.SetAside(path, files);
+            Log.Warning(aside != null
+                ? $"The preference file '{path}' could not be read ({exception.Message}); it was moved to '{aside}' and the game starts from default settings."
+                : $"The preference file '{path}' could not be read ({exception.Message}) nor moved aside; the game starts from default settings, keeps its changes in memory and leaves the file as it is.");
+            return (new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), aside == null);
         }
     }
 
-    private static void TryDelete(string path)
+    private static void TryDelete(StoreFiles files, string path)
     {
         try
         {
-            File.Delete(path);
+            files.Delete(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

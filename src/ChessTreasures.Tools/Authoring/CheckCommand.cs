@@ -51,11 +51,11 @@ public static class CheckCommand
             var solver = checker.LastSolver!;
             if (result.GetValue(json))
             {
-                console.Out.WriteLine(ToJson(level, solved, solver));
+                console.Out.WriteLine(ToJson(level, solved, solver, checker.Message));
             }
             else
             {
-                console.Out.WriteLine(LevelSettings.OutputMessage.TrimEnd('\n'));
+                console.Out.WriteLine(checker.Message.TrimEnd('\n'));
                 if (SearchLimitNote.For(solver.SearchComplete, solved, level.SolverOperationsToCheck) is { } note)
                 {
                     console.Out.WriteLine(note);
@@ -67,7 +67,7 @@ public static class CheckCommand
         return command;
     }
 
-    private static string ToJson(LevelSettings level, bool solved, Solver.Solver solver)
+    private static string ToJson(LevelSettings level, bool solved, Solver.Solver solver, string message)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, s_JsonOptions))
@@ -76,7 +76,7 @@ public static class CheckCommand
             json.WriteString("levelId", level.LevelId);
             json.WriteBoolean("solved", solved);
             json.WriteBoolean("searchComplete", solver.SearchComplete);
-            json.WriteString("outputMessage", LevelSettings.OutputMessage);
+            json.WriteString("outputMessage", message);
             json.WriteNumber("minimumMovesToSolve", solved ? solver.MinimumMovesToSolve : 0);
             json.WriteBoolean("allFiguresUsed", solved && solver.AllFiguresUsed);
             json.WriteNumber("unusedCards", solved ? solver.UnusedCardIndices.Count : 0);

@@ -1,6 +1,5 @@
 using System.CommandLine;
 using ChessTreasures.Engine.Randomness;
-using ChessTreasures.Model;
 using ChessTreasures.Solver;
 
 namespace ChessTreasures.Tools.Authoring;
@@ -53,7 +52,7 @@ public static class GenerateCommand
                 return ExitCodes.Failure;
             }
 
-            console.Out.WriteLine(LevelSettings.OutputMessage.TrimStart('\n'));
+            console.Out.WriteLine(outcome.Message.TrimStart('\n'));
             if (outcome.Succeeded)
             {
                 // The check ran the same search on the same board as the attempt that found it.

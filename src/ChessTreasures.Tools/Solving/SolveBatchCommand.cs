@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Text.Json;
+using ChessTreasures.Engine.Files;
 
 namespace ChessTreasures.Tools.Solving;
 
@@ -56,7 +57,7 @@ public static class SolveBatchCommand
         JsonElement root;
         try
         {
-            using var document = JsonDocument.Parse(line);
+            using var document = JsonText.Parse(line);
             root = document.RootElement.Clone();
         }
         catch (JsonException e)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using ChessTreasures.Engine.Files;
 
 namespace ChessTreasures.Assets;
 
@@ -28,7 +29,7 @@ internal sealed class JsonAssetReader
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            document = JsonText.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {

@@ -1,6 +1,7 @@
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Feedback;
+using ChessTreasures.Platform;
 using ChessTreasures.Play;
 using ChessTreasures.Services.Advertising;
 using ChessTreasures.Services.Social;
@@ -159,8 +160,14 @@ public sealed class MenuKeyboardController : Component
             case InputKey.Enter or InputKey.Space when Focused == null:
                 SceneServices.Find<MenuMainController>()?.StartSelectedPracticeLevel();
                 break;
-            case InputKey.Escape:
+            case InputKey.Escape when Focused != null:
                 ClearFocus();
+                break;
+            case InputKey.E when modifiers == KeyModifiers.None:
+                MenuMainController.OpenEditor(World!);
+                break;
+            case InputKey.Escape:
+                SceneServices.Find<IQuestionAsker>()?.Ask(QuitQuestion(Services));
                 break;
             default:
                 NavigateOrPress(key, modifiers);
@@ -180,6 +187,14 @@ public sealed class MenuKeyboardController : Component
         face.OnClick();
         return true;
     }
+
+    /// <summary>Escape on the main menu asks before the game quits.</summary>
+    public static Question QuitQuestion(Engine.Services.ServiceRegistry services) => new(
+        "Quit the game?",
+        "Your progress is kept.",
+        "Quit",
+        "Stay",
+        () => services.GetOrAdd(() => new QuitRequest()).Request("the main menu's question"));
 
     private void NavigateOrPress(InputKey key, KeyModifiers modifiers)
     {

@@ -1,6 +1,7 @@
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Play;
+using ChessTreasures.Scenes;
 using ChessTreasures.Scenes.Board;
 
 namespace ChessTreasures.Menus;
@@ -34,6 +35,9 @@ public sealed class MenuMainController : Component
             m_SelectedLevel--;
         }
     }
+
+    /// <summary>The "Create" button (and E in the menu): the level editor, in a scene of its own.</summary>
+    public static void OpenEditor(GameWorld world) => world.Scenes.LoadScene(SceneBuildIndex.Editor);
 
     /// <summary>The practice button (and Enter in the menu): starts the chosen practice level.</summary>
     public void StartSelectedPracticeLevel() => SceneServices.Find<EventsDispatcher>()?.StartSelectedPracticeLevel(m_SelectedLevel);

@@ -28,12 +28,21 @@ public sealed class RankedSoloPlayLevels
     public bool CanGetLevelForElo(int targetElo, bool isEasiestBucket, bool isHardestBucket) =>
         (isEasiestBucket || targetElo >= EloForMinBucket) && (isHardestBucket || targetElo <= EloForMaxBucket);
 
-    /// <summary>A copy of a level of the tier drawn from the source, with the clock and rating of the rating's bucket.</summary>
-    public LevelSettings PrepareLevelForElo(int targetElo, IRandomSource random)
+    /// <summary>
+    /// A copy of a level of the tier drawn from the source, with the clock and rating of the rating's bucket. The level
+    /// named by <paramref name="avoidLevelId"/> (the one just played) is left out of the draw when the tier has another.
+    /// </summary>
+    public LevelSettings PrepareLevelForElo(int targetElo, IRandomSource random, string? avoidLevelId = null)
     {
         var times = TimesForBuckets ?? [];
         var bucket = Math.Clamp((targetElo - BaseElo) / EloPerBucket, MinBucket, MinBucket + times.Length - 1);
-        var index = random.Range(0, Levels.Length);
+        var avoid = avoidLevelId == null || Levels.Length < 2 ? -1 : Array.FindIndex(Levels, level => level.LevelId == avoidLevelId);
+        var index = avoid < 0 ? random.Range(0, Levels.Length) : random.Range(0, Levels.Length - 1);
+        if (avoid >= 0 && index >= avoid)
+        {
+            index++;
+        }
+
         var copy = Levels[index].Copy();
         copy.RankedSoloTime = times[bucket - MinBucket];
         copy.RankedSoloElo = bucket * EloPerBucket + BaseElo;

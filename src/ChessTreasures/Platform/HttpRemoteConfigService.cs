@@ -1,8 +1,10 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Preferences;
+using ChessTreasures.Engine.Files;
 
 namespace ChessTreasures.Platform;
 
@@ -17,12 +19,15 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
     public const string CacheFileName = "remote-config-cache.json";
     public const string NoEndpointReason = "no endpoint";
 
+    private const string EndpointField = "endpoint_sha256";
+
     /// <summary>A configuration document is small; anything larger is refused.</summary>
     public const int MaximumBodyBytes = 1 << 20;
 
     private readonly object m_Lock = new();
     private readonly RemoteConfigSettings m_Settings;
     private readonly string? m_CacheFolder;
+    private volatile bool m_CacheUsable = true;
     private readonly Func<DateTimeOffset> m_Now;
     private readonly HttpClient m_Http;
     private Dictionary<string, RemoteConfigValue> m_Defaults = new(StringComparer.Ordinal);
@@ -41,7 +46,8 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         m_Http.MaxResponseContentBufferSize = MaximumBodyBytes;
     }
 
-    public string? CachePath => m_CacheFolder == null ? null : Path.Combine(m_CacheFolder, CacheFileName);
+    /// <summary>The cache file; none without a folder, or when the folder cannot be used this run (the fetches go on uncached).</summary>
+    public string? CachePath => m_CacheFolder == null || !m_CacheUsable ? null : Path.Combine(m_CacheFolder, CacheFileName);
 
     public RemoteConfigFetchInfo Info
     {
@@ -71,8 +77,10 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Remote configuration: the cache folder '{m_CacheFolder}' cannot be used ({exception.Message}).");
-            return RemoteConfigDependencyStatus.UnavailableMissing;
+            // Only the cache is lost: every start fetches afresh.
+            m_CacheUsable = false;
+            Log.Warning($"Remote configuration: the cache folder '{m_CacheFolder}' cannot be used ({StorageProblem.DescribeFolder(exception, m_CacheFolder)}); the configuration is fetched without a cache this run.");
+            return RemoteConfigDependencyStatus.Available;
         }
     });
 
@@ -176,19 +184,19 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
             using var response = await m_Http.GetAsync(url, HttpCompletionOption.ResponseContentRead, cancel.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
-                return (null, $"HTTP {(int)response.StatusCode} ({response.ReasonPhrase}) from {url}");
+                return (null, $"HTTP {(int)response.StatusCode} ({response.ReasonPhrase}) from {Redaction.Url(url)}");
             }
 
             var body = await response.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
-            return ParseDocument(body, out var values, out var problem) ? (values, string.Empty) : (null, $"the body from {url} {problem}");
+            return ParseDocument(body, out var values, out var problem) ? (values, string.Empty) : (null, $"the body from {Redaction.Url(url)} {problem}");
         }
         catch (OperationCanceledException)
         {
-            return (null, string.Create(CultureInfo.InvariantCulture, $"no answer from {url} within {m_Settings.Timeout.TotalSeconds:0.##} s"));
+            return (null, string.Create(CultureInfo.InvariantCulture, $"no answer from {Redaction.Url(url)} within {m_Settings.Timeout.TotalSeconds:0.##} s"));
         }
         catch (HttpRequestException exception)
         {
-            return (null, $"{url} cannot be reached ({exception.Message})");
+            return (null, $"{Redaction.Url(url)} cannot be reached ({Redaction.InText(exception.Message)})");
         }
     }
 
@@ -198,7 +206,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         values = new Dictionary<string, RemoteConfigValue>(StringComparer.Ordinal);
         try
         {
-            using var document = JsonDocument.Parse(body);
+            using var document = JsonText.Parse(body);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = $"is a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object of key to value";
@@ -220,6 +228,13 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         }
     }
 
+    /// <summary>
+    /// The cache names its endpoint by a hash of the address, never the address itself: a user, a password or a key
+    /// in the query stays out of the file.
+    /// </summary>
+    public static string EndpointKey(Uri url) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(url.AbsoluteUri)));
+
     private (Dictionary<string, RemoteConfigValue> Values, DateTimeOffset FetchTime)? ReadFreshCache(Uri url, TimeSpan expiration)
     {
         var path = CachePath;
@@ -228,28 +243,48 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
             return null;
         }
 
+        byte[] bytes;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path, Encoding.UTF8));
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Remote configuration: the cache '{path}' cannot be read ({StorageProblem.Describe(exception)}); it is not used.");
+            return null;
+        }
+
+        try
+        {
+            using var document = JsonText.Parse(bytes);
             var root = document.RootElement;
+            if (root.ValueKind == JsonValueKind.Object && !root.TryGetProperty(EndpointField, out _) && root.TryGetProperty("url", out _))
+            {
+                // An older cache kept the address itself, secrets and all: it goes, and the next fetch writes a new one.
+                TryDelete(path);
+                return null;
+            }
+
             if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("url", out var cachedUrl) || cachedUrl.ValueKind != JsonValueKind.String
+                || !root.TryGetProperty(EndpointField, out var endpoint) || endpoint.ValueKind != JsonValueKind.String
                 || !root.TryGetProperty("fetched_at", out var fetchedAt) || fetchedAt.ValueKind != JsonValueKind.String
                 || !DateTimeOffset.TryParse(fetchedAt.GetString(), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var fetchTime)
                 || !root.TryGetProperty("values", out var valuesElement)
                 || !ParseDocument(valuesElement.GetRawText(), out var values, out _))
             {
-                throw new InvalidDataException("it lacks 'url', 'fetched_at' or the 'values' object");
+                throw new InvalidDataException($"it lacks '{EndpointField}', 'fetched_at' or the 'values' object");
             }
 
             var age = m_Now() - fetchTime;
             // A cache of another endpoint, an old one, or one from the future (a clock set back) is not served.
-            return cachedUrl.GetString() == url.AbsoluteUri && age >= TimeSpan.Zero && age < expiration ? (values, fetchTime) : null;
+            return endpoint.GetString() == EndpointKey(url) && age >= TimeSpan.Zero && age < expiration ? (values, fetchTime) : null;
         }
-        catch (Exception exception) when (exception is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is JsonException or InvalidDataException)
         {
-            Log.Warning($"Remote configuration: the cache '{path}' is corrupt ({exception.Message}); it is not used.");
-            TryDelete(path);
+            var aside = CorruptFile.SetAside(path);
+            Log.Warning(aside != null
+                ? $"Remote configuration: the cache '{path}' is corrupt ({exception.Message}); it was moved to '{aside}' and is not used."
+                : $"Remote configuration: the cache '{path}' is corrupt ({exception.Message}); it is not used.");
             return null;
         }
     }
@@ -268,7 +303,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
             using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
             {
                 writer.WriteStartObject();
-                writer.WriteString("url", url.AbsoluteUri);
+                writer.WriteString(EndpointField, EndpointKey(url));
                 writer.WriteString("fetched_at", fetchTime.ToString("O", CultureInfo.InvariantCulture));
                 writer.WriteStartObject("values");
                 foreach (var (key, value) in values)
@@ -285,7 +320,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Remote configuration: the cache '{path}' could not be written ({exception.Message}); the next start fetches again.");
+            Log.Warning($"Remote configuration: the cache '{path}' could not be written ({StorageProblem.Describe(exception)}); the next start fetches again.");
         }
     }
 

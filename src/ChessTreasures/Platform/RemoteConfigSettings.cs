@@ -80,7 +80,8 @@ public sealed record RemoteConfigSettings(Uri? Url, TimeSpan Timeout)
             return uri;
         }
 
-        Log.Warning($"{source}: '{text}' is not an http or https address; no remote configuration endpoint is used.");
+        // The text itself is not repeated: a mistyped address may still carry a password or a key.
+        Log.Warning($"{source}: the value is not an http or https address; no remote configuration endpoint is used.");
         return null;
     }
 }

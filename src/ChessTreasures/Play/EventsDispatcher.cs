@@ -4,11 +4,9 @@ using ChessTreasures.Engine.Coroutines;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Hosting;
+using ChessTreasures.Feedback;
 using ChessTreasures.Model;
 using ChessTreasures.Services.Advertising;
-using ChessTreasures.Services.Analytics;
-using ChessTreasures.Services.Audio;
-using ChessTreasures.Services.Haptics;
 
 namespace ChessTreasures.Play;
 
@@ -38,40 +36,19 @@ public sealed class EventsDispatcher : Component
 
     private LevelManager Levels => Services.Find<LevelManager>() ?? throw new InvalidOperationException("The game flow needs the level manager.");
 
-    private AudioSettings? Clips => Services.Find<AudioManager>()?.Settings;
+    /// <summary>Sound, haptics and analytics of this world.</summary>
+    private PlayReports Reports => new(Services);
 
     public void ReportGameWon()
     {
         m_IsGameWon = true;
-        Services.Find<HapticsManager>()?.TriggerSuccess();
-        Services.Find<AudioManager>()?.PlaySound(Clips?.GameWon);
-        var levels = Levels;
-        var level = levels.CurrentLevel;
-        if (levels.GameplayType == GameplayType.Practice)
-        {
-            Services.Find<AnalyticsManager>()?.ReportGameplayEnded(
-                levels.CurrentLevelNumber + 1,
-                level.LevelId,
-                (levels.CurrentLevelNumber * 1000) + 1000,
-                WholeSeconds(levels.TimeForCurrentLevel),
-                levels.TriesForCurrentLevel - 1,
-                0);
-        }
-        else
-        {
-            ReportRankedEnded(levels, level, isSuccess: 1);
-        }
+        Reports.GameWon(Levels);
     }
 
     public void ReportGameLost()
     {
         m_IsGameLost = true;
-        var levels = Levels;
-        if (levels.GameplayType == GameplayType.RankedSolo)
-        {
-            ReportRankedEnded(levels, levels.CurrentLevel, isSuccess: 0);
-            Services.Find<HapticsManager>()?.TriggerFailure();
-        }
+        Reports.GameLost(Levels);
     }
 
     /// <summary>Marks a ranked result already settled before this rebuild: the board locks again, nothing is reported twice.</summary>
@@ -89,17 +66,42 @@ public sealed class EventsDispatcher : Component
 
     public void OnHomeClicked()
     {
-        Services.Find<AudioManager>()?.PlaySound(Clips?.MenuClick);
+        Reports.Click();
         var levels = Levels;
         if (levels.GameplayType == GameplayType.Practice || IsGameCompleted)
         {
             ShowMainMenu();
+        }
+        else if (SceneServices.Find<IQuestionAsker>() is { } questions)
+        {
+            if (!questions.IsAsking)
+            {
+                questions.Ask(GiveUpQuestion(levels));
+            }
         }
         else
         {
             levels.SetWhiteFlagInRankedSolo();
         }
     }
+
+    /// <summary>
+    /// Giving up a ranked game asks first, naming the points at stake as the rating label writes them; the clock runs
+    /// on under the question, which goes by itself if the game ends meanwhile.
+    /// </summary>
+    public Question GiveUpQuestion(LevelManager levels) => new(
+        "Give up this game?",
+        RatingChangeController.TextForRating(-levels.EloToLoseInMatch),
+        "Give up",
+        "Play on",
+        () =>
+        {
+            if (!IsDestroyed && !IsGameCompleted)
+            {
+                levels.SetWhiteFlagInRankedSolo();
+            }
+        },
+        () => !IsDestroyed && !IsGameCompleted && levels.GameplayType == GameplayType.RankedSolo);
 
     public void ShowMainMenu() => Levels.ShowMainMenuFromGameplay();
 
@@ -143,7 +145,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        Services.Find<AudioManager>()?.PlaySound(Clips?.UndoClick);
+        Reports.UndoClick();
         if (views != null)
         {
             views.RequestUndo();
@@ -163,6 +165,11 @@ public sealed class EventsDispatcher : Component
         if (views?.TryPerformingUndoSelection() != true && levels.GameState is { } state)
         {
             var card = state.GetCardFromLastUndo();
+            if (state.History.Count > 0)
+            {
+                levels.Redo.Remember(state.History[^1]);
+            }
+
             state.UndoLastMove();
             levels.RefreshAfterMove();
             m_IsGameWon = false;
@@ -176,6 +183,35 @@ public sealed class EventsDispatcher : Component
         views?.ReportStateFinished();
     }
 
+    /// <summary>
+    /// Ctrl+Y: makes the newest undone move again, through the board's sequences as a player's taps would (the figure,
+    /// the card, then the move with its animation). Nothing to redo, a result on the board or a reload on its way: nothing.
+    /// </summary>
+    public void OnRedoClicked()
+    {
+        var levels = Levels;
+        if (m_WaitingForRestart || m_IsGameWon || m_IsGameLost || levels.IsShowingMenu || levels.Redo.Count == 0)
+        {
+            return;
+        }
+
+        SceneServices.Find<IBoardViews>()?.RequestRedo();
+    }
+
+    /// <summary>R in practice: the level starts again, as after a loss (a try is counted).</summary>
+    public void OnRestartClicked()
+    {
+        var levels = Levels;
+        if (m_WaitingForRestart || levels.GameplayType != GameplayType.Practice || levels.IsShowingMenu)
+        {
+            return;
+        }
+
+        Reports.Click();
+        levels.RestartCurrentLevel();
+        RestartScene();
+    }
+
     /// <summary>The practice start button: the level chosen in the menu.</summary>
     public void StartSelectedPracticeLevel(int levelSelectedInMenu)
     {
@@ -184,7 +220,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        Services.Find<AudioManager>()?.PlaySound(Clips?.MenuClick);
+        Reports.Click();
         Levels.StartLevelFromMenu(levelSelectedInMenu, GameplayType.Practice);
     }
 
@@ -195,7 +231,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        Services.Find<AudioManager>()?.PlaySound(Clips?.MenuClick);
+        Reports.Click();
         Levels.StartLevelFromMenu(levelSelectedInMenu, GameplayType.RankedSolo);
     }
 
@@ -224,7 +260,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        Services.Find<AnalyticsManager>()?.ReportCustomEvent("LuckUsed");
+        Reports.Event("LuckUsed");
         if (!advertising.TryShowingRewardedAd(SoloRankedLuckUsedWithSuccess, LuckRewardDescription))
         {
             OnSoloRankedLuckRefused();
@@ -241,8 +277,8 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        Services.Find<AudioManager>()?.PlaySound(Clips?.MenuClick);
-        Services.Find<AnalyticsManager>()?.ReportCustomEvent("LuckRefused");
+        Reports.Click();
+        Reports.Event("LuckRefused");
         Levels.DecreaseEloToFinalizeSoloLose(false);
     }
 
@@ -267,7 +303,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        Services.Find<AnalyticsManager>()?.ReportCustomEvent("HintRewarded");
+        Reports.Event("HintRewarded");
         var levels = Levels;
         var level = levels.CurrentLevel;
         var lines = levels.HintLines ?? throw new InvalidOperationException("The hint needs a started level manager.");
@@ -344,11 +380,7 @@ public sealed class EventsDispatcher : Component
 
     protected override void OnCreated() => BecomeActiveInstance<EventsDispatcher>();
 
-    private void ReportRankedEnded(LevelManager levels, LevelSettings level, int isSuccess) =>
-        Services.Find<AnalyticsManager>()?.ReportRankedSoloEnded(level.LevelId, level.RankedSoloElo, WholeSeconds(level.RankedSoloTime), isSuccess, WholeSeconds(levels.RankedTimeSpent));
-
-    /// <summary>Whole seconds for the player or analytics: value + 0.5, truncated toward zero.</summary>
-    public static int WholeSeconds(float seconds) => (int)(seconds + 0.5f);
+    public static int WholeSeconds(float seconds) => PlayReports.WholeSeconds(seconds);
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{base.ToString()} won {m_IsGameWon} lost {m_IsGameLost}");
 }

@@ -30,6 +30,11 @@ public interface IBoardViews
     /// <summary>Makes the card of an undone move the active one again.</summary>
     void TryActivatingCardFromUndo(ChessCard card);
 
+    /// <summary>Asks for one more redo of the play flow's newest undone move, made when the board can take it.</summary>
+    void RequestRedo()
+    {
+    }
+
     /// <summary>Tells the state machine that the undo step is done.</summary>
     void ReportStateFinished();
 }

@@ -36,6 +36,7 @@ public static class LateLoaderScene
         var services = scene.World.Services;
         var options = services.Find<GameLaunchOptions>() ?? GameLaunchOptions.Headless;
         var catalog = services.GetOrAdd(() => AssetLoader.LoadCatalog(AssetLocator.Find()));
+        services.GetOrAdd(() => LevelTips.Load(catalog.Root));
 
         // The long-lived managers sit on this object, which outlives every later scene load. They are made in the
         // order they are added, each facade on a child of its own with its providers.

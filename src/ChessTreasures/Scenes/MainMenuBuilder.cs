@@ -41,6 +41,8 @@ public static class MainMenuBuilder
             Options = options,
             Animations = animations,
         });
+        BuildQuestion(canvas);
+        canvas.AddComponent(new GlobalKeysController());
         var parts = new MenuParts(layers, inGame, animations, completion, menuRoot.GameObject, options, keyboard);
         canvas.Scene?.Services.Set(parts);
         return parts;
@@ -61,6 +63,11 @@ public static class MainMenuBuilder
         var fresh = inGame.AddNode("Fresh Board").Fill();
         fresh.GameObject.AddComponent<JustRestartedMenuController>();
         fresh.AddLabel("Greeting", "Gather every treasure", 40f).Placed(900f, 60f, 0f, 340f, Bottom).Tinted(MenuColorRole.Passive);
+
+        // A tutorial's rule stands where the greeting does, for the whole level: up to three lines.
+        var tip = inGame.AddNode("Level Tip").Fill();
+        var tipText = tip.AddLabel("Tip", "", 38f).Placed(960f, 150f, 0f, 310f, Bottom).Tinted(MenuColorRole.Passive);
+        tip.GameObject.AddComponent(new LevelTipController { TipText = tipText });
         return inGame.GameObject;
     }
 
@@ -77,6 +84,28 @@ public static class MainMenuBuilder
         card.AddLabel("Hint", "Tap the horse to play on", 36f).Placed(640f, 60f, 0f, -200f).Tinted(MenuColorRole.Passive);
         MenuControls.CloseButton(card.GameObject, panel.Close).Placed(80f, 80f, 320f, 30f);
         return panel;
+    }
+
+    /// <summary>A question over everything: title, text, and the confirm and cancel buttons side by side.</summary>
+    private static QuestionPanel BuildQuestion(GameObject canvas)
+    {
+        var root = canvas.AddNode("Question").Fill();
+        var holder = root.AddNode("Holder").Fill();
+        // The backdrop takes every tap beside the buttons: nothing under the question is touched while it is up.
+        holder.AddButton("Backdrop", null).Fill().GameObject.GetComponent<Picture>()!.Color = new Color(0f, 0f, 0f, 0.6f);
+        var plate = holder.AddPicture("Panel", MenuArt.Panel).Placed(900f, 560f).Tinted(MenuColorRole.Plate);
+        var title = plate.AddLabel("Title", "", 60f).Placed(800f, 90f, 0f, 170f).Tinted(MenuColorRole.Active);
+        var text = plate.AddLabel("Text", "", 44f).Placed(800f, 140f, 0f, 40f).Tinted(MenuColorRole.Passive);
+        var confirm = MenuControls.PlateButton(plate.GameObject, "Confirm", "", 50f).Placed(340f, 130f, -200f, -160f);
+        var cancel = MenuControls.PlateButton(plate.GameObject, "Cancel", "", 50f).Placed(340f, 130f, 200f, -160f);
+        return root.GameObject.AddComponent(new QuestionPanel
+        {
+            Holder = holder.GameObject,
+            Title = title,
+            Text = text,
+            ConfirmButton = confirm,
+            CancelButton = cancel,
+        });
     }
 
     /// <summary>"02-garden" reads "Garden": the file's order number and dashes are for the catalogue, not the player.</summary>
@@ -148,6 +177,10 @@ public static class MainMenuBuilder
 
         menu.AddLabel("Rating", "Elo rating: 800", 56f).Placed(900f, 80f, 0f, -450f).GameObject.AddComponent<MenuEloRatingController>();
         menu.AddLabel("Best Rating", "Personal best:\n800", 40f).Placed(900f, 110f, 0f, -570f).GameObject.AddComponent<MenuHighestEloRatingController>();
+        // The level editor: draw a level, see whether it can be solved, play it and share it.
+        var create = MenuControls.PlateButton(menu.GameObject, "Create", "Create", 52f, () => MenuMainController.OpenEditor(menuRoot.World!))
+            .Placed(360f, 120f, 0f, -710f);
+        create.GetComponent<KeyboardFocusable>()!.TabOrder = 4;
         menu.AddLabel("Nickname", "", 36f).Placed(600f, 60f, 0f, 60f, Bottom).GameObject.AddComponent<NicknameController>();
         BuildNicknameEntry(menu.GameObject);
         return (menu.GameObject, options);

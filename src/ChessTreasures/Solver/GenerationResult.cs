@@ -13,5 +13,8 @@ public sealed record GenerationResult(
 {
     public bool Succeeded => Best != null;
 
+    /// <summary>The author's message of this run: the check of the stored candidate, then the final line.</summary>
+    public string Message { get; init; } = string.Empty;
+
     public int CandidatesAccepted => Candidates.Count;
 }

@@ -21,6 +21,15 @@ public sealed class LevelChecker
     /// <summary>The solver of the last check, for callers that want more than the message.</summary>
     public Solver? LastSolver { get; private set; }
 
+    /// <summary>The state the last check searched, fresh from the level (its cards name the unused ones).</summary>
+    public GameState? LastState { get; private set; }
+
+    /// <summary>
+    /// The author's message of the last check. The level format keeps one for the whole class as well
+    /// (<see cref="LevelSettings.OutputMessage"/>), which every check overwrites; callers read this one.
+    /// </summary>
+    public string Message { get; private set; } = LevelSettings.DefaultOutputMessage;
+
     /// <summary>More cut-off states per solution squared means a harder level.</summary>
     public static float ComputeComplexity(Solver solver)
     {
@@ -29,20 +38,27 @@ public sealed class LevelChecker
         return solver.BadLeaf / (float)goodSquared;
     }
 
+    private void Publish(string message)
+    {
+        Message = message;
+        LevelSettings.OutputMessage = message;
+    }
+
     /// <summary>True when the level was solved within its search budget.</summary>
     public bool CheckLevel()
     {
-        LevelSettings.OutputMessage = InProgressMessage;
+        Publish(InProgressMessage);
         var state = new GameState(m_Level);
         var solver = new Solver { OperationsToCheck = m_Level.SolverOperationsToCheck };
         LastSolver = solver;
+        LastState = state;
         var solved = solver.CanBeSolved(state);
 
         var message = new StringBuilder(solver.LoggedText.ToString());
         if (!solved)
         {
             message.Append(FailedMessage);
-            LevelSettings.OutputMessage = message.ToString();
+            Publish(message.ToString());
             return false;
         }
 
@@ -58,7 +74,7 @@ public sealed class LevelChecker
 
         message.Append('\n').Append("Solved in ").Append(solver.MinimumMovesToSolve).Append(" moves.");
         message.Append('\n').Append(solver.WinningReplay);
-        LevelSettings.OutputMessage = message.ToString();
+        Publish(message.ToString());
 
         m_Level.OutputGoodDecisions = solver.GoodLeaf;
         m_Level.OutputBadDecisions = solver.BadLeaf;

@@ -156,8 +156,9 @@ public sealed class LevelGenerator
         var problem = FindSettingProblem(m_Level, FieldsInFile);
         if (problem != null)
         {
-            LevelSettings.OutputMessage = problem + FinalLine(false, 0);
-            return new GenerationResult(null, 0, [], new Dictionary<GenerationRejection, int>(), problem);
+            var refused = problem + FinalLine(false, 0);
+            LevelSettings.OutputMessage = refused;
+            return new GenerationResult(null, 0, [], new Dictionary<GenerationRejection, int>(), problem) { Message = refused };
         }
 
         var ranked = HasRankingCriterion(m_Level);
@@ -174,16 +175,20 @@ public sealed class LevelGenerator
         var candidates = Rank(run.Candidates(), m_Level);
         var attempts = run.AttemptsMade;
         var best = candidates.Count > 0 ? candidates[0] : null;
+        var message = string.Empty;
         if (best != null)
         {
             m_Level.MovesNeededToComplete = best.MovesNeededToComplete;
             m_Level.Figures = best.Figures;
             m_Level.ChessBoard = best.ChessBoard;
-            new LevelChecker(m_Level).CheckLevel();
+            var checker = new LevelChecker(m_Level);
+            checker.CheckLevel();
+            message = checker.Message;
         }
 
-        LevelSettings.OutputMessage += FinalLine(best != null, attempts);
-        return new GenerationResult(best, attempts, candidates, run.Rejections(), null);
+        message += FinalLine(best != null, attempts);
+        LevelSettings.OutputMessage = message;
+        return new GenerationResult(best, attempts, candidates, run.Rejections(), null) { Message = message };
     }
 
     public static bool HasRankingCriterion(LevelSettings level) =>

@@ -7,7 +7,6 @@ using ChessTreasures.Tools.Authoring;
 
 namespace ChessTreasures.Tests.Authoring;
 
-[Collection(OutputMessageCollection.Name)]
 public class ArtCheckTests
 {
     [Fact]

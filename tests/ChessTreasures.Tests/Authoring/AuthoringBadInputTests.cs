@@ -7,7 +7,6 @@ namespace ChessTreasures.Tests.Authoring;
 /// the setting and the reason, the documented exit code, no stack trace, and the file on disk
 /// byte for byte as it was.
 /// </summary>
-[Collection(OutputMessageCollection.Name)]
 public sealed class AuthoringBadInputTests : IDisposable
 {
     private const string GoodLevel = $"{{\n  \"LevelId\": \"good\",\n  \"BoardSize\": 3,\n  \"MovesNeededToComplete\": 2,\n  \"ChessBoard\": \"{AuthoringFolder.SolvableBoard}\"\n}}\n";

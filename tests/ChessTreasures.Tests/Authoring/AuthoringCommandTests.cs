@@ -3,7 +3,6 @@ using ChessTreasures.Tools;
 namespace ChessTreasures.Tests.Authoring;
 
 /// <summary>The commands run in-process on a small assets folder of their own.</summary>
-[Collection(OutputMessageCollection.Name)]
 public sealed class AuthoringCommandTests : IDisposable
 {
     private const string SolvableBoard = AuthoringFolder.SolvableBoard;

@@ -3,7 +3,6 @@ using ChessTreasures.Solver;
 
 namespace ChessTreasures.Tests.Authoring;
 
-[Collection(OutputMessageCollection.Name)]
 public class LevelCheckerTests
 {
     [Fact]
@@ -11,9 +10,10 @@ public class LevelCheckerTests
     {
         var level = AuthoringLevels.PawnDiagonal();
 
-        Assert.True(new LevelChecker(level).CheckLevel());
+        var checker = new LevelChecker(level);
+        Assert.True(checker.CheckLevel());
 
-        Assert.Equal("\nSolved in 2 moves.\nP:(1,0) => (1,1)\nP:(1,1) => (0,2)\n", LevelSettings.OutputMessage);
+        Assert.Equal("\nSolved in 2 moves.\nP:(1,0) => (1,1)\nP:(1,1) => (0,2)\n", checker.Message);
         Assert.Equal(1f, level.OutputGoodDecisions);
         Assert.Equal(1f, level.OutputBadDecisions);
         Assert.Equal(1f, level.OutputWinningComplexity);
@@ -28,9 +28,10 @@ public class LevelCheckerTests
     {
         var level = AuthoringLevels.PawnDiagonal("R", "K", "B");
 
-        new LevelChecker(level).CheckLevel();
+        var checker = new LevelChecker(level);
+        checker.CheckLevel();
 
-        Assert.StartsWith("\nUnused card:R\nUnused card:K\nUnused card:B\nSolved in 2 moves.\n", LevelSettings.OutputMessage);
+        Assert.StartsWith("\nUnused card:R\nUnused card:K\nUnused card:B\nSolved in 2 moves.\n", checker.Message);
     }
 
     [Fact]
@@ -38,9 +39,10 @@ public class LevelCheckerTests
     {
         var level = new LevelSettings { BoardSize = 3, MovesNeededToComplete = 1, ChessBoard = "   \n x \nP P\n" };
 
-        new LevelChecker(level).CheckLevel();
+        var checker = new LevelChecker(level);
+        checker.CheckLevel();
 
-        Assert.StartsWith("\nNot all pawns used!\nSolved in 1 moves.", LevelSettings.OutputMessage);
+        Assert.StartsWith("\nNot all pawns used!\nSolved in 1 moves.", checker.Message);
     }
 
     [Theory]
@@ -54,9 +56,10 @@ public class LevelCheckerTests
         level.OutputGoodDecisions = 7;
         level.OutputAvgPath = 3;
 
-        Assert.False(new LevelChecker(level).CheckLevel());
+        var checker = new LevelChecker(level);
+        Assert.False(checker.CheckLevel());
 
-        Assert.Equal(message, LevelSettings.OutputMessage);
+        Assert.Equal(message, checker.Message);
         Assert.Equal(7f, level.OutputGoodDecisions);
         Assert.Equal(3f, level.OutputAvgPath);
     }

@@ -4,7 +4,6 @@ using ChessTreasures.Solver;
 
 namespace ChessTreasures.Tests.Authoring;
 
-[Collection(OutputMessageCollection.Name)]
 public class LevelGeneratorTests
 {
     private const int GoldenAttempts = 2;
@@ -153,7 +152,8 @@ public class LevelGeneratorTests
     {
         var reports = new List<GenerationProgress>();
         var level = AuthoringLevels.GeneratorSettings();
-        var one = (Result: new LevelGenerator(level, new SeededRandom(5)) { Threads = 1, Progress = reports.Add }.Generate(), Level: level, Message: LevelSettings.OutputMessage);
+        var generated = new LevelGenerator(level, new SeededRandom(5)) { Threads = 1, Progress = reports.Add }.Generate();
+        var one = (Result: generated, Level: level, Message: generated.Message);
         var many = RunGenerate(AuthoringLevels.GeneratorSettings(), seed: 5, threads: 8);
 
         // The run of seed 5, as it has always come out.
@@ -344,6 +344,6 @@ public class LevelGeneratorTests
     private static (GenerationResult Result, LevelSettings Level, string Message) RunGenerate(LevelSettings level, int seed, int threads)
     {
         var result = new LevelGenerator(level, new SeededRandom(seed)) { Threads = threads }.Generate();
-        return (result, level, LevelSettings.OutputMessage);
+        return (result, level, result.Message);
     }
 }

@@ -4,7 +4,6 @@ using ChessTreasures.Tools;
 namespace ChessTreasures.Tests.Authoring;
 
 /// <summary>Guards the levels the game ships: every one must pass validation, and the lists keep their shape.</summary>
-[Collection(OutputMessageCollection.Name)]
 public class ShippedContentTests
 {
     [Fact]

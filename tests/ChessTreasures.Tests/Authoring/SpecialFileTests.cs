@@ -8,7 +8,6 @@ namespace ChessTreasures.Tests.Authoring;
 /// A level or board file that is a device, a FIFO with no writer, a folder or a file over 4 MiB: every tool refuses it
 /// by kind and size before reading, in one line with exit code 1, and never reads without end or waits.
 /// </summary>
-[Collection(OutputMessageCollection.Name)]
 public sealed class SpecialFileTests : IDisposable
 {
     private readonly AuthoringFolder m_Folder = new();

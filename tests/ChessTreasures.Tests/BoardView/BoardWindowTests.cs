@@ -8,7 +8,7 @@ public class BoardWindowTests
 {
     private const string Won = "Level won: Practice";
 
-    [WindowFact]
+    [WindowFact(NeedsInputTools = true)]
     public void The_first_tutorial_is_won_with_real_mouse_clicks()
     {
         using var game = new WindowedBoard("tutorial-01-pawn");
@@ -36,7 +36,7 @@ public class BoardWindowTests
         Assert.Equal(0, game.Close());
     }
 
-    [WindowFact]
+    [WindowFact(NeedsInputTools = true)]
     public void The_card_tutorial_is_won_by_the_keyboard_alone_and_enter_plays_it_again()
     {
         using var game = new WindowedBoard("tutorial-09-a-card");

@@ -47,7 +47,7 @@ public class BridgeTests
     [Fact]
     public void The_shipped_graph_leaves_a_wait_only_through_an_exit_time_and_has_no_transition_from_any_state()
     {
-        var graph = StateGraph.Load(Path.Combine(AssetLocator.Find(), BoardAssets.GraphFile));
+        var graph = StateGraph.Load(Path.Combine(AssetLocator.Find(), BoardAssets.GraphFile), BoardStateBehaviours.Types);
         Assert.Empty(graph.AnyStateTransitions);
         Assert.Equal(["IsGameLost", "IsGameWon", "LockGeneralUI", "LockMoveUI", "OnFigureTransforming", "OnMoveInitiated", "OnUndoPressed", "StatesToFinish"],
             graph.Parameters.Select(p => p.Name).Order());
@@ -114,7 +114,7 @@ public class BridgeTests
     private static (UiStateMachine Machine, WaitForStatesToFinish Wait) Machine(int signals)
     {
         var world = new GameWorld { RethrowCallbackExceptions = true };
-        var graph = StateGraph.Parse("""{ "parameters": [ { "name": "StatesToFinish", "type": "int" } ], "states": [ { "name": "Wait" } ] }""", "test");
+        var graph = StateGraph.Parse("""{ "parameters": [ { "name": "StatesToFinish", "type": "int" } ], "states": [ { "name": "Wait" } ] }""", "test", BoardStateBehaviours.Types);
         var machine = new GameObject("Machine").AddComponent(new UiStateMachine { Graph = graph });
         world.Step(0.016);
         return (machine, new WaitForStatesToFinish { SignalsToConsume = signals });

@@ -17,6 +17,77 @@ public class ArtAndFontTests : IDisposable
         return path;
     }
 
+    private string WriteFont(string name, byte[] bytes)
+    {
+        var path = Path.Combine(m_Folder.Path, name);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    /// <summary>A system font cut short: its table directory promises tables past the end of the file.</summary>
+    private const string SystemBoldFont = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+
+    public static TheoryData<string, Func<byte[]>, string?> FontFiles() => new()
+    {
+        { "a whole TrueType font", () => MinimalFont.Bytes(), null },
+        { "a whole OpenType font with CFF outlines", () => MinimalFont.Bytes(0x4F54544F, "CFF ", "cmap", "head", "hhea", "hmtx", "maxp"), null },
+        { "a font cut inside its tables", () => MinimalFont.Bytes()[..^6], "table lies outside the file" },
+        { "a font cut inside its table directory", () => MinimalFont.Bytes()[..40], "table directory is cut off" },
+        { "a font without glyph outlines", () => MinimalFont.Bytes(0x00010000, "cmap", "head", "hhea", "hmtx", "maxp"), "glyf and loca, or CFF" },
+        { "a font without a character map", () => MinimalFont.Bytes(0x00010000, "glyf", "head", "hhea", "hmtx", "loca", "maxp"), "cmap" },
+        { "text named .ttf", () => "not really a font, but a file"u8.ToArray(), "does not start like" },
+        { "a font collection", () => [.. "ttcf"u8, .. MinimalFont.Bytes()[4..]], "collection" },
+        { "an empty file", () => [], "empty" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FontFiles))]
+    public void AFontFileIsCheckedBeforeTheFontParserSeesIt(string name, Func<byte[]> contents, string? problem)
+    {
+        var path = WriteFont("font.ttf", contents());
+        var found = FontFileCheck.Problem(path);
+        if (problem is null)
+        {
+            Assert.True(found is null, $"{name}: {found}");
+        }
+        else
+        {
+            Assert.Contains(problem, found ?? $"{name} passed");
+        }
+    }
+
+    [Fact]
+    public void ASystemFontCutShortAndSpecialFilesAreRefused()
+    {
+        if (File.Exists(SystemBoldFont))
+        {
+            var cut = WriteFont("cut.ttf", File.ReadAllBytes(SystemBoldFont)[..100_000]);
+            Assert.Contains("outside the file", FontFileCheck.Problem(cut));
+            Assert.Null(FontFileCheck.Problem(SystemBoldFont));
+        }
+
+        Assert.Contains("folder", FontFileCheck.Problem(m_Folder.Path));
+        Assert.Contains("not a regular file", FontFileCheck.Problem("/dev/zero"));
+        Assert.Contains("no such file", FontFileCheck.Problem(Path.Combine(m_Folder.Path, "missing.ttf")));
+    }
+
+    [Fact]
+    public void ABrokenFontFallsBackToTheNextWithOneWarning()
+    {
+        var broken = WriteFont("broken.ttf", MinimalFont.Bytes()[..^6]);
+        var system = WriteFont("system.ttf", MinimalFont.Bytes());
+        var resolver = new FontResolver(broken, _ => system);
+        using var log = ChessTreasures.Engine.Diagnostics.Log.Capture();
+
+        Assert.Equal(system, resolver.Resolve("sans-serif", bold: true));
+        Assert.Equal(system, resolver.Resolve("sans-serif", bold: false));
+        Assert.Contains(broken, Assert.Single(log.Warnings));
+
+        // The system's answer broken too: no font file, so the built-in font draws (one more warning, from the cache).
+        var alone = new FontResolver(null, _ => broken);
+        Assert.Null(alone.Resolve("sans-serif", bold: true));
+    }
+
     [Fact]
     public void SvgIsRasterisedAtTheAskedSizeWithStraightAlpha()
     {
@@ -94,7 +165,7 @@ public class ArtAndFontTests : IDisposable
     [Fact]
     public void TheFontPathSettingWinsOverTheSystem()
     {
-        var setting = Write("house.ttf", "not really a font, but a file");
+        var setting = WriteFont("house.ttf", MinimalFont.Bytes());
         var asked = new List<string>();
         var resolver = new FontResolver(setting, pattern =>
         {
@@ -132,7 +203,7 @@ public class ArtAndFontTests : IDisposable
     [Fact]
     public void FontconfigIsAskedForTheFamilyAndWeightAndMissingAnswersGiveNone()
     {
-        var found = Write("found-Bold.ttf", "x");
+        var found = WriteFont("found-Bold.ttf", MinimalFont.Bytes());
         var asked = new List<string>();
         var resolver = new FontResolver(fontPathSetting: Path.Combine(m_Folder.Path, "missing.ttf"), pattern =>
         {

@@ -323,7 +323,7 @@ public sealed class UiDrawingTests(WindowFixture window)
         Assert.All(counts, count => Assert.Equal(counts[0], count));
     }
 
-    [WindowFact]
+    [WindowFact(NeedsInputTools = true)]
     public void AClickThroughTheWindowSystemReachesAButton()
     {
         var (world, canvas) = NewWorld();
@@ -362,7 +362,7 @@ public sealed class UiDrawingTests(WindowFixture window)
         Assert.Equal(1, clicks);
     }
 
-    [WindowFact]
+    [WindowFact(NeedsInputTools = true)]
     public void KeysTappedFasterThanASlowFrameAllArriveInOrder()
     {
         var (world, _) = NewWorld();

@@ -10,4 +10,17 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
             Skip = WindowFactAttribute.NoDisplayMessage;
         }
     }
+
+    /// <summary>The cases drive the window with real clicks and keys, so they also need xdotool.</summary>
+    public bool NeedsInputTools
+    {
+        get => false;
+        init
+        {
+            if (value && Skip == null && !WindowFactAttribute.InputToolsPresent)
+            {
+                Skip = WindowFactAttribute.NoInputToolsMessage;
+            }
+        }
+    }
 }

@@ -24,7 +24,7 @@ public class FrameOrderTests
         button.AddComponent<Button>().Clicked += () => journal.Add("input");
         canvas.AddComponent(new UiStateMachine
         {
-            Graph = StateGraph.Parse("""{"states":[{"name":"Only","behaviours":[{"type":"StageBehaviour"}]}]}""", "order.json"),
+            Graph = StateGraph.Parse("""{"states":[{"name":"Only","behaviours":[{"type":"StageBehaviour"}]}]}""", "order.json", new StateBehaviourTypes().Register<StageBehaviour>()),
         });
         var stages = new GameObject("Stages").AddComponent(new StageRecorder { Journal = journal });
         var doomed = new GameObject("Doomed").AddComponent(new DestroyReporter { Journal = journal });

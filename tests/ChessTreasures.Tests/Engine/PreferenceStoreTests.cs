@@ -78,7 +78,6 @@ public class PreferenceStoreTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"values\": {\"SoloRating\": {\"int\": \"high\"}}}")]
     [InlineData("")]
     public void A_corrupt_file_is_moved_aside_with_a_warning_and_the_store_starts_empty(string contents)
     {

@@ -7,6 +7,9 @@ namespace ChessTreasures.Tests.Engine;
 
 public class StateMachineTests
 {
+    private static readonly StateBehaviourTypes s_TestBehaviours = new StateBehaviourTypes()
+        .Register<JournalBehaviour>().Register<AddToInteger>().Register<WaitForReports>();
+
     private const string Graph = """
         {
           "parameters": [
@@ -43,7 +46,7 @@ public class StateMachineTests
     public StateMachineTests()
     {
         JournalBehaviour.Sink = m_Journal;
-        m_Machine = new GameObject("Interface").AddComponent(new UiStateMachine { Graph = StateGraph.Parse(Graph, "ui/test.json") });
+        m_Machine = new GameObject("Interface").AddComponent(new UiStateMachine { Graph = StateGraph.Parse(Graph, "ui/test.json", s_TestBehaviours) });
     }
 
     [Theory]
@@ -171,7 +174,7 @@ public class StateMachineTests
     [InlineData("""{"states":[{"name":"A"}]""", "ui/bad.json: not valid JSON")]
     public void A_faulty_graph_is_refused_naming_the_file_and_the_field(string json, string expected)
     {
-        var error = Assert.Throws<StateGraphException>(() => StateGraph.Parse(json, "ui/bad.json"));
+        var error = Assert.Throws<StateGraphException>(() => StateGraph.Parse(json, "ui/bad.json", s_TestBehaviours));
         Assert.StartsWith(expected, error.Message);
     }
 

@@ -116,17 +116,6 @@ public class TemplateTests
         Assert.Equal(1, parent.ChildCount);
     }
 
-    [Fact]
-    public void A_library_finds_templates_by_name_and_names_a_missing_one()
-    {
-        var library = new TemplateLibrary();
-        library.Add(s_FigureView);
-        Assert.Same(s_FigureView, library.Get("FigureView"));
-        var error = Assert.Throws<KeyNotFoundException>(() => library.Get("Marker"));
-        Assert.Contains("Marker", error.Message);
-        Assert.Throws<ArgumentException>(() => library.Add(new Template("FigureView", _ => { })));
-    }
-
     private sealed class FigureView : Component
     {
         public Picture? FigureImage;

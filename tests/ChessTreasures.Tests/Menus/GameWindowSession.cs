@@ -64,9 +64,6 @@ internal sealed class GameWindowSession : IDisposable
         }
     }
 
-    /// <summary>Whether xdotool, which these tests drive the window with, is on the machine.</summary>
-    public static bool ToolsPresent => Exists("xdotool");
-
     /// <summary>The first printed line that contains the text (and came after the given count of lines), waiting for it.</summary>
     public string WaitForLine(string text, TimeSpan timeout, int after = 0)
     {
@@ -114,6 +111,19 @@ internal sealed class GameWindowSession : IDisposable
         Thread.Sleep(400);
     }
 
+    /// <summary>
+    /// A quick click: pressed and released within the given milliseconds in one xdotool run, so the release follows
+    /// the press as closely as a hand's fastest click (and often inside one frame).
+    /// </summary>
+    public void QuickClick(float canvasX, float canvasY, int milliseconds)
+    {
+        var scale = Width / CanvasWidth;
+        var x = (int)MathF.Round(canvasX * scale);
+        var y = (int)MathF.Round(Height - (canvasY * scale));
+        Run("xdotool", "mousemove", "--window", WindowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "sleep", "0.1", "mousedown", "1", "sleep", (milliseconds / 1000.0).ToString("0.000", CultureInfo.InvariantCulture), "mouseup", "1");
+    }
+
     /// <summary>A key held long enough for a frame to see it (an X key name: Return, Escape, Left, Tab).</summary>
     public void Key(string name)
     {
@@ -127,7 +137,7 @@ internal sealed class GameWindowSession : IDisposable
     /// <summary>Saves the window as a numbered PNG named for the step (where xwd is there to take it).</summary>
     public void Screenshot(string step)
     {
-        if (!Exists("xwd"))
+        if (!WindowFactAttribute.ToolOnPath("xwd"))
         {
             return;
         }
@@ -162,9 +172,6 @@ internal sealed class GameWindowSession : IDisposable
             }
         }
     }
-
-    private static bool Exists(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(folder => File.Exists(Path.Combine(folder, tool)));
 
     private static string Run(string tool, params string[] args) => XdotoolCommand.RunTool(tool, args);
 }

@@ -18,15 +18,11 @@ public class MenuWindowTests
     // Points of the 1080-unit canvas (y up) in the 540 × 960 window: the canvas is 1920 units high.
     private const float Middle = 540f;
     private const float RankedY = 720f;
+    private const float PracticeY = 950f;
 
-    [WindowFact]
+    [WindowFact(NeedsInputTools = true)]
     public void First_start_picks_a_theme_then_practice_is_won_and_lost_by_keys_and_a_ranked_game_given_up()
     {
-        if (!GameWindowSession.ToolsPresent)
-        {
-            return;
-        }
-
         using var data = new TemporaryFolder();
         // No breaks: nothing comes between the levels, and a ranked loss offers no luck.
         File.WriteAllText(Path.Combine(data.Path, "settings.json"), """{ "ads_provider": "none" }""");
@@ -105,14 +101,9 @@ public class MenuWindowTests
         Assert.True(values.GetProperty("MaxUnlockedLevel").GetProperty("int").GetInt32() >= 1);
     }
 
-    [WindowFact]
+    [WindowFact(NeedsInputTools = true)]
     public void With_logged_breaks_a_ranked_give_up_offers_luck_refused_by_escape_then_taken_for_one_point()
     {
-        if (!GameWindowSession.ToolsPresent)
-        {
-            return;
-        }
-
         using var data = new TemporaryFolder();
         File.WriteAllText(Path.Combine(data.Path, "preferences.json"),
             """{ "format": 1, "values": { "InitialSkinSelected": { "int": 1 }, "SkinIndex": { "int": 0 } } }""");
@@ -148,6 +139,24 @@ public class MenuWindowTests
         game.WaitForLine("Luck used: the loss is 1 point", Wait, lines);
         Thread.Sleep(1500);
         game.Screenshot("luck-used-minus-one");
+    }
+
+    [WindowFact]
+    public void A_five_millisecond_click_on_practice_starts_the_level()
+    {
+        if (!GameWindowSession.ToolsPresent)
+        {
+            return;
+        }
+
+        using var data = new TemporaryFolder();
+        File.WriteAllText(Path.Combine(data.Path, "preferences.json"),
+            """{ "format": 1, "values": { "InitialSkinSelected": { "int": 1 }, "SkinIndex": { "int": 0 } } }""");
+        File.WriteAllText(Path.Combine(data.Path, "settings.json"), """{ "ads_provider": "none" }""");
+        using var game = new GameWindowSession(data.Path, ShotFolder("quick-click"));
+        var lines = game.LineCount;
+        game.QuickClick(Middle, PracticeY, 5);
+        game.WaitForLine("Level start: Practice", TimeSpan.FromSeconds(5), lines);
     }
 
     private static LevelSettings Level(string id) => PlayWorld.Catalog.Levels[id];

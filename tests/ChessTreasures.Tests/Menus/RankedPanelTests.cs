@@ -71,7 +71,7 @@ public class RankedPanelTests
         game.Play.StartRanked();
         var before = game.Levels.PlayerSoloRating;
         var loss = game.Levels.EloToLoseInMatch;
-        game.Play.Dispatcher.OnHomeClicked(); // gives up
+        game.Play.GiveUp(); // gives up
         game.Play.Step(2);
         var panel = game.FeedbackOf<LuckyPanelController>()!;
         Assert.NotNull(panel);
@@ -104,7 +104,7 @@ public class RankedPanelTests
         using var game = new MenuWorld(developerMode: true);
         var start = game.Levels.PlayerSoloRating;
         game.Play.StartRanked();
-        game.Play.Dispatcher.OnHomeClicked();
+        game.Play.GiveUp();
         game.Play.Step(2);
         var panel = game.FeedbackOf<LuckyPanelController>()!;
         game.Tap(panel.GameObject.FindChild("Controls/Accept")!);

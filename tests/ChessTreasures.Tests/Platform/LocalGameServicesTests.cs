@@ -61,7 +61,7 @@ public class LocalGameServicesTests
         var store = LeaderboardStore.Open(path);
         Assert.Empty(store.Reports);
         Assert.Contains(path, Assert.Single(log.Warnings));
-        Assert.Single(Directory.GetFiles(folder.Path, LeaderboardStore.FileName + ".corrupt-*"));
+        Assert.Single(Directory.GetFiles(folder.Path, "leaderboard.corrupt-*.json"));
     }
 
     [Fact]

@@ -35,14 +35,42 @@ public class OtlpAnalyticsExporterTests
         }
     }
 
-    [Fact]
-    public void A_collector_that_is_not_there_costs_the_game_nothing()
+    /// <summary>
+    /// Recording is only queueing: with no collector, or with one that takes the connection and never answers (an
+    /// export then hangs until its timeout), thousands of records still come back at once and nothing is thrown.
+    /// Were recording tied to the export, the loop would wait out a 5 s timeout per batch and miss the deadline.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_collector_that_is_not_there_or_never_answers_costs_the_game_nothing(bool collectorHangs)
     {
-        var address = new Uri($"http://127.0.0.1:{LoopbackCollector.FreePort()}/");
-        using var exporter = new OtlpAnalyticsExporter(address, exportDelayMilliseconds: 10);
-        for (var i = 0; i < 5000; i++)
+        using var silent = collectorHangs ? new SilentCollector() : null;
+        var address = silent?.Address ?? new Uri($"http://127.0.0.1:{LoopbackCollector.FreePort()}/");
+        var exporter = new OtlpAnalyticsExporter(address, exportDelayMilliseconds: 10);
+        try
         {
             exporter.Record(AnalyticsEvent.Now("LuckUsed"));
+            if (silent != null)
+            {
+                // The first batch is on its way and held by the collector before the game records on.
+                Assert.True(silent.Connected.Wait(TimeSpan.FromSeconds(30)), "the exporter never reached the collector");
+            }
+
+            var recording = Task.Run(() =>
+            {
+                for (var i = 0; i < 5000; i++)
+                {
+                    exporter.Record(AnalyticsEvent.Now("LuckUsed"));
+                }
+            });
+            // A timeout here means recording waited for the collector.
+            await recording.WaitAsync(TimeSpan.FromSeconds(4));
+        }
+        finally
+        {
+            // Closing waits at most the exporter's own timeout for what is still queued.
+            await Task.Run(exporter.Dispose).WaitAsync(TimeSpan.FromSeconds(30));
         }
     }
 
@@ -57,6 +85,54 @@ public class OtlpAnalyticsExporterTests
     [InlineData("https://collector.example/ingest/v1/logs", "https://collector.example/ingest/v1/logs")]
     public void A_bare_address_gets_the_logs_path(string address, string expected) =>
         Assert.Equal(new Uri(expected), OtlpAnalyticsExporter.LogsEndpoint(new Uri(address)));
+
+    /// <summary>A collector on 127.0.0.1 that takes connections and never answers them.</summary>
+    private sealed class SilentCollector : IDisposable
+    {
+        private readonly TcpListener m_Listener = new(IPAddress.Loopback, 0);
+        private readonly List<TcpClient> m_Held = [];
+
+        public SilentCollector()
+        {
+            m_Listener.Start();
+            Address = new Uri($"http://127.0.0.1:{((IPEndPoint)m_Listener.LocalEndpoint).Port}/");
+            _ = Task.Run(async () =>
+            {
+                try
+                {
+                    while (true)
+                    {
+                        var client = await m_Listener.AcceptTcpClientAsync();
+                        lock (m_Held)
+                        {
+                            m_Held.Add(client);
+                        }
+
+                        Connected.Set();
+                    }
+                }
+                catch (Exception exception) when (exception is SocketException or ObjectDisposedException)
+                {
+                    // Stopped: nothing more to hold.
+                }
+            });
+        }
+
+        public Uri Address { get; }
+
+        public ManualResetEventSlim Connected { get; } = new();
+
+        public void Dispose()
+        {
+            m_Listener.Stop();
+            lock (m_Held)
+            {
+                m_Held.ForEach(client => client.Dispose());
+            }
+
+            Connected.Dispose();
+        }
+    }
 
     /// <summary>A plain HTTP server on 127.0.0.1 that answers every request with 200 and keeps what it got.</summary>
     private sealed class LoopbackCollector : IDisposable

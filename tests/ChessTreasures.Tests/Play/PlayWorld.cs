@@ -145,6 +145,15 @@ internal sealed class PlayWorld : IDisposable
         Step(40);
     }
 
+    /// <summary>The home button in a ranked game in play, and Give up on the question it asks.</summary>
+    public void GiveUp()
+    {
+        Dispatcher.OnHomeClicked();
+        var question = World.SceneServices.Find<ChessTreasures.Menus.QuestionPanel>();
+        Assert.True(question is { IsAsking: true }, "home in a ranked game asks before giving up");
+        question!.Answer(true);
+    }
+
     public void StartPractice(int level)
     {
         Dispatcher.StartSelectedPracticeLevel(level);

@@ -158,7 +158,7 @@ public sealed class RankedFlowTests
         play.StartRanked();
         play.Step(600);
 
-        play.Dispatcher.OnHomeClicked();
+        play.GiveUp();
         play.Step();
 
         Assert.True(play.Dispatcher.IsGameLost);
@@ -170,7 +170,7 @@ public sealed class RankedFlowTests
     {
         using var play = RankedWorld(developer: true);
         play.StartRanked();
-        play.Dispatcher.OnHomeClicked();
+        play.GiveUp();
         Assert.False(play.Levels.IsShowingMenu);
         play.Step();
 
@@ -198,7 +198,7 @@ public sealed class RankedFlowTests
         using var play = RankedWorld();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
         play.StartRanked();
-        play.Dispatcher.OnHomeClicked();
+        play.GiveUp();
         play.Step();
 
         play.Dispatcher.OnSoloRankedLuckUsed();
@@ -221,7 +221,7 @@ public sealed class RankedFlowTests
         using var play = RankedWorld();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
         play.StartRanked();
-        play.Dispatcher.OnHomeClicked();
+        play.GiveUp();
         play.Step();
         Assert.Contains("luck panel", play.Feedback.Shown);
 
@@ -241,7 +241,7 @@ public sealed class RankedFlowTests
         using var play = RankedWorld();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
         play.StartRanked();
-        play.Dispatcher.OnHomeClicked();
+        play.GiveUp();
         play.Step();
 
         play.Dispatcher.OnSoloRankedLuckUsed();
@@ -272,7 +272,7 @@ public sealed class RankedFlowTests
         using var play = RankedWorld(developer: true, remote: remote);
         play.StepUntil(() => play.Remote.LuckPercent == 0, "the remote luck percent");
         play.StartRanked();
-        play.Dispatcher.OnHomeClicked();
+        play.GiveUp();
         play.Step();
         Assert.Equal(["sad", "rating -18"], play.Feedback.Shown);
     }
@@ -347,7 +347,7 @@ public sealed class RankedFlowTests
     {
         using var play = RankedWorld(developer: true);
         play.StartRanked();
-        play.Dispatcher.OnHomeClicked();
+        play.GiveUp();
         play.Step();
         play.Dispatcher.OnSoloRankedLuckRefused();
         Assert.Equal(782, play.Levels.PlayerSoloRating);

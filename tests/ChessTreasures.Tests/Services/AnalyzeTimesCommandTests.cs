@@ -1,11 +1,9 @@
 using ChessTreasures.Platform.Analytics;
-using ChessTreasures.Tests.Authoring;
 using ChessTreasures.Tools;
 
 namespace ChessTreasures.Tests.Services;
 
 /// <summary>analyze-times on a small assets folder and a small recorded event file.</summary>
-[Collection(OutputMessageCollection.Name)]
 public sealed class AnalyzeTimesCommandTests : IDisposable
 {
     private readonly string m_Root = Path.Combine(Path.GetTempPath(), "ct-analyze-" + Guid.NewGuid().ToString("N"));

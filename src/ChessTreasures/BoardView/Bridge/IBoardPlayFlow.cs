@@ -44,6 +44,19 @@ public interface IBoardPlayFlow
 
     void OnHomeClicked();
 
+    /// <summary>R: practice starts the level again.</summary>
+    void OnRestartClicked()
+    {
+    }
+
+    /// <summary>Ctrl+Y or Ctrl+Shift+Z: the newest undone move again.</summary>
+    void OnRedoClicked()
+    {
+    }
+
+    /// <summary>The move a redo makes next; null when there is nothing to redo.</summary>
+    Play.RedoMove? NextRedo => null;
+
     void OnShowAdForHintClicked();
 
     /// <summary>A move starts: the treasure sounds when it reaches one, the move sounds otherwise, and a light tap.</summary>

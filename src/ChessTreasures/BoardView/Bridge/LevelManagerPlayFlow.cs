@@ -2,8 +2,6 @@ using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Model;
 using ChessTreasures.Play;
 using ChessTreasures.Services.Advertising;
-using ChessTreasures.Services.Audio;
-using ChessTreasures.Services.Haptics;
 
 namespace ChessTreasures.BoardView.Bridge;
 
@@ -66,16 +64,13 @@ public sealed class LevelManagerPlayFlow(GameWorld world) : IBoardPlayFlow
 
     public void OnHomeClicked() => Commands?.OnHomeClicked();
 
+    public void OnRestartClicked() => Commands?.OnRestartClicked();
+
+    public void OnRedoClicked() => Commands?.OnRedoClicked();
+
+    public RedoMove? NextRedo => Levels?.Redo.Next;
+
     public void OnShowAdForHintClicked() => Commands?.OnShowAdForHintClicked();
 
-    public void PlayMoveFeedback(bool treasureReached)
-    {
-        var audio = world.Services.Find<AudioManager>();
-        var clips = audio?.Settings;
-        audio?.PlaySound(treasureReached ? clips?.TreasureSounds : clips?.MoveSounds);
-        if (treasureReached)
-        {
-            world.Services.Find<HapticsManager>()?.TriggerLightImpact();
-        }
-    }
+    public void PlayMoveFeedback(bool treasureReached) => new PlayReports(world.Services).Move(treasureReached);
 }

@@ -13,9 +13,10 @@ namespace ChessTreasures.BoardView.Input;
 
 /// <summary>
 /// Keyboard play on the board: a cursor in the skin's highlight colour that the arrows move over the tiles and the
-/// cards, Enter or Space to tap what it is on, Tab to the next figure; Ctrl+Z or Backspace undoes, Escape goes home,
-/// H asks for a hint where the hint button shows. The cursor hides when the mouse moves and comes back at the next key. While the menu covers the
-/// board, the board takes no keys.
+/// cards, Enter or Space to tap what it is on, Tab to the next figure; Ctrl+Z or Backspace undoes, Ctrl+Y or
+/// Ctrl+Shift+Z redoes, R restarts a practice level, Escape goes home, H asks for a hint where the hint button shows.
+/// The cursor hides when the mouse moves and comes back at the next key. While the menu covers the board, the board
+/// takes no keys.
 /// </summary>
 public sealed class BoardKeyboardController : Component
 {
@@ -93,6 +94,13 @@ public sealed class BoardKeyboardController : Component
 
         switch (key)
         {
+            case InputKey.Y when modifiers.HasFlag(KeyModifiers.Control):
+            case InputKey.Z when modifiers.HasFlag(KeyModifiers.Control | KeyModifiers.Shift):
+                flow?.OnRedoClicked();
+                return;
+            case InputKey.R when modifiers == KeyModifiers.None:
+                flow?.OnRestartClicked();
+                return;
             case InputKey.Z when modifiers.HasFlag(KeyModifiers.Control):
             case InputKey.Backspace:
                 flow?.OnUndoClicked();

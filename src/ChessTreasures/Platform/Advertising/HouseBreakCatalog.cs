@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using ChessTreasures.Assets;
 using ChessTreasures.Model;
+using ChessTreasures.Engine.Files;
 
 namespace ChessTreasures.Platform.Advertising;
 
@@ -34,7 +35,7 @@ public sealed class HouseBreakCatalog : IHouseBreakContentSource
         var tips = new List<HouseBreakContent>();
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            using var document = JsonText.Parse(File.ReadAllText(path));
             var index = 0;
             foreach (var tip in document.RootElement.GetProperty("Tips").EnumerateArray())
             {

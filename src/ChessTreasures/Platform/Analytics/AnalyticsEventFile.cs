@@ -1,5 +1,6 @@
 using System.Globalization;
 using ChessTreasures.Engine.Diagnostics;
+using ChessTreasures.Engine.Files;
 
 namespace ChessTreasures.Platform.Analytics;
 
@@ -76,7 +77,7 @@ public sealed class AnalyticsEventFile : IAnalyticsEventSink, IDisposable
                 if (!m_WarnedFailure)
                 {
                     m_WarnedFailure = true;
-                    Log.Warning($"{Folder}: an analytics event could not be written ({exception.Message}); events are lost until the folder can be written.");
+                    Log.Warning($"{Folder}: an analytics event could not be written ({StorageProblem.DescribeFolder(exception, Folder)}); the game runs on without its analytics files.");
                 }
             }
         }

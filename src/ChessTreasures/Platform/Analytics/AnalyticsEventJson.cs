@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using ChessTreasures.Engine.Files;
 
 namespace ChessTreasures.Platform.Analytics;
 
@@ -45,7 +46,7 @@ public static class AnalyticsEventJson
     {
         try
         {
-            using var document = JsonDocument.Parse(line);
+            using var document = JsonText.Parse(line);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object
                 || !root.TryGetProperty("time", out var time) || time.ValueKind != JsonValueKind.String

@@ -1,26 +1,34 @@
 using System.Globalization;
 using System.Text.Json;
 using ChessTreasures.Engine.Diagnostics;
-using ChessTreasures.Engine.Preferences;
+using ChessTreasures.Engine.Files;
 
 namespace ChessTreasures.Platform.GameServices;
 
 /// <summary>
 /// Every rating the game reported, oldest first, in <c>leaderboard.json</c> in the user data folder. The file is
 /// replaced atomically after each report, so a crash leaves the old or the new list; a corrupt file is set aside
-/// with a warning and the list starts empty.
+/// with a warning and the list starts empty. A file that exists but cannot be read (no permission, an I/O error) is
+/// never replaced: this run's reports stay in memory, a warning says so once, and the file is left as it is.
 /// </summary>
 public sealed class LeaderboardStore
 {
     public const string FileName = "leaderboard.json";
 
     private readonly List<RatingReport> m_Reports;
+    private readonly StoreFiles m_Files;
+    private bool m_WarnedAboutWriting;
 
-    private LeaderboardStore(string? path, List<RatingReport> reports)
+    private LeaderboardStore(string? path, List<RatingReport> reports, StoreFiles? files = null, bool fileLeftAlone = false)
     {
         FilePath = path;
         m_Reports = reports;
+        m_Files = files ?? StoreFiles.System;
+        FileLeftAlone = fileLeftAlone;
     }
+
+    /// <summary>True when the file could not be read at start: it is not written this run.</summary>
+    public bool FileLeftAlone { get; }
 
     /// <summary>The file, or none for a history kept in memory only.</summary>
     public string? FilePath { get; }
@@ -34,50 +42,67 @@ public sealed class LeaderboardStore
     /// <summary>A history that lives as long as the run (runs without a user data folder).</summary>
     public static LeaderboardStore InMemory() => new(null, []);
 
-    public static LeaderboardStore InDataFolder(string dataFolder) => Open(Path.Combine(dataFolder, FileName));
+    public static LeaderboardStore InDataFolder(string dataFolder, StoreFiles? files = null) => Open(Path.Combine(dataFolder, FileName), files);
 
-    public static LeaderboardStore Open(string path)
+    public static LeaderboardStore Open(string path, StoreFiles? files = null)
     {
-        if (!File.Exists(path))
+        files ??= StoreFiles.System;
+        if (!files.Exists(path))
         {
-            return new LeaderboardStore(path, []);
+            return new LeaderboardStore(path, [], files);
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = files.ReadAllBytes(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{path}: cannot be read ({StorageProblem.Describe(exception)}); this run keeps its ratings in memory and leaves the file as it is.");
+            return new LeaderboardStore(path, [], files, fileLeftAlone: true);
         }
 
         try
         {
-            return new LeaderboardStore(path, Parse(File.ReadAllBytes(path)));
+            return new LeaderboardStore(path, Parse(bytes), files);
         }
         catch (Exception exception) when (exception is JsonException or FormatException)
         {
-            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            File.Move(path, aside, overwrite: true);
+            var aside = CorruptFile.SetAside(path, files);
+            if (aside == null)
+            {
+                Log.Warning($"{path}: cannot be read ({exception.Message}) nor moved aside; this run keeps its ratings in memory and leaves the file as it is.");
+                return new LeaderboardStore(path, [], files, fileLeftAlone: true);
+            }
+
             Log.Warning($"{path}: cannot be read ({exception.Message}); it was moved to {aside} and the rating history starts empty.");
-            return new LeaderboardStore(path, []);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"{path}: cannot be read ({exception.Message}); the rating history starts empty.");
-            return new LeaderboardStore(path, []);
+            return new LeaderboardStore(path, [], files);
         }
     }
 
-    /// <summary>Keeps the report and writes the file; a failed write is logged and the report stays in memory.</summary>
+    /// <summary>Keeps the report and writes the file; a failed write is logged (once a run) and the report stays in memory.</summary>
     public void Add(RatingReport report)
     {
         m_Reports.Add(report);
-        if (FilePath == null)
+        if (FilePath == null || FileLeftAlone)
         {
             return;
         }
 
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            PreferenceFile.WriteAtomically(FilePath, Serialize(m_Reports));
+            m_Files.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            m_Files.WriteAtomically(FilePath, Serialize(m_Reports));
+            m_WarnedAboutWriting = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"{FilePath}: cannot be written ({exception.Message}); the rating {report.Rating} is kept until the game closes.");
+            if (!m_WarnedAboutWriting)
+            {
+                m_WarnedAboutWriting = true;
+                Log.Warning($"{FilePath}: cannot be written ({StorageProblem.Describe(exception)}); the ratings of this run are kept until the game closes.");
+            }
         }
     }
 
@@ -109,7 +134,7 @@ public sealed class LeaderboardStore
 
     private static List<RatingReport> Parse(byte[] bytes)
     {
-        using var document = JsonDocument.Parse(bytes);
+        using var document = JsonText.Parse(bytes);
         if (document.RootElement.ValueKind != JsonValueKind.Object
             || !document.RootElement.TryGetProperty("Reports", out var list) || list.ValueKind != JsonValueKind.Array)
         {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ChessTreasures.Engine.Diagnostics;
+using ChessTreasures.Engine.Files;
 
 namespace ChessTreasures.Platform.Settings;
 
@@ -36,7 +37,7 @@ public sealed class SettingsFile
 
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path), s_Options);
+            using var document = JsonText.Parse(File.ReadAllBytes(path), s_Options);
             if (document.RootElement.ValueKind == JsonValueKind.Object)
             {
                 return new SettingsFile(path, document.RootElement.Clone());

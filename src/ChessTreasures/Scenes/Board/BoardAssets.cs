@@ -1,4 +1,5 @@
 using ChessTreasures.Assets;
+using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.BoardView.Skins;
 using ChessTreasures.Engine.Animation;
 using ChessTreasures.Engine.Diagnostics;
@@ -32,6 +33,6 @@ public sealed class BoardAssets
             skins = [];
         }
 
-        return new BoardAssets { Skins = skins, Graph = StateGraph.Load(Path.Combine(assetsFolder, GraphFile)) };
+        return new BoardAssets { Skins = skins, Graph = StateGraph.Load(Path.Combine(assetsFolder, GraphFile), BoardStateBehaviours.Types) };
     }
 }

@@ -65,6 +65,7 @@ public static class BoardSceneAssembly
             TreasureToTakePrefab = BoardTemplates.Treasure(),
             PossibleMovesParent = moveTargets,
         });
+        figuresObject.AddComponent<RedoSequenceController>();
 
         var cards = area.AddNode("Cards").Sized(1080f, 10f).GameObject.AddComponent(new CardContainerController { CardPrefab = BoardTemplates.Card() });
 

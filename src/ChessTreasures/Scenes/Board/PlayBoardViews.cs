@@ -1,3 +1,4 @@
+using ChessTreasures.BoardView.Figures;
 using ChessTreasures.Model;
 using ChessTreasures.Play;
 
@@ -30,6 +31,8 @@ public sealed class PlayBoardViews(BoardViews views) : IBoardViews
     public bool TryPerformingUndoSelection() => views.Cards.TryPerformingUndoSelection();
 
     public void TryActivatingCardFromUndo(ChessCard card) => views.Cards.TryActivatingCardFromUndo(card);
+
+    public void RequestRedo() => views.Figures.GetComponent<RedoSequenceController>()?.Request();
 
     public void ReportStateFinished() => views.Bridge.ReportStateFinished();
 }

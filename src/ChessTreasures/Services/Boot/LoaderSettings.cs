@@ -1,4 +1,5 @@
 using System.Text.Json;
+using ChessTreasures.Engine.Files;
 
 namespace ChessTreasures.Services.Boot;
 
@@ -35,7 +36,7 @@ public sealed class LoaderSettings
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            document = JsonText.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         }
         catch (JsonException exception)
         {

@@ -1,0 +1,49 @@
+using ChessTreasures.Engine.Input;
+using ChessTreasures.Engine.Objects;
+using ChessTreasures.Platform;
+using ChessTreasures.Services.Advertising;
+
+namespace ChessTreasures.Menus;
+
+/// <summary>The keys that work on every screen of the board scene: Ctrl+Q quits, F1 opens or closes How to play.</summary>
+public sealed class GlobalKeysController : Component
+{
+    public HowToPlayPage? HowToPlay;
+
+    private bool m_Subscribed;
+
+    protected override void OnEnabled()
+    {
+        if (!m_Subscribed && SceneServices.Find<KeyboardLayers>() is { } layers)
+        {
+            layers.Add(KeyboardLayerOrder.Global, OnKey);
+            m_Subscribed = true;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (m_Subscribed)
+        {
+            SceneServices.Find<KeyboardLayers>()?.Remove(OnKey);
+        }
+    }
+
+    private bool OnKey(InputKey key, KeyModifiers modifiers)
+    {
+        if (key == InputKey.Q && (modifiers & KeyModifiers.Control) != 0)
+        {
+            Services.GetOrAdd(() => new QuitRequest()).Request("Ctrl+Q");
+            return true;
+        }
+
+        // A break on screen keeps its keys; the page opens once it is over.
+        if (key == InputKey.F1 && HowToPlay != null && Services.Find<AdvertisingManager>() is not { IsAdShown: true })
+        {
+            HowToPlay.Toggle();
+            return true;
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,60 @@
+using ChessTreasures.Assets;
+using ChessTreasures.Engine.Input;
+using ChessTreasures.Engine.Ui;
+using ChessTreasures.Play;
+using ChessTreasures.Tests.Engine;
+using ChessTreasures.Tests.Menus;
+using ChessTreasures.Tests.Play;
+
+namespace ChessTreasures.Tests.Assets;
+
+/// <summary>The tutorials' own rules: one for every tutorial, shown where other levels are greeted, and a broken file named.</summary>
+public class LevelTipsTests
+{
+    private static readonly LevelTips s_Shipped = LevelTips.Load(PlayWorld.Catalog.Root);
+
+    [Fact]
+    public void Every_tutorial_of_every_practice_list_has_a_tip_and_every_tip_names_a_shipped_level()
+    {
+        var tutorials = PlayWorld.Catalog.PracticeLists.SelectMany(list => list.Levels).Where(level => level.IsTutorial).Select(level => level.LevelId).Distinct().ToList();
+        Assert.Equal(12, tutorials.Count);
+        Assert.All(tutorials, id => Assert.False(string.IsNullOrWhiteSpace(s_Shipped.For(id)), id + " has a tip"));
+        Assert.All(s_Shipped.All.Keys, id => Assert.True(PlayWorld.Catalog.Levels.ContainsKey(id), id + " is a level"));
+        Assert.Equal(s_Shipped.All.Count, s_Shipped.All.Values.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("tutorial-01-pawn", true)]
+    [InlineData("tutorial-12-undo", true)]
+    [InlineData("pawn-no-cards-3-moves", false)]
+    public void A_tutorial_shows_its_tip_for_the_whole_level_where_other_levels_show_the_greeting(string levelId, bool tutorial)
+    {
+        using var game = new MenuWorld(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, 30));
+        game.Menu.SelectedLevel = Array.FindIndex(game.Levels.PracticeLevels.Levels, level => level.LevelId == levelId);
+        game.Reloading(() => game.Key(InputKey.Enter));
+        var tip = game.Parts.InGame.FindChild("Level Tip/Tip")!;
+        var greeting = game.Parts.InGame.FindChild("Fresh Board/Greeting")!;
+        Assert.Equal((tutorial, !tutorial), (tip.ActiveSelf, greeting.ActiveSelf));
+        if (tutorial)
+        {
+            Assert.Equal(s_Shipped.For(levelId), tip.GetComponent<Label>()!.Text);
+        }
+
+        game.Play.WasteMoves(1);
+        game.Play.Step();
+        Assert.Equal((tutorial, false), (tip.ActiveSelf, greeting.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData("{ \"Tips\": [] }", "field \"Tips\"")]
+    [InlineData("{ \"Tips\": { \"tutorial-01-pawn\": 3 } }", "field \"Tips.tutorial-01-pawn\"")]
+    [InlineData("{ \"Tips\": { ", "cannot be read")]
+    public void A_broken_tips_file_is_named_with_its_field(string json, string named)
+    {
+        using var folder = new TemporaryFolder();
+        File.WriteAllText(folder.File(LevelTips.FileName), json);
+        var problem = Assert.Throws<AssetException>(() => LevelTips.Load(folder.Path));
+        Assert.Contains(LevelTips.FileName, problem.Message, StringComparison.Ordinal);
+        Assert.Contains(named, problem.Message, StringComparison.Ordinal);
+    }
+}
