@@ -32,6 +32,8 @@ public sealed class InputRouter
         Move,
         Down,
         Up,
+        SecondaryDown,
+        SecondaryUp,
         Character,
         Key,
     }
@@ -66,6 +68,8 @@ public sealed class InputRouter
                 case SampledKind.Move:
                 case SampledKind.Down:
                 case SampledKind.Up:
+                case SampledKind.SecondaryDown:
+                case SampledKind.SecondaryUp:
                     var pointer = layout.WindowToCanvas(sampled.WindowPoint);
                     if (pointer != m_LastPointer)
                     {
@@ -80,6 +84,14 @@ public sealed class InputRouter
                     else if (sampled.Kind == SampledKind.Up)
                     {
                         input.EnqueuePointerUp(pointer);
+                    }
+                    else if (sampled.Kind == SampledKind.SecondaryDown)
+                    {
+                        input.EnqueueSecondaryPointerDown(pointer);
+                    }
+                    else if (sampled.Kind == SampledKind.SecondaryUp)
+                    {
+                        input.EnqueueSecondaryPointerUp(pointer);
                     }
 
                     break;
@@ -119,12 +131,12 @@ public sealed class InputRouter
 
         if (Raylib.IsMouseButtonPressed(MouseButton.Right))
         {
-            input.EnqueueSecondaryPointerDown(pointer);
+            m_Pending.Add(new Sampled(SampledKind.SecondaryDown, point));
         }
 
         if (Raylib.IsMouseButtonReleased(MouseButton.Right))
         {
-            input.EnqueueSecondaryPointerUp(pointer);
+            m_Pending.Add(new Sampled(SampledKind.SecondaryUp, point));
         }
 
         for (var character = Raylib.GetCharPressed(); character != 0; character = Raylib.GetCharPressed())

@@ -141,14 +141,9 @@ public class MenuWindowTests
         game.Screenshot("luck-used-minus-one");
     }
 
-    [WindowFact]
+    [WindowFact(NeedsInputTools = true)]
     public void A_five_millisecond_click_on_practice_starts_the_level()
     {
-        if (!GameWindowSession.ToolsPresent)
-        {
-            return;
-        }
-
         using var data = new TemporaryFolder();
         File.WriteAllText(Path.Combine(data.Path, "preferences.json"),
             """{ "format": 1, "values": { "InitialSkinSelected": { "int": 1 }, "SkinIndex": { "int": 0 } } }""");
