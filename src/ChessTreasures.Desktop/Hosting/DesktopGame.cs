@@ -54,7 +54,10 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private readonly InputRouter m_Input = new();
     private readonly Action m_PollWindow;
     private readonly FrameStatistics m_FrameStatistics = new();
-    private readonly Stopwatch m_FrameWatch = new();
+    private long m_FrameStart;
+    private long m_DrawingStart;
+    private long m_RasterisingAtStart;
+    private long m_UploadsAtStart;
     private readonly StartUpReport m_StartUp = new();
     private readonly DeveloperOverlay m_Overlay = new();
     private readonly StoreScreenshots m_StoreScreenshots;
@@ -177,7 +180,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             }
 
             FollowFocus();
-            m_FrameWatch.Restart();
+            StartFrameBudget();
             UpdateLayout();
             m_Input.Poll(world.Input, m_Layout);
             world.Step(Math.Min(measured, LongestFrameSeconds));
@@ -216,6 +219,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
 
     public void DrawFrame(GameWorld world)
     {
+        m_DrawingStart = Stopwatch.GetTimestamp();
         // The frame's work is done: a click made during it is seen here, before the drawing takes its own time.
         m_Input.PollWindow();
         // The loader reports its end during the frame and is gone (destroyed at the frame's end) before this drawing,
@@ -246,7 +250,6 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             WriteScreenshot(m_Options.ScreenshotPath!);
         }
 
-        m_FrameStatistics.Add(m_FrameWatch.Elapsed.TotalMilliseconds);
         EndFrame();
         m_Art!.EndFrame();
         m_Fonts!.EndFrame();
@@ -285,11 +288,38 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         GraphicsFlush.Flush();
+        EndFrameBudget();
         m_FramePacer.WaitForNextFrame(m_PollWindow);
         Raylib.SwapScreenBuffer();
         m_FramePacer.FrameShown();
         m_Input.PollWindow();
     }
+
+    private void StartFrameBudget()
+    {
+        m_FrameStart = Stopwatch.GetTimestamp();
+        m_DrawingStart = 0;
+        m_RasterisingAtStart = m_Art!.RasterisingTicks + m_Fonts!.RasterisingTicks;
+        m_UploadsAtStart = m_Art.UploadTicks;
+    }
+
+    /// <summary>The frame's work, split: what came before the drawing is logic; rasterising and uploads are taken out of the drawing.</summary>
+    private void EndFrameBudget()
+    {
+        if (m_FrameStart == 0 || m_DrawingStart == 0)
+        {
+            return;
+        }
+
+        var now = Stopwatch.GetTimestamp();
+        var rasterising = m_Art!.RasterisingTicks + m_Fonts!.RasterisingTicks - m_RasterisingAtStart;
+        var uploads = m_Art.UploadTicks - m_UploadsAtStart;
+        var drawing = Math.Max(0, now - m_DrawingStart - rasterising - uploads);
+        m_FrameStatistics.Add(new FrameWork(Milliseconds(m_DrawingStart - m_FrameStart), Milliseconds(drawing), Milliseconds(rasterising), Milliseconds(uploads)));
+        m_FrameStart = 0;
+    }
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>
     /// Frames in the loader's colour while the first art is read on another thread; the world starts once it is in.

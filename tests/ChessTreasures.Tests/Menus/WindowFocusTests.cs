@@ -8,14 +8,9 @@ public class WindowFocusTests
 {
     private static TimeSpan Wait => TimeSpan.FromSeconds(30);
 
-    [WindowFact]
+    [WindowFact(NeedsInputTools = true)]
     public void The_game_reports_its_focus_and_slows_to_15_frames_a_second_out_of_it()
     {
-        if (!GameWindowSession.ToolsPresent)
-        {
-            return;
-        }
-
         using var data = new TemporaryFolder();
         File.WriteAllText(Path.Combine(data.Path, "settings.json"), """{ "ads_provider": "none", "max_fps": 30 }""");
         using var game = new GameWindowSession(data.Path, Path.Combine(AppContext.BaseDirectory, "menu-window-shots", "focus"));
