@@ -196,7 +196,8 @@ public class ArtAndFontTests : IDisposable
         Assert.Equal(["Fancy:bold"], asked);
         Assert.Contains("Bitstream", File.ReadAllText(Path.Combine(shipped, "LICENSE-DejaVu.txt")), StringComparison.Ordinal);
 
-        var setting = Write("house.ttf", "x");
+        var setting = Path.Combine(m_Folder.Path, "house.ttf");
+        File.Copy(Path.Combine(shipped, FontResolver.ShippedRegularFile), setting);
         Assert.Equal(setting, new FontResolver(setting, _ => null, shipped).Resolve("sans-serif", bold: true));
     }
 
