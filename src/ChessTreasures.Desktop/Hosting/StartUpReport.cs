@@ -49,7 +49,7 @@ public sealed class StartUpReport
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Process CPU {process.TotalProcessorTime.TotalSeconds:0.00} s over {realSeconds:0.00} s and {frames.Frames} frames (the GL driver's work included)."));
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Frame CPU over the last {Math.Min(600, frames.Frames)} frames: median {frames.Quantile(0.5):0.00} ms, 95th percentile {frames.Quantile(0.95):0.00} ms; art cache {art.TextureCount} textures, {art.TextureBytes / 1024.0 / 1024.0:0.0} MB"));
+            $"Frame CPU over the last {Math.Min(600, frames.Frames)} frames: median {frames.Quantile(0.5):0.00} ms, 95th percentile {frames.Quantile(0.95):0.00} ms, longest {frames.Quantile(1.0):0.00} ms; art cache {art.TextureCount} textures, {art.TextureBytes / 1024.0 / 1024.0:0.0} MB"));
     }
 
     private double SinceLaunch() => (DateTime.Now - m_LaunchTime).TotalSeconds;
