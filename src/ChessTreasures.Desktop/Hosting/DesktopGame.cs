@@ -33,10 +33,13 @@ namespace ChessTreasures.Desktop.Hosting;
 /// input, draws its interface, and closes everything down cleanly. The developer's tools and the start-up report
 /// are parts of their own; this class is the loop that drives them.
 /// </summary>
-public sealed class DesktopGame : IFrameDrawer, IDisposable
+public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
 {
     /// <summary>A frame longer than this (a dragged window, a debugger) counts as this long.</summary>
     private const double LongestFrameSeconds = 0.25;
+
+    /// <summary>The frame rate while the window is out of focus.</summary>
+    public const int UnfocusedFramesPerSecond = 15;
 
     /// <summary>The loader background's own night blue, so the window opens in the colour the logo comes on.</summary>
     private static readonly Raylib_cs.Color s_ClearColor = new(20, 27, 61, 255);
@@ -51,7 +54,10 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private readonly InputRouter m_Input = new();
     private readonly Action m_PollWindow;
     private readonly FrameStatistics m_FrameStatistics = new();
-    private readonly Stopwatch m_FrameWatch = new();
+    private long m_FrameStart;
+    private long m_DrawingStart;
+    private long m_RasterisingAtStart;
+    private long m_UploadsAtStart;
     private readonly StartUpReport m_StartUp = new();
     private readonly DeveloperOverlay m_Overlay = new();
     private readonly StoreScreenshots m_StoreScreenshots;
@@ -65,8 +71,14 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private CanvasLayout m_Layout;
     private (int Width, int Height) m_LayoutSize;
     private FramePacer m_FramePacer = new(60);
+    private int m_FocusedFramesPerSecond = 60;
+    private bool? m_Focused;
     private RollingLogFile? m_LogFile;
     private bool m_ScreenshotPending;
+    private SettingsFile? m_SettingsFile;
+    private LoaderSettings? m_LoaderSettings;
+    private GameWorld? m_PlaytestWorld;
+    private bool m_PlaytestEnding;
     private int m_EditorSettledFrames;
     private string? m_WindowPictureRequested;
     private int m_WindowPictures;
@@ -114,8 +126,9 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_ButtonCounter = X11ButtonCounter.TryOpen();
         m_Input.CountClicksWith(m_ButtonCounter);
         var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        m_FramePacer = new FramePacer(refreshRate is >= 30 and <= 360 ? refreshRate : 60);
-        m_Fonts = new FontCache(new FontResolver(settings.FontPath));
+        m_FocusedFramesPerSecond = settings.MaxFramesPerSecond > 0 ? settings.MaxFramesPerSecond : refreshRate is >= 30 and <= 360 ? refreshRate : 60;
+        m_FramePacer = new FramePacer(m_FocusedFramesPerSecond);
+        m_Fonts = new FontCache(new FontResolver(settings.FontPath, shippedFontFolder: FontResolver.ShippedFolderIn(m_AssetFolder)));
         m_Shaders = new ShaderLibrary(Path.Combine(m_AssetFolder, "shaders"));
         m_Renderer = new UiRenderer(m_Art, m_Fonts, m_Shaders);
         m_ReloadSoak = new ReloadSoak(m_Art);
@@ -123,16 +136,19 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         // stored, no remote configuration is fetched, no analytics file or leaderboard is written.
         var world = m_Playtest == null ? new GameWorld(PreferenceStore.Open(m_DataFolder)) { Drawer = this } : new GameWorld { Drawer = this };
         m_World = world;
+        m_SettingsFile = settingsFile;
+        m_LoaderSettings = loaderSettings;
         world.Services.Add(m_Audio.Open());
         world.Services.Add(settingsFile);
         if (m_Playtest == null)
         {
             world.Services.Add(new DataFolder(m_DataFolder));
+            world.Services.Add<IPlaytestHost>(this);
+            world.Services.Add<IClipboard>(new RaylibClipboard());
         }
         else
         {
-            world.Services.Add(Playtest.CatalogFor(m_Playtest, m_AssetFolder));
-            world.Services.Add<IBoardPlayFlow>(new LevelManagerPlayFlow(world) { PlaytestLevelId = m_Playtest.LevelId });
+            AddPlaytestLevel(world, m_Playtest, m_Playtest.LevelId);
         }
 
         world.Services.Add<IScreenCapture>(new DesktopScreenCapture(world, m_Window, new OffscreenRenderer(m_Renderer)));
@@ -143,11 +159,6 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             RemoteConfigUrl = m_Playtest == null ? m_Options.RemoteConfigUrl : null,
             Playtest = m_Playtest != null,
         });
-        // A playtest goes straight into its level file: the menu starts it at once and offers no themes.
-        if (m_Playtest != null)
-        {
-            world.Services.Add(new StraightIntoPractice());
-        }
 
         if (m_Options.EditRequested)
         {
@@ -171,10 +182,18 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
                 continue;
             }
 
-            m_FrameWatch.Restart();
+            FollowFocus();
+            StartFrameBudget();
             UpdateLayout();
-            m_Input.Poll(world.Input, m_Layout);
-            world.Step(Math.Min(measured, LongestFrameSeconds));
+            // While an editor's level is played, its own world runs and the game's waits as it was.
+            var active = m_PlaytestWorld ?? world;
+            m_Input.Poll(active.Input, m_Layout);
+            active.Step(Math.Min(measured, LongestFrameSeconds));
+            if (m_PlaytestEnding)
+            {
+                EndPlaytest();
+            }
+
             m_ReloadSoak.Continue(world);
             if (m_StoreScreenshotsDue)
             {
@@ -210,6 +229,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
 
     public void DrawFrame(GameWorld world)
     {
+        m_DrawingStart = Stopwatch.GetTimestamp();
         // The frame's work is done: a click made during it is seen here, before the drawing takes its own time.
         m_Input.PollWindow();
         // The loader reports its end during the frame and is gone (destroyed at the frame's end) before this drawing,
@@ -240,14 +260,39 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             WriteScreenshot(m_Options.ScreenshotPath!);
         }
 
-        m_FrameStatistics.Add(m_FrameWatch.Elapsed.TotalMilliseconds);
         EndFrame();
         m_Art!.EndFrame();
         m_Fonts!.EndFrame();
     }
 
+    /// <summary>
+    /// Plays an editor's level as --play does, in a world of its own (preferences in memory, no data folder, no
+    /// advertisements, analytics or leaderboard); the game's world waits, as it was, until Escape brings it back.
+    /// </summary>
+    public void Play(LevelSettings level)
+    {
+        if (m_PlaytestWorld != null)
+        {
+            return;
+        }
+
+        var playtest = new GameWorld { Drawer = this };
+        playtest.Services.Add(m_Audio.Open());
+        playtest.Services.Add(m_SettingsFile!);
+        AddPlaytestLevel(playtest, level, level.LevelId);
+        playtest.Services.Add(new GameLaunchOptions { Playtest = true });
+        playtest.Input.KeyPressed += (key, _) => m_PlaytestEnding |= key == InputKey.Escape;
+        GameScenes.Register(playtest.Scenes, m_LoaderSettings);
+        m_PlaytestWorld = playtest;
+        m_LayoutSize = default;
+        UpdateLayout();
+        playtest.Scenes.LoadSceneNow(SceneBuildIndex.Loader);
+        Log.Info($"Playtest of the editor's level \"{level.LevelId}\" started; Escape returns to the editor.");
+    }
+
     public void Dispose()
     {
+        EndPlaytest();
         if (!(m_StoreScreenshots.ResizedWindow && m_Options.RunScreenshotTool) && m_Options.WindowSize is null && m_Playtest == null && Raylib.IsWindowReady())
         {
             m_Window.SavePlacement();
@@ -280,11 +325,38 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         GraphicsFlush.Flush();
+        EndFrameBudget();
         m_FramePacer.WaitForNextFrame(m_PollWindow);
         Raylib.SwapScreenBuffer();
         m_FramePacer.FrameShown();
         m_Input.PollWindow();
     }
+
+    private void StartFrameBudget()
+    {
+        m_FrameStart = Stopwatch.GetTimestamp();
+        m_DrawingStart = 0;
+        m_RasterisingAtStart = m_Art!.RasterisingTicks + m_Fonts!.RasterisingTicks;
+        m_UploadsAtStart = m_Art.UploadTicks;
+    }
+
+    /// <summary>The frame's work, split: what came before the drawing is logic; rasterising and uploads are taken out of the drawing.</summary>
+    private void EndFrameBudget()
+    {
+        if (m_FrameStart == 0 || m_DrawingStart == 0)
+        {
+            return;
+        }
+
+        var now = Stopwatch.GetTimestamp();
+        var rasterising = m_Art!.RasterisingTicks + m_Fonts!.RasterisingTicks - m_RasterisingAtStart;
+        var uploads = m_Art.UploadTicks - m_UploadsAtStart;
+        var drawing = Math.Max(0, now - m_DrawingStart - rasterising - uploads);
+        m_FrameStatistics.Add(new FrameWork(Milliseconds(m_DrawingStart - m_FrameStart), Milliseconds(drawing), Milliseconds(rasterising), Milliseconds(uploads)));
+        m_FrameStart = 0;
+    }
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>
     /// Frames in the loader's colour while the first art is read on another thread; the world starts once it is in.
@@ -308,6 +380,33 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         {
             GameWindow.SetIcon(icon);
         }
+    }
+
+    /// <summary>What a world needs to play one level file straight away: the level as its only practice list, shown by its id.</summary>
+    private void AddPlaytestLevel(GameWorld world, LevelSettings level, string caption)
+    {
+        world.Services.Add(Playtest.CatalogFor(level, m_AssetFolder));
+        world.Services.Add<IBoardPlayFlow>(new LevelManagerPlayFlow(world) { PlaytestLevelId = caption });
+        // A playtest goes straight into its level: the menu starts it at once and offers no themes.
+        world.Services.Add(new StraightIntoPractice());
+    }
+
+    private void EndPlaytest()
+    {
+        m_PlaytestEnding = false;
+        if (m_PlaytestWorld is not { } playtest)
+        {
+            return;
+        }
+
+        m_PlaytestWorld = null;
+        playtest.Shutdown();
+        playtest.Preferences.Dispose();
+        // The game's world is the current one again, for whatever still looks it up that way.
+        m_World?.MakeCurrent();
+        m_LayoutSize = default;
+        UpdateLayout();
+        Log.Info("Playtest closed: back in the editor.");
     }
 
     private LoaderSettings? LoadLoaderSettings()
@@ -347,6 +446,24 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         return minimised;
     }
 
+    /// <summary>
+    /// A window the player is not looking at needs few frames: out of focus the game draws 15 a second (the clocks
+    /// keep their rules, they count real time), in focus the display's rate or <c>max_fps</c>. Each change is logged.
+    /// </summary>
+    private void FollowFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (focused == m_Focused)
+        {
+            return;
+        }
+
+        m_Focused = focused;
+        var rate = focused ? m_FocusedFramesPerSecond : Math.Min(UnfocusedFramesPerSecond, m_FocusedFramesPerSecond);
+        m_FramePacer.FramesPerSecond = rate;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window {(focused ? "focused" : "not focused")}: {rate} frames a second."));
+    }
+
     private void UpdateLayout()
     {
         var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -358,7 +475,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_LayoutSize = size;
         m_Layout = CanvasLayout.For(size.Item1, size.Item2);
         // The column is whole pixels wide, so the engine's canvas has exactly the proportions that are drawn.
-        m_World!.SetWindowSize(Math.Max(1, (int)m_Layout.ColumnWidth), Math.Max(1, (int)m_Layout.ColumnHeight));
+        (m_PlaytestWorld ?? m_World)!.SetWindowSize(Math.Max(1, (int)m_Layout.ColumnWidth), Math.Max(1, (int)m_Layout.ColumnHeight));
     }
 
     private void OnKeyPressed(InputKey key, KeyModifiers modifiers)

@@ -106,11 +106,20 @@ public static class EditorScene
             StatusLabel = status,
             PaletteRing = ring.RectTransform,
             PaletteSlots = slots,
-            FigureKinds = world.Services.Find<AssetCatalog>()?.Figures.Values.ToList() ?? [],
+            // Cards are saved by figure-kind id: the assets' kinds, read here when the run has no catalogue yet.
+            FigureKinds = (world.Services.Find<AssetCatalog>()?.Figures ?? AssetLoader.LoadFigureKinds(AssetLocator.Find())).Values.ToList(),
         });
         EditorActions.Build(actions.GameObject, looks, editor);
+        editor.Prompt = EditorPrompt.Build(canvas, looks);
 
-        if (world.Services.Find<EditorStart>() is { Level: { } level } start)
+        // A level to start from is taken once: the next Create is a fresh drawing.
+        var start = world.Services.Find<EditorStart>();
+        if (start != null)
+        {
+            world.Services.Remove(start);
+        }
+
+        if (start is { Level: { } level })
         {
             editor.Open(LevelDrawing.FromLevel(level), level);
             editor.SavePath = start.SavePath;
