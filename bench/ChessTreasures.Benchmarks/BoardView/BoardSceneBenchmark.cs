@@ -3,8 +3,9 @@ using ChessTreasures.Assets;
 using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Model;
-using ChessTreasures.Scenes;
+using ChessTreasures.Play;
 using ChessTreasures.Scenes.Board;
+using ChessTreasures.Scenes;
 
 namespace ChessTreasures.Benchmarks.BoardView;
 

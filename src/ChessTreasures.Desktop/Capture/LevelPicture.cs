@@ -6,8 +6,9 @@ using ChessTreasures.Desktop.Rendering;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Model;
-using ChessTreasures.Scenes;
+using ChessTreasures.Play;
 using ChessTreasures.Scenes.Board;
+using ChessTreasures.Scenes;
 using Raylib_cs;
 
 namespace ChessTreasures.Desktop.Capture;

@@ -1,7 +1,6 @@
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Play;
-using ChessTreasures.Scenes.Board;
 
 namespace ChessTreasures.Menus;
 

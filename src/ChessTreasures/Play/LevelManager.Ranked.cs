@@ -1,7 +1,9 @@
 using System.Globalization;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Model;
+using ChessTreasures.Platform;
 using ChessTreasures.Services.Advertising;
+using ChessTreasures.Services.RemoteConfig;
 using ChessTreasures.Services.Social;
 
 namespace ChessTreasures.Play;

@@ -1,4 +1,5 @@
 using ChessTreasures.Engine.Scenes;
+using ChessTreasures.Play;
 using ChessTreasures.Services.Boot;
 
 namespace ChessTreasures.Scenes;

@@ -5,8 +5,9 @@ using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Model;
-using ChessTreasures.Scenes;
+using ChessTreasures.Play;
 using ChessTreasures.Scenes.Board;
+using ChessTreasures.Scenes;
 
 namespace ChessTreasures.Tests.BoardView;
 

@@ -1,5 +1,5 @@
 using ChessTreasures.Assets;
-using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Assets.Skins;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Model;

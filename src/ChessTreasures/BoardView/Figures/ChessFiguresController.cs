@@ -3,7 +3,7 @@ using System.Numerics;
 using ChessTreasures.BoardView.Board;
 using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.BoardView.Display;
-using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Assets.Skins;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;

@@ -1,6 +1,6 @@
 using ChessTreasures.Assets;
 using ChessTreasures.BoardView.Bridge;
-using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Assets.Skins;
 using ChessTreasures.Engine.Animation;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;

@@ -1,3 +1,4 @@
+using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Model;
 using ChessTreasures.Play;
@@ -5,7 +6,7 @@ using ChessTreasures.Services.Advertising;
 using ChessTreasures.Services.Audio;
 using ChessTreasures.Services.Haptics;
 
-namespace ChessTreasures.BoardView.Bridge;
+namespace ChessTreasures.Scenes.Board;
 
 /// <summary>
 /// The board's play flow in the game: the level manager, the game-flow commands, audio, haptics and ads of its own
