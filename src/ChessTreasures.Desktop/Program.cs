@@ -35,6 +35,21 @@ public static class Program
             }
         }
 
+        // The file to edit is read first too; a fresh drawing needs none.
+        LevelSettings? editLevel = null;
+        if (options.EditLevelPath is { } editFile)
+        {
+            try
+            {
+                editLevel = AssetLoader.LoadLevelFile(editFile, assets);
+            }
+            catch (AssetException exception)
+            {
+                Console.Error.WriteLine(exception.Message);
+                return GameCommandLine.UsageErrorExitCode;
+            }
+        }
+
         // Before anything is written or logged: without a window there is nothing to start.
         if (DisplayCheck.ProblemHere() is { } noWindow)
         {
@@ -59,7 +74,7 @@ public static class Program
 
         try
         {
-            using var game = new DesktopGame(options, assets, dataFolder, level);
+            using var game = new DesktopGame(options, assets, dataFolder, level, editLevel);
             return game.Run();
         }
         catch (DisplayUnavailableException exception)

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using ChessTreasures.Assets;
 using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.BoardView;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Model;
 using ChessTreasures.Play;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ChessTreasures.BoardView;
 using ChessTreasures.Desktop.Art;
 using ChessTreasures.Desktop.CommandLine;
 using ChessTreasures.Desktop.Fonts;

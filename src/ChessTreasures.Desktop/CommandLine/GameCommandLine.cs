@@ -92,6 +92,12 @@ public static class GameCommandLine
             Description = "Playtest a level file or a level code (CT1-...): straight into its board in practice, nothing stored; a result's face (or Enter) restarts it, Escape closes the game.",
             HelpName = "LEVEL.json|CODE",
         };
+        var edit = new Option<string?>("--edit")
+        {
+            Description = "Open the level editor once the game is up: a fresh drawing, or the level file given, which Save writes back to.",
+            HelpName = "LEVEL.json",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
         var render = new Option<string?>("--render")
         {
             Description = "Draw a level file's board into a PNG (needs --out) in a hidden window, then quit.",
@@ -117,7 +123,7 @@ public static class GameCommandLine
 
         var root = new RootCommand("Chess Treasures: a puzzle game built from chess figures.")
         {
-            dataDir, dev, window, screenshot, exitAfter, screenshots, remoteConfigUrl, play, render, renderOut, renderSkin, renderSize,
+            dataDir, dev, window, screenshot, exitAfter, screenshots, remoteConfigUrl, play, edit, render, renderOut, renderSkin, renderSize,
         };
         root.Validators.Add(result =>
         {
@@ -136,6 +142,11 @@ public static class GameCommandLine
             {
                 result.AddError("--play and --render cannot be given together.");
             }
+
+            if (result.GetResult(edit) != null && (rendering || result.GetResult(play) != null))
+            {
+                result.AddError("--edit goes without --play and --render.");
+            }
         });
         root.SetAction(parsed => startGame(new GameOptions
         {
@@ -147,6 +158,8 @@ public static class GameCommandLine
             RunScreenshotTool = parsed.GetValue(screenshots),
             RemoteConfigUrl = parsed.GetValue(remoteConfigUrl),
             PlayLevelPath = parsed.GetValue(play),
+            EditRequested = parsed.GetResult(edit) != null,
+            EditLevelPath = parsed.GetValue(edit),
             RenderLevelPath = parsed.GetValue(render),
             RenderOutputPath = parsed.GetValue(renderOut),
             RenderSkin = parsed.GetValue(renderSkin),

@@ -23,6 +23,12 @@ public sealed record GameOptions
     /// <summary>A level file to playtest in practice, with nothing stored.</summary>
     public string? PlayLevelPath { get; init; }
 
+    /// <summary>Open the level editor once the game is up (--edit).</summary>
+    public bool EditRequested { get; init; }
+
+    /// <summary>The level file the editor opens and saves back to; none for a fresh drawing.</summary>
+    public string? EditLevelPath { get; init; }
+
     /// <summary>A level file whose board is drawn into <see cref="RenderOutputPath"/>, after which the game quits.</summary>
     public string? RenderLevelPath { get; init; }
 

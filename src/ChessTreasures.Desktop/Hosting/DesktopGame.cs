@@ -11,6 +11,7 @@ using ChessTreasures.Desktop.Hosting.Developer;
 using ChessTreasures.Desktop.Input;
 using ChessTreasures.Desktop.Rendering;
 using ChessTreasures.Desktop.Window;
+using ChessTreasures.Editor;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Input;
@@ -43,11 +44,13 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
 
     private readonly GameOptions m_Options;
     private readonly LevelSettings? m_Playtest;
+    private readonly LevelSettings? m_EditLevel;
     private readonly string m_DataFolder;
     private readonly string m_AssetFolder;
     private readonly GameWindow m_Window;
     private readonly DesktopAudio m_Audio = new();
     private readonly InputRouter m_Input = new();
+    private readonly Action m_PollWindow;
     private readonly FrameStatistics m_FrameStatistics = new();
     private readonly Stopwatch m_FrameWatch = new();
     private readonly StartUpReport m_StartUp = new();
@@ -59,11 +62,13 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private ShaderLibrary? m_Shaders;
     private UiRenderer? m_Renderer;
     private ReloadSoak? m_ReloadSoak;
+    private X11ButtonCounter? m_ButtonCounter;
     private CanvasLayout m_Layout;
     private (int Width, int Height) m_LayoutSize;
     private FramePacer m_FramePacer = new(60);
     private RollingLogFile? m_LogFile;
     private bool m_ScreenshotPending;
+    private int m_EditorSettledFrames;
     private string? m_WindowPictureRequested;
     private int m_WindowPictures;
     private bool m_StoreScreenshotsDue;
@@ -74,8 +79,10 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
 
     /// <param name="dataFolder">The user data folder, made and checked already (see <see cref="DataFolderPreparation"/>); for a playtest only read, and it may not exist.</param>
     /// <param name="playtest">The level file a playtest plays (--play), already read; null in a normal game.</param>
-    public DesktopGame(GameOptions options, string assetFolder, string dataFolder, LevelSettings? playtest = null)
+    /// <param name="editLevel">The level file --edit opens, already read; null for a fresh drawing or no editor.</param>
+    public DesktopGame(GameOptions options, string assetFolder, string dataFolder, LevelSettings? playtest = null, LevelSettings? editLevel = null)
     {
+        m_EditLevel = editLevel;
         m_Playtest = playtest;
         m_Options = options;
         m_AssetFolder = assetFolder;
@@ -83,6 +90,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_Window = new GameWindow(new WindowPlacementStore(Path.Combine(m_DataFolder, WindowPlacementStore.FileName)));
         m_StoreScreenshots = new StoreScreenshots(m_Window, m_DataFolder);
         m_ScreenshotPending = options.ScreenshotPath != null;
+        m_PollWindow = m_Input.PollWindow;
     }
 
     /// <summary>Runs until the window closes, --exit-after passes or a tool ends the run; the process's exit code.</summary>
@@ -102,6 +110,9 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_Art = new ArtTextureCache(Path.Combine(m_AssetFolder, "art"));
         var artReady = m_Art.PrepareAsync([ArtNames.WindowIcon, ArtNames.Logo, ArtNames.LoaderBackground, ArtNames.BoardBackground]);
         m_Window.Open(m_Options.WindowSize);
+        // Opened beside the window library's own connection, never just after one closed (see X11DisplayProbe).
+        m_ButtonCounter = X11ButtonCounter.TryOpen();
+        m_Input.CountClicksWith(m_ButtonCounter);
         var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         m_FramePacer = new FramePacer(refreshRate is >= 30 and <= 360 ? refreshRate : 60);
         m_Fonts = new FontCache(new FontResolver(settings.FontPath));
@@ -136,6 +147,11 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         if (m_Playtest != null)
         {
             world.Services.Add(new StraightIntoPractice());
+        }
+
+        if (m_Options.EditRequested)
+        {
+            world.Services.Add(new EditorStart(m_EditLevel, m_EditLevel == null ? null : Path.GetFullPath(m_Options.EditLevelPath!)));
         }
 
         UpdateLayout();
@@ -194,6 +210,8 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
 
     public void DrawFrame(GameWorld world)
     {
+        // The frame's work is done: a click made during it is seen here, before the drawing takes its own time.
+        m_Input.PollWindow();
         // The loader reports its end during the frame and is gone (destroyed at the frame's end) before this drawing,
         // so the screenshot below is this very frame: the first without the loader.
         Raylib.BeginDrawing();
@@ -217,7 +235,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             }
         }
 
-        if (m_ScreenshotPending && m_StartUp.IsOver)
+        if (m_ScreenshotPending && m_StartUp.IsOver && EditorSettled(world))
         {
             WriteScreenshot(m_Options.ScreenshotPath!);
         }
@@ -226,7 +244,6 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         EndFrame();
         m_Art!.EndFrame();
         m_Fonts!.EndFrame();
-        m_FramePacer.WaitForNextFrame();
     }
 
     public void Dispose()
@@ -248,18 +265,24 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_Fonts?.Dispose();
         m_Shaders?.Dispose();
         m_Window.Dispose();
+        m_ButtonCounter?.Dispose();
         m_LogFile?.Dispose();
     }
 
     /// <summary>
     /// What raylib's own end of drawing does, less its built-in F12 capture (which would write files into
-    /// the working folder and take the key the game binds).
+    /// the working folder and take the key the game binds), with the frame's wait in it: the drawing goes to the
+    /// driver, the window is polled every millisecond until the frame is due (so no click is pressed and let go
+    /// unseen), then the frame is shown. Every edge polled is kept for the next frame.
     /// </summary>
-    private static void EndFrame()
+    private void EndFrame()
     {
         Rlgl.DrawRenderBatchActive();
+        GraphicsFlush.Flush();
+        m_FramePacer.WaitForNextFrame(m_PollWindow);
         Raylib.SwapScreenBuffer();
-        Raylib.PollInputEvents();
+        m_FramePacer.FrameShown();
+        m_Input.PollWindow();
     }
 
     /// <summary>
@@ -273,7 +296,6 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             Raylib.BeginDrawing();
             Raylib.ClearBackground(s_ClearColor);
             EndFrame();
-            m_FramePacer.WaitForNextFrame();
         }
 
         if (artReady.Exception?.GetBaseException() is { } failure)
@@ -317,7 +339,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         if (minimised)
         {
             m_SuspendedSeconds += measuredSeconds;
-            Raylib.PollInputEvents();
+            m_Input.PollWindow();
             Raylib.WaitTime(0.05);
         }
 
@@ -372,6 +394,22 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         }
     }
 
+    /// <summary>
+    /// With --edit, the first picture is the editor with its verdict drawn: the verdict has come in and a frame has
+    /// shown it. Without --edit there is nothing to wait for.
+    /// </summary>
+    private bool EditorSettled(GameWorld world)
+    {
+        if (!m_Options.EditRequested)
+        {
+            return true;
+        }
+
+        var verdictShown = world.SceneServices.Find<LevelEditorController>() is { ShownVerdict: not null, IsRebuildPending: false };
+        m_EditorSettledFrames = verdictShown ? m_EditorSettledFrames + 1 : 0;
+        return m_EditorSettledFrames >= 2;
+    }
+
     /// <summary>On the signal's own thread: the frame loop sees the flag at its next turn.</summary>
     private void OnTerminate(PosixSignalContext context)
     {
@@ -384,7 +422,14 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     }
 
     /// <summary>Raised while a frame is drawn: the tool, which builds objects, starts after it.</summary>
-    private void OnStartUpOver() => m_StoreScreenshotsDue = m_Options.RunScreenshotTool;
+    private void OnStartUpOver()
+    {
+        m_StoreScreenshotsDue = m_Options.RunScreenshotTool;
+        if (m_Options.EditRequested)
+        {
+            m_World!.Scenes.LoadScene(SceneBuildIndex.Editor);
+        }
+    }
 
     private void WriteScreenshot(string path)
     {

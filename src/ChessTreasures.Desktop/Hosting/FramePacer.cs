@@ -3,26 +3,43 @@ using System.Diagnostics;
 namespace ChessTreasures.Desktop.Hosting;
 
 /// <summary>
-/// Keeps frames to the display's rate where vsync does not (a virtual display, a driver that ignores it),
-/// by sleeping rather than spinning, so an idle game leaves the processor alone. Where vsync already holds
-/// each frame to the rate, the time since the last frame is a whole period and it does not sleep at all.
+/// Keeps frames to the display's rate where vsync does not (a virtual display, a driver that ignores it), by
+/// sleeping rather than spinning, so an idle game leaves the processor alone. The wait comes before the frame is
+/// shown and ends a little short of the period, so where vsync holds the swap to the display's rate the swap still
+/// meets the next refresh.
 /// </summary>
 public sealed class FramePacer(int framesPerSecond)
 {
-    private readonly long m_PeriodTicks = Stopwatch.Frequency / Math.Max(1, framesPerSecond);
-    private long m_LastFrameEnd = Stopwatch.GetTimestamp();
+    /// <summary>How often the window is polled while waiting: a 5 ms click always spans a poll.</summary>
+    private static readonly long s_PollSliceTicks = Stopwatch.Frequency / 1000;
 
-    public void WaitForNextFrame()
+    /// <summary>What the wait leaves of the period for the swap itself.</summary>
+    private static readonly long s_SwapAllowanceTicks = Stopwatch.Frequency / 1000;
+
+    private readonly long m_PeriodTicks = Stopwatch.Frequency / Math.Max(1, framesPerSecond);
+    private long m_LastFrameShown = Stopwatch.GetTimestamp();
+
+    /// <param name="pollWindow">Run before the wait and after each millisecond of it; null waits in one sleep.</param>
+    public void WaitForNextFrame(Action? pollWindow = null)
     {
-        var wait = m_LastFrameEnd + m_PeriodTicks - Stopwatch.GetTimestamp();
-        if (wait > 0)
+        var due = m_LastFrameShown + m_PeriodTicks - s_SwapAllowanceTicks;
+        while (true)
         {
+            pollWindow?.Invoke();
+            var wait = due - Stopwatch.GetTimestamp();
+            if (wait <= 0)
+            {
+                break;
+            }
+
+            var slice = pollWindow == null ? wait : Math.Min(wait, s_PollSliceTicks);
             // The host's one sanctioned wait: between frames, never inside one.
 #pragma warning disable RS0030
-            Thread.Sleep(TimeSpan.FromTicks(wait * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+            Thread.Sleep(TimeSpan.FromTicks(slice * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
 #pragma warning restore RS0030
         }
-
-        m_LastFrameEnd = Stopwatch.GetTimestamp();
     }
+
+    /// <summary>The frame has been swapped onto the screen: the next period starts now.</summary>
+    public void FrameShown() => m_LastFrameShown = Stopwatch.GetTimestamp();
 }

@@ -80,4 +80,14 @@ public static class KeyMap
 
         return modifiers;
     }
+
+    /// <summary>The modifier a modifier key stands for; none for any other key.</summary>
+    public static KeyModifiers ModifierOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.LeftShift or KeyboardKey.RightShift => KeyModifiers.Shift,
+        KeyboardKey.LeftControl or KeyboardKey.RightControl => KeyModifiers.Control,
+        KeyboardKey.LeftAlt or KeyboardKey.RightAlt => KeyModifiers.Alt,
+        KeyboardKey.LeftSuper or KeyboardKey.RightSuper => KeyModifiers.Super,
+        _ => KeyModifiers.None,
+    };
 }

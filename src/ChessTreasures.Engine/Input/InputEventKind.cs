@@ -7,4 +7,6 @@ public enum InputEventKind
     PointerMove,
     Key,
     Character,
+    SecondaryDown,
+    SecondaryUp,
 }

@@ -37,6 +37,15 @@ public sealed class InputQueue
     /// <summary>A key that no focused text input took.</summary>
     public event Action<InputKey, KeyModifiers>? KeyPressed;
 
+    /// <summary>A typed character that no focused text input took (a "." or "-" has no key of its own).</summary>
+    public event Action<char>? CharacterTyped;
+
+    /// <summary>The second mouse button went down at a canvas point (a right click: clearing, in an editor).</summary>
+    public event Action<Vector2>? SecondaryPointerPressed;
+
+    /// <summary>True while the second mouse button is held.</summary>
+    public bool IsSecondaryPointerDown { get; private set; }
+
     public void EnqueuePointerDown(Vector2 canvasPoint) => m_Queued.Add(new InputEvent(InputEventKind.PointerDown, canvasPoint, InputKey.None, KeyModifiers.None, '\0'));
 
     public void EnqueuePointerUp(Vector2 canvasPoint) => m_Queued.Add(new InputEvent(InputEventKind.PointerUp, canvasPoint, InputKey.None, KeyModifiers.None, '\0'));
@@ -53,6 +62,10 @@ public sealed class InputQueue
     public void EnqueueKey(InputKey key, KeyModifiers modifiers = KeyModifiers.None) => m_Queued.Add(new InputEvent(InputEventKind.Key, PointerPosition, key, modifiers, '\0'));
 
     /// <summary>A typed character (text entry), apart from the key that produced it.</summary>
+    public void EnqueueSecondaryPointerDown(Vector2 canvasPoint) => m_Queued.Add(new InputEvent(InputEventKind.SecondaryDown, canvasPoint, InputKey.None, KeyModifiers.None, '\0'));
+
+    public void EnqueueSecondaryPointerUp(Vector2 canvasPoint) => m_Queued.Add(new InputEvent(InputEventKind.SecondaryUp, canvasPoint, InputKey.None, KeyModifiers.None, '\0'));
+
     public void EnqueueCharacter(char character) => m_Queued.Add(new InputEvent(InputEventKind.Character, PointerPosition, InputKey.None, KeyModifiers.None, character));
 
     internal void SetFocus(TextInput? input) => FocusedInput = input;
@@ -121,7 +134,24 @@ public sealed class InputQueue
 
                 break;
             case InputEventKind.Character:
-                FocusedInput?.TypeCharacter(inputEvent.Character);
+                if (FocusedInput != null)
+                {
+                    FocusedInput.TypeCharacter(inputEvent.Character);
+                }
+                else
+                {
+                    m_World.Guard(inputEvent.Character, "a character handler", c => CharacterTyped?.Invoke(c));
+                }
+
+                break;
+            case InputEventKind.SecondaryDown:
+                PointerPosition = inputEvent.Position;
+                IsSecondaryPointerDown = true;
+                m_World.Guard(inputEvent.Position, "a press handler", p => SecondaryPointerPressed?.Invoke(p));
+                break;
+            case InputEventKind.SecondaryUp:
+                PointerPosition = inputEvent.Position;
+                IsSecondaryPointerDown = false;
                 break;
         }
     }

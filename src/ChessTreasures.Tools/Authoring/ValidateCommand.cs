@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using ChessTreasures.Assets;
 using ChessTreasures.Model;
+using ChessTreasures.Solver;
 
 namespace ChessTreasures.Tools.Authoring;
 

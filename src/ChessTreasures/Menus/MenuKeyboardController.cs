@@ -164,6 +164,9 @@ public sealed class MenuKeyboardController : Component
             case InputKey.Escape when Focused != null:
                 ClearFocus();
                 break;
+            case InputKey.E when modifiers == KeyModifiers.None:
+                MenuMainController.OpenEditor(World!);
+                break;
             case InputKey.Escape:
                 SceneServices.Find<IQuestionAsker>()?.Ask(QuitQuestion(Services));
                 break;

@@ -34,6 +34,9 @@ public sealed class MenuMainController : Component
         }
     }
 
+    /// <summary>The "Create" button (and E in the menu): the level editor, in a scene of its own.</summary>
+    public static void OpenEditor(GameWorld world) => world.Scenes.LoadScene(SceneBuildIndex.Editor);
+
     /// <summary>The practice button (and Enter in the menu): starts the chosen practice level.</summary>
     public void StartSelectedPracticeLevel() => SceneServices.Find<EventsDispatcher>()?.StartSelectedPracticeLevel(m_SelectedLevel);
 

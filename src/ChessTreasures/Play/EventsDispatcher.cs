@@ -6,9 +6,6 @@ using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Model;
 using ChessTreasures.Services.Advertising;
-using ChessTreasures.Services.Analytics;
-using ChessTreasures.Services.Audio;
-using ChessTreasures.Services.Haptics;
 
 namespace ChessTreasures.Play;
 
@@ -38,40 +35,19 @@ public sealed class EventsDispatcher : Component
 
     private LevelManager Levels => Services.Find<LevelManager>() ?? throw new InvalidOperationException("The game flow needs the level manager.");
 
-    private AudioSettings? Clips => Services.Find<AudioManager>()?.Settings;
+    /// <summary>Sound, haptics and analytics of this world.</summary>
+    private PlayReports Reports => new(Services);
 
     public void ReportGameWon()
     {
         m_IsGameWon = true;
-        Services.Find<HapticsManager>()?.TriggerSuccess();
-        Services.Find<AudioManager>()?.PlaySound(Clips?.GameWon);
-        var levels = Levels;
-        var level = levels.CurrentLevel;
-        if (levels.GameplayType == GameplayType.Practice)
-        {
-            Services.Find<AnalyticsManager>()?.ReportGameplayEnded(
-                levels.CurrentLevelNumber + 1,
-                level.LevelId,
-                (levels.CurrentLevelNumber * 1000) + 1000,
-                WholeSeconds(levels.TimeForCurrentLevel),
-                levels.TriesForCurrentLevel - 1,
-                0);
-        }
-        else
-        {
-            ReportRankedEnded(levels, level, isSuccess: 1);
-        }
+        Reports.GameWon(Levels);
     }
 
     public void ReportGameLost()
     {
         m_IsGameLost = true;
-        var levels = Levels;
-        if (levels.GameplayType == GameplayType.RankedSolo)
-        {
-            ReportRankedEnded(levels, levels.CurrentLevel, isSuccess: 0);
-            Services.Find<HapticsManager>()?.TriggerFailure();
-        }
+        Reports.GameLost(Levels);
     }
 
     /// <summary>Marks a ranked result already settled before this rebuild: the board locks again, nothing is reported twice.</summary>
@@ -89,7 +65,7 @@ public sealed class EventsDispatcher : Component
 
     public void OnHomeClicked()
     {
-        Services.Find<AudioManager>()?.PlaySound(Clips?.MenuClick);
+        Reports.Click();
         var levels = Levels;
         if (levels.GameplayType == GameplayType.Practice || IsGameCompleted)
         {
@@ -168,7 +144,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        Services.Find<AudioManager>()?.PlaySound(Clips?.UndoClick);
+        Reports.UndoClick();
         if (views != null)
         {
             views.RequestUndo();
@@ -230,7 +206,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        AudioManager.Instance?.PlaySound(Clips?.MenuClick);
+        Reports.Click();
         levels.RestartCurrentLevel();
         RestartScene();
     }
@@ -243,7 +219,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        Services.Find<AudioManager>()?.PlaySound(Clips?.MenuClick);
+        Reports.Click();
         Levels.StartLevelFromMenu(levelSelectedInMenu, GameplayType.Practice);
     }
 
@@ -254,7 +230,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        Services.Find<AudioManager>()?.PlaySound(Clips?.MenuClick);
+        Reports.Click();
         Levels.StartLevelFromMenu(levelSelectedInMenu, GameplayType.RankedSolo);
     }
 
@@ -283,7 +259,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        Services.Find<AnalyticsManager>()?.ReportCustomEvent("LuckUsed");
+        Reports.Event("LuckUsed");
         if (!advertising.TryShowingRewardedAd(SoloRankedLuckUsedWithSuccess, LuckRewardDescription))
         {
             OnSoloRankedLuckRefused();
@@ -300,8 +276,8 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        Services.Find<AudioManager>()?.PlaySound(Clips?.MenuClick);
-        Services.Find<AnalyticsManager>()?.ReportCustomEvent("LuckRefused");
+        Reports.Click();
+        Reports.Event("LuckRefused");
         Levels.DecreaseEloToFinalizeSoloLose(false);
     }
 
@@ -326,7 +302,7 @@ public sealed class EventsDispatcher : Component
             return;
         }
 
-        Services.Find<AnalyticsManager>()?.ReportCustomEvent("HintRewarded");
+        Reports.Event("HintRewarded");
         var levels = Levels;
         var level = levels.CurrentLevel;
         var lines = levels.HintLines ?? throw new InvalidOperationException("The hint needs a started level manager.");
@@ -403,11 +379,7 @@ public sealed class EventsDispatcher : Component
 
     protected override void OnCreated() => BecomeActiveInstance<EventsDispatcher>();
 
-    private void ReportRankedEnded(LevelManager levels, LevelSettings level, int isSuccess) =>
-        Services.Find<AnalyticsManager>()?.ReportRankedSoloEnded(level.LevelId, level.RankedSoloElo, WholeSeconds(level.RankedSoloTime), isSuccess, WholeSeconds(levels.RankedTimeSpent));
-
-    /// <summary>Whole seconds for the player or analytics: value + 0.5, truncated toward zero.</summary>
-    public static int WholeSeconds(float seconds) => (int)(seconds + 0.5f);
+    public static int WholeSeconds(float seconds) => PlayReports.WholeSeconds(seconds);
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{base.ToString()} won {m_IsGameWon} lost {m_IsGameLost}");
 }

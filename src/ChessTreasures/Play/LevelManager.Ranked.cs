@@ -2,6 +2,7 @@ using System.Globalization;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Model;
 using ChessTreasures.Platform;
+using ChessTreasures.Rules;
 using ChessTreasures.Services.Advertising;
 using ChessTreasures.Services.RemoteConfig;
 using ChessTreasures.Services.Social;
@@ -16,45 +17,26 @@ public sealed partial class LevelManager
     private LevelSettings? m_CurrentRankedSoloLevel;
     private string m_CurrentRankedTierId = string.Empty;
     private string? m_LastRankedLevelId;
-    private int m_EloToGainOnWin;
-    private bool m_AvoidLuckOnExit;
     private bool m_ShouldShowLeaderboards;
-
-    // A ranked game is won or lost once per start: a rebuild of its level after the result, or the winning move
-    // made again after an undo, settles nothing a second time.
-    private bool m_RankedGameSettled;
-    private bool m_RankedGameWon;
-
-    // Giving up drops the clock to 0; the seconds played are kept for the game's end report.
-    private float? m_SecondsPlayedWhenGivenUp;
-
-    // The luck answer of a lost game is taken once.
-    private bool m_LuckOfferOpen;
-    private bool m_LuckPanelShown;
+    private readonly RankedGame m_Ranked = new();
 
     public int PlayerSoloRating => m_PlayerSoloRating;
 
     public int PlayerHighestSoloRating => m_PlayerHighestSoloRating;
 
     /// <summary>The points a loss of the level in play costs.</summary>
-    public int EloToLoseInMatch => KFactorForElo - m_EloToGainOnWin;
+    public int EloToLoseInMatch => RankedArithmetic.LossInMatch(KFactorForElo, m_Ranked.Gain);
 
-    public int EloToGainOnWin => m_EloToGainOnWin;
+    public int EloToGainOnWin => m_Ranked.Gain;
 
     /// <summary>The open leaderboard request of a new hundred.</summary>
     public bool ShouldShowLeaderboards => m_ShouldShowLeaderboards;
 
     /// <summary>The luck offer of the last lost ranked game waits for its answer.</summary>
-    public bool IsLuckOfferOpen => m_LuckOfferOpen;
+    public bool IsLuckOfferOpen => m_Ranked.IsLuckOfferOpen;
 
     /// <summary>K × (1 − expected score), in single precision, rounded half to even.</summary>
-    public int GetEloForWin(int myElo, int theirElo)
-    {
-        var exponent = (float)(theirElo - myElo) / 400.0f;
-        var x = MathF.Pow(10f, exponent);
-        var gain = (1f - (1f / (x + 1f))) * (float)KFactorForElo;
-        return (int)MathF.Round(gain, MidpointRounding.ToEven);
-    }
+    public int GetEloForWin(int myElo, int theirElo) => RankedArithmetic.GainOnWin(KFactorForElo, myElo, theirElo);
 
     /// <summary>
     /// A level prepared for the rating from one of the tiers that cover it, drawn at random. A rating that no tier with
@@ -62,27 +44,17 @@ public sealed partial class LevelManager
     /// </summary>
     public LevelSettings? FindLevelIndexForElo(int curElo)
     {
-        var candidates = new List<RankedSoloPlayLevels>();
-        for (var i = 0; i < RankedSoloTiers.Length; i++)
-        {
-            var tier = RankedSoloTiers[i];
-            if (IsServable(tier) && tier.CanGetLevelForElo(curElo, i == 0, i == RankedSoloTiers.Length - 1))
-            {
-                candidates.Add(tier);
-            }
-        }
-
+        var candidates = RankedTierChoice.Candidates(RankedSoloTiers, curElo, out var nearestOnly);
         if (candidates.Count == 0)
         {
-            var nearest = NearestServableTier(curElo);
-            if (nearest == null)
-            {
-                return null;
-            }
+            return null;
+        }
 
+        if (nearestOnly)
+        {
+            var nearest = candidates[0];
             Log.Warning(string.Create(CultureInfo.InvariantCulture,
                 $"No ranked tier with levels covers the rating {curElo}; the nearest tier '{nearest.Id}' ({nearest.EloForMinBucket} to {nearest.EloForMaxBucket}) serves it."));
-            candidates.Add(nearest);
         }
 
         var chosen = candidates[Services.Random().Range(0, candidates.Count)];
@@ -105,7 +77,7 @@ public sealed partial class LevelManager
             m_PlayerHighestSoloRating = newRating;
             preferences.SetInt(PreferenceKeys.HighestSoloRating, newRating);
             storage?.SetKey(PreferenceKeys.HighestSoloRating, newRating);
-            if ((previousBest - 1) / 100 < (newRating - 1) / 100)
+            if (RankedArithmetic.ReachesNewHundred(previousBest, newRating))
             {
                 m_ShouldShowLeaderboards = true;
             }
@@ -120,30 +92,28 @@ public sealed partial class LevelManager
     /// <summary>Gives up the ranked level in play: the clock drops to 0 and the next frame settles the loss.</summary>
     public void SetWhiteFlagInRankedSolo()
     {
-        m_AvoidLuckOnExit = false;
-        m_SecondsPlayedWhenGivenUp ??= RankedTimeSpent;
+        m_Ranked.GiveUp(RankedTimeSpent);
         m_TimeLeft = 0f;
     }
 
     /// <summary>Settles a lost ranked game: the charge stands, or with the luck video watched the loss is one point.</summary>
     public void DecreaseEloToFinalizeSoloLose(bool luckyPanelUsed)
     {
-        if (!m_LuckOfferOpen)
+        if (!m_Ranked.TryCloseLuckOffer())
         {
             return;
         }
 
-        m_LuckOfferOpen = false;
         var feedback = BoardSceneServices.Find<IPlayFeedback>();
         if (luckyPanelUsed)
         {
-            SetNewSoloRating(m_PlayerSoloRating + KFactorForElo - m_EloToGainOnWin - 1);
+            SetNewSoloRating(m_PlayerSoloRating + RankedArithmetic.LuckSettlement(KFactorForElo, m_Ranked.Gain));
             feedback?.ShowRatingChange(-1);
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Luck used: the loss is 1 point, rating {m_PlayerSoloRating}."));
         }
         else
         {
-            feedback?.ShowRatingChange(m_EloToGainOnWin - KFactorForElo);
+            feedback?.ShowRatingChange(RankedArithmetic.ShownChange(KFactorForElo, m_Ranked.Gain, won: false));
         }
     }
 
@@ -152,61 +122,26 @@ public sealed partial class LevelManager
         m_CurrentRankedSoloLevel = level;
         m_LastRankedLevelId = level.LevelId;
         m_TimeLeft = level.RankedSoloTime;
-        m_SecondsPlayedWhenGivenUp = null;
-        m_EloToGainOnWin = GetEloForWin(m_PlayerSoloRating, level.RankedSoloElo);
-        m_LuckPanelShown = false;
         // The loss is booked before the level is played: a game abandoned by closing the game counts as lost.
-        SetNewSoloRating(m_PlayerSoloRating + m_EloToGainOnWin - KFactorForElo);
+        SetNewSoloRating(m_PlayerSoloRating + m_Ranked.Start(KFactorForElo, m_PlayerSoloRating, level.RankedSoloElo));
     }
 
     private void SettleRankedWin(IPlayFeedback? feedback)
     {
-        m_RankedGameSettled = true;
-        m_RankedGameWon = true;
-        SetNewSoloRating(m_PlayerSoloRating + KFactorForElo);
-        feedback?.ShowRatingChange(m_EloToGainOnWin);
+        SetNewSoloRating(m_PlayerSoloRating + m_Ranked.SettleWin(KFactorForElo));
+        feedback?.ShowRatingChange(RankedArithmetic.ShownChange(KFactorForElo, m_Ranked.Gain, won: true));
     }
 
     private void SettleRankedLoss(IPlayFeedback? feedback)
     {
-        m_RankedGameSettled = true;
-        m_RankedGameWon = false;
-        m_LuckOfferOpen = true;
-        var draw = Services.Random().Range(0, 100);
         var luckPercent = Services.Get<RemoteConfigManager>().LuckPercent;
-        if (Services.Find<AdvertisingManager>()?.IsRewardedVideoAvailable() == true && draw < luckPercent && !m_AvoidLuckOnExit)
+        var videoAvailable = Services.Find<AdvertisingManager>()?.IsRewardedVideoAvailable() == true;
+        if (m_Ranked.SettleLoss(() => Services.Random().Range(0, 100), luckPercent, videoAvailable) == LossSettlement.OfferLuck)
         {
-            m_LuckPanelShown = true;
             feedback?.ShowLuckyPanel();
             return;
         }
 
         DecreaseEloToFinalizeSoloLose(luckyPanelUsed: false);
-    }
-
-    private static bool IsServable(RankedSoloPlayLevels tier) => tier.Levels.Length > 0 && tier.TimesForBuckets is { Length: > 0 };
-
-    private RankedSoloPlayLevels? NearestServableTier(int curElo)
-    {
-        RankedSoloPlayLevels? nearest = null;
-        var nearestDistance = long.MaxValue;
-        foreach (var tier in RankedSoloTiers)
-        {
-            if (!IsServable(tier))
-            {
-                continue;
-            }
-
-            long distance = curElo < tier.EloForMinBucket ? (long)tier.EloForMinBucket - curElo
-                : curElo > tier.EloForMaxBucket ? (long)curElo - tier.EloForMaxBucket
-                : 0;
-            if (distance < nearestDistance)
-            {
-                nearest = tier;
-                nearestDistance = distance;
-            }
-        }
-
-        return nearest;
     }
 }

@@ -7,6 +7,7 @@ using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Services;
 using ChessTreasures.Model;
 using ChessTreasures.Platform;
+using ChessTreasures.Rules;
 using ChessTreasures.Services.Advertising;
 using ChessTreasures.Services.Analytics;
 using ChessTreasures.Services.RemoteConfig;
@@ -30,7 +31,7 @@ public sealed partial class LevelManager : Component, IPlayerProgress
     public const string DefaultNickname = IPlayerProgress.DefaultNickname;
 
     /// <summary>A frame this long or longer (the game was away) adds nothing to the practice time.</summary>
-    public const float LongFrameSeconds = 5f;
+    public const float LongFrameSeconds = PracticeProgress.LongFrameSeconds;
 
     /// <summary>The ranked clock's value in practice, where it is not used.</summary>
     public const float PracticeClockSeconds = 12f;
@@ -55,14 +56,10 @@ public sealed partial class LevelManager : Component, IPlayerProgress
 
     private int m_SkinCount;
     private bool m_SkinIndexStored;
-    private int m_MaxUnlockedLevel;
     private bool m_IsShowingMenu = true;
     private bool m_ShouldHideMenuOnRestart;
     private GameState? m_GameState;
-    private int m_CurrentLevelNumber;
     private string m_CurrentNickname = string.Empty;
-    private float m_TimeForCurrentLevel;
-    private int m_TriesForCurrentLevel;
     private float m_TimeLeft = 30f;
     private GameplayType m_GameplayType;
     private int m_SkinSettingsIndex;
@@ -70,13 +67,17 @@ public sealed partial class LevelManager : Component, IPlayerProgress
     private bool m_ShowSkinSelection;
     private SceneManager? m_Scenes;
 
+    private readonly PracticeProgress m_Progress;
+
+    public LevelManager() => m_Progress = new PracticeProgress(() => PracticeLevels.Levels.Length);
+
     public static LevelManager? Instance => GameWorld.CurrentOrNull?.Services.Find<LevelManager>();
 
     /// <summary>Highest unlocked practice level, a zero-based index kept within the active list.</summary>
     public int MaxUnlockedLevel
     {
-        get => m_MaxUnlockedLevel;
-        set => m_MaxUnlockedLevel = ClampToActiveList(value);
+        get => m_Progress.MaxUnlockedLevel;
+        set => m_Progress.MaxUnlockedLevel = value;
     }
 
     public bool IsShowingMenu => m_IsShowingMenu;
@@ -86,13 +87,13 @@ public sealed partial class LevelManager : Component, IPlayerProgress
     /// <summary>The moves undone in the level in play, for redo.</summary>
     public RedoList Redo { get; } = new();
 
-    public int CurrentLevelNumber => m_CurrentLevelNumber;
+    public int CurrentLevelNumber => m_Progress.CurrentLevelNumber;
 
     public string NickName => m_CurrentNickname;
 
-    public float TimeForCurrentLevel => m_TimeForCurrentLevel;
+    public float TimeForCurrentLevel => m_Progress.Time;
 
-    public int TriesForCurrentLevel => m_TriesForCurrentLevel;
+    public int TriesForCurrentLevel => m_Progress.Tries;
 
     public float TimeLeft => m_TimeLeft;
 
@@ -100,7 +101,7 @@ public sealed partial class LevelManager : Component, IPlayerProgress
 
     /// <summary>In practice the current level of the active list; in ranked play the level prepared for the rating.</summary>
     public LevelSettings CurrentLevel => m_GameplayType == GameplayType.Practice || m_CurrentRankedSoloLevel == null
-        ? PracticeLevels.Levels[ClampToActiveList(m_CurrentLevelNumber)]
+        ? PracticeLevels.Levels[m_Progress.ClampToList(m_Progress.CurrentLevelNumber)]
         : m_CurrentRankedSoloLevel;
 
     public bool IsRankedSoloLocked => MaxUnlockedLevel < (Services.Find<RemoteConfigManager>()?.LevelToUnlockRanked ?? 0) - 1;
@@ -109,44 +110,6 @@ public sealed partial class LevelManager : Component, IPlayerProgress
 
     public bool IsTimeUp => m_TimeLeft < 0.00001f;
 
-    /// <summary>
-    /// Skins in the catalogue, set by whoever loads them; 0 while unknown. The skin index is kept below it: a stored index
-    /// beyond it (a stale store, a remote default above the count) is clamped, and only "SkinIndex" is written back, so
-    /// the first-start skin offer still comes.
-    /// </summary>
-    public int SkinCount
-    {
-        get => m_SkinCount;
-        set
-        {
-            m_SkinCount = Math.Max(0, value);
-            ClampSkinIndex();
-        }
-    }
-
-    /// <summary>The chosen skin, kept within the skin catalogue. Setting it stores "SkinIndex" and ends the skin offer.</summary>
-    public int SkinSettingsIndex
-    {
-        get => ClampSkin(m_SkinSettingsIndex);
-        set
-        {
-            m_SkinSettingsIndex = value;
-            Preferences.SetInt(PreferenceKeys.SkinIndex, value);
-            ShowSkinSelection = false;
-        }
-    }
-
-    /// <summary>The skin selection is still to be offered. Any assignment stores "InitialSkinSelected" as 1.</summary>
-    public bool ShowSkinSelection
-    {
-        get => m_ShowSkinSelection;
-        set
-        {
-            m_ShowSkinSelection = value;
-            Preferences.SetInt(PreferenceKeys.InitialSkinSelected, 1);
-        }
-    }
-
     private PreferenceStore Preferences => Services.Preferences();
 
     /// <summary>
@@ -154,8 +117,6 @@ public sealed partial class LevelManager : Component, IPlayerProgress
     /// board's views and feedback live in the scene that is loaded now.
     /// </summary>
     private ServiceRegistry BoardSceneServices => World!.SceneServices;
-
-    private int LastLevelIndex => Math.Max(0, PracticeLevels.Levels.Length - 1);
 
     public void StartLevelFromMenu(int levelSelectedInMenu, GameplayType gameplayType)
     {
@@ -178,10 +139,8 @@ public sealed partial class LevelManager : Component, IPlayerProgress
 
         m_GameplayType = gameplayType;
         m_ShouldHideMenuOnRestart = true;
-        m_AvoidLuckOnExit = false;
-        m_RankedGameSettled = false;
-        m_LuckOfferOpen = false;
-        ClearHints();
+        m_Ranked.Reset();
+        m_Hints.Clear();
         if (rankedLevel != null)
         {
             StartRankedGame(rankedLevel);
@@ -189,7 +148,7 @@ public sealed partial class LevelManager : Component, IPlayerProgress
         else
         {
             m_TimeLeft = PracticeClockSeconds;
-            m_CurrentLevelNumber = ClampToActiveList(levelSelectedInMenu);
+            m_Progress.CurrentLevelNumber = levelSelectedInMenu;
         }
 
         ReloadScene();
@@ -199,13 +158,7 @@ public sealed partial class LevelManager : Component, IPlayerProgress
 
     public void MoveToNextLevel()
     {
-        if (m_CurrentLevelNumber < MaxUnlockedLevel)
-        {
-            m_CurrentLevelNumber++;
-        }
-
-        m_TimeForCurrentLevel = 0f;
-        m_TriesForCurrentLevel = 0;
+        m_Progress.MoveToNextLevel();
         Preferences.SetFloat(PreferenceKeys.TimeForCurrentLevel, 0f);
         Preferences.SetInt(PreferenceKeys.TriesForCurrentLevel, 0);
     }
@@ -246,9 +199,9 @@ public sealed partial class LevelManager : Component, IPlayerProgress
     /// </summary>
     public int SkipLevelsTo(int levelsToSkip)
     {
-        MaxUnlockedLevel = Math.Max(MaxUnlockedLevel, levelsToSkip);
-        Preferences.SetInt(PreferenceKeys.MaxUnlockedLevel, MaxUnlockedLevel);
-        return MaxUnlockedLevel;
+        var unlocked = m_Progress.SkipTo(levelsToSkip);
+        Preferences.SetInt(PreferenceKeys.MaxUnlockedLevel, unlocked);
+        return unlocked;
     }
 
     /// <summary>Chooses the active practice list from the remote index; an index outside the candidates keeps the list.</summary>
@@ -265,9 +218,7 @@ public sealed partial class LevelManager : Component, IPlayerProgress
             PracticeLevels = LevelListsToTest[index];
         }
 
-        // A shorter list lowers both numbers to its last level.
-        MaxUnlockedLevel = m_MaxUnlockedLevel;
-        m_CurrentLevelNumber = ClampToActiveList(m_CurrentLevelNumber);
+        m_Progress.KeepWithinList();
     }
 
     /// <summary>On every load of the board scene: build the current level, replay the hints, hand it to the views.</summary>
@@ -281,7 +232,7 @@ public sealed partial class LevelManager : Component, IPlayerProgress
         SetupPracticeLevels();
         var level = CurrentLevel;
         m_GameState = new GameState(level);
-        ReplayHintedMoves(m_GameState);
+        m_Hints.ReplayOnto(m_GameState);
         Redo.Reset(m_GameState);
         // The hint line is worked out now, off the frame thread, so a paid hint finds it ready.
         m_HintLines?.Prepare(level);
@@ -309,12 +260,12 @@ public sealed partial class LevelManager : Component, IPlayerProgress
 
         if (!restarting && m_GameplayType == GameplayType.Practice)
         {
-            Services.Find<AnalyticsManager>()?.ReportLevelStarted(m_CurrentLevelNumber, level.LevelId);
+            Services.Find<AnalyticsManager>()?.ReportLevelStarted(m_Progress.CurrentLevelNumber, level.LevelId);
         }
 
         m_IsRestartingOldLevel = false;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Level start: {m_GameplayType}, list {CurrentListName}, level {LevelNumberText} \"{level.LevelId}\"{(restarting ? ", restarted" : "")}{(m_HintedMoves > 0 ? $", {m_HintedMoves} hinted moves" : "")}{(m_IsShowingMenu ? ", behind the menu" : "")}"));
+            $"Level start: {m_GameplayType}, list {CurrentListName}, level {LevelNumberText} \"{level.LevelId}\"{(restarting ? ", restarted" : "")}{(HintedMoves > 0 ? $", {HintedMoves} hinted moves" : "")}{(m_IsShowingMenu ? ", behind the menu" : "")}"));
     }
 
     protected override void OnCreated()
@@ -343,19 +294,19 @@ public sealed partial class LevelManager : Component, IPlayerProgress
             preferences.SetString(PreferenceKeys.ActiveNickname, DefaultNickname);
         }
 
-        m_TriesForCurrentLevel = preferences.GetInt(PreferenceKeys.TriesForCurrentLevel, 0);
-        m_TimeForCurrentLevel = preferences.GetFloat(PreferenceKeys.TimeForCurrentLevel, 0f);
+        m_Progress.Tries = preferences.GetInt(PreferenceKeys.TriesForCurrentLevel, 0);
+        m_Progress.Time = preferences.GetFloat(PreferenceKeys.TimeForCurrentLevel, 0f);
         m_PlayerSoloRating = preferences.GetInt(PreferenceKeys.SoloRating, DefaultSoloRating);
         m_PlayerHighestSoloRating = preferences.GetInt(PreferenceKeys.HighestSoloRating, m_PlayerSoloRating);
         ReadSkinIndex(preferences);
         m_ShowSkinSelection = preferences.GetInt(PreferenceKeys.InitialSkinSelected, 0) == 0;
-        m_CurrentLevelNumber = MaxUnlockedLevel;
+        m_Progress.CurrentLevelNumber = MaxUnlockedLevel;
 
         if (Services.Find<StorageManager>() is { } storage)
         {
             // The merged values are not written back: the next change stores them.
             MaxUnlockedLevel = Math.Max(storage.GetKey(PreferenceKeys.MaxUnlockedLevel, 0), MaxUnlockedLevel);
-            m_PlayerSoloRating = Math.Max(storage.GetKey(PreferenceKeys.SoloRating, 0) - (KFactorForElo / 2), m_PlayerSoloRating);
+            m_PlayerSoloRating = RankedArithmetic.MergeStoredRating(KFactorForElo, m_PlayerSoloRating, storage.GetKey(PreferenceKeys.SoloRating, 0));
             m_PlayerHighestSoloRating = Math.Max(storage.GetKey(PreferenceKeys.HighestSoloRating, 0), m_PlayerHighestSoloRating);
         }
 
@@ -386,22 +337,14 @@ public sealed partial class LevelManager : Component, IPlayerProgress
 
         var frame = Time.RealDeltaTime;
         var adShown = Services.Find<AdvertisingManager>()?.IsAdShown == true;
-        // A short minimise is part of the frame: the player was away for seconds, not for good.
-        var frameWithTimeAway = frame + SuspendedSecondsThisFrame;
-        if (m_GameplayType == GameplayType.Practice && frameWithTimeAway < LongFrameSeconds && !adShown)
+        if (m_GameplayType == GameplayType.Practice && m_Progress.AddPlayedTime(frame, SuspendedSecondsThisFrame, adShown))
         {
-            m_TimeForCurrentLevel += frameWithTimeAway;
-            Preferences.SetFloat(PreferenceKeys.TimeForCurrentLevel, m_TimeForCurrentLevel);
+            Preferences.SetFloat(PreferenceKeys.TimeForCurrentLevel, m_Progress.Time);
         }
 
         if (m_GameplayType == GameplayType.RankedSolo && !dispatcher.IsGameCompleted && !adShown)
         {
-            // The ranked clock does not stop while the player is away: a long frame and a minimised span count in full.
-            m_TimeLeft -= frame + SuspendedSecondsThisFrame;
-            if (m_TimeLeft < 0f)
-            {
-                m_TimeLeft = 0f;
-            }
+            m_TimeLeft = RankedGame.ClockAfterFrame(m_TimeLeft, frame, SuspendedSecondsThisFrame);
         }
     }
 
@@ -417,109 +360,10 @@ public sealed partial class LevelManager : Component, IPlayerProgress
 
     private float SuspendedSecondsThisFrame => (float)Time.SuspendedSeconds;
 
-    private void CheckResult(EventsDispatcher dispatcher)
-    {
-        var state = m_GameState!;
-        var solved = state.GatheredTreasures == state.TreasuresNeeded;
-        if (m_GameplayType == GameplayType.RankedSolo && m_RankedGameSettled)
-        {
-            // The board shows the result the rating got, whichever way it ends now (hints that solve a lost level,
-            // the clock running out after an undo of a won one).
-            if (solved || m_TimeLeft <= 0f)
-            {
-                dispatcher.RestoreSettledResult(m_RankedGameWon);
-            }
-
-            return;
-        }
-
-        if (solved)
-        {
-            OnGameWon();
-            dispatcher.ReportGameWon();
-        }
-        else if (m_GameplayType == GameplayType.Practice)
-        {
-            if (state.CurrentMoves >= state.MovesNeededToComplete)
-            {
-                OnGameLost();
-                dispatcher.ReportGameLost();
-            }
-        }
-        else if (m_TimeLeft <= 0f)
-        {
-            OnGameLost();
-            dispatcher.ReportGameLost();
-        }
-    }
-
-    public void OnGameWon()
-    {
-        var feedback = BoardSceneServices.Find<IPlayFeedback>();
-        if (m_GameplayType == GameplayType.Practice)
-        {
-            if (MaxUnlockedLevel < LastLevelIndex && MaxUnlockedLevel == m_CurrentLevelNumber)
-            {
-                MaxUnlockedLevel = m_CurrentLevelNumber + 1;
-                Preferences.SetInt(PreferenceKeys.MaxUnlockedLevel, MaxUnlockedLevel);
-                Services.Find<StorageManager>()?.SetKey(PreferenceKeys.MaxUnlockedLevel, MaxUnlockedLevel);
-            }
-
-            feedback?.ShowFloatingText("Level " + (m_CurrentLevelNumber + 1).ToString(CultureInfo.InvariantCulture) + " completed!");
-            ClearHints();
-        }
-        else
-        {
-            SettleRankedWin(feedback);
-        }
-
-        feedback?.ShowHappyEmoji();
-        LogResult(won: true);
-    }
-
-    public void OnGameLost()
-    {
-        var feedback = BoardSceneServices.Find<IPlayFeedback>();
-        feedback?.ShowSadEmoji();
-        if (m_GameplayType == GameplayType.RankedSolo)
-        {
-            SettleRankedLoss(feedback);
-        }
-
-        LogResult(won: false);
-    }
-
-    private void LogResult(bool won)
-    {
-        var moves = m_GameState?.CurrentMoves ?? 0;
-        if (m_GameplayType == GameplayType.Practice)
-        {
-            Log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"Level {(won ? "won" : "lost")}: Practice, list {CurrentListName}, level {LevelNumberText} \"{CurrentLevel.LevelId}\", {moves} moves, {m_TimeForCurrentLevel:0.0} s over {m_TriesForCurrentLevel} tries"));
-            return;
-        }
-
-        // Against the rating before the game: the entry charge stands on a loss, a win gives it back with the gain.
-        var change = won ? m_EloToGainOnWin : m_EloToGainOnWin - KFactorForElo;
-        Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Level {(won ? "won" : "lost")}: RankedSolo, tier {m_CurrentRankedTierId}, level \"{CurrentLevel.LevelId}\", {moves} moves, {RankedTimeSpent:0.0} s of {CurrentLevel.RankedSoloTime:0} s, rating {change:+0;-0;0} ({m_PlayerSoloRating - change} -> {m_PlayerSoloRating}){(m_LuckPanelShown ? ", luck offered" : "")}"));
-    }
-
-    /// <summary>The ranked clock time spent on the level in play; for a game given up, the time played until then.</summary>
-    public float RankedTimeSpent => m_GameplayType == GameplayType.RankedSolo && m_CurrentRankedSoloLevel != null
-        ? m_SecondsPlayedWhenGivenUp ?? MathF.Max(0f, m_CurrentRankedSoloLevel.RankedSoloTime - m_TimeLeft)
-        : 0f;
-
-    private string CurrentListName => m_GameplayType == GameplayType.Practice ? PracticeLevels.Id : m_CurrentRankedTierId;
-
-    private string LevelNumberText => m_GameplayType == GameplayType.Practice
-        ? (m_CurrentLevelNumber + 1).ToString(CultureInfo.InvariantCulture)
-        : "ranked";
-
     private void AddTry()
     {
-        m_TriesForCurrentLevel++;
-        Preferences.SetInt(PreferenceKeys.TriesForCurrentLevel, m_TriesForCurrentLevel);
+        m_Progress.AddTry();
+        Preferences.SetInt(PreferenceKeys.TriesForCurrentLevel, m_Progress.Tries);
     }
 
     private void ReloadScene()
@@ -532,36 +376,6 @@ public sealed partial class LevelManager : Component, IPlayerProgress
         {
             // No board scene yet (a start straight from the boot): load it.
             World!.Scenes.LoadScene(SceneBuildIndex.Main);
-        }
-    }
-
-    private int ClampToActiveList(int levelIndex) => Math.Clamp(levelIndex, 0, LastLevelIndex);
-
-    private int ClampSkin(int skinIndex) => SkinCount > 0 ? Math.Clamp(skinIndex, 0, SkinCount - 1) : Math.Max(0, skinIndex);
-
-    private void ReadSkinIndex(PreferenceStore preferences)
-    {
-        var remoteDefault = Services.Get<RemoteConfigManager>().DefaultSkinIndex;
-        m_SkinIndexStored = preferences.HasKey(PreferenceKeys.SkinIndex);
-        m_SkinSettingsIndex = preferences.GetInt(PreferenceKeys.SkinIndex, remoteDefault);
-        ClampSkinIndex();
-    }
-
-    private void ClampSkinIndex()
-    {
-        var clamped = ClampSkin(m_SkinSettingsIndex);
-        if (clamped == m_SkinSettingsIndex)
-        {
-            return;
-        }
-
-        Log.Warning(string.Create(CultureInfo.InvariantCulture,
-            $"Skin index {m_SkinSettingsIndex} ({(m_SkinIndexStored ? "stored" : "the remote default")}) is outside the skin catalogue ({m_SkinCount} skins); skin {clamped} is used."));
-        m_SkinSettingsIndex = clamped;
-        if (m_SkinIndexStored)
-        {
-            // Only the index: the first-start skin offer must still come.
-            Preferences.SetInt(PreferenceKeys.SkinIndex, clamped);
         }
     }
 }

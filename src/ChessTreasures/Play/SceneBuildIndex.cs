@@ -6,4 +6,5 @@ public static class SceneBuildIndex
     public const int Loader = 0;
     public const int LateLoader = 1;
     public const int Main = 2;
+    public const int Editor = 3;
 }

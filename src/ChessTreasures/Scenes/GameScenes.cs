@@ -1,3 +1,4 @@
+using ChessTreasures.Editor;
 using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Play;
 using ChessTreasures.Services.Boot;
@@ -12,5 +13,6 @@ public static class GameScenes
         scenes.RegisterWithParts(SceneBuildIndex.Loader, LoaderScene.Name, scene => LoaderScene.Build(scene, loaderSettings));
         scenes.Register(SceneBuildIndex.LateLoader, LateLoaderScene.Name, LateLoaderScene.Build);
         scenes.RegisterWithParts(SceneBuildIndex.Main, MainScene.Name, MainScene.Build);
+        scenes.RegisterWithParts(SceneBuildIndex.Editor, EditorScene.Name, EditorScene.Build);
     }
 }

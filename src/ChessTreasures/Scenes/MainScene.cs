@@ -1,6 +1,7 @@
 using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.BoardView.Input;
 using ChessTreasures.BoardView.Layout;
+using ChessTreasures.BoardView;
 using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Play;

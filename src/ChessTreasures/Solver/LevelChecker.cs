@@ -21,6 +21,9 @@ public sealed class LevelChecker
     /// <summary>The solver of the last check, for callers that want more than the message.</summary>
     public Solver? LastSolver { get; private set; }
 
+    /// <summary>The state the last check searched, fresh from the level (its cards name the unused ones).</summary>
+    public GameState? LastState { get; private set; }
+
     /// <summary>
     /// The author's message of the last check. The level format keeps one for the whole class as well
     /// (<see cref="LevelSettings.OutputMessage"/>), which every check overwrites; callers read this one.
@@ -48,6 +51,7 @@ public sealed class LevelChecker
         var state = new GameState(m_Level);
         var solver = new Solver { OperationsToCheck = m_Level.SolverOperationsToCheck };
         LastSolver = solver;
+        LastState = state;
         var solved = solver.CanBeSolved(state);
 
         var message = new StringBuilder(solver.LoggedText.ToString());

@@ -12,15 +12,17 @@ public partial class FolderArrowsTests
     // The same arrows as the map at the top of docs/architecture.md.
     private static readonly Dictionary<string, string[]> s_Allowed = new()
     {
-        ["Scenes"] = ["Menus", "Feedback", "BoardView", "Play", "Services", "Platform", "Assets", "Model"],
+        ["Scenes"] = ["Editor", "Menus", "Feedback", "BoardView", "Play", "Services", "Platform", "Assets", "Model"],
+        ["Editor"] = ["Menus", "BoardView", "Play", "Solver", "Assets", "Model"],
         ["Menus"] = ["Feedback", "BoardView", "Play", "Services", "Platform", "Assets", "Model"],
         ["Feedback"] = ["BoardView", "Play", "Assets"],
         ["BoardView"] = ["Assets", "Model"],
-        ["Play"] = ["Services", "Platform", "Solver", "Model"],
+        ["Play"] = ["Rules", "Services", "Platform", "Solver", "Model"],
+        ["Rules"] = ["Model"],
         ["Services"] = ["Platform", "Assets", "Model"],
         ["Platform"] = ["Assets", "Model"],
+        ["Solver"] = ["Assets", "Model"],
         ["Assets"] = ["Model"],
-        ["Solver"] = ["Model"],
         ["Model"] = [],
     };
 

@@ -1,5 +1,5 @@
 using ChessTreasures.Model;
-using ChessTreasures.Tools.Authoring;
+using ChessTreasures.Solver;
 
 namespace ChessTreasures.Tests.Authoring;
 

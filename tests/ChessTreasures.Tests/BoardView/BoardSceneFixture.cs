@@ -1,6 +1,7 @@
 using System.Numerics;
 using ChessTreasures.Assets;
 using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.BoardView;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;

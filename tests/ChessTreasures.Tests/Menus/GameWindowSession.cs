@@ -106,6 +106,19 @@ internal sealed class GameWindowSession : IDisposable
         Thread.Sleep(400);
     }
 
+    /// <summary>
+    /// A quick click: pressed and released within the given milliseconds in one xdotool run, so the release follows
+    /// the press as closely as a hand's fastest click (and often inside one frame).
+    /// </summary>
+    public void QuickClick(float canvasX, float canvasY, int milliseconds)
+    {
+        var scale = Width / CanvasWidth;
+        var x = (int)MathF.Round(canvasX * scale);
+        var y = (int)MathF.Round(Height - (canvasY * scale));
+        Run("xdotool", "mousemove", "--window", WindowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "sleep", "0.1", "mousedown", "1", "sleep", (milliseconds / 1000.0).ToString("0.000", CultureInfo.InvariantCulture), "mouseup", "1");
+    }
+
     /// <summary>A key held long enough for a frame to see it (an X key name: Return, Escape, Left, Tab).</summary>
     public void Key(string name)
     {

@@ -18,6 +18,7 @@ public class MenuWindowTests
     // Points of the 1080-unit canvas (y up) in the 540 × 960 window: the canvas is 1920 units high.
     private const float Middle = 540f;
     private const float RankedY = 720f;
+    private const float PracticeY = 950f;
 
     [WindowFact(NeedsInputTools = true)]
     public void First_start_picks_a_theme_then_practice_is_won_and_lost_by_keys_and_a_ranked_game_given_up()
@@ -138,6 +139,19 @@ public class MenuWindowTests
         game.WaitForLine("Luck used: the loss is 1 point", Wait, lines);
         Thread.Sleep(1500);
         game.Screenshot("luck-used-minus-one");
+    }
+
+    [WindowFact]
+    public void A_five_millisecond_click_on_practice_starts_the_level()
+    {
+        using var data = new TemporaryFolder();
+        File.WriteAllText(Path.Combine(data.Path, "preferences.json"),
+            """{ "format": 1, "values": { "InitialSkinSelected": { "int": 1 }, "SkinIndex": { "int": 0 } } }""");
+        File.WriteAllText(Path.Combine(data.Path, "settings.json"), """{ "ads_provider": "none" }""");
+        using var game = new GameWindowSession(data.Path, ShotFolder("quick-click"));
+        var lines = game.LineCount;
+        game.QuickClick(Middle, PracticeY, 5);
+        game.WaitForLine("Level start: Practice", TimeSpan.FromSeconds(5), lines);
     }
 
     private static LevelSettings Level(string id) => PlayWorld.Catalog.Levels[id];

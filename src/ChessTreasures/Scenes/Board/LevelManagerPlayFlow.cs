@@ -3,8 +3,6 @@ using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Model;
 using ChessTreasures.Play;
 using ChessTreasures.Services.Advertising;
-using ChessTreasures.Services.Audio;
-using ChessTreasures.Services.Haptics;
 
 namespace ChessTreasures.Scenes.Board;
 
@@ -75,14 +73,5 @@ public sealed class LevelManagerPlayFlow(GameWorld world) : IBoardPlayFlow
 
     public void OnShowAdForHintClicked() => Commands?.OnShowAdForHintClicked();
 
-    public void PlayMoveFeedback(bool treasureReached)
-    {
-        var audio = world.Services.Find<AudioManager>();
-        var clips = audio?.Settings;
-        audio?.PlaySound(treasureReached ? clips?.TreasureSounds : clips?.MoveSounds);
-        if (treasureReached)
-        {
-            world.Services.Find<HapticsManager>()?.TriggerLightImpact();
-        }
-    }
+    public void PlayMoveFeedback(bool treasureReached) => new PlayReports(world.Services).Move(treasureReached);
 }

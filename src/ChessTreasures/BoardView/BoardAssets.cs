@@ -5,7 +5,7 @@ using ChessTreasures.Engine.Animation;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 
-namespace ChessTreasures.Scenes.Board;
+namespace ChessTreasures.BoardView;
 
 /// <summary>What every board scene is built from: the skins and the interface's state graph, read once per run.</summary>
 public sealed class BoardAssets

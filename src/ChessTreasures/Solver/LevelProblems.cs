@@ -1,10 +1,10 @@
 using ChessTreasures.Assets;
 using ChessTreasures.Model;
 
-namespace ChessTreasures.Tools.Authoring;
+namespace ChessTreasures.Solver;
 
 /// <summary>
-/// What is wrong with one shipped level: its id, its board text, and what the solver finds with
+/// What would keep a level out of a shipped list: its id, its board text, and what the solver finds with
 /// the level's own move budget and search budget. A good level has exactly one thing to find:
 /// a shortest solution as long as the budget that moves every figure and plays every card.
 /// </summary>
@@ -32,35 +32,43 @@ public static class LevelProblems
             return problems;
         }
 
-        var solver = new Solver.Solver { OperationsToCheck = level.SolverOperationsToCheck };
+        var solver = new Solver { OperationsToCheck = level.SolverOperationsToCheck };
         var solved = solver.CanBeSolved(state);
+        problems.AddRange(OfSearch(level, state, solver, solved));
+        return problems;
+    }
+
+    /// <summary>
+    /// The problems a finished search of the level shows: <paramref name="solver"/> ran on a fresh state of the level
+    /// with the level's <c>SolverOperationsToCheck</c> (the checker's search is such a one), and answered <paramref name="solved"/>.
+    /// </summary>
+    public static IEnumerable<string> OfSearch(LevelSettings level, GameState state, Solver solver, bool solved)
+    {
         if (!solver.SearchComplete)
         {
-            problems.Add($"SolverOperationsToCheck ({level.SolverOperationsToCheck}) ran out before the search was complete");
+            yield return $"SolverOperationsToCheck ({level.SolverOperationsToCheck}) ran out before the search was complete";
         }
         else if (!solved)
         {
-            problems.Add($"cannot be solved within its budget of {level.MovesNeededToComplete} moves");
+            yield return $"cannot be solved within its budget of {level.MovesNeededToComplete} moves";
         }
         else
         {
             if (solver.MinimumMovesToSolve != level.MovesNeededToComplete)
             {
-                problems.Add($"solvable in {solver.MinimumMovesToSolve} moves, below its budget of {level.MovesNeededToComplete}");
+                yield return $"solvable in {solver.MinimumMovesToSolve} moves, below its budget of {level.MovesNeededToComplete}";
             }
 
             if (!solver.AllFiguresUsed)
             {
-                problems.Add("the shortest solution leaves a figure unmoved");
+                yield return "the shortest solution leaves a figure unmoved";
             }
 
             foreach (var index in solver.UnusedCardIndices)
             {
-                problems.Add($"card {index} ({state.AllCards[index].Acronym}) is left unused by the shortest solution");
+                yield return $"card {index} ({state.AllCards[index].Acronym}) is left unused by the shortest solution";
             }
         }
-
-        return problems;
     }
 
     /// <summary>The text must be exactly BoardSize rows of BoardSize known tile characters: nothing cut, nothing guessed.</summary>

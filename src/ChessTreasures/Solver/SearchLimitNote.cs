@@ -1,4 +1,4 @@
-namespace ChessTreasures.Tools;
+namespace ChessTreasures.Solver;
 
 /// <summary>What a search stopped at its operations limit does not prove, as every command says it.</summary>
 public static class SearchLimitNote

@@ -1,6 +1,6 @@
 using ChessTreasures.Model;
 
-namespace ChessTreasures.Tools.Authoring;
+namespace ChessTreasures.Solver;
 
 /// <summary>
 /// A first guess at a level's average solving time, in seconds, from what the checker found,
