@@ -3,6 +3,7 @@ using ChessTreasures.Desktop.CommandLine;
 using ChessTreasures.Desktop.Capture;
 using ChessTreasures.Desktop.Hosting;
 using ChessTreasures.Desktop.Window;
+using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Files;
 using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Model;
@@ -11,8 +12,21 @@ namespace ChessTreasures.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) =>
-        GameCommandLine.Run(args, StartGame, Console.Out, Console.Error);
+    /// <summary>The exit code of a run ended by an error the game did not expect (EX_SOFTWARE).</summary>
+    public const int UnexpectedErrorExitCode = 70;
+
+    public static int Main(string[] args)
+    {
+        try
+        {
+            return GameCommandLine.Run(args, StartGame, Console.Out, Console.Error);
+        }
+        catch (Exception exception)
+        {
+            Log.Error("The game stopped on an unexpected error", exception);
+            return UnexpectedErrorExitCode;
+        }
+    }
 
     private static int StartGame(GameOptions options)
     {
@@ -75,7 +89,16 @@ public static class Program
         try
         {
             using var game = new DesktopGame(options, assets, dataFolder, level, editLevel);
-            return game.Run();
+            try
+            {
+                return game.Run();
+            }
+            catch (Exception exception) when (exception is not (DisplayUnavailableException or IOException or UnauthorizedAccessException))
+            {
+                // Written while the log file is still open: its stack trace goes there, the console shows the message.
+                Log.Error("The game stopped on an unexpected error", exception);
+                return UnexpectedErrorExitCode;
+            }
         }
         catch (DisplayUnavailableException exception)
         {

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Tools.Authoring;
 using ChessTreasures.Tools.Services;
 using ChessTreasures.Tools.Solving;
@@ -35,6 +36,15 @@ public static class ToolsApp
             return ExitCodes.Usage;
         }
 
-        return parsed.Invoke(new InvocationConfiguration { Output = console.Out, Error = console.Error });
+        try
+        {
+            return parsed.Invoke(new InvocationConfiguration { Output = console.Out, Error = console.Error, EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception exception)
+        {
+            // An author sees what went wrong in one line, never a stack trace.
+            console.Error.WriteLine("error: the tool stopped on an unexpected error: " + Log.Describe(exception));
+            return ExitCodes.UnexpectedError;
+        }
     }
 }

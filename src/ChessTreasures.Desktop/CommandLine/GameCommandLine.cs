@@ -167,7 +167,9 @@ public static class GameCommandLine
         }));
 
         var result = root.Parse(args);
-        var configuration = new InvocationConfiguration { Output = output, Error = error };
+        // The game answers the system's request to end itself (it saves on the way out), and an error it did not expect
+        // reaches the caller, which logs it without a stack trace on the console.
+        var configuration = new InvocationConfiguration { Output = output, Error = error, ProcessTerminationTimeout = null, EnableDefaultExceptionHandler = false };
         if (result.Action is ParseErrorAction)
         {
             foreach (var parseError in result.Errors)

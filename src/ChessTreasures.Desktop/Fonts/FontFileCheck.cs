@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using ChessTreasures.Engine.Files;
 
 namespace ChessTreasures.Desktop.Fonts;
 
@@ -22,36 +23,18 @@ public static class FontFileCheck
     /// <summary>What makes the file unusable as a font, or null when it can be handed to the font parser.</summary>
     public static string? Problem(string path)
     {
-        FileInfo file;
         try
         {
-            file = new FileInfo(path);
-            if (Directory.Exists(path))
-            {
-                return "it is a folder";
-            }
-
-            if (!file.Exists)
-            {
-                return "there is no such file";
-            }
-
-            // A device or a pipe reports no length: refused here, before it is opened (a pipe would wait for a writer).
-            if (file.Length < HeaderBytes)
-            {
-                return file.Length == 0 ? "it is empty or not a regular file" : "it is too short to be a font";
-            }
-
-            if (file.Length > MaximumBytes)
-            {
-                return $"it is larger than {MaximumBytes / (1024 * 1024)} MB";
-            }
-
-            return Problem(File.ReadAllBytes(path));
+            // A folder, a device or a pipe is refused by its kind before it is opened (a pipe would wait for a writer).
+            return Problem(InputFileCheck.ReadAllBytes(path, MaximumBytes));
+        }
+        catch (InputFileException refused)
+        {
+            return "it " + refused.Problem;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            return "it cannot be read: " + exception.Message;
+            return "it cannot be read: " + StorageProblem.Describe(exception);
         }
     }
 

@@ -34,7 +34,7 @@ namespace ChessTreasures.Desktop.Hosting;
 /// input, draws its interface, and closes everything down cleanly. The developer's tools and the start-up report
 /// are parts of their own; this class is the loop that drives them.
 /// </summary>
-public sealed class DesktopGame : IFrameDrawer, IDisposable
+public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
 {
     /// <summary>A frame longer than this (a dragged window, a debugger) counts as this long.</summary>
     private const double LongestFrameSeconds = 0.25;
@@ -68,6 +68,10 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
     private FramePacer m_FramePacer = new(60);
     private RollingLogFile? m_LogFile;
     private bool m_ScreenshotPending;
+    private SettingsFile? m_SettingsFile;
+    private LoaderSettings? m_LoaderSettings;
+    private GameWorld? m_PlaytestWorld;
+    private bool m_PlaytestEnding;
     private int m_EditorSettledFrames;
     private string? m_WindowPictureRequested;
     private int m_WindowPictures;
@@ -104,6 +108,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_LogFile = m_Playtest == null ? RollingLogFile.Start(m_DataFolder) : null;
         StartUpReport.Opening(m_DataFolder, m_AssetFolder);
         var settingsFile = SettingsFile.Load(Path.Combine(m_DataFolder, SettingsFile.FileName));
+        settingsFile.WarnAboutUnknownKeys(DesktopSettings.AllKnownKeys);
         var settings = DesktopSettings.From(settingsFile);
         var loaderSettings = LoadLoaderSettings();
         // Reading the SVG art (and readying the vector library) takes longer than opening the window: do both at once.
@@ -123,16 +128,19 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         // stored, no remote configuration is fetched, no analytics file or leaderboard is written.
         var world = m_Playtest == null ? new GameWorld(PreferenceStore.Open(m_DataFolder)) { Drawer = this } : new GameWorld { Drawer = this };
         m_World = world;
+        m_SettingsFile = settingsFile;
+        m_LoaderSettings = loaderSettings;
         world.Services.Add(m_Audio.Open());
         world.Services.Add(settingsFile);
         if (m_Playtest == null)
         {
             world.Services.Add(new DataFolder(m_DataFolder));
+            world.Services.Add<IPlaytestHost>(this);
+            world.Services.Add<IClipboard>(new RaylibClipboard());
         }
         else
         {
-            world.Services.Add(Playtest.CatalogFor(m_Playtest, m_AssetFolder));
-            world.Services.Add<IBoardPlayFlow>(new LevelManagerPlayFlow(world) { PlaytestLevelId = m_Playtest.LevelId });
+            AddPlaytestLevel(world, m_Playtest, m_Playtest.LevelId);
         }
 
         world.Services.Add<IScreenCapture>(new DesktopScreenCapture(world, m_Window, new OffscreenRenderer(m_Renderer)));
@@ -143,11 +151,6 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
             RemoteConfigUrl = m_Playtest == null ? m_Options.RemoteConfigUrl : null,
             Playtest = m_Playtest != null,
         });
-        // A playtest goes straight into its level file: the menu starts it at once and offers no themes.
-        if (m_Playtest != null)
-        {
-            world.Services.Add(new StraightIntoPractice());
-        }
 
         if (m_Options.EditRequested)
         {
@@ -173,8 +176,15 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
 
             m_FrameWatch.Restart();
             UpdateLayout();
-            m_Input.Poll(world.Input, m_Layout);
-            world.Step(Math.Min(measured, LongestFrameSeconds));
+            // While an editor's level is played, its own world runs and the game's waits as it was.
+            var active = m_PlaytestWorld ?? world;
+            m_Input.Poll(active.Input, m_Layout);
+            active.Step(Math.Min(measured, LongestFrameSeconds));
+            if (m_PlaytestEnding)
+            {
+                EndPlaytest();
+            }
+
             m_ReloadSoak.Continue(world);
             if (m_StoreScreenshotsDue)
             {
@@ -246,8 +256,34 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_Fonts!.EndFrame();
     }
 
+    /// <summary>
+    /// Plays an editor's level as --play does, in a world of its own (preferences in memory, no data folder, no
+    /// advertisements, analytics or leaderboard); the game's world waits, as it was, until Escape brings it back.
+    /// </summary>
+    public void Play(LevelSettings level)
+    {
+        if (m_PlaytestWorld != null)
+        {
+            return;
+        }
+
+        var playtest = new GameWorld { Drawer = this };
+        playtest.Services.Add(m_Audio.Open());
+        playtest.Services.Add(m_SettingsFile!);
+        AddPlaytestLevel(playtest, level, level.LevelId);
+        playtest.Services.Add(new GameLaunchOptions { Playtest = true });
+        playtest.Input.KeyPressed += (key, _) => m_PlaytestEnding |= key == InputKey.Escape;
+        GameScenes.Register(playtest.Scenes, m_LoaderSettings);
+        m_PlaytestWorld = playtest;
+        m_LayoutSize = default;
+        UpdateLayout();
+        playtest.Scenes.LoadSceneNow(SceneBuildIndex.Loader);
+        Log.Info($"Playtest of the editor's level \"{level.LevelId}\" started; Escape returns to the editor.");
+    }
+
     public void Dispose()
     {
+        EndPlaytest();
         if (!(m_StoreScreenshots.ResizedWindow && m_Options.RunScreenshotTool) && m_Options.WindowSize is null && m_Playtest == null && Raylib.IsWindowReady())
         {
             m_Window.SavePlacement();
@@ -266,6 +302,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_Shaders?.Dispose();
         m_Window.Dispose();
         m_ButtonCounter?.Dispose();
+        Log.WriteRepeatCounts();
         m_LogFile?.Dispose();
     }
 
@@ -307,6 +344,33 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         {
             GameWindow.SetIcon(icon);
         }
+    }
+
+    /// <summary>What a world needs to play one level file straight away: the level as its only practice list, shown by its id.</summary>
+    private void AddPlaytestLevel(GameWorld world, LevelSettings level, string caption)
+    {
+        world.Services.Add(Playtest.CatalogFor(level, m_AssetFolder));
+        world.Services.Add<IBoardPlayFlow>(new LevelManagerPlayFlow(world) { PlaytestLevelId = caption });
+        // A playtest goes straight into its level: the menu starts it at once and offers no themes.
+        world.Services.Add(new StraightIntoPractice());
+    }
+
+    private void EndPlaytest()
+    {
+        m_PlaytestEnding = false;
+        if (m_PlaytestWorld is not { } playtest)
+        {
+            return;
+        }
+
+        m_PlaytestWorld = null;
+        playtest.Shutdown();
+        playtest.Preferences.Dispose();
+        // The game's world is the current one again, for whatever still looks it up that way.
+        m_World?.MakeCurrent();
+        m_LayoutSize = default;
+        UpdateLayout();
+        Log.Info("Playtest closed: back in the editor.");
     }
 
     private LoaderSettings? LoadLoaderSettings()
@@ -357,7 +421,7 @@ public sealed class DesktopGame : IFrameDrawer, IDisposable
         m_LayoutSize = size;
         m_Layout = CanvasLayout.For(size.Item1, size.Item2);
         // The column is whole pixels wide, so the engine's canvas has exactly the proportions that are drawn.
-        m_World!.SetWindowSize(Math.Max(1, (int)m_Layout.ColumnWidth), Math.Max(1, (int)m_Layout.ColumnHeight));
+        (m_PlaytestWorld ?? m_World)!.SetWindowSize(Math.Max(1, (int)m_Layout.ColumnWidth), Math.Max(1, (int)m_Layout.ColumnHeight));
     }
 
     private void OnKeyPressed(InputKey key, KeyModifiers modifiers)

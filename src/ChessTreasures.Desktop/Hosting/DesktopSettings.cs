@@ -1,5 +1,8 @@
 using System.Text.Json;
+using ChessTreasures.Desktop.Fonts;
 using ChessTreasures.Engine.Diagnostics;
+using ChessTreasures.Engine.Files;
+using ChessTreasures.Platform;
 using ChessTreasures.Platform.Settings;
 
 namespace ChessTreasures.Desktop.Hosting;
@@ -9,6 +12,12 @@ public sealed record DesktopSettings(string? FontPath)
 {
     public const string FileName = SettingsFile.FileName;
     public const string FontPathKey = "font_path";
+
+    /// <summary>Every key the desktop reads from the settings file.</summary>
+    public static readonly IReadOnlyList<string> Keys = [FontPathKey];
+
+    /// <summary>Every key any part of the game reads from the settings file: the rest are named as unknown.</summary>
+    public static IReadOnlyList<string> AllKnownKeys => [.. Keys, .. ServiceSettings.Keys, .. RemoteConfigSettings.Keys];
 
     public static DesktopSettings Load(string path) => From(SettingsFile.Load(path));
 
@@ -20,7 +29,7 @@ public sealed record DesktopSettings(string? FontPath)
         {
             if (font.ValueKind == JsonValueKind.String)
             {
-                fontPath = font.GetString();
+                fontPath = CheckedPath(file, FontPathKey, font.GetString()!, FontFileCheck.MaximumBytes);
             }
             else
             {
@@ -29,5 +38,25 @@ public sealed record DesktopSettings(string? FontPath)
         }
 
         return new DesktopSettings(fontPath);
+    }
+
+    /// <summary>
+    /// A path setting, refused with one warning when it names a folder, a device, a pipe, a missing file or a file over
+    /// the limit: found by the path's kind and size, before anything opens it.
+    /// </summary>
+    private static string? CheckedPath(SettingsFile file, string key, string path, long maxBytes)
+    {
+        if (path.Length == 0)
+        {
+            return null;
+        }
+
+        if (InputFileCheck.Problem(path, maxBytes) is { } problem)
+        {
+            Log.Warning($"{file.FilePath}: field '{key}': {path} {problem}; it is ignored.");
+            return null;
+        }
+
+        return path;
     }
 }

@@ -21,8 +21,9 @@ public sealed class StartUpReport
     /// <summary>Raised once, on the frame thread, in the frame the loader has faded out (before that frame is drawn).</summary>
     public event Action? Over;
 
+    /// <summary>The run's first line; folders under the player's home are named from "~", so a shared log names no account.</summary>
     public static void Opening(string dataFolder, string assetFolder) =>
-        Log.Info($"Chess Treasures: data folder {dataFolder}, assets {assetFolder}");
+        Log.Info($"Chess Treasures: data folder {Redaction.HomeRelative(dataFolder)}, assets {Redaction.HomeRelative(assetFolder)}");
 
     /// <summary>Listens to the loader's stages as it reports them.</summary>
     public void Follow(StartUpProgress progress) => progress.StageChanged += OnStage;

@@ -286,7 +286,7 @@ public sealed class UiStateMachine : Component
             }
             catch (Exception exception) when (World?.RethrowCallbackExceptions != true)
             {
-                Log.Error($"{behaviours[i].GetType().Name} of state '{info.Name}' threw when {call.ToString().ToLowerInvariant()}: {exception}");
+                Log.Error($"{behaviours[i].GetType().Name} of state '{info.Name}' threw when {call.ToString().ToLowerInvariant()}", exception);
             }
         }
     }

@@ -115,7 +115,7 @@ public sealed class CoroutineRunner
         }
         catch (Exception exception) when (!m_World.RethrowCallbackExceptions)
         {
-            Log.Error($"A coroutine of {coroutine.Owner} threw: {exception}");
+            Log.Error($"A coroutine of {coroutine.Owner} threw", exception);
             more = false;
         }
 

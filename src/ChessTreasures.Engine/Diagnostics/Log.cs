@@ -9,6 +9,7 @@ namespace ChessTreasures.Engine.Diagnostics;
 public static class Log
 {
     private static readonly object s_SinkLock = new();
+    private static readonly ConsoleLogSink s_Console = new();
     private static Action<LogLine>[] s_Sinks = [WriteToConsole];
     private static readonly AsyncLocal<FlowSink?> s_FlowSinks = new();
 
@@ -21,10 +22,39 @@ public static class Log
 
     public static void Error(string text) => Write(LogLevel.Error, text);
 
-    /// <summary>Writes a line; an address in it loses its user, password and query first (see <see cref="Redaction"/>).</summary>
-    public static void Write(LogLevel level, string text)
+    /// <summary>
+    /// An error with the exception that caused it: the line reads "text: Type: message"; the stack trace goes only to
+    /// the log file (and, in a debug build, to the console).
+    /// </summary>
+    public static void Error(string text, Exception exception) => Write(LogLevel.Error, $"{text}: {Describe(exception)}", exception);
+
+    /// <summary>An exception's type and message, and those of the exceptions inside it.</summary>
+    public static string Describe(Exception exception)
     {
-        var line = new LogLine(level, Redaction.InText(text));
+        var text = $"{exception.GetType().FullName}: {exception.Message}";
+        for (var inner = exception.InnerException; inner != null; inner = inner.InnerException)
+        {
+            text += $" ---> {inner.GetType().FullName}: {inner.Message}";
+        }
+
+        return text;
+    }
+
+    /// <summary>The console's last counts of the warnings and errors that came more than once; a host calls it as it ends.</summary>
+    public static void WriteRepeatCounts()
+    {
+        if (ConsoleEnabled)
+        {
+            s_Console.WriteRepeatCounts();
+        }
+    }
+
+    /// <summary>Writes a line; an address in it loses its user, password and query first (see <see cref="Redaction"/>).</summary>
+    public static void Write(LogLevel level, string text) => Write(level, text, null);
+
+    private static void Write(LogLevel level, string text, Exception? exception)
+    {
+        var line = new LogLine(level, Redaction.InText(text), exception);
         for (var flow = s_FlowSinks.Value; flow != null; flow = flow.Next)
         {
             flow.Sink(line);
@@ -78,18 +108,10 @@ public static class Log
 
     private static void WriteToConsole(LogLine line)
     {
-        if (!ConsoleEnabled)
+        if (ConsoleEnabled)
         {
-            return;
+            s_Console.Write(line);
         }
-
-        var writer = line.Level == LogLevel.Information ? Console.Out : Console.Error;
-        writer.WriteLine(line.Level switch
-        {
-            LogLevel.Warning => "warning: " + line.Text,
-            LogLevel.Error => "error: " + line.Text,
-            _ => line.Text,
-        });
     }
 
     // An immutable chain, so a flow that was started with it keeps its own view when this one changes.

@@ -20,7 +20,7 @@ public static partial class Redaction
 
         var user = string.IsNullOrEmpty(url.UserInfo) ? "" : Hidden + "@";
         var query = string.IsNullOrEmpty(url.Query) && string.IsNullOrEmpty(url.Fragment) ? "" : "?" + Hidden;
-        return $"{url.Scheme}://{user}{url.GetComponents(UriComponents.HostAndPort, UriFormat.UriEscaped)}{url.AbsolutePath}{query}";
+        return $"{url.Scheme}://{user}{url.Authority}{url.AbsolutePath}{query}";
     }
 
     /// <summary>Every address in the text, cut as <see cref="Url(Uri)"/> does.</summary>
@@ -72,6 +72,6 @@ public static partial class Redaction
         return address[..schemeEnd] + (query >= 0 ? rest[..query] + "?" + Hidden : rest);
     }
 
-    [GeneratedRegex(@"[A-Za-z][A-Za-z0-9+.\-]*://[^\s'""<>()\[\]{}]+", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"[A-Za-z][A-Za-z0-9+.\-]*://[^\s'""<>(){}]+", RegexOptions.CultureInvariant)]
     private static partial Regex AddressPattern();
 }

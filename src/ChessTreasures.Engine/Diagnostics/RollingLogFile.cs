@@ -7,7 +7,8 @@ namespace ChessTreasures.Engine.Diagnostics;
 /// <summary>
 /// Writes the log to "logs/chess-treasures.log" in a folder. When the file would pass its size limit it becomes
 /// "chess-treasures.1.log" (replacing the older one) and a fresh file starts, so the logs never take more than twice the limit.
-/// A folder that cannot be made (a file named "logs" in the way) or a disk that fills up is one warning on the console,
+/// An error's stack trace is written once per distinct error; its repeats only as counts (the 10th, 100th … time, and
+/// a last count at the end). A folder that cannot be made (a file named "logs" in the way) or a disk that fills up is one warning on the console,
 /// and the run goes on without its log file.
 /// </summary>
 public sealed class RollingLogFile : IDisposable
@@ -17,6 +18,7 @@ public sealed class RollingLogFile : IDisposable
 
     private readonly object m_Lock = new();
     private readonly Action<LogLine> m_Sink;
+    private readonly RepeatCounter m_Errors = new();
     private IDisposable? m_FlowScope;
     private FileStream? m_Stream;
     private bool m_Failed;
@@ -75,6 +77,11 @@ public sealed class RollingLogFile : IDisposable
             Log.RemoveSink(m_Sink);
         }
 
+        foreach (var (error, count) in m_Errors.TakeRepeats())
+        {
+            Append(LogLevel.Error, $"{error} (came {RepeatCounter.Times(count)} in all)");
+        }
+
         lock (m_Lock)
         {
             m_Stream?.Dispose();
@@ -85,13 +92,33 @@ public sealed class RollingLogFile : IDisposable
 
     private void Write(LogLine line)
     {
-        var level = line.Level switch
+        if (line.Exception is not { } exception)
+        {
+            Append(line.Level, line.Text);
+            return;
+        }
+
+        var count = m_Errors.Count(line.Text);
+        if (count == 1)
+        {
+            // Addresses in the trace's messages lose their secrets as the line's own text did.
+            Append(line.Level, line.Text + "\n" + Redaction.InText(exception.ToString()));
+        }
+        else if (RepeatCounter.IsMilestone(count))
+        {
+            Append(line.Level, $"{line.Text} (again: {RepeatCounter.Times(count)} so far; its stack trace is above)");
+        }
+    }
+
+    private void Append(LogLevel lineLevel, string text)
+    {
+        var level = lineLevel switch
         {
             LogLevel.Warning => "warning",
             LogLevel.Error => "error",
             _ => "info",
         };
-        var bytes = Encoding.UTF8.GetBytes($"{DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {level}: {line.Text}\n");
+        var bytes = Encoding.UTF8.GetBytes($"{DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {level}: {text}\n");
         lock (m_Lock)
         {
             if (m_Failed)

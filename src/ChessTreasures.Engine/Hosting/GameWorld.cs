@@ -525,7 +525,7 @@ public sealed class GameWorld
         }
         catch (Exception exception)
         {
-            Log.Error($"{target} threw in {callback}: {exception}");
+            Log.Error($"{target} threw in {callback}", exception);
         }
     }
 

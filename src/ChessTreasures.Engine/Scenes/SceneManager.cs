@@ -197,7 +197,7 @@ public sealed class SceneManager
         }
         catch (Exception exception)
         {
-            Log.Error($"Scene '{name}' (#{operation.BuildIndex}) failed to build: {exception}");
+            Log.Error($"Scene '{name}' (#{operation.BuildIndex}) failed to build", exception);
         }
         finally
         {

@@ -34,7 +34,7 @@ public sealed class Button : Selectable
             }
             catch (Exception exception) when (World?.RethrowCallbackExceptions != true)
             {
-                Log.Error($"{this} threw in a click handler: {exception}");
+                Log.Error($"{this} threw in a click handler", exception);
             }
         }
     }

@@ -1,14 +1,27 @@
 using ChessTreasures.Engine.Objects;
+using ChessTreasures.Scenes;
 
 namespace ChessTreasures.Editor;
 
-/// <summary>The editor's row of actions under the verdict.</summary>
+/// <summary>The editor's row of actions under the verdict, each with its key in the caption's order of use.</summary>
 public static class EditorActions
 {
     public static void Build(GameObject row, EditorLooks looks, LevelEditorController editor)
     {
-        _ = row;
-        _ = looks;
-        _ = editor;
+        var actions = new (string Name, string Caption, Action Click)[]
+        {
+            ("Play", "Play", editor.PlayDrawing),
+            ("Show Solution", "Solution", editor.ShowSolution),
+            ("Save", "Save", editor.Save),
+            ("Load", "Load", editor.AskToLoad),
+            ("Copy Code", "Code", editor.CopyCode),
+            ("Paste Code", "Paste", editor.PasteCode),
+        };
+        const float Width = 164f;
+        for (var i = 0; i < actions.Length; i++)
+        {
+            var (name, caption, click) = actions[i];
+            EditorScene.Plate(row, looks, name, caption, 36f, click).Placed(Width, 96f, (i - ((actions.Length - 1) / 2f)) * (Width + 10f));
+        }
     }
 }

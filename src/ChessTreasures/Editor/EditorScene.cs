@@ -105,9 +105,11 @@ public static class EditorScene
             StatusLabel = status,
             PaletteRing = ring.RectTransform,
             PaletteSlots = slots,
-            FigureKinds = world.Services.Find<AssetCatalog>()?.Figures.Values.ToList() ?? [],
+            // Cards are saved by figure-kind id: the assets' kinds, read here when the run has no catalogue yet.
+            FigureKinds = (world.Services.Find<AssetCatalog>()?.Figures ?? AssetLoader.LoadFigureKinds(AssetLocator.Find())).Values.ToList(),
         });
         EditorActions.Build(actions.GameObject, looks, editor);
+        editor.Prompt = EditorPrompt.Build(canvas, looks);
 
         if (world.Services.Find<EditorStart>() is { Level: { } level } start)
         {

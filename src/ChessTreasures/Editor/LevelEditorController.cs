@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using ChessTreasures.Assets;
+using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Preferences;
+using ChessTreasures.Engine.Tweens;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Model;
 using ChessTreasures.Menus;
@@ -34,6 +38,9 @@ public sealed class LevelEditorController : Component
     public required RectTransform PaletteRing;
     public required IReadOnlyList<RectTransform> PaletteSlots;
 
+    /// <summary>The line to type a name, a file or a code into; set once the scene is built.</summary>
+    public EditorPrompt? Prompt;
+
     private readonly List<RectTransform> m_Tiles = [];
     private EditorHistory m_History = new(LevelDrawing.Fresh);
     private LevelDrawing? m_Stroke;
@@ -43,6 +50,13 @@ public sealed class LevelEditorController : Component
     private VerdictSearch? m_Search;
     private LevelVerdict? m_ShownVerdict;
     private bool m_VerdictShownForCurrent;
+    private string? m_SaveName;
+    private Action<LevelVerdict>? m_AfterVerdict;
+    private List<LevelDrawing>? m_SolutionFrames;
+    private IReadOnlyList<SingleMoveInfo> m_SolutionMoves = [];
+    private int m_SolutionStep;
+    private float m_SolutionWait;
+    private bool m_SolutionMoving;
 
     public static LevelEditorController? ActiveInstance => GameWorld.CurrentOrNull?.SceneServices.Find<LevelEditorController>();
 
@@ -96,6 +110,7 @@ public sealed class LevelEditorController : Component
 
     public void Apply(LevelDrawing next)
     {
+        StopSolution();
         if (m_Stroke != null)
         {
             EndStroke();
@@ -184,6 +199,7 @@ public sealed class LevelEditorController : Component
 
     protected override void OnEveryFrame()
     {
+        ContinueSolution();
         ContinueStroke();
         if (m_Dirty)
         {
@@ -224,12 +240,299 @@ public sealed class LevelEditorController : Component
         m_ShownVerdict = verdict;
         m_VerdictShownForCurrent = true;
         m_Dirty = true;
+        Log.Info("Editor verdict: " + VerdictText(Drawing, verdict).Split('\n')[0]);
+        var after = m_AfterVerdict;
+        m_AfterVerdict = null;
+        after?.Invoke(verdict);
     }
+
+    /// <summary>Runs once the current drawing's verdict is known: now if it is, else when it comes in.</summary>
+    private void WithVerdict(string waiting, Action<LevelVerdict> action)
+    {
+        if (ShownVerdict is { } verdict)
+        {
+            action(verdict);
+            return;
+        }
+
+        Tell(waiting);
+        m_AfterVerdict = action;
+    }
+
+    // ---- trying the level: play it as --play does, or watch the solution on this board
+
+    /// <summary>"Play": the drawing in the board scene, in a playtest of its own; Escape there comes back to it here.</summary>
+    public void PlayDrawing()
+    {
+        var problems = PlayableLevelCheck.FindProblems(ToLevel("drawing"));
+        if (problems.Count > 0)
+        {
+            Tell("Cannot play it yet: " + Plain(problems[0]) + ".");
+            return;
+        }
+
+        if (Services.Find<IPlaytestHost>() is not { } host)
+        {
+            Tell("Playing needs the game's window.");
+            return;
+        }
+
+        StopSolution();
+        host.Play(ToLevel(m_SaveName ?? "Your level (Esc: back to the editor)"));
+        Tell("Back from playing: the drawing is as you left it.");
+    }
+
+    /// <summary>"Show solution": the shortest solution's moves, one after another, with the figures sliding as in play.</summary>
+    public void ShowSolution()
+    {
+        if (m_SolutionFrames != null)
+        {
+            StopSolution();
+            return;
+        }
+
+        WithVerdict("The solution shows once the search is done.", verdict =>
+        {
+            if (verdict.SolutionMoves.Count == 0)
+            {
+                Tell("No solution to show.");
+                return;
+            }
+
+            m_SolutionMoves = verdict.SolutionMoves;
+            m_SolutionFrames = SolutionFrames(Drawing, m_SolutionMoves);
+            m_SolutionStep = 0;
+            m_SolutionWait = 0.5f;
+            m_Dirty = true;
+            TellSolutionStep();
+        });
+    }
+
+    /// <summary>The drawing before each move and after the last: the figure leaves its tile, what it reaches is taken.</summary>
+    public static List<LevelDrawing> SolutionFrames(LevelDrawing drawing, IReadOnlyList<SingleMoveInfo> moves)
+    {
+        var frames = new List<LevelDrawing> { drawing };
+        var size = drawing.Size;
+        foreach (var move in moves)
+        {
+            var row = size - 1 - move.FromY;
+            var figure = drawing.TileAt(move.FromX, row);
+            drawing = drawing.Paint(move.FromX, row, ' ').Paint(move.ToX, size - 1 - move.ToY, figure);
+            frames.Add(drawing);
+        }
+
+        return frames;
+    }
+
+    public bool IsShowingSolution => m_SolutionFrames != null;
+
+    public int SolutionStep => m_SolutionStep;
+
+    private void StopSolution()
+    {
+        if (m_SolutionFrames == null)
+        {
+            return;
+        }
+
+        m_SolutionFrames = null;
+        m_SolutionMoving = false;
+        m_Dirty = true;
+        Tell(string.Empty);
+    }
+
+    private void StepSolution(int delta)
+    {
+        if (m_SolutionFrames == null)
+        {
+            return;
+        }
+
+        m_SolutionMoving = false;
+        m_SolutionStep = Math.Clamp(m_SolutionStep + delta, 0, m_SolutionFrames.Count - 1);
+        m_SolutionWait = 1.2f;
+        m_Dirty = true;
+        TellSolutionStep();
+    }
+
+    private void TellSolutionStep()
+    {
+        var total = m_SolutionMoves.Count;
+        Tell(m_SolutionStep < total
+            ? string.Create(CultureInfo.InvariantCulture, $"Solution, move {m_SolutionStep + 1} of {total}: {ReplayText.Describe([m_SolutionMoves[m_SolutionStep]], out _).TrimEnd('\n')}. Arrows step, Escape stops.")
+            : string.Create(CultureInfo.InvariantCulture, $"Solved in {total} moves. Left steps back, Escape stops."));
+    }
+
+    /// <summary>Slides the moving figure's picture to its target, with the game's timing, then shows the next frame.</summary>
+    private void ContinueSolution()
+    {
+        if (m_SolutionFrames == null || m_SolutionMoving || m_SolutionStep >= m_SolutionMoves.Count || m_Dirty)
+        {
+            return;
+        }
+
+        m_SolutionWait -= Time.DeltaTime;
+        if (m_SolutionWait > 0f)
+        {
+            return;
+        }
+
+        var move = m_SolutionMoves[m_SolutionStep];
+        var size = m_SolutionFrames[0].Size;
+        var from = m_Tiles[((size - 1 - move.FromY) * size) + move.FromX];
+        var to = m_Tiles[((size - 1 - move.ToY) * size) + move.ToX];
+        if (from.GameObject.FindChild("Content") is not { } figure)
+        {
+            StepSolution(1);
+            return;
+        }
+
+        // A step takes 0.3 s and a longer move the square root of its length times that, as on the board.
+        var distance = ReplayText.MoveLength(move.FromX, move.FromY, move.ToX, move.ToY);
+        var seconds = 0.3f * MathF.Max(1f, MathF.Sqrt(distance));
+        figure.SetParent(BoardArea.GameObject);
+        figure.SetAsLastSibling();
+        m_SolutionMoving = true;
+        var step = m_SolutionStep;
+        figure.RectTransform.TweenPosition(to.Position, seconds).OnComplete(() =>
+        {
+            if (m_SolutionMoving && m_SolutionStep == step)
+            {
+                StepSolution(1);
+                m_SolutionWait = 0.35f;
+            }
+        });
+    }
+
+    // ---- keeping and sharing: save, load, the level's code
+
+    /// <summary>"Save": back to the --edit file, or under a name in the user's levels; the checker's figures go with it.</summary>
+    public void Save()
+    {
+        if (SavePath is { } path)
+        {
+            WithVerdict("Saving once the search is done…", verdict => Tell(WriteTo(path, AssetsIdOf(path), verdict)));
+            return;
+        }
+
+        if (Services.Find<DataFolder>() is not { } data)
+        {
+            Tell("This run has no user data folder: nothing can be saved.");
+            return;
+        }
+
+        var levels = new UserLevels(data.Path);
+        Prompt?.Ask("Save the level as", m_SaveName ?? string.Empty, name =>
+        {
+            if (UserLevels.NameProblem(name) is { } problem)
+            {
+                return problem;
+            }
+
+            m_SaveName = name;
+            WithVerdict("Saving once the search is done…", verdict => Tell(WriteTo(levels.PathOf(name), name, verdict)));
+            return null;
+        });
+    }
+
+    /// <summary>Writes the drawing with the verdict's figures; the line to show (where it went, or why not).</summary>
+    public string WriteTo(string path, string levelId, LevelVerdict verdict)
+    {
+        var level = ToLevel(levelId);
+        if (verdict.Solved)
+        {
+            level.OutputWinningComplexity = verdict.Complexity;
+            level.OutputGoodDecisions = verdict.GoodDecisions;
+            level.OutputBadDecisions = verdict.BadDecisions;
+            level.OutputTotalPath = verdict.TotalPath;
+            level.OutputAvgPath = verdict.AveragePath;
+        }
+
+        try
+        {
+            UserLevels.WriteLevel(path, level, levelId);
+        }
+        catch (IOException exception)
+        {
+            return "Not saved: " + exception.Message + " The drawing is still here.";
+        }
+
+        Log.Info($"Editor: level saved as {path}");
+        return verdict.ShippingProblems.Count == 0
+            ? $"Saved as {path}."
+            : $"Saved as {path}. A shipped list would still refuse it: {verdict.ShippingProblems[0]}.";
+    }
+
+    /// <summary>"Load": a level file by its path, or one of the user's levels by its name.</summary>
+    public void AskToLoad()
+    {
+        var data = Services.Find<DataFolder>();
+        Prompt?.Ask("Load a level file (a path, or the name of one of your levels)", string.Empty, text =>
+        {
+            var path = data != null && UserLevels.NameProblem(text) == null && File.Exists(new UserLevels(data.Path).PathOf(text))
+                ? new UserLevels(data.Path).PathOf(text)
+                : text;
+            LevelSettings level;
+            try
+            {
+                level = AssetLoader.LoadLevelFile(path, AssetLocator.Find());
+            }
+            catch (AssetException exception)
+            {
+                return exception.Message;
+            }
+
+            Open(LevelDrawing.FromLevel(level), level);
+            m_SaveName = UserLevels.NameProblem(level.LevelId) == null ? level.LevelId : null;
+            Tell($"Loaded {path}.");
+            return null;
+        });
+    }
+
+    /// <summary>"Copy code": the drawing's level code on the clipboard, to send.</summary>
+    public void CopyCode()
+    {
+        if (LevelCode.TryEncode(ToLevel("drawing"), out var problem) is not { } code)
+        {
+            Tell("No code yet: " + Plain(problem!) + ".");
+            return;
+        }
+
+        if (Services.Find<IClipboard>() is not { } clipboard)
+        {
+            Tell("Code: " + code);
+            return;
+        }
+
+        clipboard.SetText(code);
+        Tell("Code copied: " + code);
+    }
+
+    /// <summary>Ctrl+V: a level code from the clipboard becomes the drawing (one edit, so Undo brings the old one back).</summary>
+    public void PasteCode()
+    {
+        var text = Services.Find<IClipboard>()?.GetText();
+        if (LevelCode.TryDecode(text, FigureKinds, out var problem) is not { } level)
+        {
+            Tell(problem!);
+            return;
+        }
+
+        Apply(LevelDrawing.FromLevel(level));
+        Tell("The level of the code is on the board.");
+    }
+
+    private static string AssetsIdOf(string path) => AssetLoader.IdOf(path);
 
     // ---- painting by mouse: a press starts a stroke, held it paints every tile it crosses, and it is one undo step
 
     private void OnPointerPressed(Vector2 point)
     {
+        if (Prompt is { IsOpen: true })
+        {
+            return;
+        }
+
         if (TileAt(point) is { } tile)
         {
             BeginStroke(tile, SelectedTile);
@@ -238,6 +541,11 @@ public sealed class LevelEditorController : Component
 
     private void OnSecondaryPressed(Vector2 point)
     {
+        if (Prompt is { IsOpen: true })
+        {
+            return;
+        }
+
         if (TileAt(point) is { } tile)
         {
             BeginStroke(tile, ' ');
@@ -327,8 +635,50 @@ public sealed class LevelEditorController : Component
         var control = modifiers.HasFlag(KeyModifiers.Control);
         var shift = modifiers.HasFlag(KeyModifiers.Shift);
         var size = Drawing.Size;
+        if (Prompt is { IsOpen: true })
+        {
+            if (key == InputKey.Escape)
+            {
+                Prompt.Close();
+            }
+
+            return;
+        }
+
+        if (m_SolutionFrames != null && key is InputKey.Left or InputKey.Right or InputKey.Escape)
+        {
+            if (key == InputKey.Escape)
+            {
+                StopSolution();
+            }
+            else
+            {
+                StepSolution(key == InputKey.Right ? 1 : -1);
+            }
+
+            return;
+        }
+
         switch (key)
         {
+            case InputKey.S when control:
+                Save();
+                return;
+            case InputKey.O when control:
+                AskToLoad();
+                return;
+            case InputKey.C when control:
+                CopyCode();
+                return;
+            case InputKey.V when control:
+                PasteCode();
+                return;
+            case InputKey.Enter:
+                PlayDrawing();
+                return;
+            case InputKey.Tab:
+                ShowSolution();
+                return;
             case InputKey.Z when control && shift:
             case InputKey.Y when control:
                 Redo();
@@ -400,6 +750,11 @@ public sealed class LevelEditorController : Component
 
     private void OnCharacter(char character)
     {
+        if (Prompt is { IsOpen: true })
+        {
+            return;
+        }
+
         switch (character)
         {
             case '.':
@@ -429,10 +784,11 @@ public sealed class LevelEditorController : Component
 
     private void Rebuild()
     {
-        var drawing = Drawing;
+        var drawing = m_SolutionFrames?[m_SolutionStep] ?? Drawing;
         Cursor = (Math.Min(Cursor.X, drawing.Size - 1), Math.Min(Cursor.Row, drawing.Size - 1));
         BuildBoard(drawing);
-        BuildCards(drawing);
+        BuildCards(Drawing);
+        drawing = Drawing;
         SizeLabel.Text = string.Create(CultureInfo.InvariantCulture, $"Board {drawing.Size} × {drawing.Size}");
         BudgetLabel.Text = string.Create(CultureInfo.InvariantCulture, $"Moves: {drawing.Budget}");
         VerdictLabel.Text = VerdictText(drawing, ShownVerdict);

@@ -17,6 +17,9 @@ public sealed record RemoteConfigSettings(Uri? Url, TimeSpan Timeout)
     public const string TimeoutKey = "remote_config_timeout_seconds";
     public const double DefaultTimeoutSeconds = 5;
 
+    /// <summary>Every key the remote configuration reads from the settings file.</summary>
+    public static readonly IReadOnlyList<string> Keys = [UrlKey, TimeoutKey];
+
     /// <summary>Longest time-out the settings may ask for; a fetch never holds a request open longer.</summary>
     public const double MaximumTimeoutSeconds = 120;
 

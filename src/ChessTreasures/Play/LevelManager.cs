@@ -59,6 +59,7 @@ public sealed partial class LevelManager : Component, IPlayerProgress
     private bool m_IsShowingMenu = true;
     private bool m_ShouldHideMenuOnRestart;
     private GameState? m_GameState;
+    private int? m_WarnedListIndex;
     private string m_CurrentNickname = string.Empty;
     private float m_TimeLeft = 30f;
     private GameplayType m_GameplayType;
@@ -216,6 +217,13 @@ public sealed partial class LevelManager : Component, IPlayerProgress
         if (index >= 0 && index < LevelListsToTest.Length && LevelListsToTest[index].Levels.Length > 0)
         {
             PracticeLevels = LevelListsToTest[index];
+        }
+        else if (index != RemoteConfigManager.DefaultLevelListIndex && m_WarnedListIndex != index)
+        {
+            // The registered default stays quiet (it outnumbers the candidates when none are tried); another stray index is told once.
+            m_WarnedListIndex = index;
+            Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Remote configuration: '{RemoteConfigManager.LevelListIndexKey}' is {index}, but there are {LevelListsToTest.Length} candidate lists; the list '{PracticeLevels.Id}' stays."));
         }
 
         m_Progress.KeepWithinList();

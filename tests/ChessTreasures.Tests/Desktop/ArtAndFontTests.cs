@@ -37,7 +37,7 @@ public class ArtAndFontTests : IDisposable
         { "a font without a character map", () => MinimalFont.Bytes(0x00010000, "glyf", "head", "hhea", "hmtx", "loca", "maxp"), "cmap" },
         { "text named .ttf", () => "not really a font, but a file"u8.ToArray(), "does not start like" },
         { "a font collection", () => [.. "ttcf"u8, .. MinimalFont.Bytes()[4..]], "collection" },
-        { "an empty file", () => [], "empty" },
+        { "an empty file", () => [], "too short" },
     };
 
     [Theory]
@@ -67,8 +67,11 @@ public class ArtAndFontTests : IDisposable
         }
 
         Assert.Contains("folder", FontFileCheck.Problem(m_Folder.Path));
-        Assert.Contains("not a regular file", FontFileCheck.Problem("/dev/zero"));
-        Assert.Contains("no such file", FontFileCheck.Problem(Path.Combine(m_Folder.Path, "missing.ttf")));
+        Assert.Contains("is a device", FontFileCheck.Problem("/dev/zero"));
+        var fifo = Path.Combine(m_Folder.Path, "pipe.ttf");
+        InputFileCheckTests.MakeFifo(fifo);
+        Assert.Contains("FIFO", FontFileCheck.Problem(fifo));
+        Assert.Contains("does not exist", FontFileCheck.Problem(Path.Combine(m_Folder.Path, "missing.ttf")));
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using ChessTreasures.Assets;
 using ChessTreasures.Desktop.Hosting;
+using ChessTreasures.Desktop.Window;
+using ChessTreasures.Platform.Settings;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Tests.Engine;
 
@@ -13,22 +15,77 @@ public sealed class HostFilesTests : IDisposable
 
     [Theory]
     [InlineData(null, null, 0)]
-    [InlineData("""{ "font_path": "/fonts/house.ttf", "remote_config_url": "x" }""", "/fonts/house.ttf", 0)]
+    [InlineData("""{ "font_path": "FONT", "remote_config_url": "x" }""", "FONT", 0)]
     [InlineData("""{ "font_path": 12 }""", null, 1)]
     [InlineData("""{ broken""", null, 1)]
+    // A path setting naming a missing file, a folder or a device is refused by its kind, before it is read.
+    [InlineData("""{ "font_path": "FONT.missing" }""", null, 1)]
+    [InlineData("""{ "font_path": "FOLDER" }""", null, 1)]
+    [InlineData("""{ "font_path": "/dev/zero" }""", null, 1)]
     public void TheFontPathComesFromTheSettingsFileAndABrokenFileOnlyWarns(string? json, string? fontPath, int warnings)
     {
+        var font = Path.Combine(m_Folder.Path, "house.ttf");
+        File.WriteAllBytes(font, MinimalFont.Bytes());
+        string? Placed(string? text) => text?.Replace("FONT", font, StringComparison.Ordinal).Replace("FOLDER", m_Folder.Path, StringComparison.Ordinal);
         var path = Path.Combine(m_Folder.Path, DesktopSettings.FileName);
         if (json != null)
         {
-            File.WriteAllText(path, json);
+            File.WriteAllText(path, Placed(json));
         }
 
         using var log = Log.Capture();
         var settings = DesktopSettings.Load(path);
 
-        Assert.Equal(fontPath, settings.FontPath);
+        Assert.Equal(Placed(fontPath), settings.FontPath);
         Assert.Equal(warnings, log.Warnings.Count(w => w.Contains(path, StringComparison.Ordinal)));
+    }
+
+    public static TheoryData<string, int, string[]> SettingsTexts() => new()
+    {
+        // contents, how many warnings, their telling parts
+        { "\uFEFF{ \"font_path\": null }", 0, [] },
+        { """{ "remote_config_url": "https://x.example/\uD800" }""", 1, ["cannot be read", "every setting takes its default"] },
+        { """{ "ads_provder": "none", "fontpath": "x", "remote_config_timeout_seconds": 3 }""", 2, ["'ads_provder' is not a setting; it is ignored. Did you mean 'ads_provider'?", "'fontpath' is not a setting; it is ignored. Did you mean 'font_path'?"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SettingsTexts))]
+    public void TheSettingsFileSkipsAByteOrderMarkRefusesBrokenTextAndNamesUnknownKeys(string contents, int count, string[] warnings)
+    {
+        var path = Path.Combine(m_Folder.Path, DesktopSettings.FileName);
+        File.WriteAllText(path, contents, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        using var log = Log.Capture();
+        var file = SettingsFile.Load(path);
+        file.WarnAboutUnknownKeys(DesktopSettings.AllKnownKeys);
+
+        var logged = log.Warnings.ToList();
+        Assert.Equal(count, logged.Count);
+        foreach (var part in warnings)
+        {
+            Assert.Contains(logged, warning => warning.Contains(part, StringComparison.Ordinal));
+        }
+    }
+
+    public static TheoryData<string, byte[]> PlacementFiles() => new()
+    {
+        { "a lone surrogate in a key", """{ "X": 1, "Y": 2, "Width": 400, "Height": 700, "\uD800": 0 }"""u8.ToArray() },
+        { "invalid UTF-8", [.. """{ "X": 1, "Y": 2, "Width": 400, "Height": 700, "note": """u8, 0x22, 0xFF, 0x22, 0x7D] },
+        { "a wrong type", """{ "X": "left", "Y": 2, "Width": 400, "Height": 700 }"""u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlacementFiles))]
+    public void AWindowPlacementThatCannotBeReadIsOneWarningAndTheDefaultSize(string name, byte[] contents)
+    {
+        var path = Path.Combine(m_Folder.Path, WindowPlacementStore.FileName);
+        File.WriteAllBytes(path, contents);
+        using var log = Log.Capture();
+
+        Assert.Null(new WindowPlacementStore(path).Load());
+        Assert.True(log.Warnings.Count() == 1, name);
+
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. """{ "X": 1, "Y": 2, "Width": 400, "Height": 700 }"""u8]);
+        Assert.Equal(new WindowPlacement(1, 2, 400, 700), new WindowPlacementStore(path).Load());
     }
 
     [Fact]

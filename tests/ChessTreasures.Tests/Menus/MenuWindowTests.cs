@@ -141,7 +141,7 @@ public class MenuWindowTests
         game.Screenshot("luck-used-minus-one");
     }
 
-    [WindowFact]
+    [WindowFact(NeedsInputTools = true)]
     public void A_five_millisecond_click_on_practice_starts_the_level()
     {
         using var data = new TemporaryFolder();

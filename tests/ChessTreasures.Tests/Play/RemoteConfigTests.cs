@@ -133,6 +133,38 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal(("candidate", "tutorial-06-king"), (play.Levels.PracticeLevels.Id, play.Levels.CurrentLevel.LevelId));
     }
 
+    public static TheoryData<string, int, int, string, int> OutOfRangeValues => new()
+    {
+        // the server's document, luck and cooldown read, the practice list, warnings
+        { """{"luck_percent": 150, "ads_cooldown": -3}""", 100, 0, "main", 2 },
+        { """{"luck_percent": -5}""", 0, 52, "main", 1 },
+        { """{"level_list_index": 99}""", 100, 52, "main", 1 },
+        { """{"level_list_index": 6}""", 100, 52, "main", 0 },
+        { """{"luck_percent": 40, "ads_cooldown": 0}""", 40, 0, "main", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRangeValues))]
+    public void RemoteValuesOutsideTheirRangeAreHeldToItWithOneWarning(string body, int luck, int cooldown, string list, int warnings)
+    {
+        m_Server.Body = body;
+        using var log = Log.Capture();
+        using var client = Client();
+        using var play = GameWith(client);
+        play.StepUntil(() => play.Remote.CompletedFetches == 1, "the fetch");
+        play.Dispatcher.RestartScene();
+        play.Step();
+
+        // Read twice, as the game does often: the warning still comes once.
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.Equal((luck, cooldown), (play.Remote.LuckPercent, play.Remote.AdsCooldown));
+        }
+
+        Assert.Equal(list, play.Levels.PracticeLevels.Id);
+        Assert.Equal(warnings, log.Warnings.Count(w => w.StartsWith("Remote configuration: '", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void WithoutAnEndpointTheFetchFailsAsNoEndpointSaidOnceAndTheDefaultsApply()
     {

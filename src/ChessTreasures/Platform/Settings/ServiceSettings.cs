@@ -23,6 +23,10 @@ public sealed record ServiceSettings
     public const string AttributionApiKeyKey = "attribution_api_key";
     public const string SignInFailsKey = "sign_in_fails";
 
+    /// <summary>Every key the services read from the settings file.</summary>
+    public static readonly IReadOnlyList<string> Keys =
+        [AdsProviderKey, AdBreakSecondsKey, AdLoadSecondsKey, AdFailureRateKey, AnalyticsOtlpEndpointKey, AnalyticsMaxMegabytesKey, AttributionApiKeyKey, SignInFailsKey];
+
     public static readonly ServiceSettings Defaults = new();
 
     public AdsProvider AdsProvider { get; init; } = AdsProvider.House;

@@ -53,6 +53,49 @@ public sealed class SettingsFile
         return Empty(path);
     }
 
+    /// <summary>
+    /// One warning for each key in the file that no part reads (a typing slip leaves a setting at its default without
+    /// a word otherwise), naming the nearest key that is read.
+    /// </summary>
+    public void WarnAboutUnknownKeys(IReadOnlyCollection<string> knownKeys)
+    {
+        foreach (var property in Root.EnumerateObject())
+        {
+            if (knownKeys.Contains(property.Name, StringComparer.Ordinal) || knownKeys.Count == 0)
+            {
+                continue;
+            }
+
+            var nearest = knownKeys.MinBy(known => EditDistance(property.Name.ToLowerInvariant(), known))!;
+            Log.Warning($"{FilePath}: '{property.Name}' is not a setting; it is ignored. Did you mean '{nearest}'?");
+        }
+    }
+
+    /// <summary>The fewest one-character insertions, deletions and changes that turn one text into the other.</summary>
+    internal static int EditDistance(string from, string to)
+    {
+        var previous = new int[to.Length + 1];
+        var current = new int[to.Length + 1];
+        for (var j = 0; j <= to.Length; j++)
+        {
+            previous[j] = j;
+        }
+
+        for (var i = 1; i <= from.Length; i++)
+        {
+            current[0] = i;
+            for (var j = 1; j <= to.Length; j++)
+            {
+                var change = previous[j - 1] + (from[i - 1] == to[j - 1] ? 0 : 1);
+                current[j] = Math.Min(change, Math.Min(previous[j] + 1, current[j - 1] + 1));
+            }
+
+            (previous, current) = (current, previous);
+        }
+
+        return previous[to.Length];
+    }
+
     private static JsonElement EmptyObject()
     {
         using var document = JsonDocument.Parse("{}");

@@ -29,6 +29,9 @@ public sealed class RemoteConfigManager : Component
     public const string SoundByDefaultKey = "sound_by_default";
     public const string AdIdOverrideIosKey = "ad_id_override_ios";
 
+    /// <summary>The registered list index: it names no candidate list, so the main list plays.</summary>
+    public const int DefaultLevelListIndex = 6;
+
     /// <summary>A fetch younger than this may be served from the cache; also the pause between fetches.</summary>
     public const float FetchIntervalSeconds = 10 * 60;
 
@@ -40,7 +43,7 @@ public sealed class RemoteConfigManager : Component
         new(AudioTestIndexKey, 0),
         new(LevelToRateKey, 6),
         new(LuckPercentKey, 100),
-        new(LevelListIndexKey, 6),
+        new(LevelListIndexKey, DefaultLevelListIndex),
         new(DefaultSkinIndexKey, 3),
         new(LevelToUnlockRankedKey, 50),
         new(LevelsWithoutAdsKey, 6),
@@ -57,6 +60,7 @@ public sealed class RemoteConfigManager : Component
     private bool m_ToldNoEndpoint;
     private bool m_FetchRunning;
     private int m_CompletedFetches;
+    private readonly HashSet<(string Key, int Value)> m_WarnedOutOfRange = [];
 
     public static RemoteConfigManager? Instance => GameWorld.CurrentOrNull?.Services.Find<RemoteConfigManager>();
 
@@ -67,7 +71,8 @@ public sealed class RemoteConfigManager : Component
     /// <summary>Fetches whose completion has reached the frame, successful or not.</summary>
     public int CompletedFetches => m_CompletedFetches;
 
-    public int AdsCooldown => GetInt(AdsCooldownKey, 52);
+    /// <summary>Seconds between breaks; a negative remote value is held at 0, with one warning.</summary>
+    public int AdsCooldown => GetInRange(AdsCooldownKey, 52, 0, int.MaxValue);
 
     public int LocalNotificationsEnabled => GetInt(LocalNotificationsEnabledKey, 0);
 
@@ -75,9 +80,10 @@ public sealed class RemoteConfigManager : Component
 
     public int LevelToRate => GetInt(LevelToRateKey, 6);
 
-    public int LuckPercent => GetInt(LuckPercentKey, 100);
+    /// <summary>The chance of the luck offer, in percent; a remote value outside 0 to 100 is held to it, with one warning.</summary>
+    public int LuckPercent => GetInRange(LuckPercentKey, 100, 0, 100);
 
-    public int LevelListIndex => GetInt(LevelListIndexKey, 6);
+    public int LevelListIndex => GetInt(LevelListIndexKey, DefaultLevelListIndex);
 
     public int DefaultSkinIndex => GetInt(DefaultSkinIndexKey, 3);
 
@@ -108,6 +114,20 @@ public sealed class RemoteConfigManager : Component
         {
             return safeDefault;
         }
+    }
+
+    /// <summary>The value held to its range; a value outside it is named in one warning (per key and value) and clamped.</summary>
+    private int GetInRange(string keyName, int safeDefault, int minimum, int maximum)
+    {
+        var value = GetInt(keyName, safeDefault);
+        var held = Math.Clamp(value, minimum, maximum);
+        if (held != value && m_WarnedOutOfRange.Add((keyName, value)))
+        {
+            Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Remote configuration: '{keyName}' is {value}, outside {minimum} to {(maximum == int.MaxValue ? "any" : maximum)}; {held} is used."));
+        }
+
+        return held;
     }
 
     public float GetFloat(string keyName, float safeDefault)
