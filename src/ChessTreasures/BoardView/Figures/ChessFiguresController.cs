@@ -8,7 +8,6 @@ using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Templates;
-using ChessTreasures.Engine.Tweens;
 using ChessTreasures.Model;
 
 namespace ChessTreasures.BoardView.Figures;
@@ -21,7 +20,7 @@ namespace ChessTreasures.BoardView.Figures;
 public sealed class ChessFiguresController : Component
 {
     /// <summary>The shortest move, and how long before its end the destination tile lights up.</summary>
-    public const float ApproachTime = 0.3f;
+    public const float ApproachTime = MoveTimeline.ApproachTime;
 
     public BoardFigureController? ActiveFigure;
 
@@ -44,8 +43,7 @@ public sealed class ChessFiguresController : Component
     public float TimeMovePerTile = 0.25f;
 
     private Dictionary<string, FigureSettings> m_AcronymToSettings = new(StringComparer.Ordinal);
-    private Action<BoardFigureController>? m_AfterCardDeactivationDelegate;
-    private int m_AfterCardDeactivationFigure;
+    private readonly FigureTapGate m_Taps = new();
     private GameState? m_GameState;
 
     public static ChessFiguresController? ActiveInstance => GameWorld.CurrentOrNull?.SceneServices.Find<ChessFiguresController>();
@@ -60,7 +58,7 @@ public sealed class ChessFiguresController : Component
     public IReadOnlyList<TreasureToTakeController> TreasuresToTake => m_TreasuresToTake;
 
     /// <summary>Set between a figure tap that needs the card switched off and the end of that card sequence.</summary>
-    public bool IsWaitingForCardDeactivation => m_AfterCardDeactivationDelegate != null;
+    public bool IsWaitingForCardDeactivation => m_Taps.IsWaitingForCardDeactivation;
 
     /// <summary>Counts the rebuilds, for those who follow the views (the keyboard cursor).</summary>
     public int RebuildCount { get; private set; }
@@ -149,21 +147,21 @@ public sealed class ChessFiguresController : Component
     public void OnFigureClicked(BoardFigureController clickedFigure)
     {
         var bridge = SceneServices.Find<UserInterfaceManager>();
-        if (bridge == null || bridge.IsMoveUILocked || clickedFigure == ActiveFigure)
+        if (bridge == null)
         {
             return;
         }
 
-        if (ActiveFigure == null)
+        switch (FigureTapGate.ForFigure(bridge.IsMoveUILocked, clickedFigure == ActiveFigure, ActiveFigure != null))
         {
-            FinalizeFigureClicked(clickedFigure);
-            return;
+            case FigureTap.SelectNow:
+                FinalizeFigureClicked(clickedFigure);
+                break;
+            case FigureTap.SelectAfterCardOff:
+                bridge.RequestCardActivated(null);
+                m_Taps.WaitForCardOff(clickedFigure.MyFigure?.IndexInBoard ?? 0);
+                break;
         }
-
-        // Whatever card is on comes off first; the card sequence then makes the tapped figure active.
-        bridge.RequestCardActivated(null);
-        m_AfterCardDeactivationDelegate = FinalizeFigureClicked;
-        m_AfterCardDeactivationFigure = clickedFigure.MyFigure?.IndexInBoard ?? 0;
     }
 
     public void FinalizeFigureClicked(BoardFigureController clickedFigure)
@@ -177,22 +175,22 @@ public sealed class ChessFiguresController : Component
             state.IndexOfLastActiveFigure = figure.IndexInBoard;
         }
 
-        m_AfterCardDeactivationDelegate = null;
-        m_AfterCardDeactivationFigure = 0;
+        m_Taps.Clear();
     }
 
     public void OnMoveClicked(PossibleMoveTargetController possibleMoveTargetController)
     {
         var bridge = SceneServices.Find<UserInterfaceManager>();
-        if (bridge == null || bridge.IsMoveUILocked || bridge.IsGeneralUILocked || ActiveFigure?.MyFigure is not { } figure)
+        var figure = ActiveFigure?.MyFigure;
+        if (bridge == null || !FigureTapGate.TakesMoveTap(bridge.IsMoveUILocked, bridge.IsGeneralUILocked, figure != null))
         {
             return;
         }
 
-        bridge.RequestMoveInitiated(figure, possibleMoveTargetController.PosX, possibleMoveTargetController.PosY);
+        bridge.RequestMoveInitiated(figure!, possibleMoveTargetController.PosX, possibleMoveTargetController.PosY);
     }
 
-    /// <summary>The move animation: the figure slides, the highlight stays behind, a reached treasure flies to its indicator.</summary>
+    /// <summary>The move animation (<see cref="MoveTimeline"/>); the move targets go as it starts.</summary>
     public void OnMoveInitiated(ChessFigure figure, int posX, int posY)
     {
         var bridge = SceneServices.Find<UserInterfaceManager>();
@@ -204,47 +202,16 @@ public sealed class ChessFiguresController : Component
             return;
         }
 
-        TreasureToTakeController? reached = null;
-        foreach (var treasure in m_TreasuresToTake)
-        {
-            if (treasure.MyTreasure is { AlreadyTaken: false } t && t.PosX == posX && t.PosY == posY)
-            {
-                reached = treasure;
-                break;
-            }
-        }
-
-        var board = SceneServices.Find<ChessBoardController>();
-        var target = board?.PositionForTile(posX, posY) ?? Vector2.Zero;
-        var distance = MathF.Sqrt(((figure.PosX - posX) * (figure.PosX - posX)) + ((figure.PosY - posY) * (figure.PosY - posY)));
-        var duration = MoveDuration(distance, TimeMovePerTile);
+        var reached = MoveTimeline.TreasureOn(m_TreasuresToTake, posX, posY);
+        var target = SceneServices.Find<ChessBoardController>()?.PositionForTile(posX, posY) ?? Vector2.Zero;
+        var duration = MoveDuration(MoveTimeline.Distance(figure.PosX, figure.PosY, posX, posY), TimeMovePerTile);
         Services.Find<IBoardPlayFlow>()?.PlayMoveFeedback(reached != null);
 
         active.HideSelectionBeforeMove(TimeToChangeSelection, posX, posY, () => bridge?.ReportStateFinished());
-
-        var timeline = World.Tweens.CreateSequence();
-        timeline.Insert(0f, active.RectTransform.TweenAnchoredPosition(target, duration));
-        timeline.InsertCallback(MathF.Max(0f, duration - ApproachTime), () => active.OnApproachingFinalField(ApproachTime, posX, posY));
-        if (reached != null && TreasureIndicatorController.FirstNotTakenOf(Services) is { } indicator)
-        {
-            var skin = this.ActiveSkin();
-            var treasure = reached;
-            timeline.InsertCallback(0.3f, () =>
-            {
-                if (treasure.TreasureImage is { } image)
-                {
-                    image.ArtName = skin.InterfaceTreasureFilled.Length > 0 ? skin.InterfaceTreasureFilled : image.ArtName;
-                    image.Color = skin.FreshlyGatheredTreasureColor;
-                }
-            });
-            // It lies under the arriving figure until it takes off, then flies above everything on the board.
-            timeline.InsertCallback(duration, () => treasure.GameObject.SetAsLastSibling());
-            var flight = treasure.RectTransform.TweenPosition(indicator.RectTransform.Position, TimeMovePerTile)
-                .OnComplete(() => indicator.RectTransform.PunchScale(new System.Numerics.Vector3(0.2f, 0.2f, 0.2f), 0.5f, 10, 1f));
-            timeline.Insert(duration, flight);
-        }
-
-        timeline.AppendCallback(() => bridge?.ReportStateFinished());
+        var flight = reached != null && TreasureIndicatorController.FirstNotTakenOf(Services) is { } indicator
+            ? new TreasureFlight(reached, indicator, this.ActiveSkin())
+            : null;
+        MoveTimeline.Play(World.Tweens, active, target, posX, posY, duration, TimeMovePerTile, flight, () => bridge?.ReportStateFinished());
 
         foreach (var marker in m_PossibleMoveTargets ?? [])
         {
@@ -253,8 +220,7 @@ public sealed class ChessFiguresController : Component
     }
 
     /// <summary>How long a move takes: longer for longer moves, never under the approach time.</summary>
-    public static float MoveDuration(float distanceInTiles, float timeMovePerTile) =>
-        MathF.Max(ApproachTime, MathF.Sqrt(distanceInTiles) * timeMovePerTile * 1.2f);
+    public static float MoveDuration(float distanceInTiles, float timeMovePerTile) => MoveTimeline.MoveDuration(distanceInTiles, timeMovePerTile);
 
     public void OnMoveUpdateLogic(ChessFigure myFigure, int targetX, int targetY)
     {
@@ -288,9 +254,9 @@ public sealed class ChessFiguresController : Component
             state.ExchangeFigureByCard(figure, cardToUse);
         }
 
-        if (m_AfterCardDeactivationDelegate is { } after && m_AfterCardDeactivationFigure >= 0 && m_AfterCardDeactivationFigure < AllBoardFigures.Length)
+        if (m_Taps.TryGetPending(AllBoardFigures.Length, out var pending))
         {
-            after(AllBoardFigures[m_AfterCardDeactivationFigure]);
+            FinalizeFigureClicked(AllBoardFigures[pending]);
         }
 
         if (state != null)
