@@ -1,4 +1,3 @@
-using ChessTreasures.Editor;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Play;

@@ -2,6 +2,7 @@ using ChessTreasures.Editor;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Preferences;
+using ChessTreasures.Menus;
 using ChessTreasures.Model;
 using ChessTreasures.Play;
 using ChessTreasures.Tests.Engine;
