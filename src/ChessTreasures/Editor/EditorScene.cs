@@ -62,6 +62,11 @@ public static class EditorScene
             {
                 slot.AddPicture("Content", art, colour).NoTaps().KeepingAspect().Fill(tile == '-' ? 0f : 10f);
             }
+            else
+            {
+                // The empty tile has no picture: its name says what it paints.
+                slot.AddLabel("Caption", "empty", 24f).Fill().Color = looks.Text;
+            }
 
             slots.Add(slot.RectTransform);
         }
