@@ -1,4 +1,5 @@
-using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Assets.Skins;
+using ChessTreasures.BoardView.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Feedback;
