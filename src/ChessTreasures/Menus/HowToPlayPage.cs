@@ -1,6 +1,7 @@
 using System.Globalization;
+using ChessTreasures.Assets.Skins;
 using ChessTreasures.BoardView.Bridge;
-using ChessTreasures.BoardView.Skins;
+using ChessTreasures.BoardView.Input;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ChessTreasures.BoardView.Input;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
