@@ -1,7 +1,6 @@
 using System.Globalization;
 using ChessTreasures.Assets.Skins;
 using ChessTreasures.BoardView.Bridge;
-using ChessTreasures.BoardView.Input;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using ChessTreasures.BoardView.Input;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;

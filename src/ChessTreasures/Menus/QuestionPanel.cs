@@ -1,4 +1,3 @@
-using ChessTreasures.BoardView.Input;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
