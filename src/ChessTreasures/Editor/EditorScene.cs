@@ -5,7 +5,6 @@ using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Menus;
 using ChessTreasures.Model;
-using ChessTreasures.Scenes;
 
 namespace ChessTreasures.Editor;
 
@@ -62,6 +61,11 @@ public static class EditorScene
             if (art != null)
             {
                 slot.AddPicture("Content", art, colour).NoTaps().KeepingAspect().Fill(tile == '-' ? 0f : 10f);
+            }
+            else
+            {
+                // The empty tile has no picture: its name says what it paints.
+                slot.AddLabel("Caption", "empty", 24f).Fill().Color = looks.Text;
             }
 
             slots.Add(slot.RectTransform);
