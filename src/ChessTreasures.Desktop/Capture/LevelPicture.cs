@@ -1,4 +1,5 @@
 using System.Globalization;
+using ChessTreasures.BoardView;
 using ChessTreasures.Desktop.Art;
 using ChessTreasures.Desktop.CommandLine;
 using ChessTreasures.Desktop.Fonts;
@@ -6,8 +7,9 @@ using ChessTreasures.Desktop.Rendering;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Model;
-using ChessTreasures.Scenes;
+using ChessTreasures.Play;
 using ChessTreasures.Scenes.Board;
+using ChessTreasures.Scenes;
 using Raylib_cs;
 
 namespace ChessTreasures.Desktop.Capture;
@@ -46,7 +48,7 @@ public static class LevelPicture
         try
         {
             using var art = new ArtTextureCache(Path.Combine(assetsFolder, "art"));
-            using var fonts = new FontCache(new FontResolver(null));
+            using var fonts = new FontCache(new FontResolver(null, shippedFontFolder: FontResolver.ShippedFolderIn(assetsFolder)));
             using var shaders = new ShaderLibrary(Path.Combine(assetsFolder, "shaders"));
             var renderer = new UiRenderer(art, fonts, shaders);
 

@@ -5,7 +5,6 @@ using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Menus;
 using ChessTreasures.Model;
-using ChessTreasures.Scenes;
 
 namespace ChessTreasures.Editor;
 
@@ -63,6 +62,11 @@ public static class EditorScene
             {
                 slot.AddPicture("Content", art, colour).NoTaps().KeepingAspect().Fill(tile == '-' ? 0f : 10f);
             }
+            else
+            {
+                // The empty tile has no picture: its name says what it paints.
+                slot.AddLabel("Caption", "empty", 24f).Fill().Color = looks.Text;
+            }
 
             slots.Add(slot.RectTransform);
         }
@@ -112,7 +116,14 @@ public static class EditorScene
         EditorActions.Build(actions.GameObject, looks, editor);
         editor.Prompt = EditorPrompt.Build(canvas, looks);
 
-        if (world.Services.Find<EditorStart>() is { Level: { } level } start)
+        // A level to start from is taken once: the next Create is a fresh drawing.
+        var start = world.Services.Find<EditorStart>();
+        if (start != null)
+        {
+            world.Services.Remove(start);
+        }
+
+        if (start is { Level: { } level })
         {
             editor.Open(LevelDrawing.FromLevel(level), level);
             editor.SavePath = start.SavePath;

@@ -1,6 +1,8 @@
+using ChessTreasures.BoardView.Input;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Platform;
+using ChessTreasures.Play;
 using ChessTreasures.Services.Advertising;
 
 namespace ChessTreasures.Menus;
@@ -37,8 +39,9 @@ public sealed class GlobalKeysController : Component
             return true;
         }
 
-        // A break on screen keeps its keys; the page opens once it is over.
-        if (key == InputKey.F1 && HowToPlay != null && Services.Find<AdvertisingManager>() is not { IsAdShown: true })
+        // A break on screen and a question keep their keys; the page opens once they are over.
+        if (key == InputKey.F1 && HowToPlay != null && Services.Find<AdvertisingManager>() is not { IsAdShown: true }
+            && SceneServices.Find<IQuestionAsker>() is not { IsAsking: true })
         {
             HowToPlay.Toggle();
             return true;

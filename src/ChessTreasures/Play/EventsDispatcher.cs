@@ -4,7 +4,6 @@ using ChessTreasures.Engine.Coroutines;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Hosting;
-using ChessTreasures.Feedback;
 using ChessTreasures.Model;
 using ChessTreasures.Services.Advertising;
 
@@ -91,7 +90,7 @@ public sealed class EventsDispatcher : Component
     /// </summary>
     public Question GiveUpQuestion(LevelManager levels) => new(
         "Give up this game?",
-        RatingChangeController.TextForRating(-levels.EloToLoseInMatch),
+        RatingChangeText.For(-levels.EloToLoseInMatch),
         "Give up",
         "Play on",
         () =>

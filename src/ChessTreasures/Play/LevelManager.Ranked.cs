@@ -1,8 +1,11 @@
 using System.Globalization;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Model;
+using ChessTreasures.Platform;
+using ChessTreasures.Platform.GameServices;
 using ChessTreasures.Rules;
 using ChessTreasures.Services.Advertising;
+using ChessTreasures.Services.RemoteConfig;
 using ChessTreasures.Services.Social;
 
 namespace ChessTreasures.Play;
@@ -61,8 +64,8 @@ public sealed partial class LevelManager
         return chosen.PrepareLevelForElo(curElo, Services.Random(), m_LastRankedLevelId);
     }
 
-    /// <summary>Stores the rating, keeps the best one (a new hundred asks for the leaderboard) and reports it.</summary>
-    public void SetNewSoloRating(int newRating)
+    /// <summary>Stores the rating, keeps the best one (a new hundred asks for the leaderboard) and reports it with its cause.</summary>
+    public void SetNewSoloRating(int newRating, RatingCause cause)
     {
         m_PlayerSoloRating = newRating;
         var preferences = Preferences;
@@ -81,9 +84,14 @@ public sealed partial class LevelManager
             }
         }
 
+        ReportSoloRating(newRating, cause);
+    }
+
+    private void ReportSoloRating(int rating, RatingCause cause)
+    {
         if (Services.Find<SocialManager>() is { } social)
         {
-            social.StartCoroutine(social.ReportSoloRatingAsync(newRating));
+            social.StartCoroutine(social.ReportSoloRatingAsync(rating, cause));
         }
     }
 
@@ -105,13 +113,15 @@ public sealed partial class LevelManager
         var feedback = BoardSceneServices.Find<IPlayFeedback>();
         if (luckyPanelUsed)
         {
-            SetNewSoloRating(m_PlayerSoloRating + RankedArithmetic.LuckSettlement(KFactorForElo, m_Ranked.Gain));
+            SetNewSoloRating(m_PlayerSoloRating + RankedArithmetic.LuckSettlement(KFactorForElo, m_Ranked.Gain), RatingCause.Luck);
             feedback?.ShowRatingChange(-1);
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Luck used: the loss is 1 point, rating {m_PlayerSoloRating}."));
         }
         else
         {
             feedback?.ShowRatingChange(RankedArithmetic.ShownChange(KFactorForElo, m_Ranked.Gain, won: false));
+            // The charge stands: the same rating, now the game's result, so the history shows one point per game.
+            ReportSoloRating(m_PlayerSoloRating, RatingCause.LossSettled);
         }
     }
 
@@ -121,12 +131,12 @@ public sealed partial class LevelManager
         m_LastRankedLevelId = level.LevelId;
         m_TimeLeft = level.RankedSoloTime;
         // The loss is booked before the level is played: a game abandoned by closing the game counts as lost.
-        SetNewSoloRating(m_PlayerSoloRating + m_Ranked.Start(KFactorForElo, m_PlayerSoloRating, level.RankedSoloElo));
+        SetNewSoloRating(m_PlayerSoloRating + m_Ranked.Start(KFactorForElo, m_PlayerSoloRating, level.RankedSoloElo), RatingCause.EntryCharge);
     }
 
     private void SettleRankedWin(IPlayFeedback? feedback)
     {
-        SetNewSoloRating(m_PlayerSoloRating + m_Ranked.SettleWin(KFactorForElo));
+        SetNewSoloRating(m_PlayerSoloRating + m_Ranked.SettleWin(KFactorForElo), RatingCause.Win);
         feedback?.ShowRatingChange(RankedArithmetic.ShownChange(KFactorForElo, m_Ranked.Gain, won: true));
     }
 

@@ -1,5 +1,6 @@
 using ChessTreasures.Editor;
 using ChessTreasures.Engine.Scenes;
+using ChessTreasures.Play;
 using ChessTreasures.Services.Boot;
 
 namespace ChessTreasures.Scenes;
@@ -13,5 +14,6 @@ public static class GameScenes
         scenes.Register(SceneBuildIndex.LateLoader, LateLoaderScene.Name, LateLoaderScene.Build);
         scenes.RegisterWithParts(SceneBuildIndex.Main, MainScene.Name, MainScene.Build);
         scenes.RegisterWithParts(SceneBuildIndex.Editor, EditorScene.Name, EditorScene.Build);
+        scenes.RegisterWithParts(SceneBuildIndex.MyLevels, MyLevelsScene.Name, MyLevelsScene.Build);
     }
 }

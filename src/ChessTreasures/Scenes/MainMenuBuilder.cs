@@ -1,4 +1,5 @@
-using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Assets.Skins;
+using ChessTreasures.BoardView.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Feedback;
@@ -29,7 +30,7 @@ public static class MainMenuBuilder
         var completion = BuildCompletionPanel(canvas);
         var menuRoot = canvas.AddNode("Main Menu").Fill();
         var mainMenu = menuRoot.GameObject.AddComponent<MenuMainController>();
-        var (menu, optionsButton) = BuildMenu(menuRoot.GameObject, mainMenu);
+        var (menu, optionsButton, howToPlayButton) = BuildMenu(menuRoot.GameObject, mainMenu);
         var options = BuildOptions(canvas, skins);
         optionsButton.Clicked += options.OpenOptions;
 
@@ -41,8 +42,12 @@ public static class MainMenuBuilder
             Options = options,
             Animations = animations,
         });
+        var levelGrid = LevelGridBuilder.Build(canvas);
+        menu.FindChild("Level Row/Level Number")!.GetComponent<Button>()!.Clicked += levelGrid.Open;
+        var howToPlay = HowToPlayBuilder.Build(canvas);
+        howToPlayButton.Clicked += howToPlay.Open;
         BuildQuestion(canvas);
-        canvas.AddComponent(new GlobalKeysController());
+        canvas.AddComponent(new GlobalKeysController { HowToPlay = howToPlay });
         var parts = new MenuParts(layers, inGame, animations, completion, menuRoot.GameObject, options, keyboard);
         canvas.Scene?.Services.Set(parts);
         return parts;
@@ -127,7 +132,7 @@ public static class MainMenuBuilder
         }
     }
 
-    private static (GameObject Menu, Button Options) BuildMenu(GameObject menuRoot, MenuMainController mainMenu)
+    private static (GameObject Menu, Button Options, Button HowToPlay) BuildMenu(GameObject menuRoot, MenuMainController mainMenu)
     {
         menuRoot.AddComponent<MenuShowChildrenInMenuController>();
         var menu = menuRoot.AddNode("Menu").Fill();
@@ -152,9 +157,17 @@ public static class MainMenuBuilder
         // Tab goes to the two games first, then the options and the leaderboard.
         options.GetComponent<KeyboardFocusable>()!.TabOrder = 2;
         leaderboard.GetComponent<KeyboardFocusable>()!.TabOrder = 3;
+        var howToPlay = MenuControls.PlateButton(menu.GameObject, "How To Play", "?", 80f).Placed(120f, 120f, 440f, -270f, Top);
+        howToPlay.GetComponent<KeyboardFocusable>()!.TabOrder = 4;
 
         var level = menu.AddNode("Level Row").Placed(900f, 150f, 0f, 210f);
-        level.AddLabel("Level Number", "Level: 1", 78f).Placed(560f, 120f).GameObject.AddComponent<MenuLevelNumController>();
+        var caption = level.AddLabel("Level Number", "Level: 1", 78f).Placed(560f, 120f);
+        caption.GameObject.AddComponent<MenuLevelNumController>();
+        // The caption opens the grid of every level: a tap on it, or Enter with the focus on it.
+        caption.RaycastTarget = true;
+        var grid = caption.GameObject.AddComponent<Button>();
+        MenuControls.Focusable(grid);
+        grid.GetComponent<KeyboardFocusable>()!.TabOrder = 1;
         var previous = level.AddButton("Previous", MenuArt.ArrowLeft, mainMenu.DecreaseSelectedLevel);
         previous.Placed(130f, 130f, -380f).GameObject.AddComponent<MenuPrevLevelController>();
         var next = level.AddButton("Next", MenuArt.ArrowRight, mainMenu.IncreaseSelectedLevel);
@@ -177,13 +190,22 @@ public static class MainMenuBuilder
 
         menu.AddLabel("Rating", "Elo rating: 800", 56f).Placed(900f, 80f, 0f, -450f).GameObject.AddComponent<MenuEloRatingController>();
         menu.AddLabel("Best Rating", "Personal best:\n800", 40f).Placed(900f, 110f, 0f, -570f).GameObject.AddComponent<MenuHighestEloRatingController>();
-        // The level editor: draw a level, see whether it can be solved, play it and share it.
-        var create = MenuControls.PlateButton(menu.GameObject, "Create", "Create", 52f, () => MenuMainController.OpenEditor(menuRoot.World!))
-            .Placed(360f, 120f, 0f, -710f);
-        create.GetComponent<KeyboardFocusable>()!.TabOrder = 4;
+        // The level editor, the player's own levels and the codes friends send.
+        var world = menuRoot.World!;
+        var own = new (string Name, string Caption, Action Click)[]
+        {
+            ("Create", "Create", () => MenuMainController.OpenEditor(world)),
+            ("My Levels", "My levels", () => MenuMainController.OpenMyLevels(world)),
+            ("Play A Code", "Play a code", () => MenuMainController.OpenMyLevels(world, playClipboardCode: true)),
+        };
+        for (var i = 0; i < own.Length; i++)
+        {
+            var button = MenuControls.PlateButton(menu.GameObject, own[i].Name, own[i].Caption, 40f, own[i].Click).Placed(290f, 110f, (i - 1) * 305f, -710f);
+            button.GetComponent<KeyboardFocusable>()!.TabOrder = 4 + i;
+        }
         menu.AddLabel("Nickname", "", 36f).Placed(600f, 60f, 0f, 60f, Bottom).GameObject.AddComponent<NicknameController>();
         BuildNicknameEntry(menu.GameObject);
-        return (menu.GameObject, options);
+        return (menu.GameObject, options, howToPlay);
     }
 
     private static void BuildNicknameEntry(GameObject menu)

@@ -65,12 +65,13 @@ public sealed class StoreFileFaultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(LeaderboardFiles))]
-    public void A_rating_history_is_read_or_set_aside(string name, byte[] contents, int reports, bool setAside)
+    public async Task A_rating_history_is_read_or_set_aside(string name, byte[] contents, int reports, bool setAside)
     {
         var path = m_Folder.File(LeaderboardStore.FileName);
-        File.WriteAllBytes(path, contents);
+        await File.WriteAllBytesAsync(path, contents);
         using var log = Log.Capture();
         var store = LeaderboardStore.Open(path);
+        await store.Loaded;
 
         Assert.True(reports == store.Reports.Count, name);
         Assert.Equal(setAside ? 1 : 0, Directory.GetFiles(m_Folder.Path, "leaderboard.corrupt-*.json").Length);
@@ -108,25 +109,26 @@ public sealed class StoreFileFaultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ReadFailures))]
-    public void A_rating_history_that_cannot_be_read_is_never_replaced(string name, Exception failure)
+    public async Task A_rating_history_that_cannot_be_read_is_never_replaced(string name, Exception failure)
     {
         var path = m_Folder.File(LeaderboardStore.FileName);
         var original = History("Rook");
-        File.WriteAllBytes(path, original);
+        await File.WriteAllBytesAsync(path, original);
         var files = new FailingStoreFiles { ReadFailure = failure };
         using var log = Log.Capture();
         var store = LeaderboardStore.Open(path, files);
         store.Add(new RatingReport("Rook", 830, DateTimeOffset.UnixEpoch));
+        await store.WhenWritten();
 
         Assert.True(store.FileLeftAlone, name);
         Assert.Equal(830, store.Current!.Rating);
-        Assert.Equal(original, File.ReadAllBytes(path));
+        Assert.Equal(original, await File.ReadAllBytesAsync(path));
         Assert.Equal(0, files.Writes);
         Assert.Contains("leaves the file as it is", Assert.Single(log.Warnings));
     }
 
     [Fact]
-    public void A_full_disk_is_one_warning_that_says_so_and_the_values_stay_in_memory()
+    public async Task A_full_disk_is_one_warning_that_says_so_and_the_values_stay_in_memory()
     {
         var files = new FailingStoreFiles { WriteFailure = FailingStoreFiles.DiskFull() };
         using var log = Log.Capture();
@@ -137,6 +139,8 @@ public sealed class StoreFileFaultTests : IDisposable
             store.SetInt("SoloRating", 800 + i);
             Assert.False(store.Save());
             history.Add(new RatingReport("Rook", 800 + i, DateTimeOffset.UnixEpoch));
+            // The history is written by a worker: each write is waited for, so each one meets the full disk.
+            await history.WhenWritten();
         }
 
         Assert.Equal(802, store.GetInt("SoloRating"));

@@ -1,6 +1,6 @@
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Model;
-using ChessTreasures.Play;
+using ChessTreasures.Platform;
 using ChessTreasures.Scenes;
 using ChessTreasures.Services.Advertising;
 using ChessTreasures.Services.Haptics;
@@ -286,7 +286,7 @@ public sealed class RankedFlowTests
         play.StepUntil(() => play.Remote.IsRemoteConfigInitialized && !play.Remote.ShowLeaderboardForHundred, "the remote switch");
         var levels = play.Levels;
 
-        levels.SetNewSoloRating(818);
+        levels.SetNewSoloRating(818, ChessTreasures.Platform.GameServices.RatingCause.Win);
         Assert.True(levels.ShouldShowLeaderboards);
         play.Dispatcher.ShowMainMenu();
         Assert.True(levels.ShouldShowLeaderboards);
@@ -297,11 +297,11 @@ public sealed class RankedFlowTests
         Assert.False(levels.ShouldShowLeaderboards);
 
         // 818 to 900 stays in the hundred; 900 to 901 enters the next
-        levels.SetNewSoloRating(900);
+        levels.SetNewSoloRating(900, ChessTreasures.Platform.GameServices.RatingCause.Win);
         Assert.False(levels.ShouldShowLeaderboards);
-        levels.SetNewSoloRating(901);
+        levels.SetNewSoloRating(901, ChessTreasures.Platform.GameServices.RatingCause.Win);
         Assert.True(levels.ShouldShowLeaderboards);
-        levels.SetNewSoloRating(850);
+        levels.SetNewSoloRating(850, ChessTreasures.Platform.GameServices.RatingCause.Win);
         Assert.Equal((850, 901), (levels.PlayerSoloRating, levels.PlayerHighestSoloRating));
     }
 

@@ -56,7 +56,7 @@ public sealed class ServiceScreensWindowTests(WindowFixture window)
         for (var i = 0; i < 120; i++)
         {
             rating += random.Next(-18, 24);
-            social.ReportNewSoloRatingProc(rating);
+            social.ReportNewSoloRatingProc(rating, ChessTreasures.Platform.GameServices.RatingCause.Win);
         }
 
         social.ShowSoloRankedLeaderboard();

@@ -1,5 +1,5 @@
 using ChessTreasures.Engine.Audio;
-using ChessTreasures.Play;
+using ChessTreasures.Platform;
 using ChessTreasures.Platform.GameServices;
 using ChessTreasures.Services.Audio;
 using ChessTreasures.Services.Haptics;
@@ -33,7 +33,7 @@ public sealed class SocialAudioHapticsTests
             };
         }
 
-        public void SubmitScore(string leaderboardId, long score, Action<bool> completed) => Calls.Add($"score {leaderboardId} {score}");
+        public void SubmitScore(string leaderboardId, long score, RatingCause cause, Action<bool> completed) => Calls.Add($"score {leaderboardId} {score}");
 
         public void ShowLeaderboard(string leaderboardId) => Calls.Add("leaderboard " + leaderboardId);
     }
@@ -53,7 +53,7 @@ public sealed class SocialAudioHapticsTests
         Assert.True(services.DebugLogging);
 
         // a change before sign-in is dropped; the rating current at sign-in goes out after it
-        play.Levels.SetNewSoloRating(750);
+        play.Levels.SetNewSoloRating(750, RatingCause.Win);
         play.Step();
         services.PendingSignIn!(true);
         Assert.True(social.IsSignedIn);
@@ -62,8 +62,8 @@ public sealed class SocialAudioHapticsTests
         Assert.Equal("score solo_ranked 750", services.Calls[^1]);
 
         // two changes in one frame: both at the end of that frame; a negative rating as a negative score
-        play.Levels.SetNewSoloRating(760);
-        play.Levels.SetNewSoloRating(-5);
+        play.Levels.SetNewSoloRating(760, RatingCause.Win);
+        play.Levels.SetNewSoloRating(-5, RatingCause.Win);
         Assert.Equal(3, services.Calls.Count);
         play.Step();
         Assert.Equal(["score solo_ranked 760", "score solo_ranked -5"], services.Calls[^2..]);
@@ -83,7 +83,7 @@ public sealed class SocialAudioHapticsTests
         using var play = new PlayWorld();
         play.Step(3);
         var social = play.World.Services.Get<SocialManager>();
-        social.ReportNewSoloRatingProc(900);
+        social.ReportNewSoloRatingProc(900, ChessTreasures.Platform.GameServices.RatingCause.Win);
         social.ShowSoloRankedLeaderboard();
         Assert.False(social.IsSignedIn);
         Assert.DoesNotContain("LeaderboardShown", play.Analytics.Events);

@@ -17,7 +17,7 @@ public class SocialServiceTests
         var store = Store(play);
 
         // Reported before sign-in: dropped, not kept for later.
-        social.ReportSoloRating(777);
+        social.ReportSoloRating(777, RatingCause.Win);
         play.Step();
         Assert.False(social.IsSignedIn);
         Assert.Empty(store.Reports);
@@ -28,12 +28,13 @@ public class SocialServiceTests
         Assert.Equal(play.Levels.NickName, store.Reports[0].Nickname);
 
         // Two changes in one frame are both sent at its end; a negative rating stays negative.
-        social.ReportSoloRating(812);
-        social.ReportSoloRating(-3);
+        social.ReportSoloRating(812, RatingCause.Win);
+        social.ReportSoloRating(-3, RatingCause.Win);
         Assert.Single(store.Reports);
         play.Step();
         Assert.Equal([812L, -3L], store.Reports.Skip(1).Select(r => r.Rating));
-        Assert.True(File.Exists(Path.Combine(play.Folder.Path, LeaderboardStore.FileName)));
+        // Written on a worker thread, soon after.
+        play.StepUntil(() => File.Exists(Path.Combine(play.Folder.Path, LeaderboardStore.FileName)), "the rating history written");
     }
 
     [Fact]
@@ -48,7 +49,7 @@ public class SocialServiceTests
         failing.Step(2);
         var social = SocialManager.Instance!;
         Assert.False(social.IsSignedIn);
-        social.ReportSoloRating(900);
+        social.ReportSoloRating(900, RatingCause.Win);
         social.ShowSoloRankedLeaderboard();
         failing.Step();
         Assert.Empty(Store(failing).Reports);
@@ -64,7 +65,7 @@ public class SocialServiceTests
         play.StepUntil(() => social.IsSignedIn, "the local sign-in");
         foreach (var rating in new[] { 850, 1012, 940 })
         {
-            social.ReportNewSoloRatingProc(rating);
+            social.ReportNewSoloRatingProc(rating, RatingCause.Win);
         }
 
         social.ShowSoloRankedLeaderboard();
@@ -85,6 +86,30 @@ public class SocialServiceTests
         screen.ScreenObject!.GetComponentsInChildren<Button>().Single().Click();
         play.Step();
         Assert.False(screen.IsOpen);
+    }
+
+    [Fact]
+    public void Ranked_games_are_reported_with_their_causes_and_the_chart_has_one_point_per_game()
+    {
+        var remote = new ScriptedRemoteConfig();
+        remote.Remote["luck_percent"] = "0";
+        using var play = ServiceWorlds.PlayerRun(remote: remote);
+        var social = play.World.Services.Get<SocialManager>();
+        play.StepUntil(() => social.IsSignedIn, "the local sign-in");
+        play.Step(2);
+
+        play.StartRanked();
+        play.PlayWinningLine();
+        play.Step(2);
+        play.Dispatcher.OnHomeClicked();
+        play.StartRanked();
+        play.GiveUp();
+        play.Step(3);
+        Assert.True(play.Dispatcher.IsGameLost);
+
+        var reports = Store(play).Reports;
+        Assert.Equal([RatingCause.SignIn, RatingCause.EntryCharge, RatingCause.Win, RatingCause.EntryCharge, RatingCause.LossSettled], reports.Select(r => r.Cause));
+        Assert.Equal([reports[2].Rating, play.Levels.PlayerSoloRating], RatingChart.SettledGames(reports).Select(r => r.Rating));
     }
 
     private static LeaderboardStore Store(PlayWorld play) =>

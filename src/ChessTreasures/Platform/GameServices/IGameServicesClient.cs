@@ -13,7 +13,8 @@ public interface IGameServicesClient
     /// <summary>Signs the player in (interactively where the platform asks); <paramref name="completed"/> gets the outcome.</summary>
     void Authenticate(Action<bool> completed);
 
-    void SubmitScore(string leaderboardId, long score, Action<bool> completed);
+    /// <summary>Submits a score; <paramref name="cause"/> says why it is reported, for a history that keeps it.</summary>
+    void SubmitScore(string leaderboardId, long score, RatingCause cause, Action<bool> completed);
 
     void ShowLeaderboard(string leaderboardId);
 }

@@ -50,7 +50,7 @@ public sealed class LocalGameServices : IGameServicesClient
         completed(IsAuthenticated);
     }
 
-    public void SubmitScore(string leaderboardId, long score, Action<bool> completed)
+    public void SubmitScore(string leaderboardId, long score, RatingCause cause, Action<bool> completed)
     {
         if (!IsAuthenticated)
         {
@@ -58,10 +58,10 @@ public sealed class LocalGameServices : IGameServicesClient
             return;
         }
 
-        m_Store.Add(new RatingReport(m_Nickname(), score, m_Clock()));
+        var kept = m_Store.Add(new RatingReport(m_Nickname(), score, m_Clock(), cause));
         if (DebugLogging)
         {
-            Log.Info($"Game services: rating {score} kept.");
+            Log.Info(kept ? $"Game services: rating {score} kept ({cause})." : $"Game services: rating {score} at sign-in is the newest already.");
         }
 
         completed(true);

@@ -8,6 +8,40 @@ public sealed record RatingChart(IReadOnlyList<(float X, float Y)> Points, IRead
 {
     public const int ReportsShown = 100;
 
+    /// <summary>
+    /// One report per settled game, oldest first, at most <paramref name="count"/>: the rating after each result. The
+    /// entry charge of the game in play and the sign-in reports are left out; a charge followed by the next game's
+    /// charge (a game left unfinished when the game closed) stands as that game's result.
+    /// </summary>
+    public static IReadOnlyList<RatingReport> SettledGames(IReadOnlyList<RatingReport> reports, int count = ReportsShown)
+    {
+        var games = new List<RatingReport>();
+        RatingReport? openCharge = null;
+        foreach (var report in reports)
+        {
+            if (report.Cause == RatingCause.SignIn)
+            {
+                continue;
+            }
+
+            if (report.Cause == RatingCause.EntryCharge)
+            {
+                if (openCharge != null)
+                {
+                    games.Add(openCharge);
+                }
+
+                openCharge = report;
+                continue;
+            }
+
+            games.Add(report);
+            openCharge = null;
+        }
+
+        return games.Count <= count ? games : games.GetRange(games.Count - count, count);
+    }
+
     public static RatingChart Of(IReadOnlyList<RatingReport> reports)
     {
         if (reports.Count == 0)

@@ -5,6 +5,7 @@ using ChessTreasures.BoardView.Display;
 using ChessTreasures.BoardView.Figures;
 using ChessTreasures.BoardView.Input;
 using ChessTreasures.BoardView.Layout;
+using ChessTreasures.BoardView;
 using ChessTreasures.Engine.Animation;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
@@ -83,6 +84,7 @@ public static class BoardSceneAssembly
         var cursor = area.AddPicture("Keyboard Cursor", "board/cursor").NoTaps();
         cursor.Enabled = false;
         var keyboard = area.GameObject.AddComponent(new BoardKeyboardController { Cursor = cursor });
+        area.GameObject.AddComponent<KeptBoardInput>();
 
         return new BoardViews(bridge, board, figures, cards, indicators, keyboard);
     }

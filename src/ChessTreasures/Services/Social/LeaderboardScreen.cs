@@ -77,12 +77,9 @@ public sealed class LeaderboardScreen : Component
         OverlayParts.Text("Best", panel, "Best  " + Number(best), 48f, Color.White, new Vector2(440, 70), new Vector2(-220, 500));
         OverlayParts.Text("Current", panel, "Current  " + Number(current), 48f, Color.White, new Vector2(440, 70), new Vector2(220, 500));
 
-        var reports = store.Last(RatingChart.ReportsShown);
-        var caption = reports.Count == 0
-            ? "No ranked games yet: play one and your rating appears here."
-            : string.Create(CultureInfo.InvariantCulture, $"The last {reports.Count} ratings, oldest on the left");
-        OverlayParts.Text("Caption", panel, caption, 32f, OverlayParts.Soft, new Vector2(900, 50), new Vector2(0, 430));
-        BuildChart(panel, RatingChart.Of(reports), new Vector2(40, -20));
+        var games = RatingChart.SettledGames(store.Reports);
+        OverlayParts.Text("Caption", panel, Caption(games.Count), 32f, OverlayParts.Soft, new Vector2(900, 50), new Vector2(0, 430));
+        BuildChart(panel, RatingChart.Of(games), new Vector2(40, -20));
 
         OverlayParts.Button("Close", panel, "Close", new Vector2(480, 110), new Vector2(0, -600), Close);
         return screen;
@@ -121,6 +118,14 @@ public sealed class LeaderboardScreen : Component
             OverlayParts.Flat("Point", area, Color.White, new Vector2(14, 14), Place(x, y));
         }
     }
+
+    /// <summary>What the chart shows, counted right for none, one and many games.</summary>
+    public static string Caption(int games) => games switch
+    {
+        0 => "No ranked games yet: play one and your rating appears here.",
+        1 => "Your rating after your one ranked game",
+        _ => string.Create(CultureInfo.InvariantCulture, $"Your rating after each of the last {games} ranked games, oldest on the left"),
+    };
 
     private static string Number(long? rating) => rating?.ToString(CultureInfo.InvariantCulture) ?? "-";
 }

@@ -53,7 +53,7 @@ public sealed class LocalGameServicesMicrosystem : Component, IGameServicesClien
         Client.Authenticate(completed);
     }
 
-    public void SubmitScore(string leaderboardId, long score, Action<bool> completed)
+    public void SubmitScore(string leaderboardId, long score, RatingCause cause, Action<bool> completed)
     {
         if (Client == null)
         {
@@ -61,7 +61,7 @@ public sealed class LocalGameServicesMicrosystem : Component, IGameServicesClien
             return;
         }
 
-        Client.SubmitScore(leaderboardId, score, completed);
+        Client.SubmitScore(leaderboardId, score, cause, completed);
     }
 
     public void ShowLeaderboard(string leaderboardId) => Client?.ShowLeaderboard(leaderboardId);
@@ -71,6 +71,8 @@ public sealed class LocalGameServicesMicrosystem : Component, IGameServicesClien
         if (Client != null)
         {
             Client.LeaderboardRequested -= OpenScreen;
+            // The run ends: what the worker has not written yet is written now.
+            Client.Store.Flush();
         }
     }
 

@@ -3,9 +3,9 @@ using ChessTreasures.Engine.Coroutines;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Platform.GameServices;
-using ChessTreasures.Play;
 using ChessTreasures.Services.Analytics;
 using ChessTreasures.Services.Boot;
+using ChessTreasures.Services.RemoteConfig;
 
 namespace ChessTreasures.Services.Social;
 
@@ -58,15 +58,15 @@ public sealed class SocialManager : Component
         }
     }
 
-    public void ReportSoloRating(int soloRating) => StartCoroutine(ReportSoloRatingAsync(soloRating));
+    public void ReportSoloRating(int soloRating, RatingCause cause) => StartCoroutine(ReportSoloRatingAsync(soloRating, cause));
 
-    /// <summary>Submits the rating at the end of the frame in which it changed.</summary>
-    public IEnumerator ReportSoloRatingAsync(int soloRating)
+    /// <summary>Submits the rating at the end of the frame in which it changed, with why it is reported.</summary>
+    public IEnumerator ReportSoloRatingAsync(int soloRating, RatingCause cause)
     {
         yield return WaitForEndOfFrame.Instance;
         try
         {
-            ReportNewSoloRatingProc(soloRating);
+            ReportNewSoloRatingProc(soloRating, cause);
         }
         catch (Exception)
         {
@@ -74,7 +74,7 @@ public sealed class SocialManager : Component
         }
     }
 
-    public void ReportNewSoloRatingProc(int soloRating)
+    public void ReportNewSoloRatingProc(int soloRating, RatingCause cause)
     {
         if (!m_LoginComplete || m_Provider == null)
         {
@@ -83,7 +83,7 @@ public sealed class SocialManager : Component
 
         try
         {
-            m_Provider.SubmitScore(LeaderboardId, soloRating, static _ => { });
+            m_Provider.SubmitScore(LeaderboardId, soloRating, cause, static _ => { });
         }
         catch (Exception)
         {
@@ -135,9 +135,9 @@ public sealed class SocialManager : Component
         if (success)
         {
             m_LoginComplete = true;
-            if (Services.Find<LevelManager>() is { } levels)
+            if (Services.Find<IPlayerProgress>() is { } levels)
             {
-                ReportSoloRating(levels.PlayerSoloRating);
+                ReportSoloRating(levels.PlayerSoloRating, RatingCause.SignIn);
             }
         }
 

@@ -2,9 +2,8 @@ using System.Numerics;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Feedback;
-using ChessTreasures.Menus;
 
-namespace ChessTreasures.Scenes;
+namespace ChessTreasures.Menus;
 
 /// <summary>The menus' own control shapes: plated and icon buttons the keyboard can reach, tints and light sweeps.</summary>
 public static class MenuControls
@@ -47,7 +46,8 @@ public static class MenuControls
     {
         var button = IconButton(parent, "Close", null, onClick);
         button.GetComponent<Picture>()!.Color = Color.Clear;
-        button.AddLabel("Cross", "×", 80f).Fill().Tinted(MenuColorRole.Active);
+        // The plate is clear, so it takes no taps: the cross's whole square does, for the button.
+        button.AddLabel("Cross", "×", 80f).Fill().Tinted(MenuColorRole.Active).RaycastTarget = true;
         return button;
     }
 
@@ -73,7 +73,7 @@ public static class MenuControls
     }
 
     /// <summary>A ring around the button, shown while it has the keyboard focus.</summary>
-    private static void Focusable(Button button)
+    public static void Focusable(Button button)
     {
         var ring = button.AddPicture("Focus", MenuArt.ButtonRing).NoTaps().Fill(-FocusMargin / 2f).Tinted(MenuColorRole.ImportantPassive);
         button.GameObject.AddComponent(new KeyboardFocusable { Ring = ring.GameObject });

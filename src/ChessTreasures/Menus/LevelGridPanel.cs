@@ -1,0 +1,234 @@
+using System.Globalization;
+using ChessTreasures.BoardView.Input;
+using ChessTreasures.Engine.Input;
+using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Ui;
+using ChessTreasures.Play;
+
+namespace ChessTreasures.Menus;
+
+/// <summary>
+/// Every practice level of the active list as a grid, from the menu's level caption: solved levels carry a mark,
+/// locked ones are shut, and a tap (or Enter) on an open one plays it. The arrows move the focus over the grid as it is
+/// drawn, Page Up and Page Down (or Left and Right past an edge) turn its pages, Escape closes it. Solved means below
+/// the highest unlocked level: winning a level is what unlocks the next one.
+/// </summary>
+public sealed class LevelGridPanel : Component
+{
+    public const int Columns = 8;
+    public const int Rows = 8;
+    public const int PerPage = Columns * Rows;
+
+    public GameObject? Holder;
+    public GameObject? GridRoot;
+    public Label? PageNumber;
+    public Button? PreviousButton;
+    public Button? NextButton;
+    public Button? CloseButton;
+
+    /// <summary>Makes one cell under the grid root: its place in the page, its level's number, solved and locked.</summary>
+    public Func<GameObject, int, int, bool, bool, Action, Button>? MakeCell;
+
+    private readonly List<Button> m_Cells = [];
+    private int m_Page;
+    private int m_Focus = -1;
+    private bool m_Subscribed;
+
+    public bool IsOpen => Holder?.ActiveSelf == true;
+
+    public int Page => m_Page;
+
+    /// <summary>The cells of the page shown, in reading order.</summary>
+    public IReadOnlyList<Button> Cells => m_Cells;
+
+    /// <summary>The focused cell's index in the page, -1 for none.</summary>
+    public int FocusedCell => m_Focus;
+
+    private LevelManager? Levels => Services.Find<LevelManager>();
+
+    private int LevelCount => Levels?.PracticeLevels.Levels.Length ?? 0;
+
+    private int PageCount => Math.Max(1, (LevelCount + PerPage - 1) / PerPage);
+
+    public void Open()
+    {
+        Holder?.SetActive(true);
+        var selected = SceneServices.Find<MenuMainController>()?.SelectedLevel ?? 0;
+        ShowPage(selected / PerPage);
+        SetFocus(-1);
+    }
+
+    public void Close()
+    {
+        SetFocus(-1);
+        Holder?.SetActive(false);
+    }
+
+    public void ShowPage(int page)
+    {
+        m_Page = Math.Clamp(page, 0, PageCount - 1);
+        foreach (var cell in m_Cells)
+        {
+            cell.GameObject.DestroyImmediate();
+        }
+
+        m_Cells.Clear();
+        m_Focus = -1;
+        var levels = Levels;
+        if (levels == null || GridRoot == null || MakeCell == null)
+        {
+            return;
+        }
+
+        var first = m_Page * PerPage;
+        for (var index = first; index < Math.Min(LevelCount, first + PerPage); index++)
+        {
+            var level = index;
+            var locked = level > levels.MaxUnlockedLevel;
+            var solved = level < levels.MaxUnlockedLevel;
+            m_Cells.Add(MakeCell(GridRoot, level - first, level + 1, solved, locked, () => Choose(level)));
+        }
+
+        if (PageNumber != null)
+        {
+            PageNumber.Text = string.Create(CultureInfo.InvariantCulture, $"{m_Page + 1}/{PageCount}");
+        }
+
+        PreviousButton?.GameObject.SetActive(m_Page > 0);
+        NextButton?.GameObject.SetActive(m_Page < PageCount - 1);
+    }
+
+    /// <summary>Plays the level when it is open; a locked one stays shut.</summary>
+    public void Choose(int levelIndex)
+    {
+        if (Levels is not { } levels || levelIndex > levels.MaxUnlockedLevel || SceneServices.Find<MenuMainController>() is not { } menu)
+        {
+            return;
+        }
+
+        Close();
+        menu.SelectedLevel = levelIndex;
+        menu.StartSelectedPracticeLevel();
+    }
+
+    protected override void OnCreated()
+    {
+        if (PreviousButton != null)
+        {
+            PreviousButton.Clicked += () => ShowPage(m_Page - 1);
+        }
+
+        if (NextButton != null)
+        {
+            NextButton.Clicked += () => ShowPage(m_Page + 1);
+        }
+
+        if (CloseButton != null)
+        {
+            CloseButton.Clicked += Close;
+        }
+
+        Holder?.SetActive(false);
+    }
+
+    protected override void OnEnabled()
+    {
+        if (!m_Subscribed && SceneServices.Find<KeyboardLayers>() is { } layers)
+        {
+            layers.Add(KeyboardLayerOrder.Dialog, OnKey);
+            m_Subscribed = true;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (m_Subscribed)
+        {
+            SceneServices.Find<KeyboardLayers>()?.Remove(OnKey);
+        }
+    }
+
+    private bool OnKey(InputKey key, KeyModifiers modifiers)
+    {
+        if (!IsOpen)
+        {
+            return false;
+        }
+
+        switch (key)
+        {
+            case InputKey.Escape:
+                Close();
+                break;
+            case InputKey.PageUp:
+                ShowPage(m_Page - 1);
+                break;
+            case InputKey.PageDown:
+                ShowPage(m_Page + 1);
+                break;
+            case InputKey.Left or InputKey.Right or InputKey.Up or InputKey.Down:
+                Step(key);
+                break;
+            case InputKey.Tab:
+                SetFocus(m_Cells.Count == 0 ? -1 : (m_Focus + ((modifiers & KeyModifiers.Shift) != 0 ? -1 : 1) + m_Cells.Count) % m_Cells.Count);
+                break;
+            case InputKey.Enter or InputKey.Space when m_Focus >= 0:
+                m_Cells[m_Focus].Click();
+                break;
+        }
+
+        return true;
+    }
+
+    /// <summary>Across and down the grid as it is drawn; Left and Right past the page's edge turn the page.</summary>
+    private void Step(InputKey key)
+    {
+        if (m_Cells.Count == 0)
+        {
+            return;
+        }
+
+        if (m_Focus < 0)
+        {
+            var selected = (SceneServices.Find<MenuMainController>()?.SelectedLevel ?? 0) - (m_Page * PerPage);
+            SetFocus(Math.Clamp(selected, 0, m_Cells.Count - 1));
+            return;
+        }
+
+        var next = key switch
+        {
+            InputKey.Left => m_Focus - 1,
+            InputKey.Right => m_Focus + 1,
+            InputKey.Up => m_Focus - Columns,
+            _ => m_Focus + Columns,
+        };
+        if (next < 0 && key == InputKey.Left && m_Page > 0)
+        {
+            ShowPage(m_Page - 1);
+            SetFocus(m_Cells.Count - 1);
+        }
+        else if (next >= m_Cells.Count && key == InputKey.Right && m_Page < PageCount - 1)
+        {
+            ShowPage(m_Page + 1);
+            SetFocus(0);
+        }
+        else if (next >= 0 && next < m_Cells.Count)
+        {
+            SetFocus(next);
+        }
+    }
+
+    private void SetFocus(int cell)
+    {
+        if (m_Focus >= 0 && m_Focus < m_Cells.Count)
+        {
+            m_Cells[m_Focus].GetComponent<KeyboardFocusable>()?.SetFocused(false);
+        }
+
+        m_Focus = cell;
+        if (m_Focus >= 0 && m_Focus < m_Cells.Count)
+        {
+            m_Cells[m_Focus].GetComponent<KeyboardFocusable>()?.SetFocused(true);
+        }
+    }
+}
