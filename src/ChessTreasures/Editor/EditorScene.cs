@@ -5,7 +5,6 @@ using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Menus;
 using ChessTreasures.Model;
-using ChessTreasures.Scenes;
 
 namespace ChessTreasures.Editor;
 

@@ -10,7 +10,8 @@ using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Engine.Tweens;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Model;
-using ChessTreasures.Scenes;
+using ChessTreasures.Menus;
+using ChessTreasures.Play;
 
 namespace ChessTreasures.Editor;
 

@@ -2,19 +2,20 @@ using ChessTreasures.Assets;
 using ChessTreasures.Engine.Audio;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Preferences;
-using ChessTreasures.Engine.Services;
 using ChessTreasures.Engine.Scenes;
+using ChessTreasures.Engine.Services;
 using ChessTreasures.Model;
-using ChessTreasures.Platform;
 using ChessTreasures.Platform.Settings;
+using ChessTreasures.Platform;
 using ChessTreasures.Play;
-using ChessTreasures.Services;
 using ChessTreasures.Services.Advertising;
 using ChessTreasures.Services.Analytics;
 using ChessTreasures.Services.Audio;
 using ChessTreasures.Services.Haptics;
 using ChessTreasures.Services.Notifications;
+using ChessTreasures.Services.RemoteConfig;
 using ChessTreasures.Services.Social;
+using ChessTreasures.Services;
 
 namespace ChessTreasures.Scenes;
 

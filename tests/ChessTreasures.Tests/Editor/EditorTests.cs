@@ -238,18 +238,18 @@ public class EditorFromMenuTests
         var world = menu.Play.World;
         menu.Tap(menu.Find("Create"));
         menu.Play.Step();
-        Assert.Equal(ChessTreasures.Scenes.SceneBuildIndex.Editor, world.Scenes.ActiveScene.BuildIndex);
+        Assert.Equal(ChessTreasures.Play.SceneBuildIndex.Editor, world.Scenes.ActiveScene.BuildIndex);
         Assert.NotNull(world.SceneServices.Find<LevelEditorController>());
 
         world.Input.EnqueueKey(InputKey.Escape);
         menu.Play.Step();
         menu.Play.Step();
-        Assert.Equal(ChessTreasures.Scenes.SceneBuildIndex.Main, world.Scenes.ActiveScene.BuildIndex);
+        Assert.Equal(ChessTreasures.Play.SceneBuildIndex.Main, world.Scenes.ActiveScene.BuildIndex);
         Assert.True(menu.Levels.IsShowingMenu);
 
         menu.Key(InputKey.E);
         menu.Play.Step();
-        Assert.Equal(ChessTreasures.Scenes.SceneBuildIndex.Editor, world.Scenes.ActiveScene.BuildIndex);
+        Assert.Equal(ChessTreasures.Play.SceneBuildIndex.Editor, world.Scenes.ActiveScene.BuildIndex);
     }
 }
 

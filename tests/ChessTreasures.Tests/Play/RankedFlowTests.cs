@@ -1,6 +1,6 @@
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Model;
-using ChessTreasures.Play;
+using ChessTreasures.Platform;
 using ChessTreasures.Scenes;
 using ChessTreasures.Services.Advertising;
 using ChessTreasures.Services.Haptics;
