@@ -5,7 +5,6 @@ using ChessTreasures.Engine.Randomness;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Menus;
 using ChessTreasures.Model;
-using ChessTreasures.Scenes;
 using ChessTreasures.Solver;
 
 namespace ChessTreasures.Editor;
