@@ -193,7 +193,7 @@ public sealed class MenuKeyboardController : Component
     }
 
     /// <summary>Escape on the main menu asks before the game quits.</summary>
-    public static Question QuitQuestion(Engine.Services.ServiceRegistry services) => new(
+    private static Question QuitQuestion(Engine.Services.ServiceRegistry services) => new(
         "Quit the game?",
         "Your progress is kept.",
         "Quit",

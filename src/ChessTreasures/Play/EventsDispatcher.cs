@@ -88,7 +88,7 @@ public sealed class EventsDispatcher : Component
     /// Giving up a ranked game asks first, naming the points at stake as the rating label writes them; the clock runs
     /// on under the question, which goes by itself if the game ends meanwhile.
     /// </summary>
-    public Question GiveUpQuestion(LevelManager levels) => new(
+    private Question GiveUpQuestion(LevelManager levels) => new(
         "Give up this game?",
         RatingChangeText.For(-levels.EloToLoseInMatch),
         "Give up",

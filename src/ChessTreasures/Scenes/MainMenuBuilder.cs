@@ -94,18 +94,15 @@ public static class MainMenuBuilder
     /// <summary>A question over everything: title, text, and the confirm and cancel buttons side by side.</summary>
     private static QuestionPanel BuildQuestion(GameObject canvas)
     {
-        var root = canvas.AddNode("Question").Fill();
-        var holder = root.AddNode("Holder").Fill();
-        // The backdrop takes every tap beside the buttons: nothing under the question is touched while it is up.
-        holder.AddButton("Backdrop", null).Fill().GameObject.GetComponent<Picture>()!.Color = new Color(0f, 0f, 0f, 0.6f);
+        var (root, holder) = DialogFrame.Backdrop(canvas, "Question", dimming: 0.6f);
         var plate = holder.AddPicture("Panel", MenuArt.Panel).Placed(900f, 560f).Tinted(MenuColorRole.Plate);
         var title = plate.AddLabel("Title", "", 60f).Placed(800f, 90f, 0f, 170f).Tinted(MenuColorRole.Active);
         var text = plate.AddLabel("Text", "", 44f).Placed(800f, 140f, 0f, 40f).Tinted(MenuColorRole.Passive);
         var confirm = MenuControls.PlateButton(plate.GameObject, "Confirm", "", 50f).Placed(340f, 130f, -200f, -160f);
         var cancel = MenuControls.PlateButton(plate.GameObject, "Cancel", "", 50f).Placed(340f, 130f, 200f, -160f);
-        return root.GameObject.AddComponent(new QuestionPanel
+        return root.AddComponent(new QuestionPanel
         {
-            Holder = holder.GameObject,
+            Holder = holder,
             Title = title,
             Text = text,
             ConfirmButton = confirm,
