@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using ChessTreasures.Desktop.Hosting;
 using ChessTreasures.Engine.Diagnostics;
 using Raylib_cs;
@@ -27,6 +28,12 @@ public sealed class ArtTextureCache : IDisposable
     }
 
     public int TextureCount => m_Textures.Count;
+
+    /// <summary>Stopwatch ticks the frame thread has spent rasterising art, all told (the frame budget takes differences).</summary>
+    public long RasterisingTicks { get; private set; }
+
+    /// <summary>Stopwatch ticks the frame thread has spent uploading textures, all told.</summary>
+    public long UploadTicks { get; private set; }
 
     public long TextureBytes => m_Textures.Values.Sum(t => (long)t.Width * t.Height * 4);
 
@@ -70,7 +77,9 @@ public sealed class ArtTextureCache : IDisposable
             return true;
         }
 
+        var started = Stopwatch.GetTimestamp();
         var image = m_Rasterizer.Rasterize(path, key.Item2, key.Item3, out var failure, bandTop: crop, bandHeight: 1f - (2f * crop));
+        RasterisingTicks += Stopwatch.GetTimestamp() - started;
         if (image is null)
         {
             if (m_Reported.Add(path))
@@ -82,7 +91,9 @@ public sealed class ArtTextureCache : IDisposable
             return false;
         }
 
+        started = Stopwatch.GetTimestamp();
         texture = Upload(image);
+        UploadTicks += Stopwatch.GetTimestamp() - started;
         m_Textures.Add(key, texture);
         return true;
     }

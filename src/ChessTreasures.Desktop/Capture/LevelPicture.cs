@@ -46,7 +46,7 @@ public static class LevelPicture
         try
         {
             using var art = new ArtTextureCache(Path.Combine(assetsFolder, "art"));
-            using var fonts = new FontCache(new FontResolver(null));
+            using var fonts = new FontCache(new FontResolver(null, shippedFontFolder: FontResolver.ShippedFolderIn(assetsFolder)));
             using var shaders = new ShaderLibrary(Path.Combine(assetsFolder, "shaders"));
             var renderer = new UiRenderer(art, fonts, shaders);
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using ChessTreasures.Desktop.Art;
 using ChessTreasures.Desktop.Hosting;
 using ChessTreasures.Engine.Diagnostics;
@@ -18,6 +19,9 @@ public sealed class FontCache(FontResolver resolver) : IDisposable
     private bool m_FallbackReported;
 
     public int FontCount => m_Fonts.Count;
+
+    /// <summary>Stopwatch ticks spent making font atlases (rasterising the glyphs and uploading them), all told.</summary>
+    public long RasterisingTicks { get; private set; }
 
     public const int SmallestAtlas = 6;
     public const int LargestAtlas = 400;
@@ -40,7 +44,9 @@ public sealed class FontCache(FontResolver resolver) : IDisposable
             return cached;
         }
 
+        var started = Stopwatch.GetTimestamp();
         var font = Raylib.LoadFontEx(path, size, s_Codepoints, s_Codepoints.Length);
+        RasterisingTicks += Stopwatch.GetTimestamp() - started;
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             return Fallback($"{path} cannot be loaded as a font");

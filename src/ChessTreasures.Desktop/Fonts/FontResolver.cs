@@ -5,13 +5,23 @@ using ChessTreasures.Engine.Diagnostics;
 namespace ChessTreasures.Desktop.Fonts;
 
 /// <summary>
-/// Finds a TTF or OTF file for a font family and weight: the <c>font_path</c> setting wins; otherwise
-/// fontconfig on Linux and the standard font folders on Windows and macOS. Every file found is checked
+/// Finds a TTF or OTF file for a font family and weight: the <c>font_path</c> setting wins; then the font the game
+/// ships (<c>assets/fonts</c>) for the default family, so every system draws the same text without asking it; for any
+/// other family, fontconfig on Linux and the standard font folders on Windows and macOS. Every file found is checked
 /// (<see cref="FontFileCheck"/>) before it is used: one that is not a whole font is named in one warning and the next
 /// one is tried.
 /// </summary>
-public sealed class FontResolver(string? fontPathSetting, Func<string, string?>? runFcMatch = null)
+/// <param name="shippedFontFolder">The game's own font folder; null asks the system for every family.</param>
+public sealed class FontResolver(string? fontPathSetting, Func<string, string?>? runFcMatch = null, string? shippedFontFolder = null)
 {
+    /// <summary>The family the game ships, and the file of each weight in its font folder.</summary>
+    public const string ShippedFamily = "DejaVu Sans";
+    public const string ShippedRegularFile = "DejaVuSans.ttf";
+    public const string ShippedBoldFile = "DejaVuSans-Bold.ttf";
+
+    /// <summary>The game's font folder inside its assets.</summary>
+    public static string ShippedFolderIn(string assetFolder) => Path.Combine(assetFolder, "fonts");
+
     private readonly Func<string, string?> m_RunFcMatch = runFcMatch ?? RunFcMatch;
     private readonly Dictionary<(string, bool), string?> m_Resolved = [];
     private readonly Dictionary<string, bool> m_Usable = new(StringComparer.Ordinal);
@@ -24,7 +34,7 @@ public sealed class FontResolver(string? fontPathSetting, Func<string, string?>?
             return known;
         }
 
-        var path = Usable(FromSetting()) ?? Usable(FromSystem(family, bold));
+        var path = Usable(FromSetting()) ?? Usable(Shipped(family, bold)) ?? Usable(FromSystem(family, bold));
         m_Resolved[(family, bold)] = path;
         return path;
     }
@@ -55,6 +65,24 @@ public sealed class FontResolver(string? fontPathSetting, Func<string, string?>?
         !string.IsNullOrEmpty(path)
         && File.Exists(path)
         && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>The shipped file for a generic family ("sans-serif", none) or the shipped family itself.</summary>
+    private string? Shipped(string family, bool bold)
+    {
+        if (shippedFontFolder == null)
+        {
+            return null;
+        }
+
+        var wanted = family.Replace(" ", "", StringComparison.Ordinal).Replace("-", "", StringComparison.Ordinal).ToLowerInvariant();
+        if (wanted is not ("" or "sans" or "sansserif" or "dejavusans"))
+        {
+            return null;
+        }
+
+        var path = Path.Combine(shippedFontFolder, bold ? ShippedBoldFile : ShippedRegularFile);
+        return IsFontFile(path) ? Path.GetFullPath(path) : null;
+    }
 
     private string? FromSetting() => IsFontFile(fontPathSetting) ? Path.GetFullPath(fontPathSetting!) : null;
 

@@ -38,6 +38,9 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
     /// <summary>A frame longer than this (a dragged window, a debugger) counts as this long.</summary>
     private const double LongestFrameSeconds = 0.25;
 
+    /// <summary>The frame rate while the window is out of focus.</summary>
+    public const int UnfocusedFramesPerSecond = 15;
+
     /// <summary>The loader background's own night blue, so the window opens in the colour the logo comes on.</summary>
     private static readonly Raylib_cs.Color s_ClearColor = new(20, 27, 61, 255);
 
@@ -51,7 +54,10 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
     private readonly InputRouter m_Input = new();
     private readonly Action m_PollWindow;
     private readonly FrameStatistics m_FrameStatistics = new();
-    private readonly Stopwatch m_FrameWatch = new();
+    private long m_FrameStart;
+    private long m_DrawingStart;
+    private long m_RasterisingAtStart;
+    private long m_UploadsAtStart;
     private readonly StartUpReport m_StartUp = new();
     private readonly DeveloperOverlay m_Overlay = new();
     private readonly StoreScreenshots m_StoreScreenshots;
@@ -65,6 +71,8 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
     private CanvasLayout m_Layout;
     private (int Width, int Height) m_LayoutSize;
     private FramePacer m_FramePacer = new(60);
+    private int m_FocusedFramesPerSecond = 60;
+    private bool? m_Focused;
     private RollingLogFile? m_LogFile;
     private bool m_ScreenshotPending;
     private SettingsFile? m_SettingsFile;
@@ -118,8 +126,9 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         m_ButtonCounter = X11ButtonCounter.TryOpen();
         m_Input.CountClicksWith(m_ButtonCounter);
         var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        m_FramePacer = new FramePacer(refreshRate is >= 30 and <= 360 ? refreshRate : 60);
-        m_Fonts = new FontCache(new FontResolver(settings.FontPath));
+        m_FocusedFramesPerSecond = settings.MaxFramesPerSecond > 0 ? settings.MaxFramesPerSecond : refreshRate is >= 30 and <= 360 ? refreshRate : 60;
+        m_FramePacer = new FramePacer(m_FocusedFramesPerSecond);
+        m_Fonts = new FontCache(new FontResolver(settings.FontPath, shippedFontFolder: FontResolver.ShippedFolderIn(m_AssetFolder)));
         m_Shaders = new ShaderLibrary(Path.Combine(m_AssetFolder, "shaders"));
         m_Renderer = new UiRenderer(m_Art, m_Fonts, m_Shaders);
         m_ReloadSoak = new ReloadSoak(m_Art);
@@ -173,7 +182,8 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
                 continue;
             }
 
-            m_FrameWatch.Restart();
+            FollowFocus();
+            StartFrameBudget();
             UpdateLayout();
             // While an editor's level is played, its own world runs and the game's waits as it was.
             var active = m_PlaytestWorld ?? world;
@@ -219,6 +229,7 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
 
     public void DrawFrame(GameWorld world)
     {
+        m_DrawingStart = Stopwatch.GetTimestamp();
         // The frame's work is done: a click made during it is seen here, before the drawing takes its own time.
         m_Input.PollWindow();
         // The loader reports its end during the frame and is gone (destroyed at the frame's end) before this drawing,
@@ -249,7 +260,6 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
             WriteScreenshot(m_Options.ScreenshotPath!);
         }
 
-        m_FrameStatistics.Add(m_FrameWatch.Elapsed.TotalMilliseconds);
         EndFrame();
         m_Art!.EndFrame();
         m_Fonts!.EndFrame();
@@ -315,11 +325,38 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         GraphicsFlush.Flush();
+        EndFrameBudget();
         m_FramePacer.WaitForNextFrame(m_PollWindow);
         Raylib.SwapScreenBuffer();
         m_FramePacer.FrameShown();
         m_Input.PollWindow();
     }
+
+    private void StartFrameBudget()
+    {
+        m_FrameStart = Stopwatch.GetTimestamp();
+        m_DrawingStart = 0;
+        m_RasterisingAtStart = m_Art!.RasterisingTicks + m_Fonts!.RasterisingTicks;
+        m_UploadsAtStart = m_Art.UploadTicks;
+    }
+
+    /// <summary>The frame's work, split: what came before the drawing is logic; rasterising and uploads are taken out of the drawing.</summary>
+    private void EndFrameBudget()
+    {
+        if (m_FrameStart == 0 || m_DrawingStart == 0)
+        {
+            return;
+        }
+
+        var now = Stopwatch.GetTimestamp();
+        var rasterising = m_Art!.RasterisingTicks + m_Fonts!.RasterisingTicks - m_RasterisingAtStart;
+        var uploads = m_Art.UploadTicks - m_UploadsAtStart;
+        var drawing = Math.Max(0, now - m_DrawingStart - rasterising - uploads);
+        m_FrameStatistics.Add(new FrameWork(Milliseconds(m_DrawingStart - m_FrameStart), Milliseconds(drawing), Milliseconds(rasterising), Milliseconds(uploads)));
+        m_FrameStart = 0;
+    }
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>
     /// Frames in the loader's colour while the first art is read on another thread; the world starts once it is in.
@@ -407,6 +444,24 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         }
 
         return minimised;
+    }
+
+    /// <summary>
+    /// A window the player is not looking at needs few frames: out of focus the game draws 15 a second (the clocks
+    /// keep their rules, they count real time), in focus the display's rate or <c>max_fps</c>. Each change is logged.
+    /// </summary>
+    private void FollowFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (focused == m_Focused)
+        {
+            return;
+        }
+
+        m_Focused = focused;
+        var rate = focused ? m_FocusedFramesPerSecond : Math.Min(UnfocusedFramesPerSecond, m_FocusedFramesPerSecond);
+        m_FramePacer.FramesPerSecond = rate;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window {(focused ? "focused" : "not focused")}: {rate} frames a second."));
     }
 
     private void UpdateLayout()

@@ -8,10 +8,14 @@ using ChessTreasures.Platform.Settings;
 namespace ChessTreasures.Desktop.Hosting;
 
 /// <summary>The desktop's own options from <c>settings.json</c> in the user data folder (other keys belong to other parts).</summary>
-public sealed record DesktopSettings(string? FontPath)
+/// <param name="MaxFramesPerSecond">The frame rate the game keeps to; 0 is the display's own rate.</param>
+public sealed record DesktopSettings(string? FontPath, int MaxFramesPerSecond = 0)
 {
     public const string FileName = SettingsFile.FileName;
     public const string FontPathKey = "font_path";
+    public const string MaxFpsKey = "max_fps";
+    public const int LowestMaxFps = 10;
+    public const int HighestMaxFps = 500;
 
     /// <summary>Every key the desktop reads from the settings file.</summary>
     public static readonly IReadOnlyList<string> Keys = [FontPathKey];
@@ -37,7 +41,23 @@ public sealed record DesktopSettings(string? FontPath)
             }
         }
 
-        return new DesktopSettings(fontPath);
+        return new DesktopSettings(fontPath, ReadMaxFps(file));
+    }
+
+    private static int ReadMaxFps(SettingsFile file)
+    {
+        if (!file.Root.TryGetProperty(MaxFpsKey, out var value))
+        {
+            return 0;
+        }
+
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var fps) && (fps == 0 || fps is >= LowestMaxFps and <= HighestMaxFps))
+        {
+            return fps;
+        }
+
+        Log.Warning($"{file.FilePath}: field '{MaxFpsKey}' must be 0 (the display's rate) or a whole number of frames a second from {LowestMaxFps} to {HighestMaxFps}, not {value.GetRawText()}; the display's rate is used.");
+        return 0;
     }
 
     /// <summary>

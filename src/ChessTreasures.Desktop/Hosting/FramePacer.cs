@@ -16,8 +16,14 @@ public sealed class FramePacer(int framesPerSecond)
     /// <summary>What the wait leaves of the period for the swap itself.</summary>
     private static readonly long s_SwapAllowanceTicks = Stopwatch.Frequency / 1000;
 
-    private readonly long m_PeriodTicks = Stopwatch.Frequency / Math.Max(1, framesPerSecond);
+    private long m_PeriodTicks = Stopwatch.Frequency / Math.Max(1, framesPerSecond);
     private long m_LastFrameShown = Stopwatch.GetTimestamp();
+
+    /// <summary>The rate frames are held to from the next frame on (a window out of focus slows down).</summary>
+    public int FramesPerSecond
+    {
+        set => m_PeriodTicks = Stopwatch.Frequency / Math.Max(1, value);
+    }
 
     /// <param name="pollWindow">Run before the wait and after each millisecond of it; null waits in one sleep.</param>
     public void WaitForNextFrame(Action? pollWindow = null)

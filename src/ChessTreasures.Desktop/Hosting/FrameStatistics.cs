@@ -1,21 +1,64 @@
+using System.Globalization;
+
 namespace ChessTreasures.Desktop.Hosting;
 
-/// <summary>CPU milliseconds of recent frames (input, the engine's frame and drawing, without the wait for the display).</summary>
+/// <summary>Where a frame's work went: the game's logic, drawing, rasterising art and fonts, uploading textures.</summary>
+public readonly record struct FrameWork(double LogicMs, double DrawingMs, double RasterisingMs, double UploadsMs)
+{
+    public double TotalMs => LogicMs + DrawingMs + RasterisingMs + UploadsMs;
+
+    /// <summary>"logic 1.0, drawing 2.1, rasterising 35.0, uploads 2.0 ms".</summary>
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"logic {LogicMs:0.0}, drawing {DrawingMs:0.0}, rasterising {RasterisingMs:0.0}, uploads {UploadsMs:0.0} ms");
+
+    /// <summary>The part that took the most, named for a short line ("rasterising").</summary>
+    public string LargestPart
+    {
+        get
+        {
+            var largest = Math.Max(Math.Max(LogicMs, DrawingMs), Math.Max(RasterisingMs, UploadsMs));
+            return largest == RasterisingMs ? "rasterising" : largest == UploadsMs ? "uploads" : largest == LogicMs ? "logic" : "drawing";
+        }
+    }
+}
+
+/// <summary>
+/// The frames' work in milliseconds (input, the engine's frame, drawing and handing it to the driver, without the wait
+/// for the display), each with what it was spent on: the recent frames for the overlay, the whole run for the exit line.
+/// </summary>
 public sealed class FrameStatistics
 {
-    private readonly double[] m_Milliseconds = new double[600];
-    private readonly double[] m_Sorted = new double[600];
+    private const int Recent = 600;
+
+    /// <summary>The whole run's frames are kept up to this many (a day at 60 frames a second stays well under it).</summary>
+    private const int MostKept = 8_000_000;
+
+    private readonly FrameWork[] m_Recent = new FrameWork[Recent];
+    private readonly double[] m_Sorted = new double[Recent];
+    private readonly List<float> m_Run = [];
     private int m_Count;
     private int m_Next;
 
     public long Frames { get; private set; }
 
-    public void Add(double milliseconds)
+    /// <summary>The longest frame of the run, its number (from 1) and what it was spent on.</summary>
+    public (long Frame, FrameWork Work) LongestOfRun { get; private set; }
+
+    public void Add(FrameWork work)
     {
-        m_Milliseconds[m_Next] = milliseconds;
-        m_Next = (m_Next + 1) % m_Milliseconds.Length;
-        m_Count = Math.Min(m_Count + 1, m_Milliseconds.Length);
+        m_Recent[m_Next] = work;
+        m_Next = (m_Next + 1) % Recent;
+        m_Count = Math.Min(m_Count + 1, Recent);
         Frames++;
+        if (m_Run.Count < MostKept)
+        {
+            m_Run.Add((float)work.TotalMs);
+        }
+
+        if (work.TotalMs > LongestOfRun.Work.TotalMs)
+        {
+            LongestOfRun = (Frames, work);
+        }
     }
 
     /// <summary>The given quantile (0.5 the median) of the recent frames; 0 before any.</summary>
@@ -26,8 +69,43 @@ public sealed class FrameStatistics
             return 0;
         }
 
-        Array.Copy(m_Milliseconds, m_Sorted, m_Count);
+        for (var i = 0; i < m_Count; i++)
+        {
+            m_Sorted[i] = m_Recent[i].TotalMs;
+        }
+
         Array.Sort(m_Sorted, 0, m_Count);
         return m_Sorted[Math.Clamp((int)(quantile * (m_Count - 1)), 0, m_Count - 1)];
+    }
+
+    /// <summary>The longest of the recent frames and what it was spent on.</summary>
+    public FrameWork LongestRecent
+    {
+        get
+        {
+            var longest = default(FrameWork);
+            for (var i = 0; i < m_Count; i++)
+            {
+                if (m_Recent[i].TotalMs > longest.TotalMs)
+                {
+                    longest = m_Recent[i];
+                }
+            }
+
+            return longest;
+        }
+    }
+
+    /// <summary>The given quantile of every frame of the run; 0 before any.</summary>
+    public double RunQuantile(double quantile)
+    {
+        if (m_Run.Count == 0)
+        {
+            return 0;
+        }
+
+        var sorted = m_Run.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)(quantile * (sorted.Length - 1)), 0, sorted.Length - 1)];
     }
 }

@@ -23,7 +23,7 @@ public sealed class StartUpReport
 
     /// <summary>The run's first line; folders under the player's home are named from "~", so a shared log names no account.</summary>
     public static void Opening(string dataFolder, string assetFolder) =>
-        Log.Info($"Chess Treasures: data folder {Redaction.HomeRelative(dataFolder)}, assets {Redaction.HomeRelative(assetFolder)}");
+        Log.Info($"Chess Treasures {ChessTreasures.Platform.GameVersion.Text}: data folder {Redaction.HomeRelative(dataFolder)}, assets {Redaction.HomeRelative(assetFolder)}");
 
     /// <summary>Listens to the loader's stages as it reports them.</summary>
     public void Follow(StartUpProgress progress) => progress.StageChanged += OnStage;
@@ -50,6 +50,9 @@ public sealed class StartUpReport
             $"Process CPU {process.TotalProcessorTime.TotalSeconds:0.00} s over {realSeconds:0.00} s and {frames.Frames} frames (the GL driver's work included)."));
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Frame CPU over the last {Math.Min(600, frames.Frames)} frames: median {frames.Quantile(0.5):0.00} ms, 95th percentile {frames.Quantile(0.95):0.00} ms; art cache {art.TextureCount} textures, {art.TextureBytes / 1024.0 / 1024.0:0.0} MB"));
+        var (frame, longest) = frames.LongestOfRun;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Frame budget over the run's {frames.Frames} frames: p50 {frames.RunQuantile(0.5):0.00} ms, p99 {frames.RunQuantile(0.99):0.00} ms, longest {longest.TotalMs:0.00} ms (frame {frame}: {longest})."));
     }
 
     private double SinceLaunch() => (DateTime.Now - m_LaunchTime).TotalSeconds;

@@ -11,7 +11,10 @@ namespace ChessTreasures.Desktop.Window;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    public const string Title = "Chess Treasures";
+    public const string Name = "Chess Treasures";
+
+    /// <summary>The window's title: the game's name and version.</summary>
+    public static string Title => $"{Name} {ChessTreasures.Platform.GameVersion.Text}";
 
     private readonly WindowPlacementStore m_PlacementStore;
     private WindowPlacement? m_WindowedPlacement;

@@ -112,7 +112,14 @@ public static class EditorScene
         EditorActions.Build(actions.GameObject, looks, editor);
         editor.Prompt = EditorPrompt.Build(canvas, looks);
 
-        if (world.Services.Find<EditorStart>() is { Level: { } level } start)
+        // A level to start from is taken once: the next Create is a fresh drawing.
+        var start = world.Services.Find<EditorStart>();
+        if (start != null)
+        {
+            world.Services.Remove(start);
+        }
+
+        if (start is { Level: { } level })
         {
             editor.Open(LevelDrawing.FromLevel(level), level);
             editor.SavePath = start.SavePath;

@@ -166,6 +166,9 @@ public sealed class MenuKeyboardController : Component
             case InputKey.E when modifiers == KeyModifiers.None:
                 MenuMainController.OpenEditor(World!);
                 break;
+            case InputKey.V when modifiers == KeyModifiers.Control:
+                MenuMainController.OpenMyLevels(World!, playClipboardCode: true);
+                break;
             case InputKey.Escape:
                 SceneServices.Find<IQuestionAsker>()?.Ask(QuitQuestion(Services));
                 break;

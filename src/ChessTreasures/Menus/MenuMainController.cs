@@ -1,3 +1,4 @@
+using ChessTreasures.Editor;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Play;
@@ -38,6 +39,13 @@ public sealed class MenuMainController : Component
 
     /// <summary>The "Create" button (and E in the menu): the level editor, in a scene of its own.</summary>
     public static void OpenEditor(GameWorld world) => world.Scenes.LoadScene(SceneBuildIndex.Editor);
+
+    /// <summary>"My levels": the player's saved levels and played codes; with <paramref name="playClipboardCode"/> ("Play a code", Ctrl+V) it plays the copied code at once.</summary>
+    public static void OpenMyLevels(GameWorld world, bool playClipboardCode = false)
+    {
+        world.Services.Set(new MyLevelsStart(playClipboardCode));
+        world.Scenes.LoadScene(SceneBuildIndex.MyLevels);
+    }
 
     /// <summary>The practice button (and Enter in the menu): starts the chosen practice level.</summary>
     public void StartSelectedPracticeLevel() => SceneServices.Find<EventsDispatcher>()?.StartSelectedPracticeLevel(m_SelectedLevel);

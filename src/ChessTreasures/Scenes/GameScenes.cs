@@ -13,5 +13,6 @@ public static class GameScenes
         scenes.Register(SceneBuildIndex.LateLoader, LateLoaderScene.Name, LateLoaderScene.Build);
         scenes.RegisterWithParts(SceneBuildIndex.Main, MainScene.Name, MainScene.Build);
         scenes.RegisterWithParts(SceneBuildIndex.Editor, EditorScene.Name, EditorScene.Build);
+        scenes.RegisterWithParts(SceneBuildIndex.MyLevels, MyLevelsScene.Name, MyLevelsScene.Build);
     }
 }

@@ -189,10 +189,19 @@ public static class MainMenuBuilder
 
         menu.AddLabel("Rating", "Elo rating: 800", 56f).Placed(900f, 80f, 0f, -450f).GameObject.AddComponent<MenuEloRatingController>();
         menu.AddLabel("Best Rating", "Personal best:\n800", 40f).Placed(900f, 110f, 0f, -570f).GameObject.AddComponent<MenuHighestEloRatingController>();
-        // The level editor: draw a level, see whether it can be solved, play it and share it.
-        var create = MenuControls.PlateButton(menu.GameObject, "Create", "Create", 52f, () => MenuMainController.OpenEditor(menuRoot.World!))
-            .Placed(360f, 120f, 0f, -710f);
-        create.GetComponent<KeyboardFocusable>()!.TabOrder = 4;
+        // The level editor, the player's own levels and the codes friends send.
+        var world = menuRoot.World!;
+        var own = new (string Name, string Caption, Action Click)[]
+        {
+            ("Create", "Create", () => MenuMainController.OpenEditor(world)),
+            ("My Levels", "My levels", () => MenuMainController.OpenMyLevels(world)),
+            ("Play A Code", "Play a code", () => MenuMainController.OpenMyLevels(world, playClipboardCode: true)),
+        };
+        for (var i = 0; i < own.Length; i++)
+        {
+            var button = MenuControls.PlateButton(menu.GameObject, own[i].Name, own[i].Caption, 40f, own[i].Click).Placed(290f, 110f, (i - 1) * 305f, -710f);
+            button.GetComponent<KeyboardFocusable>()!.TabOrder = 4 + i;
+        }
         menu.AddLabel("Nickname", "", 36f).Placed(600f, 60f, 0f, 60f, Bottom).GameObject.AddComponent<NicknameController>();
         BuildNicknameEntry(menu.GameObject);
         return (menu.GameObject, options, howToPlay);

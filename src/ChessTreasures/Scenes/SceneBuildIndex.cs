@@ -7,4 +7,5 @@ public static class SceneBuildIndex
     public const int LateLoader = 1;
     public const int Main = 2;
     public const int Editor = 3;
+    public const int MyLevels = 4;
 }

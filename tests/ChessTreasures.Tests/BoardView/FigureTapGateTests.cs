@@ -10,8 +10,9 @@ public sealed class FigureTapGateTests
     [InlineData(false, false, false, FigureTap.SelectNow)]
     [InlineData(false, false, true, FigureTap.SelectAfterCardOff)]
     [InlineData(false, true, true, FigureTap.Ignore)]
-    [InlineData(true, false, false, FigureTap.Ignore)]
-    [InlineData(true, false, true, FigureTap.Ignore)]
+    [InlineData(true, false, false, FigureTap.Refused)]
+    [InlineData(true, false, true, FigureTap.Refused)]
+    [InlineData(true, true, true, FigureTap.Refused)]
     public void A_figure_tap_selects_at_once_after_the_card_or_not_at_all(bool moveLocked, bool tappedIsActive, bool anyActive, FigureTap tap) =>
         Assert.Equal(tap, FigureTapGate.ForFigure(moveLocked, tappedIsActive, anyActive));
 

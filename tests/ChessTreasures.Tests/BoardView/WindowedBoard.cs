@@ -5,6 +5,7 @@ using ChessTreasures.BoardView.Board;
 using ChessTreasures.BoardView.Layout;
 using ChessTreasures.Tests.Desktop;
 using ChessTreasures.Tests.Engine;
+using ChessTreasures.Tests.Menus;
 
 namespace ChessTreasures.Tests.BoardView;
 
@@ -42,7 +43,7 @@ internal sealed class WindowedBoard : IDisposable
         m_Process.BeginOutputReadLine();
         m_Process.BeginErrorReadLine();
         WaitFor("loader faded out");
-        m_Window = Xdotool("search", "--sync", "--pid", m_Process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Chess Treasures$").Split('\n')[0].Trim();
+        m_Window = Xdotool("search", "--sync", "--pid", m_Process.Id.ToString(CultureInfo.InvariantCulture), "--name", GameWindowSession.WindowNamePattern).Split('\n')[0].Trim();
         // Out of the way of any other window on the display (clicks go to the topmost one under the pointer), on top.
         Xdotool("windowmove", "--sync", m_Window, "0", "0");
         Xdotool("windowraise", m_Window);

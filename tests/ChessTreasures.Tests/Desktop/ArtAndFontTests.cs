@@ -181,6 +181,30 @@ public class ArtAndFontTests : IDisposable
     }
 
     [Fact]
+    public void TheShippedFontServesTheDefaultFamilyWithoutAskingTheSystemAndTheSettingStillWins()
+    {
+        var shipped = FontResolver.ShippedFolderIn(ChessTreasures.Assets.AssetLocator.Find());
+        var asked = new List<string>();
+        var resolver = new FontResolver(fontPathSetting: null, pattern =>
+        {
+            asked.Add(pattern);
+            return null;
+        }, shippedFontFolder: shipped);
+
+        Assert.Equal(Path.Combine(shipped, FontResolver.ShippedBoldFile), resolver.Resolve("sans-serif", bold: true));
+        Assert.Equal(Path.Combine(shipped, FontResolver.ShippedRegularFile), resolver.Resolve(FontResolver.ShippedFamily, bold: false));
+        Assert.Empty(asked);
+        // Another family is the system's to find; the licence travels with the files.
+        Assert.Null(resolver.Resolve("Fancy", bold: true));
+        Assert.Equal(["Fancy:bold"], asked);
+        Assert.Contains("Bitstream", File.ReadAllText(Path.Combine(shipped, "LICENSE-DejaVu.txt")), StringComparison.Ordinal);
+
+        var setting = Path.Combine(m_Folder.Path, "house.ttf");
+        File.Copy(Path.Combine(shipped, FontResolver.ShippedRegularFile), setting);
+        Assert.Equal(setting, new FontResolver(setting, _ => null, shipped).Resolve("sans-serif", bold: true));
+    }
+
+    [Fact]
     public void FontconfigIsAskedForTheFamilyAndWeightAndMissingAnswersGiveNone()
     {
         var found = WriteFont("found-Bold.ttf", MinimalFont.Bytes());

@@ -14,15 +14,20 @@ public sealed class HostFilesTests : IDisposable
     public void Dispose() => m_Folder.Dispose();
 
     [Theory]
-    [InlineData(null, null, 0)]
-    [InlineData("""{ "font_path": "FONT", "remote_config_url": "x" }""", "FONT", 0)]
-    [InlineData("""{ "font_path": 12 }""", null, 1)]
-    [InlineData("""{ broken""", null, 1)]
+    [InlineData(null, null, 0, 0)]
+    [InlineData("""{ "font_path": "FONT", "remote_config_url": "x" }""", "FONT", 0, 0)]
+    [InlineData("""{ "font_path": 12 }""", null, 0, 1)]
+    [InlineData("""{ broken""", null, 0, 1)]
     // A path setting naming a missing file, a folder or a device is refused by its kind, before it is read.
-    [InlineData("""{ "font_path": "FONT.missing" }""", null, 1)]
-    [InlineData("""{ "font_path": "FOLDER" }""", null, 1)]
-    [InlineData("""{ "font_path": "/dev/zero" }""", null, 1)]
-    public void TheFontPathComesFromTheSettingsFileAndABrokenFileOnlyWarns(string? json, string? fontPath, int warnings)
+    [InlineData("""{ "font_path": "FONT.missing" }""", null, 0, 1)]
+    [InlineData("""{ "font_path": "FOLDER" }""", null, 0, 1)]
+    [InlineData("""{ "font_path": "/dev/zero" }""", null, 0, 1)]
+    [InlineData("""{ "max_fps": 30 }""", null, 30, 0)]
+    [InlineData("""{ "max_fps": 0 }""", null, 0, 0)]
+    [InlineData("""{ "max_fps": 5 }""", null, 0, 1)]
+    [InlineData("""{ "max_fps": 29.5 }""", null, 0, 1)]
+    [InlineData("""{ "max_fps": "60" }""", null, 0, 1)]
+    public void TheDesktopKeysComeFromTheSettingsFileAndABadValueOnlyWarns(string? json, string? fontPath, int maxFps, int warnings)
     {
         var font = Path.Combine(m_Folder.Path, "house.ttf");
         File.WriteAllBytes(font, MinimalFont.Bytes());
@@ -36,7 +41,7 @@ public sealed class HostFilesTests : IDisposable
         using var log = Log.Capture();
         var settings = DesktopSettings.Load(path);
 
-        Assert.Equal(Placed(fontPath), settings.FontPath);
+        Assert.Equal((Placed(fontPath), maxFps), (settings.FontPath, settings.MaxFramesPerSecond));
         Assert.Equal(warnings, log.Warnings.Count(w => w.Contains(path, StringComparison.Ordinal)));
     }
 

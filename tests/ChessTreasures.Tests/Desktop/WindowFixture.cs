@@ -53,7 +53,7 @@ public sealed class WindowFixture : IDisposable
             Raylib.InitWindow(Width, Height, Title);
             Raylib.SetTargetFPS(60);
             Art = new ArtTextureCache(ArtFolder);
-            Fonts = new FontCache(new FontResolver(fontPathSetting: null));
+            Fonts = new FontCache(new FontResolver(fontPathSetting: null, shippedFontFolder: FontResolver.ShippedFolderIn(ChessTreasures.Assets.AssetLocator.Find())));
             Shaders = new ShaderLibrary(ShaderFolder);
             Renderer = new UiRenderer(Art, Fonts, Shaders);
             Offscreen = new OffscreenRenderer(Renderer);

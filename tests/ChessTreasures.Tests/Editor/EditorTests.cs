@@ -120,6 +120,20 @@ public class EditorTests
     }
 
     [Fact]
+    public void A_cancelled_search_stops_near_its_root_instead_of_running_to_its_end()
+    {
+        var level = LevelDrawing.Empty(6).Paint(0, 0, 'x').Paint(5, 5, 'x').Paint(2, 3, 'Q').Paint(3, 2, 'N')
+            .WithCardAdded('R').WithCardAdded('B').WithCardAdded('K').WithCardAdded('N').WithBudget(9).ToLevel("wide", []);
+        var whole = LevelVerdict.Of(level.Copy());
+        using var stop = new CancellationTokenSource();
+        stop.Cancel();
+        var stopped = LevelVerdict.Of(level.Copy(), stop.Token);
+        Assert.True(whole.StatesExamined > 1000);
+        Assert.True(stopped.StatesExamined < whole.StatesExamined / 100, $"{stopped.StatesExamined} of {whole.StatesExamined}");
+        Assert.False(stopped.Solved);
+    }
+
+    [Fact]
     public void An_edit_takes_the_old_verdict_off_the_screen_until_its_own_is_in()
     {
         var editor = new EditorWorld();

@@ -42,9 +42,14 @@ internal sealed class GameWindowSession : IDisposable
         m_Process.BeginOutputReadLine();
         m_Process.BeginErrorReadLine();
         WaitForLine("loader faded out", TimeSpan.FromSeconds(60));
-        WindowId = Run("xdotool", "search", "--sync", "--name", "^Chess Treasures$").Split('\n')[0].Trim();
+        WindowId = Run("xdotool", "search", "--sync", "--pid", m_Process.Id.ToString(CultureInfo.InvariantCulture), "--name", WindowNamePattern).Split('\n')[0].Trim();
+        // Out of focus the game slows to a few frames a second: it is played in focus, as a player plays it.
+        Run("xdotool", "windowfocus", "--sync", WindowId);
         Thread.Sleep(300);
     }
+
+    /// <summary>The game window's title: the name and the version.</summary>
+    public const string WindowNamePattern = "^Chess Treasures [0-9][0-9.]*$";
 
     public string WindowId { get; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.BoardView.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Tweens;
 using ChessTreasures.Engine.Ui;
@@ -99,8 +100,14 @@ public sealed class CardController : Component
     public void OnClick()
     {
         var bridge = SceneServices.Find<UserInterfaceManager>();
-        if (m_ParentController == null || bridge == null || bridge.IsMoveUILocked)
+        if (m_ParentController == null || bridge == null)
         {
+            return;
+        }
+
+        if (bridge.IsMoveUILocked)
+        {
+            SceneServices.Find<KeptBoardInput>()?.KeepOrAnswer();
             return;
         }
 

@@ -80,6 +80,30 @@ public sealed class BoardFigureController : Component
 
     public void OnClick() => m_ParentController?.OnFigureClicked(this);
 
+    /// <summary>Whether the figure's picture is shaking (the answer to an input that did nothing).</summary>
+    public bool IsShaking { get; private set; }
+
+    /// <summary>A short shake of the picture from side to side: "not there", "not now".</summary>
+    public void Shake()
+    {
+        if (FigureImage == null || World == null)
+        {
+            return;
+        }
+
+        var picture = FigureImage.RectTransform;
+        picture.KillTweens(complete: true);
+        var rest = picture.AnchoredPosition;
+        var reach = RectTransform.SizeDelta.X * 0.08f;
+        IsShaking = true;
+        World.Tweens.CreateSequence()
+            .Append(picture.TweenAnchoredPosition(rest + new Vector2(reach, 0f), 0.04f))
+            .Append(picture.TweenAnchoredPosition(rest - new Vector2(reach, 0f), 0.08f))
+            .Append(picture.TweenAnchoredPosition(rest + new Vector2(reach * 0.5f, 0f), 0.07f))
+            .Append(picture.TweenAnchoredPosition(rest, 0.05f))
+            .AppendCallback(() => IsShaking = false);
+    }
+
     /// <summary>The highlight stays on the start tile and fades; the figure starts to glow. The fade's end is reported.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "the board calls every figure view with the target tile; the highlight fades where it is")]
     public void HideSelectionBeforeMove(float timeToHide, int posX, int posY, Action onCompletion)

@@ -3,6 +3,7 @@ using System.Numerics;
 using ChessTreasures.BoardView.Board;
 using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.BoardView.Display;
+using ChessTreasures.BoardView.Input;
 using ChessTreasures.BoardView.Skins;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
@@ -154,6 +155,9 @@ public sealed class ChessFiguresController : Component
 
         switch (FigureTapGate.ForFigure(bridge.IsMoveUILocked, clickedFigure == ActiveFigure, ActiveFigure != null))
         {
+            case FigureTap.Refused:
+                SceneServices.Find<KeptBoardInput>()?.KeepOrAnswer();
+                break;
             case FigureTap.SelectNow:
                 FinalizeFigureClicked(clickedFigure);
                 break;
@@ -181,13 +185,18 @@ public sealed class ChessFiguresController : Component
     public void OnMoveClicked(PossibleMoveTargetController possibleMoveTargetController)
     {
         var bridge = SceneServices.Find<UserInterfaceManager>();
-        var figure = ActiveFigure?.MyFigure;
-        if (bridge == null || !FigureTapGate.TakesMoveTap(bridge.IsMoveUILocked, bridge.IsGeneralUILocked, figure != null))
+        if (bridge == null || ActiveFigure?.MyFigure is not { } figure)
         {
             return;
         }
 
-        bridge.RequestMoveInitiated(figure!, possibleMoveTargetController.PosX, possibleMoveTargetController.PosY);
+        if (!FigureTapGate.TakesMoveTap(bridge.IsMoveUILocked, bridge.IsGeneralUILocked, anyActive: true))
+        {
+            SceneServices.Find<KeptBoardInput>()?.KeepOrAnswer();
+            return;
+        }
+
+        bridge.RequestMoveInitiated(figure, possibleMoveTargetController.PosX, possibleMoveTargetController.PosY);
     }
 
     /// <summary>The move animation (<see cref="MoveTimeline"/>); the move targets go as it starts.</summary>

@@ -3,8 +3,11 @@ namespace ChessTreasures.BoardView.Figures;
 /// <summary>What a tap on a figure does now.</summary>
 public enum FigureTap
 {
-    /// <summary>The board is busy with a move, or the figure is already the active one.</summary>
+    /// <summary>The figure is already the active one.</summary>
     Ignore,
+
+    /// <summary>The board is busy with a sequence (or the game is over): the tap is kept for later, or answered.</summary>
+    Refused,
 
     /// <summary>No figure is active: the tapped one becomes active at once.</summary>
     SelectNow,
@@ -25,7 +28,8 @@ public sealed class FigureTapGate
     public bool IsWaitingForCardDeactivation { get; private set; }
 
     public static FigureTap ForFigure(bool moveLocked, bool tappedIsActive, bool anyActive) =>
-        moveLocked || tappedIsActive ? FigureTap.Ignore
+        moveLocked ? FigureTap.Refused
+        : tappedIsActive ? FigureTap.Ignore
         : anyActive ? FigureTap.SelectAfterCardOff
         : FigureTap.SelectNow;
 

@@ -141,7 +141,7 @@ public sealed class BoardKeyboardController : Component
             case InputKey.Enter or InputKey.Space:
                 if (m_Visible)
                 {
-                    Tap(figures, cards);
+                    TapOrKeep(m_Place);
                 }
 
                 break;
@@ -154,35 +154,68 @@ public sealed class BoardKeyboardController : Component
         ShowCursor();
     }
 
-    private void Tap(ChessFiguresController figures, CardController[] cards)
+    /// <summary>
+    /// Enter on a place: tapped now, or, while a sequence holds the lock, kept and tapped at the same place when it
+    /// lifts. A place where nothing takes the tap gets the visible answer.
+    /// </summary>
+    private void TapOrKeep(CursorPlace place)
     {
-        if (m_Place.OnCard)
+        var kept = SceneServices.Find<KeptBoardInput>();
+        if (kept != null && kept.TryKeepKey(() => Tap(place) == PlaceTap.Taken))
         {
-            if (m_Place.Card < cards.Length)
+            return;
+        }
+
+        if (Tap(place) == PlaceTap.NothingThere)
+        {
+            kept?.Answer();
+        }
+    }
+
+    private PlaceTap Tap(CursorPlace place)
+    {
+        var figures = SceneServices.Find<ChessFiguresController>();
+        var cards = SceneServices.Find<CardContainerController>()?.AllCards ?? [];
+        if (figures == null)
+        {
+            return PlaceTap.NothingThere;
+        }
+
+        if (place.OnCard)
+        {
+            if (place.Card < cards.Length)
             {
-                cards[m_Place.Card].OnClick();
+                cards[place.Card].OnClick();
+                return PlaceTap.Taken;
             }
 
-            return;
+            return PlaceTap.NothingThere;
         }
 
         foreach (var marker in figures.PossibleMoveTargets)
         {
-            if (marker.PosX == m_Place.X && marker.PosY == m_Place.Y)
+            if (marker.PosX == place.X && marker.PosY == place.Y)
             {
                 figures.OnMoveClicked(marker);
-                return;
+                return PlaceTap.Taken;
             }
         }
 
         foreach (var figure in figures.AllBoardFigures)
         {
-            if (figure.MyFigure is { } placed && placed.PosX == m_Place.X && placed.PosY == m_Place.Y)
+            if (figure.MyFigure is { } placed && placed.PosX == place.X && placed.PosY == place.Y)
             {
+                if (figure == figures.ActiveFigure)
+                {
+                    return PlaceTap.ActiveFigure;
+                }
+
                 figures.OnFigureClicked(figure);
-                return;
+                return PlaceTap.Taken;
             }
         }
+
+        return PlaceTap.NothingThere;
     }
 
     private void ShowCursor()
@@ -230,5 +263,13 @@ public sealed class BoardKeyboardController : Component
         }
 
         m_Subscribed = false;
+    }
+
+    /// <summary>What an Enter on a place met.</summary>
+    private enum PlaceTap
+    {
+        Taken,
+        ActiveFigure,
+        NothingThere,
     }
 }

@@ -83,6 +83,7 @@ public static class BoardSceneAssembly
         var cursor = area.AddPicture("Keyboard Cursor", "board/cursor").NoTaps();
         cursor.Enabled = false;
         var keyboard = area.GameObject.AddComponent(new BoardKeyboardController { Cursor = cursor });
+        area.GameObject.AddComponent<KeptBoardInput>();
 
         return new BoardViews(bridge, board, figures, cards, indicators, keyboard);
     }
