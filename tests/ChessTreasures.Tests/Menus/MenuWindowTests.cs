@@ -85,7 +85,7 @@ public class MenuWindowTests
             Thread.Sleep(5500);
             game.Screenshot("ranked-clock-symbol");
             lines = game.LineCount;
-            game.Key("Escape"); // gives up; with no breaks there is no luck to offer
+            GiveUp(game); // with no breaks there is no luck to offer
             Assert.Contains("rating -", game.WaitForLine("Level lost: RankedSolo", Wait, lines));
             Thread.Sleep(1200);
             game.Screenshot("ranked-loss-rating-change");
@@ -117,7 +117,7 @@ public class MenuWindowTests
         game.WaitForLine("Level start: RankedSolo", Wait, lines);
         Thread.Sleep(800);
         lines = game.LineCount;
-        game.Key("Escape");
+        GiveUp(game);
         game.WaitForLine("luck offered", Wait, lines);
         Thread.Sleep(2000);
         game.Screenshot("luck-panel");
@@ -131,7 +131,7 @@ public class MenuWindowTests
         game.Click(Middle, RankedY);
         game.WaitForLine("Level start: RankedSolo", Wait, lines);
         Thread.Sleep(800);
-        game.Key("Escape");
+        GiveUp(game);
         game.WaitForLine("luck offered", Wait, lines);
         Thread.Sleep(2000);
         lines = game.LineCount;
@@ -165,5 +165,14 @@ public class MenuWindowTests
         }
 
         return folder;
+    }
+
+    /// <summary>Home in a ranked game asks first; the focus starts on Play on, so Left then Enter gives up.</summary>
+    private static void GiveUp(GameWindowSession game)
+    {
+        game.Key("Escape");
+        Thread.Sleep(400);
+        game.Key("Left");
+        game.Key("Return");
     }
 }
