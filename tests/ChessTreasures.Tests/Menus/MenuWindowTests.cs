@@ -85,7 +85,11 @@ public class MenuWindowTests
             Thread.Sleep(5500);
             game.Screenshot("ranked-clock-symbol");
             lines = game.LineCount;
-            GiveUp(game); // with no breaks there is no luck to offer
+            game.Key("Escape"); // asks first
+            Thread.Sleep(300);
+            game.Screenshot("give-up-question");
+            game.Key("Left");
+            game.Key("Return"); // gives up; with no breaks there is no luck to offer
             Assert.Contains("rating -", game.WaitForLine("Level lost: RankedSolo", Wait, lines));
             Thread.Sleep(1200);
             game.Screenshot("ranked-loss-rating-change");
@@ -117,7 +121,10 @@ public class MenuWindowTests
         game.WaitForLine("Level start: RankedSolo", Wait, lines);
         Thread.Sleep(800);
         lines = game.LineCount;
-        GiveUp(game);
+        game.Key("Escape"); // asks first: Give up
+        Thread.Sleep(300);
+        game.Key("Left");
+        game.Key("Return");
         game.WaitForLine("luck offered", Wait, lines);
         Thread.Sleep(2000);
         game.Screenshot("luck-panel");
@@ -131,7 +138,10 @@ public class MenuWindowTests
         game.Click(Middle, RankedY);
         game.WaitForLine("Level start: RankedSolo", Wait, lines);
         Thread.Sleep(800);
-        GiveUp(game);
+        game.Key("Escape");
+        Thread.Sleep(300);
+        game.Key("Left");
+        game.Key("Return"); // Give up
         game.WaitForLine("luck offered", Wait, lines);
         Thread.Sleep(2000);
         lines = game.LineCount;
@@ -165,14 +175,5 @@ public class MenuWindowTests
         }
 
         return folder;
-    }
-
-    /// <summary>Home in a ranked game asks first; the focus starts on Play on, so Left then Enter gives up.</summary>
-    private static void GiveUp(GameWindowSession game)
-    {
-        game.Key("Escape");
-        Thread.Sleep(400);
-        game.Key("Left");
-        game.Key("Return");
     }
 }
