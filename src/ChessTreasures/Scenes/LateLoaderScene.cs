@@ -49,6 +49,7 @@ public static class LateLoaderScene
         remote.Service = services.Find<IRemoteConfigService>() ?? MakeRemoteConfigService(services, options);
 
         new GameObject("Storage", managers).AddComponent<StorageManager>();
+        new GameObject("Quit Shortcut", managers).AddComponent<QuitShortcut>();
 
         // A player's run (one with a user data folder) gets the desktop's providers on each facade's object, as
         // settings.json says; a headless run gets none, and its test adds its own.
