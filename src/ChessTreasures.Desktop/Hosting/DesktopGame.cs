@@ -38,6 +38,9 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
     /// <summary>A frame longer than this (a dragged window, a debugger) counts as this long.</summary>
     private const double LongestFrameSeconds = 0.25;
 
+    /// <summary>In developer mode a frame whose work takes longer than this is logged with what it was spent on.</summary>
+    private const double LongFrameToLogMs = 20;
+
     /// <summary>The frame rate while the window is out of focus.</summary>
     public const int UnfocusedFramesPerSecond = 15;
 
@@ -172,6 +175,8 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         world.Scenes.LoadSceneNow(SceneBuildIndex.Loader);
 
         WaitForFirstArt(artReady);
+        // From here on a new picture or size is rasterised on a worker thread: loads and the boot's fade never wait for it.
+        m_Art.RasteriseOnWorkers = true;
         var clock = new RealClock();
         while (!m_Quit && !m_Window.CloseRequested)
         {
@@ -230,6 +235,7 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
     public void DrawFrame(GameWorld world)
     {
         m_DrawingStart = Stopwatch.GetTimestamp();
+        m_Art!.UploadRasterised();
         // The frame's work is done: a click made during it is seen here, before the drawing takes its own time.
         m_Input.PollWindow();
         // The loader reports its end during the frame and is gone (destroyed at the frame's end) before this drawing,
@@ -352,7 +358,13 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         var rasterising = m_Art!.RasterisingTicks + m_Fonts!.RasterisingTicks - m_RasterisingAtStart;
         var uploads = m_Art.UploadTicks - m_UploadsAtStart;
         var drawing = Math.Max(0, now - m_DrawingStart - rasterising - uploads);
-        m_FrameStatistics.Add(new FrameWork(Milliseconds(m_DrawingStart - m_FrameStart), Milliseconds(drawing), Milliseconds(rasterising), Milliseconds(uploads)));
+        var work = new FrameWork(Milliseconds(m_DrawingStart - m_FrameStart), Milliseconds(drawing), Milliseconds(rasterising), Milliseconds(uploads));
+        m_FrameStatistics.Add(work);
+        if (m_Options.DeveloperMode && work.TotalMs > LongFrameToLogMs)
+        {
+            // A stall names its cause in the developer's log.
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Long frame {m_FrameStatistics.Frames}: {work.TotalMs:0.0} ms ({work})."));
+        }
         m_FrameStart = 0;
     }
 
