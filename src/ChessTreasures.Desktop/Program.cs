@@ -124,8 +124,11 @@ public static class Program
         {
             try
             {
-                problem = null;
-                return AssetLoader.LoadLevelFile(argument, assets);
+                var level = AssetLoader.LoadLevelFile(argument, assets);
+                // Checked as the tools check it: a board the game would read by guessing, no figure, no move to make.
+                var problems = PlayableLevelCheck.FindProblems(level);
+                problem = problems.Count == 0 ? null : string.Join(Environment.NewLine, problems.Select(p => $"{argument}: {p}"));
+                return problems.Count == 0 ? level : null;
             }
             catch (AssetException exception)
             {

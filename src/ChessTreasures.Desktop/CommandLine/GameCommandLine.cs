@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace ChessTreasures.Desktop.CommandLine;
@@ -177,8 +178,13 @@ public static class GameCommandLine
                 error.WriteLine(parseError.Message);
             }
 
-            error.WriteLine();
-            root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error, Error = error });
+            // A known option with a bad value is told in its own line; a word the game does not know gets the help.
+            if (!result.Errors.All(e => e.SymbolResult is OptionResult or ArgumentResult))
+            {
+                error.WriteLine();
+                root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error, Error = error });
+            }
+
             return UsageErrorExitCode;
         }
 

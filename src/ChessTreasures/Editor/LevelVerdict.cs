@@ -63,7 +63,8 @@ public sealed record LevelVerdict
     public string? LimitNote => SearchLimitNote.For(SearchComplete, Solved, SearchBudget);
 
     /// <summary>Checks <paramref name="level"/>, which the caller hands over: the checker writes its figures into it.</summary>
-    public static LevelVerdict Of(LevelSettings level)
+    /// <param name="cancel">stops the searches early; what a stopped check returns is not a verdict to show</param>
+    public static LevelVerdict Of(LevelSettings level, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(level);
         var playProblems = PlayableLevelCheck.FindProblems(level);
@@ -74,7 +75,7 @@ public sealed record LevelVerdict
 
         var watch = Stopwatch.StartNew();
         var checker = new LevelChecker(level);
-        var solved = checker.CheckLevel();
+        var solved = checker.CheckLevel(cancel);
         var seconds = watch.Elapsed.TotalSeconds;
         var solver = checker.LastSolver!;
         var state = checker.LastState!;
@@ -88,7 +89,7 @@ public sealed record LevelVerdict
             shipping.AddRange(LevelProblems.OfSearch(level, state, solver, solved));
         }
 
-        var beyond = !solved && solver.SearchComplete && state.TreasuresNeeded > 0 ? ShortestBeyond(level) : 0;
+        var beyond = !solved && solver.SearchComplete && state.TreasuresNeeded > 0 ? ShortestBeyond(level, cancel) : 0;
         var figures = level.ChessBoard!.Count(c => LevelDrawing.CardKinds.Contains(c));
         return new LevelVerdict
         {
@@ -117,7 +118,7 @@ public sealed record LevelVerdict
     /// The shortest solution above the level's budget, by deepening up to <see cref="LevelDrawing.LargestBudget"/> moves
     /// within the level's own search budget; 0 when none is found or the budget runs out first.
     /// </summary>
-    private static int ShortestBeyond(LevelSettings level)
+    private static int ShortestBeyond(LevelSettings level, CancellationToken cancel)
     {
         var deeper = level.Copy();
         var result = ShortestSolutionSearch.Run(
@@ -127,7 +128,8 @@ public sealed record LevelVerdict
                 return new GameState(deeper);
             },
             LevelDrawing.LargestBudget,
-            level.SolverOperationsToCheck);
+            level.SolverOperationsToCheck,
+            cancel);
         return result.Solved && result.SearchComplete ? result.Depth : 0;
     }
 }

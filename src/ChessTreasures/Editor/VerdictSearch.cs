@@ -10,13 +10,14 @@ namespace ChessTreasures.Editor;
 public sealed class VerdictSearch
 {
     private readonly Action<Action> m_Post;
-    private readonly Func<LevelSettings, LevelVerdict> m_Check;
+    private readonly Func<LevelSettings, CancellationToken, LevelVerdict> m_Check;
+    private Action? m_StopRunning;
     private int m_Generation;
     private bool m_Running;
 
     /// <param name="post">hands work to the frame thread (the world's <c>Post</c>)</param>
     /// <param name="check">the search of one level, on a worker thread; the checker's verdict when none is given</param>
-    public VerdictSearch(Action<Action> post, Func<LevelSettings, LevelVerdict>? check = null)
+    public VerdictSearch(Action<Action> post, Func<LevelSettings, CancellationToken, LevelVerdict>? check = null)
     {
         m_Post = post;
         m_Check = check ?? LevelVerdict.Of;
@@ -49,6 +50,10 @@ public sealed class VerdictSearch
         Verdict = null;
         var generation = Interlocked.Increment(ref m_Generation);
         m_Running = true;
+        // The solver looks at the token near the root of its search, so a search for an old drawing ends soon
+        // instead of taking a core from the new one. A source without a timer holds nothing to dispose.
+        var stop = new CancellationTokenSource();
+        m_StopRunning = stop.Cancel;
         _ = Task.Run(() =>
         {
             if (IsCancelled(generation))
@@ -59,7 +64,7 @@ public sealed class VerdictSearch
             LevelVerdict verdict;
             try
             {
-                verdict = m_Check(level);
+                verdict = m_Check(level, stop.Token);
             }
 #pragma warning disable CA1031 // a search that throws is an answer to show, never lost on a worker
             catch (Exception exception)
@@ -79,6 +84,8 @@ public sealed class VerdictSearch
     public void Cancel()
     {
         Interlocked.Increment(ref m_Generation);
+        m_StopRunning?.Invoke();
+        m_StopRunning = null;
         m_Running = false;
     }
 
@@ -92,6 +99,7 @@ public sealed class VerdictSearch
         }
 
         m_Running = false;
+        m_StopRunning = null;
         Verdict = verdict;
         VerdictKnown?.Invoke(verdict);
     }

@@ -45,14 +45,15 @@ public sealed class LevelChecker
     }
 
     /// <summary>True when the level was solved within its search budget.</summary>
-    public bool CheckLevel()
+    /// <param name="cancel">stops the search early (an editor whose drawing changed); a stopped check answers false and is not to be shown</param>
+    public bool CheckLevel(CancellationToken cancel = default)
     {
         Publish(InProgressMessage);
         var state = new GameState(m_Level);
         var solver = new Solver { OperationsToCheck = m_Level.SolverOperationsToCheck };
         LastSolver = solver;
         LastState = state;
-        var solved = solver.CanBeSolved(state);
+        var solved = solver.CanBeSolved(state, cancel);
 
         var message = new StringBuilder(solver.LoggedText.ToString());
         if (!solved)

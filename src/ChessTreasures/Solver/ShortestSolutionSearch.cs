@@ -11,7 +11,8 @@ namespace ChessTreasures.Solver;
 public static class ShortestSolutionSearch
 {
     /// <param name="stateForBudget">a fresh state of the level with the given move budget</param>
-    public static ShortestSolutionResult Run(Func<int, GameState> stateForBudget, int moveBudget, int operations)
+    /// <param name="cancel">stops the search early; a stopped search reports no solution, unproven</param>
+    public static ShortestSolutionResult Run(Func<int, GameState> stateForBudget, int moveBudget, int operations, CancellationToken cancel = default)
     {
         var remaining = operations;
         long examined = 0;
@@ -20,7 +21,12 @@ public static class ShortestSolutionSearch
         for (; depth <= moveBudget; depth++)
         {
             solver = new Solver { OperationsToCheck = remaining };
-            var solved = solver.CanBeSolved(stateForBudget(depth));
+            var solved = solver.CanBeSolved(stateForBudget(depth), cancel);
+            if (solver.Cancelled)
+            {
+                return new ShortestSolutionResult(solver, false, depth, examined + solver.StatesExamined);
+            }
+
             examined += solver.StatesExamined;
             remaining = solver.OperationsToCheck;
             if (solved || !solver.SearchComplete)

@@ -54,6 +54,27 @@ public class LevelFileOptionTests
     }
 
     [Theory]
+    [InlineData("--play", "  x\n Z \nR  ", 2, "field \"ChessBoard\": line 2, position 2: 'Z' is no tile or figure")]
+    [InlineData("--render", "  x\n    \nR  ", 2, "field \"ChessBoard\": line 2, position 4: ' ' lies past the board's 3 columns")]
+    [InlineData("--play", "  x\n   \n   ", 2, "field \"ChessBoard\": the board holds no figure to move")]
+    [InlineData("--render", "  x\n   \n   ", 2, "field \"ChessBoard\": the board holds no figure to move")]
+    [InlineData("--play", "  x\n   \nR  ", 0, "field \"MovesNeededToComplete\": the move budget must be at least 1, found 0")]
+    [InlineData("--render", "  x\n   \nR  ", 0, "field \"MovesNeededToComplete\": the move budget must be at least 1, found 0")]
+    public void A_level_the_tools_would_refuse_is_refused_by_play_and_render_in_one_line_with_exit_code_2(string option, string board, int budget, string problem)
+    {
+        using var folder = new TemporaryFolder();
+        var file = folder.File("level.json");
+        File.WriteAllText(file, System.Text.Json.JsonSerializer.Serialize(new { LevelId = "refused", BoardSize = 3, MovesNeededToComplete = budget, ChessBoard = board }));
+
+        string[] args = option == "--play" ? ["--play", file, "--data-dir", folder.File("data")] : ["--render", file, "--out", folder.File("level.png")];
+        var (code, output) = GameProcess.Run(TimeSpan.FromSeconds(60), args);
+
+        Assert.True(code == GameCommandLine.UsageErrorExitCode, $"exit code {code}:\n{output}");
+        Assert.Equal($"{file}: {problem}", output.Trim());
+        Assert.False(File.Exists(folder.File("level.png")));
+    }
+
+    [Theory]
     [InlineData("--play", "device", "is a device, not a file")]
     [InlineData("--play", "fifo", "is a FIFO (named pipe), not a file")]
     [InlineData("--play", "folder", "is a folder, not a file")]

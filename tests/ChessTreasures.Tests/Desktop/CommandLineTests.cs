@@ -61,6 +61,19 @@ public class CommandLineTests
 
     [Theory]
     [InlineData(new[] { "--fly" }, "--fly")]
+    [InlineData(new[] { "--play", "a.json", "--render", "b.json" }, "cannot be given together")]
+    public void UnknownWordsAndClashingOptionsGetTheUsageAndExitCodeTwo(string[] args, string mentioned)
+    {
+        var (code, options, _, error) = Run(args);
+
+        Assert.Equal(GameCommandLine.UsageErrorExitCode, code);
+        Assert.Null(options);
+        Assert.Contains(mentioned, error);
+        Assert.Contains("Usage:", error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--render", "a.json", "--out", "a.png", "--size", "5" }, "--size needs a picture of 64 to 8192 pixels, not 5.")]
     [InlineData(new[] { "--window", "wide" }, "WIDTHxHEIGHT")]
     [InlineData(new[] { "--window", "20x20" }, "out of range")]
     [InlineData(new[] { "--exit-after", "-1" }, "positive")]
@@ -70,13 +83,13 @@ public class CommandLineTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "ending in .png, not 'shot.jpg'")]
     [InlineData(new[] { "--screenshot", "shots/" }, "ending in .png")]
     [InlineData(new[] { "--screenshot", ".png" }, "ending in .png")]
-    public void BadCommandLinesGetUsageAndExitCodeTwo(string[] args, string mentioned)
+    public void A_bad_value_is_one_line_naming_the_option_and_exit_code_two(string[] args, string mentioned)
     {
         var (code, options, _, error) = Run(args);
 
         Assert.Equal(GameCommandLine.UsageErrorExitCode, code);
         Assert.Null(options);
         Assert.Contains(mentioned, error);
-        Assert.Contains("Usage:", error);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 }

@@ -85,7 +85,11 @@ public class MenuWindowTests
             Thread.Sleep(5500);
             game.Screenshot("ranked-clock-symbol");
             lines = game.LineCount;
-            game.Key("Escape"); // gives up; with no breaks there is no luck to offer
+            game.Key("Escape"); // asks first
+            Thread.Sleep(300);
+            game.Screenshot("give-up-question");
+            game.Key("Left");
+            game.Key("Return"); // gives up; with no breaks there is no luck to offer
             Assert.Contains("rating -", game.WaitForLine("Level lost: RankedSolo", Wait, lines));
             Thread.Sleep(1200);
             game.Screenshot("ranked-loss-rating-change");
@@ -117,7 +121,10 @@ public class MenuWindowTests
         game.WaitForLine("Level start: RankedSolo", Wait, lines);
         Thread.Sleep(800);
         lines = game.LineCount;
-        game.Key("Escape");
+        game.Key("Escape"); // asks first: Give up
+        Thread.Sleep(300);
+        game.Key("Left");
+        game.Key("Return");
         game.WaitForLine("luck offered", Wait, lines);
         Thread.Sleep(2000);
         game.Screenshot("luck-panel");
@@ -132,6 +139,9 @@ public class MenuWindowTests
         game.WaitForLine("Level start: RankedSolo", Wait, lines);
         Thread.Sleep(800);
         game.Key("Escape");
+        Thread.Sleep(300);
+        game.Key("Left");
+        game.Key("Return"); // Give up
         game.WaitForLine("luck offered", Wait, lines);
         Thread.Sleep(2000);
         lines = game.LineCount;

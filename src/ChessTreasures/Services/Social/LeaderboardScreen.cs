@@ -32,7 +32,7 @@ public sealed class LeaderboardScreen : Component
         m_Screen = Build(store);
         if (!m_Listening && World != null)
         {
-            World.Input.KeyPressed += OnKey;
+            World.Input.AddKeyTaker(TakeKey);
             m_Listening = true;
         }
     }
@@ -52,18 +52,27 @@ public sealed class LeaderboardScreen : Component
         Close();
         if (m_Listening && World != null)
         {
-            World.Input.KeyPressed -= OnKey;
+            World.Input.RemoveKeyTaker(TakeKey);
         }
 
         m_Listening = false;
     }
 
-    private void OnKey(InputKey key, KeyModifiers modifiers)
+    /// <summary>The open leaderboard keeps the keys: Escape closes it and reaches nothing under it.</summary>
+    private bool TakeKey(InputKey key, KeyModifiers modifiers)
     {
-        if (key == InputKey.Escape && IsOpen)
+        if (!IsOpen)
+        {
+            return false;
+        }
+
+        if (key == InputKey.Escape)
         {
             Close();
+            return true;
         }
+
+        return !OverlayParts.PassesKey(key, modifiers);
     }
 
     private GameObject Build(LeaderboardStore store)
