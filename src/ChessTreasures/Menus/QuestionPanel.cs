@@ -1,3 +1,4 @@
+using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
@@ -37,6 +38,7 @@ public sealed class QuestionPanel : Component, IQuestionAsker
         SetLabel(CancelButton, question.Cancel);
         Holder?.SetActive(true);
         m_Focus.Set(1);
+        Log.Info($"Question: {question.Title} ({question.Confirm} / {question.Cancel})");
     }
 
     /// <summary>The player's answer: true runs the question's action; either way the question goes.</summary>
