@@ -1,10 +1,12 @@
 using BenchmarkDotNet.Attributes;
 using ChessTreasures.Assets;
 using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.BoardView;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Model;
-using ChessTreasures.Scenes;
+using ChessTreasures.Play;
 using ChessTreasures.Scenes.Board;
+using ChessTreasures.Scenes;
 
 namespace ChessTreasures.Benchmarks.BoardView;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ChessTreasures.BoardView;
 using ChessTreasures.Desktop.Art;
 using ChessTreasures.Desktop.CommandLine;
 using ChessTreasures.Desktop.Fonts;
@@ -6,8 +7,9 @@ using ChessTreasures.Desktop.Rendering;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Model;
-using ChessTreasures.Scenes;
+using ChessTreasures.Play;
 using ChessTreasures.Scenes.Board;
+using ChessTreasures.Scenes;
 using Raylib_cs;
 
 namespace ChessTreasures.Desktop.Capture;

@@ -50,7 +50,7 @@ public sealed class WindowPlacementStore(string filePath)
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"{FilePath}: the window placement cannot be saved ({exception.Message}).");
+            Log.Warning($"{FilePath}: the window placement cannot be saved ({StorageProblem.Describe(exception)}); the window opens at its default place next time.");
         }
     }
 }

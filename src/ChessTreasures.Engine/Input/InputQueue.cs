@@ -14,6 +14,7 @@ public sealed class InputQueue
     private readonly GameWorld m_World;
     private List<InputEvent> m_Queued = [];
     private List<InputEvent> m_Delivering = [];
+    private readonly List<Func<InputKey, KeyModifiers, bool>> m_KeyTakers = [];
     private Selectable? m_Pressed;
 
     internal InputQueue(GameWorld world) => m_World = world;
@@ -34,8 +35,16 @@ public sealed class InputQueue
     /// <summary>Every release, whatever it hits (canvas point).</summary>
     public event Action<Vector2>? PointerReleased;
 
-    /// <summary>A key that no focused text input took.</summary>
+    /// <summary>A key that no focused text input and no key taker took.</summary>
     public event Action<InputKey, KeyModifiers>? KeyPressed;
+
+    /// <summary>
+    /// A screen over everything (a break, a full-screen panel) sees keys before <see cref="KeyPressed"/>, the newest
+    /// first; a key it takes (the handler returns true) goes no further, so the board or menu under it never sees it.
+    /// </summary>
+    public void AddKeyTaker(Func<InputKey, KeyModifiers, bool> taker) => m_KeyTakers.Add(taker);
+
+    public void RemoveKeyTaker(Func<InputKey, KeyModifiers, bool> taker) => m_KeyTakers.Remove(taker);
 
     /// <summary>A typed character that no focused text input took (a "." or "-" has no key of its own).</summary>
     public event Action<char>? CharacterTyped;
@@ -127,7 +136,7 @@ public sealed class InputQueue
                 {
                     EditFocusedInput(FocusedInput, inputEvent.Key);
                 }
-                else
+                else if (!IsTaken(inputEvent))
                 {
                     m_World.Guard(inputEvent, "a key handler", e => KeyPressed?.Invoke(e.Key, e.Modifiers));
                 }
@@ -154,6 +163,22 @@ public sealed class InputQueue
                 IsSecondaryPointerDown = false;
                 break;
         }
+    }
+
+    private bool IsTaken(InputEvent inputEvent)
+    {
+        for (var i = m_KeyTakers.Count - 1; i >= 0; i--)
+        {
+            var taker = m_KeyTakers[i];
+            var taken = false;
+            m_World.Guard(inputEvent, "a key taker", e => taken = taker(e.Key, e.Modifiers));
+            if (taken)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void EditFocusedInput(TextInput input, InputKey key)

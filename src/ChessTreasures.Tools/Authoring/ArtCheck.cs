@@ -21,7 +21,7 @@ public static class ArtCheck
     }
 
     /// <summary>The pictures every skin names, its figure list's included; an empty picture means none and is left out.</summary>
-    public static IEnumerable<Reference> OfSkins(IEnumerable<BoardView.Skins.InterfaceSkinSettings> skins)
+    public static IEnumerable<Reference> OfSkins(IEnumerable<Assets.Skins.InterfaceSkinSettings> skins)
     {
         foreach (var skin in skins)
         {

@@ -1,5 +1,5 @@
 using System.Reflection;
-using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Assets.Skins;
 using ChessTreasures.Engine.Files;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Model;

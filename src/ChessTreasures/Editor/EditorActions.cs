@@ -1,5 +1,5 @@
 using ChessTreasures.Engine.Objects;
-using ChessTreasures.Scenes;
+using ChessTreasures.Menus;
 
 namespace ChessTreasures.Editor;
 

@@ -1,9 +1,9 @@
-using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Assets.Skins;
+using ChessTreasures.BoardView;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Model;
 using ChessTreasures.Play;
-using ChessTreasures.Scenes.Board;
 
 namespace ChessTreasures.Editor;
 

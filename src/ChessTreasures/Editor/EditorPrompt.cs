@@ -1,7 +1,6 @@
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Menus;
-using ChessTreasures.Scenes;
 
 namespace ChessTreasures.Editor;
 

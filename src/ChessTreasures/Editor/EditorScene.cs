@@ -5,7 +5,6 @@ using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Menus;
 using ChessTreasures.Model;
-using ChessTreasures.Scenes;
 
 namespace ChessTreasures.Editor;
 
@@ -30,9 +29,10 @@ public static class EditorScene
         var looks = EditorLooks.For(world);
         canvas.AddPicture("Backdrop", color: looks.Backdrop).Fill().CoveringWindow();
 
-        canvas.AddLabel("Title", "Level editor", 54f).Placed(560f, 90f, 0f, -70f, s_Top).Color = looks.Text;
         var editor = (LevelEditorController?)null;
+        var surprise = (SurpriseForm?)null;
         Plate(canvas, looks, "Back", "Menu", 40f, () => editor?.Leave()).Placed(180f, 90f, -420f, -70f, s_Top);
+        Plate(canvas, looks, "Surprise Me", "Surprise me", 38f, () => surprise?.Open()).Placed(300f, 90f, -150f, -70f, s_Top);
         Plate(canvas, looks, "Undo", "Undo", 40f, () => editor?.Undo()).Placed(150f, 90f, 290f, -70f, s_Top);
         Plate(canvas, looks, "Redo", "Redo", 40f, () => editor?.Redo()).Placed(150f, 90f, 455f, -70f, s_Top);
 
@@ -62,6 +62,11 @@ public static class EditorScene
             if (art != null)
             {
                 slot.AddPicture("Content", art, colour).NoTaps().KeepingAspect().Fill(tile == '-' ? 0f : 10f);
+            }
+            else
+            {
+                // The empty tile has no picture: its name says what it paints.
+                slot.AddLabel("Caption", "empty", 24f).Fill().Color = looks.Text;
             }
 
             slots.Add(slot.RectTransform);
@@ -111,6 +116,8 @@ public static class EditorScene
         });
         EditorActions.Build(actions.GameObject, looks, editor);
         editor.Prompt = EditorPrompt.Build(canvas, looks);
+        surprise = SurpriseForm.Build(canvas, looks, editor);
+        editor.Surprise = surprise;
 
         // A level to start from is taken once: the next Create is a fresh drawing.
         var start = world.Services.Find<EditorStart>();

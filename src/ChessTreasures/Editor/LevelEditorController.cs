@@ -10,7 +10,8 @@ using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Engine.Tweens;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Model;
-using ChessTreasures.Scenes;
+using ChessTreasures.Menus;
+using ChessTreasures.Play;
 
 namespace ChessTreasures.Editor;
 
@@ -39,6 +40,11 @@ public sealed class LevelEditorController : Component
 
     /// <summary>The line to type a name, a file or a code into; set once the scene is built.</summary>
     public EditorPrompt? Prompt;
+
+    /// <summary>The generator's form ("Surprise me"); while it is open the editor takes no keys or clicks.</summary>
+    public SurpriseForm? Surprise;
+
+    private bool Covered => Prompt is { IsOpen: true } || Surprise is { IsOpen: true };
 
     private readonly List<RectTransform> m_Tiles = [];
     private EditorHistory m_History = new(LevelDrawing.Fresh);
@@ -527,7 +533,7 @@ public sealed class LevelEditorController : Component
 
     private void OnPointerPressed(Vector2 point)
     {
-        if (Prompt is { IsOpen: true })
+        if (Covered)
         {
             return;
         }
@@ -540,7 +546,7 @@ public sealed class LevelEditorController : Component
 
     private void OnSecondaryPressed(Vector2 point)
     {
-        if (Prompt is { IsOpen: true })
+        if (Covered)
         {
             return;
         }
@@ -634,11 +640,12 @@ public sealed class LevelEditorController : Component
         var control = modifiers.HasFlag(KeyModifiers.Control);
         var shift = modifiers.HasFlag(KeyModifiers.Shift);
         var size = Drawing.Size;
-        if (Prompt is { IsOpen: true })
+        if (Covered)
         {
             if (key == InputKey.Escape)
             {
-                Prompt.Close();
+                Prompt?.Close();
+                Surprise?.CancelOrClose();
             }
 
             return;
@@ -749,7 +756,7 @@ public sealed class LevelEditorController : Component
 
     private void OnCharacter(char character)
     {
-        if (Prompt is { IsOpen: true })
+        if (Covered)
         {
             return;
         }

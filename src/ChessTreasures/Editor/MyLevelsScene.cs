@@ -8,12 +8,10 @@ using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Model;
-using ChessTreasures.Scenes;
+using ChessTreasures.Play;
+using ChessTreasures.Menus;
 
 namespace ChessTreasures.Editor;
-
-/// <summary>How My levels was asked for: from "Play a code" or Ctrl+V on the menu, it plays the clipboard's code at once.</summary>
-public sealed record MyLevelsStart(bool PlayClipboardCode);
 
 /// <summary>What the My levels scene is made of.</summary>
 public sealed record MyLevelsParts(MyLevelsController Levels);

@@ -1,4 +1,4 @@
-using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Assets.Skins;
 
 namespace ChessTreasures.Feedback;
 

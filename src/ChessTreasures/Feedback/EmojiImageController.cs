@@ -1,5 +1,5 @@
 using System.Numerics;
-using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Assets.Skins;
 using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;

@@ -1,4 +1,4 @@
-using System.Globalization;
+using ChessTreasures.Play;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Tweens;
 using ChessTreasures.Engine.Ui;
@@ -10,13 +10,8 @@ public sealed class RatingChangeController : Component
 {
     public Label? RatingText;
 
-    /// <summary>The caption for a change: a plus sign before a gain, the number's own minus before a loss, nothing for none.</summary>
-    public static string TextForRating(int change) => change switch
-    {
-        > 0 => "Elo rating +" + change.ToString(CultureInfo.InvariantCulture),
-        < 0 => "Elo rating " + change.ToString(CultureInfo.InvariantCulture),
-        _ => "",
-    };
+    /// <summary>The caption for a change (see <see cref="RatingChangeText.For"/>).</summary>
+    public static string TextForRating(int change) => RatingChangeText.For(change);
 
     public void SetTextForRating(int change)
     {

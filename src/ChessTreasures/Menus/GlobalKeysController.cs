@@ -1,12 +1,12 @@
+using ChessTreasures.BoardView.Input;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
-using ChessTreasures.Platform;
 using ChessTreasures.Play;
 using ChessTreasures.Services.Advertising;
 
 namespace ChessTreasures.Menus;
 
-/// <summary>The keys that work on every screen of the board scene: Ctrl+Q quits, F1 opens or closes How to play.</summary>
+/// <summary>The keys that work on every screen of the board scene: F1 opens or closes How to play; Ctrl+Q goes no further.</summary>
 public sealed class GlobalKeysController : Component
 {
     public HowToPlayPage? HowToPlay;
@@ -32,9 +32,9 @@ public sealed class GlobalKeysController : Component
 
     private bool OnKey(InputKey key, KeyModifiers modifiers)
     {
+        // Ctrl+Q is the world's (QuitShortcut, in every scene); here it only stops, so nothing beneath takes it as a Q.
         if (key == InputKey.Q && (modifiers & KeyModifiers.Control) != 0)
         {
-            Services.GetOrAdd(() => new QuitRequest()).Request("Ctrl+Q");
             return true;
         }
 

@@ -1,6 +1,6 @@
 using System.Globalization;
+using ChessTreasures.Assets.Skins;
 using ChessTreasures.BoardView.Bridge;
-using ChessTreasures.BoardView.Skins;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
@@ -13,7 +13,7 @@ namespace ChessTreasures.Menus;
 /// buttons, Enter presses the focused one, Escape (or F1 again) closes it. Its pages are drawn when it first opens, in
 /// the skin in use then.
 /// </summary>
-public sealed class HowToPlayPage : Component
+public sealed class HowToPlayPage : DialogComponent
 {
     public GameObject? Holder;
     public GameObject? PagesRoot;
@@ -28,9 +28,8 @@ public sealed class HowToPlayPage : Component
     private readonly DialogFocus m_Focus = new();
     private IReadOnlyList<GameObject> m_Pages = [];
     private int m_Page;
-    private bool m_Subscribed;
 
-    public bool IsOpen => Holder?.ActiveSelf == true;
+    public override bool IsOpen => Holder?.ActiveSelf == true;
 
     public int Page => m_Page;
 
@@ -118,30 +117,8 @@ public sealed class HowToPlayPage : Component
         Holder?.SetActive(false);
     }
 
-    protected override void OnEnabled()
+    protected override void OnDialogKey(InputKey key, KeyModifiers modifiers)
     {
-        if (!m_Subscribed && SceneServices.Find<KeyboardLayers>() is { } layers)
-        {
-            layers.Add(KeyboardLayerOrder.Dialog, OnKey);
-            m_Subscribed = true;
-        }
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (m_Subscribed)
-        {
-            SceneServices.Find<KeyboardLayers>()?.Remove(OnKey);
-        }
-    }
-
-    private bool OnKey(InputKey key, KeyModifiers modifiers)
-    {
-        if (!IsOpen)
-        {
-            return false;
-        }
-
         switch (key)
         {
             case InputKey.Escape:
@@ -169,8 +146,6 @@ public sealed class HowToPlayPage : Component
                 ShowPage(m_Page + 1);
                 break;
         }
-
-        return true;
     }
 
     /// <summary>Steps over the hidden arrow of the first and the last page.</summary>

@@ -12,7 +12,7 @@ namespace ChessTreasures.Menus;
 /// drawn, Page Up and Page Down (or Left and Right past an edge) turn its pages, Escape closes it. Solved means below
 /// the highest unlocked level: winning a level is what unlocks the next one.
 /// </summary>
-public sealed class LevelGridPanel : Component
+public sealed class LevelGridPanel : DialogComponent
 {
     public const int Columns = 8;
     public const int Rows = 8;
@@ -31,9 +31,8 @@ public sealed class LevelGridPanel : Component
     private readonly List<Button> m_Cells = [];
     private int m_Page;
     private int m_Focus = -1;
-    private bool m_Subscribed;
 
-    public bool IsOpen => Holder?.ActiveSelf == true;
+    public override bool IsOpen => Holder?.ActiveSelf == true;
 
     public int Page => m_Page;
 
@@ -130,30 +129,8 @@ public sealed class LevelGridPanel : Component
         Holder?.SetActive(false);
     }
 
-    protected override void OnEnabled()
+    protected override void OnDialogKey(InputKey key, KeyModifiers modifiers)
     {
-        if (!m_Subscribed && SceneServices.Find<KeyboardLayers>() is { } layers)
-        {
-            layers.Add(KeyboardLayerOrder.Dialog, OnKey);
-            m_Subscribed = true;
-        }
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (m_Subscribed)
-        {
-            SceneServices.Find<KeyboardLayers>()?.Remove(OnKey);
-        }
-    }
-
-    private bool OnKey(InputKey key, KeyModifiers modifiers)
-    {
-        if (!IsOpen)
-        {
-            return false;
-        }
-
         switch (key)
         {
             case InputKey.Escape:
@@ -175,8 +152,6 @@ public sealed class LevelGridPanel : Component
                 m_Cells[m_Focus].Click();
                 break;
         }
-
-        return true;
     }
 
     /// <summary>Across and down the grid as it is drawn; Left and Right past the page's edge turn the page.</summary>

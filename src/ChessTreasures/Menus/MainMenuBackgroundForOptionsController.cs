@@ -2,7 +2,6 @@ using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Play;
-using ChessTreasures.Scenes.Board;
 using ChessTreasures.Services.Analytics;
 using ChessTreasures.Services.Audio;
 using System.Globalization;

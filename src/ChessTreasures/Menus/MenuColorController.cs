@@ -1,5 +1,5 @@
 using ChessTreasures.BoardView.Bridge;
-using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Assets.Skins;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 

@@ -1,3 +1,4 @@
+using ChessTreasures.BoardView.Input;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Feedback;
@@ -192,7 +193,7 @@ public sealed class MenuKeyboardController : Component
     }
 
     /// <summary>Escape on the main menu asks before the game quits.</summary>
-    public static Question QuitQuestion(Engine.Services.ServiceRegistry services) => new(
+    private static Question QuitQuestion(Engine.Services.ServiceRegistry services) => new(
         "Quit the game?",
         "Your progress is kept.",
         "Quit",

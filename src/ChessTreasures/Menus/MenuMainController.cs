@@ -1,9 +1,6 @@
-using ChessTreasures.Editor;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Play;
-using ChessTreasures.Scenes;
-using ChessTreasures.Scenes.Board;
 
 namespace ChessTreasures.Menus;
 

@@ -11,7 +11,7 @@ namespace ChessTreasures.Menus;
 /// arrows and Tab move the focus, Enter or Space press the focused button, Escape cancels; every key is taken while it
 /// is up, and its backdrop takes every tap beside its buttons. Nothing beneath it stops: a ranked clock runs on.
 /// </summary>
-public sealed class QuestionPanel : Component, IQuestionAsker
+public sealed class QuestionPanel : DialogComponent, IQuestionAsker
 {
     public GameObject? Holder;
     public Label? Title;
@@ -21,9 +21,10 @@ public sealed class QuestionPanel : Component, IQuestionAsker
 
     private readonly DialogFocus m_Focus = new();
     private Question? m_Question;
-    private bool m_Subscribed;
 
     public bool IsAsking => m_Question != null;
+
+    public override bool IsOpen => IsAsking;
 
     public Question? Current => m_Question;
 
@@ -83,23 +84,6 @@ public sealed class QuestionPanel : Component, IQuestionAsker
         Holder?.SetActive(false);
     }
 
-    protected override void OnEnabled()
-    {
-        if (!m_Subscribed && SceneServices.Find<KeyboardLayers>() is { } layers)
-        {
-            layers.Add(KeyboardLayerOrder.Dialog, OnKey);
-            m_Subscribed = true;
-        }
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (m_Subscribed)
-        {
-            SceneServices.Find<KeyboardLayers>()?.Remove(OnKey);
-        }
-    }
-
     protected override void OnEveryFrame()
     {
         if (m_Question is { StillOpen: { } stillOpen } && !stillOpen())
@@ -108,13 +92,8 @@ public sealed class QuestionPanel : Component, IQuestionAsker
         }
     }
 
-    private bool OnKey(InputKey key, KeyModifiers modifiers)
+    protected override void OnDialogKey(InputKey key, KeyModifiers modifiers)
     {
-        if (m_Question == null)
-        {
-            return false;
-        }
-
         switch (key)
         {
             case InputKey.Escape:
@@ -133,8 +112,6 @@ public sealed class QuestionPanel : Component, IQuestionAsker
                 m_Focus.Move(1);
                 break;
         }
-
-        return true;
     }
 
     private void Close()

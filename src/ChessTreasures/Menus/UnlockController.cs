@@ -1,7 +1,7 @@
 using System.Globalization;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
-using ChessTreasures.Play;
+using ChessTreasures.Services.RemoteConfig;
 
 namespace ChessTreasures.Menus;
 

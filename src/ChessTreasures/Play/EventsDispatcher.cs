@@ -4,7 +4,6 @@ using ChessTreasures.Engine.Coroutines;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Hosting;
-using ChessTreasures.Feedback;
 using ChessTreasures.Model;
 using ChessTreasures.Services.Advertising;
 
@@ -89,9 +88,9 @@ public sealed class EventsDispatcher : Component
     /// Giving up a ranked game asks first, naming the points at stake as the rating label writes them; the clock runs
     /// on under the question, which goes by itself if the game ends meanwhile.
     /// </summary>
-    public Question GiveUpQuestion(LevelManager levels) => new(
+    private Question GiveUpQuestion(LevelManager levels) => new(
         "Give up this game?",
-        RatingChangeController.TextForRating(-levels.EloToLoseInMatch),
+        RatingChangeText.For(-levels.EloToLoseInMatch),
         "Give up",
         "Play on",
         () =>

@@ -1,9 +1,11 @@
 using System.Globalization;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Model;
+using ChessTreasures.Platform;
 using ChessTreasures.Platform.GameServices;
 using ChessTreasures.Rules;
 using ChessTreasures.Services.Advertising;
+using ChessTreasures.Services.RemoteConfig;
 using ChessTreasures.Services.Social;
 
 namespace ChessTreasures.Play;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Model;
+using ChessTreasures.Platform;
 using ChessTreasures.Rules;
 
 namespace ChessTreasures.Play;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Preferences;
+using ChessTreasures.Platform;
+using ChessTreasures.Services.RemoteConfig;
 
 namespace ChessTreasures.Play;
 

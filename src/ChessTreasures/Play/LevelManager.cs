@@ -1,15 +1,17 @@
 using System.Globalization;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
-using ChessTreasures.Engine.Services;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Engine.Scenes;
+using ChessTreasures.Engine.Services;
 using ChessTreasures.Model;
+using ChessTreasures.Platform;
 using ChessTreasures.Rules;
-using ChessTreasures.Scenes;
 using ChessTreasures.Services.Advertising;
 using ChessTreasures.Services.Analytics;
+using ChessTreasures.Services.RemoteConfig;
+using ChessTreasures.Services;
 using ChessTreasures.Services.Social;
 
 namespace ChessTreasures.Play;
@@ -20,13 +22,13 @@ namespace ChessTreasures.Play;
 /// it builds a fresh <see cref="GameState"/> for the current level; every frame it decides the result and runs the clocks.
 /// </summary>
 [ExecutionOrder(ExecutionOrderValue)]
-public sealed partial class LevelManager : Component
+public sealed partial class LevelManager : Component, IPlayerProgress
 {
     /// <summary>After every display component: the result check sees the frame's last move.</summary>
     public const int ExecutionOrderValue = 1000;
 
     public const int DefaultSoloRating = 800;
-    public const string DefaultNickname = "REAL1";
+    public const string DefaultNickname = IPlayerProgress.DefaultNickname;
 
     /// <summary>A frame this long or longer (the game was away) adds nothing to the practice time.</summary>
     public const float LongFrameSeconds = PracticeProgress.LongFrameSeconds;
@@ -281,6 +283,9 @@ public sealed partial class LevelManager : Component
             return;
         }
 
+        // The service facades read the player through this, never the level manager itself.
+        Services.Set<IPlayerProgress>(this);
+
         if (PracticeLevels.Levels.Length == 0)
         {
             throw new InvalidOperationException("The level manager needs a practice list with at least one level.");
@@ -353,6 +358,7 @@ public sealed partial class LevelManager : Component
 
     protected override void OnDestroyed()
     {
+        Services.Remove<IPlayerProgress>(this);
         m_HintLines?.CancelAll();
         if (m_Scenes != null)
         {

@@ -1,5 +1,6 @@
 using ChessTreasures.Editor;
 using ChessTreasures.Engine.Scenes;
+using ChessTreasures.Play;
 using ChessTreasures.Services.Boot;
 
 namespace ChessTreasures.Scenes;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Assets.Skins;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Menus;
@@ -35,25 +35,18 @@ public static class HowToPlayBuilder
 
     public static HowToPlayPage Build(GameObject canvas)
     {
-        var root = canvas.AddNode("How To Play").Fill();
-        var holder = root.AddNode("Holder").Fill();
-        holder.AddButton("Backdrop", null).Fill().GameObject.GetComponent<Picture>()!.Color = new Color(0f, 0f, 0f, 0.7f);
-        var panel = holder.AddButton("Panel", MenuArt.Panel).Placed(PanelWidth, PanelHeight).Tinted(MenuColorRole.Plate);
-        panel.AddLabel("Title", "How to play", 64f).Placed(700f, 90f, 0f, (PanelHeight / 2f) - 80f).Tinted(MenuColorRole.Active);
-        var close = MenuControls.CloseButton(panel.GameObject, () => { }).Placed(110f, 110f, (PanelWidth / 2f) - 80f, (PanelHeight / 2f) - 80f);
-        var pages = panel.AddNode("Pages").Fill();
-        var bottom = -(PanelHeight / 2f) + 80f;
-        var previous = MenuControls.IconButton(panel.GameObject, "Previous", MenuArt.ArrowLeft).Placed(110f, 110f, -330f, bottom).Tinted(MenuColorRole.Active);
-        var next = MenuControls.IconButton(panel.GameObject, "Next", MenuArt.ArrowRight).Placed(110f, 110f, 330f, bottom).Tinted(MenuColorRole.Active);
-        var number = panel.AddLabel("Page Number", "1/5", 44f).Placed(300f, 70f, 0f, bottom).Tinted(MenuColorRole.Passive);
-        return root.GameObject.AddComponent(new HowToPlayPage
+        var frame = DialogFrame.Paged(canvas, "How To Play", "How to play", PanelWidth, PanelHeight);
+        // Drawn before the arrows would be drawn over them: the pages go first under the panel.
+        var pages = frame.Panel.AddNode("Pages").Fill();
+        pages.GameObject.SetSiblingIndex(0);
+        return frame.Root.AddComponent(new HowToPlayPage
         {
-            Holder = holder.GameObject,
+            Holder = frame.Holder,
             PagesRoot = pages.GameObject,
-            PageNumber = number,
-            PreviousButton = previous,
-            NextButton = next,
-            CloseButton = close,
+            PageNumber = frame.PageNumber,
+            PreviousButton = frame.Previous,
+            NextButton = frame.Next,
+            CloseButton = frame.Close,
             DrawPages = DrawPages,
         });
     }

@@ -2,19 +2,20 @@ using ChessTreasures.Assets;
 using ChessTreasures.Engine.Audio;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Preferences;
-using ChessTreasures.Engine.Services;
 using ChessTreasures.Engine.Scenes;
+using ChessTreasures.Engine.Services;
 using ChessTreasures.Model;
-using ChessTreasures.Platform;
 using ChessTreasures.Platform.Settings;
+using ChessTreasures.Platform;
 using ChessTreasures.Play;
-using ChessTreasures.Services;
 using ChessTreasures.Services.Advertising;
 using ChessTreasures.Services.Analytics;
 using ChessTreasures.Services.Audio;
 using ChessTreasures.Services.Haptics;
 using ChessTreasures.Services.Notifications;
+using ChessTreasures.Services.RemoteConfig;
 using ChessTreasures.Services.Social;
+using ChessTreasures.Services;
 
 namespace ChessTreasures.Scenes;
 
@@ -48,6 +49,7 @@ public static class LateLoaderScene
         remote.Service = services.Find<IRemoteConfigService>() ?? MakeRemoteConfigService(services, options);
 
         new GameObject("Storage", managers).AddComponent<StorageManager>();
+        new GameObject("Quit Shortcut", managers).AddComponent<QuitShortcut>();
 
         // A player's run (one with a user data folder) gets the desktop's providers on each facade's object, as
         // settings.json says; a headless run gets none, and its test adds its own.

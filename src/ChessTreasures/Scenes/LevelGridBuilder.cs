@@ -13,24 +13,17 @@ public static class LevelGridBuilder
 
     public static LevelGridPanel Build(GameObject canvas)
     {
-        var root = canvas.AddNode("Level Grid").Fill();
-        var holder = root.AddNode("Holder").Fill();
-        holder.AddButton("Backdrop", null).Fill().GameObject.GetComponent<Picture>()!.Color = new Color(0f, 0f, 0f, 0.7f);
-        var panel = holder.AddButton("Panel", MenuArt.Panel).Placed(1000f, 1340f).Tinted(MenuColorRole.Plate);
-        panel.AddLabel("Title", "Levels", 64f).Placed(600f, 90f, 0f, 590f).Tinted(MenuColorRole.Active);
-        var close = MenuControls.CloseButton(panel.GameObject, () => { }).Placed(110f, 110f, 420f, 590f);
-        var grid = panel.AddNode("Grid").Placed((LevelGridPanel.Columns * (Cell + Gap)) - Gap, (LevelGridPanel.Rows * (Cell + Gap)) - Gap, 0f, 40f);
-        var previous = MenuControls.IconButton(panel.GameObject, "Previous", MenuArt.ArrowLeft).Placed(110f, 110f, -330f, -590f).Tinted(MenuColorRole.Active);
-        var next = MenuControls.IconButton(panel.GameObject, "Next", MenuArt.ArrowRight).Placed(110f, 110f, 330f, -590f).Tinted(MenuColorRole.Active);
-        var number = panel.AddLabel("Page Number", "1/1", 44f).Placed(300f, 70f, 0f, -590f).Tinted(MenuColorRole.Passive);
-        return root.GameObject.AddComponent(new LevelGridPanel
+        var frame = DialogFrame.Paged(canvas, "Level Grid", "Levels", 1000f, 1340f);
+        var side = (LevelGridPanel.Columns * (Cell + Gap)) - Gap;
+        var grid = frame.Panel.AddNode("Grid").Placed(side, side, 0f, 40f);
+        return frame.Root.AddComponent(new LevelGridPanel
         {
-            Holder = holder.GameObject,
+            Holder = frame.Holder,
             GridRoot = grid.GameObject,
-            PageNumber = number,
-            PreviousButton = previous,
-            NextButton = next,
-            CloseButton = close,
+            PageNumber = frame.PageNumber,
+            PreviousButton = frame.Previous,
+            NextButton = frame.Next,
+            CloseButton = frame.Close,
             MakeCell = MakeCell,
         });
     }

@@ -1,4 +1,5 @@
-using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Assets.Skins;
+using ChessTreasures.BoardView.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Feedback;
@@ -27,6 +28,7 @@ public static class MainMenuBuilder
         var animations = canvas.AddNode("General Animations").Fill().GameObject.AddComponent<GeneralAnimations>();
         FeedbackTemplates.Attach(animations);
         var completion = BuildCompletionPanel(canvas);
+        inGame.GetComponentInChildren<ResultCaptionController>()!.CompletionPanel = completion;
         var menuRoot = canvas.AddNode("Main Menu").Fill();
         var mainMenu = menuRoot.GameObject.AddComponent<MenuMainController>();
         var (menu, optionsButton, howToPlayButton) = BuildMenu(menuRoot.GameObject, mainMenu);
@@ -72,6 +74,11 @@ public static class MainMenuBuilder
         var tip = inGame.AddNode("Level Tip").Fill();
         var tipText = tip.AddLabel("Tip", "", 38f).Placed(960f, 150f, 0f, 310f, Bottom).Tinted(MenuColorRole.Passive);
         tip.GameObject.AddComponent(new LevelTipController { TipText = tipText });
+
+        // Why the game stopped and how to go on, in the same place: the greeting and the rule give way to it.
+        var result = inGame.AddNode("Result Caption").Fill();
+        var resultText = result.AddLabel("Caption", "", 38f).Placed(960f, 150f, 0f, 310f, Bottom).Tinted(MenuColorRole.Passive);
+        result.GameObject.AddComponent(new ResultCaptionController { CaptionText = resultText });
         return inGame.GameObject;
     }
 
@@ -93,18 +100,15 @@ public static class MainMenuBuilder
     /// <summary>A question over everything: title, text, and the confirm and cancel buttons side by side.</summary>
     private static QuestionPanel BuildQuestion(GameObject canvas)
     {
-        var root = canvas.AddNode("Question").Fill();
-        var holder = root.AddNode("Holder").Fill();
-        // The backdrop takes every tap beside the buttons: nothing under the question is touched while it is up.
-        holder.AddButton("Backdrop", null).Fill().GameObject.GetComponent<Picture>()!.Color = new Color(0f, 0f, 0f, 0.6f);
+        var (root, holder) = DialogFrame.Backdrop(canvas, "Question", dimming: 0.6f);
         var plate = holder.AddPicture("Panel", MenuArt.Panel).Placed(900f, 560f).Tinted(MenuColorRole.Plate);
         var title = plate.AddLabel("Title", "", 60f).Placed(800f, 90f, 0f, 170f).Tinted(MenuColorRole.Active);
         var text = plate.AddLabel("Text", "", 44f).Placed(800f, 140f, 0f, 40f).Tinted(MenuColorRole.Passive);
         var confirm = MenuControls.PlateButton(plate.GameObject, "Confirm", "", 50f).Placed(340f, 130f, -200f, -160f);
         var cancel = MenuControls.PlateButton(plate.GameObject, "Cancel", "", 50f).Placed(340f, 130f, 200f, -160f);
-        return root.GameObject.AddComponent(new QuestionPanel
+        return root.AddComponent(new QuestionPanel
         {
-            Holder = holder.GameObject,
+            Holder = holder,
             Title = title,
             Text = text,
             ConfirmButton = confirm,

@@ -1,8 +1,9 @@
+using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.BoardView.Input;
+using ChessTreasures.BoardView.Layout;
+using ChessTreasures.BoardView;
 using ChessTreasures.Engine.Scenes;
 using ChessTreasures.Engine.Ui;
-using ChessTreasures.BoardView.Bridge;
-using ChessTreasures.BoardView.Layout;
-using ChessTreasures.Menus;
 using ChessTreasures.Play;
 using ChessTreasures.Scenes.Board;
 

@@ -1,3 +1,4 @@
+using ChessTreasures.BoardView.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Feedback;
 using ChessTreasures.Menus;

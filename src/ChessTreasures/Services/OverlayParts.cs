@@ -1,5 +1,6 @@
 using System.Numerics;
 using ChessTreasures.Engine.Hosting;
+using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 
@@ -61,4 +62,11 @@ public static class OverlayParts
         Text("Caption", face, caption, 44f, Color.White, size, Vector2.Zero);
         return button;
     }
+
+    /// <summary>
+    /// The keys a full-screen overlay lets through to the whole game (the function keys, Ctrl+Q); it keeps every other
+    /// key, so nothing under it (the board, the menu) acts on one.
+    /// </summary>
+    public static bool PassesKey(InputKey key, KeyModifiers modifiers) =>
+        key is >= InputKey.F1 and <= InputKey.F12 || (key == InputKey.Q && (modifiers & KeyModifiers.Control) != 0);
 }

@@ -4,11 +4,11 @@ using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Engine.Services;
 using ChessTreasures.Model;
+using ChessTreasures.Platform;
 using ChessTreasures.Platform.Advertising;
 using ChessTreasures.Platform.Analytics;
 using ChessTreasures.Platform.GameServices;
 using ChessTreasures.Platform.Settings;
-using ChessTreasures.Play;
 using ChessTreasures.Services.Advertising;
 using ChessTreasures.Services.Analytics;
 using ChessTreasures.Services.Haptics;
@@ -100,7 +100,7 @@ public sealed class ServiceProviders
     {
         var services = m_Services;
         var client = new LocalGameServices(LeaderboardStore.InDataFolder(m_Folder.Path), Settings.SignInFails,
-            () => services.Find<LevelManager>()?.NickName ?? LevelManager.DefaultNickname);
+            () => services.Find<IPlayerProgress>()?.NickName ?? IPlayerProgress.DefaultNickname);
         social.AddComponent(new LocalGameServicesMicrosystem { Client = client, DeveloperMode = m_DeveloperMode });
     }
 

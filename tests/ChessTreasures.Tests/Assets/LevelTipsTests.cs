@@ -1,7 +1,7 @@
 using ChessTreasures.Assets;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Ui;
-using ChessTreasures.Play;
+using ChessTreasures.Platform;
 using ChessTreasures.Tests.Engine;
 using ChessTreasures.Tests.Menus;
 using ChessTreasures.Tests.Play;

@@ -1,5 +1,5 @@
 using ChessTreasures.Assets;
-using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Assets.Skins;
 using ChessTreasures.Model;
 using ChessTreasures.Tests.Engine;
 using ChessTreasures.Tools;

@@ -141,6 +141,25 @@ public sealed class AuthoringBadInputTests : IDisposable
         AssertRefused(args, null, level, ExitCodes.Failure, message);
     }
 
+    [Fact]
+    public void A_level_file_with_text_dotnet_refuses_is_one_line_naming_the_file_and_a_byte_order_mark_reads_as_usual()
+    {
+        var marked = m_Folder.Path("levels", "marked.json");
+        File.WriteAllBytes(marked, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(GoodLevel.Replace("\"good\"", "\"marked\""))]);
+        Assert.Equal(0, m_Folder.Run("check", marked).Code);
+
+        var broken = m_Folder.WriteLevel("broken", GoodLevel.Replace("\"good\"", "\"g\\uD800\""));
+        foreach (var args in new[] { new[] { "check", broken }, ["validate"] })
+        {
+            var (code, output) = m_Folder.Run(args);
+            Assert.NotEqual(0, code);
+            Assert.Contains(broken, output);
+            Assert.Contains("is not text", output);
+            Assert.DoesNotContain("   at ", output);
+            Assert.DoesNotContain("Exception", output);
+        }
+    }
+
     private string Missing() => m_Folder.Path("no-such-thing");
 
     /// <summary>Runs the command; <paramref name="readOnly"/> is made read-only first, <paramref name="watched"/> must keep every byte.</summary>

@@ -1,12 +1,14 @@
 using System.Numerics;
 using ChessTreasures.Assets;
 using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.BoardView;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Model;
-using ChessTreasures.Scenes;
+using ChessTreasures.Play;
 using ChessTreasures.Scenes.Board;
+using ChessTreasures.Scenes;
 
 namespace ChessTreasures.Tests.BoardView;
 

@@ -1,9 +1,9 @@
 using ChessTreasures.Assets;
 using ChessTreasures.BoardView.Bridge;
+using ChessTreasures.BoardView;
 using ChessTreasures.Engine.Animation;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
-using ChessTreasures.Scenes.Board;
 
 namespace ChessTreasures.Tests.BoardView;
 

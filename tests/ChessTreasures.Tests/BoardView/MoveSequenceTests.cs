@@ -140,5 +140,5 @@ public class MoveSequenceTests
         Assert.Equal(scene.Views.Board.BoardTiles[1 + (3 * 5)].AnchoredPosition, big.RectTransform.AnchoredPosition);
     }
 
-    internal static ChessTreasures.BoardView.Skins.InterfaceSkinSettings BoardSkinOf(BoardSceneFixture scene) => scene.Bridge.SkinSettings;
+    internal static ChessTreasures.Assets.Skins.InterfaceSkinSettings BoardSkinOf(BoardSceneFixture scene) => scene.Bridge.SkinSettings;
 }

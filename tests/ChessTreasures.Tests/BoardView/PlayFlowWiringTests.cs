@@ -1,8 +1,8 @@
 using ChessTreasures.BoardView.Figures;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Feedback;
+using ChessTreasures.Menus;
 using ChessTreasures.Scenes;
-using ChessTreasures.Scenes.Board;
 using ChessTreasures.Tests.Play;
 
 namespace ChessTreasures.Tests.BoardView;
@@ -90,7 +90,7 @@ public class PlayFlowWiringTests
         Assert.True(play.Levels.IsShowingMenu);
         Assert.True(play.Dispatcher.IsGameWon);
         Assert.Equal(1, play.Levels.MaxUnlockedLevel);
-        Assert.Equal(1, play.Preferences.GetInt(ChessTreasures.Play.PreferenceKeys.MaxUnlockedLevel));
+        Assert.Equal(1, play.Preferences.GetInt(ChessTreasures.Platform.PreferenceKeys.MaxUnlockedLevel));
         Assert.Contains(play.Analytics.Reports, r => r.StartsWith("level ended 1 tutorial-01-pawn ", StringComparison.Ordinal));
     }
 }

@@ -1,9 +1,9 @@
 using ChessTreasures.Assets;
-using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Assets.Skins;
+using ChessTreasures.BoardView;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Model;
-using ChessTreasures.Scenes.Board;
 
 namespace ChessTreasures.Tests.BoardView;
 

@@ -2,6 +2,7 @@ using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
+using ChessTreasures.Play;
 using ChessTreasures.Scenes;
 using ChessTreasures.Services.Boot;
 

@@ -1,4 +1,5 @@
 using ChessTreasures.Assets;
+using ChessTreasures.Desktop.Fonts;
 using ChessTreasures.Desktop.Hosting;
 using ChessTreasures.Desktop.Window;
 using ChessTreasures.Platform.Settings;
@@ -31,7 +32,13 @@ public sealed class HostFilesTests : IDisposable
     {
         var font = Path.Combine(m_Folder.Path, "house.ttf");
         File.WriteAllBytes(font, MinimalFont.Bytes());
-        string? Placed(string? text) => text?.Replace("FONT", font, StringComparison.Ordinal).Replace("FOLDER", m_Folder.Path, StringComparison.Ordinal);
+        var big = Path.Combine(m_Folder.Path, "big.ttf");
+        using (var oversized = File.Create(big))
+        {
+            oversized.SetLength(FontFileCheck.MaximumBytes + 1);   // sparse: nothing is written
+        }
+
+        string? Placed(string? text) => text?.Replace("FONT", font, StringComparison.Ordinal).Replace("FOLDER", m_Folder.Path, StringComparison.Ordinal).Replace("BIG", big, StringComparison.Ordinal);
         var path = Path.Combine(m_Folder.Path, DesktopSettings.FileName);
         if (json != null)
         {

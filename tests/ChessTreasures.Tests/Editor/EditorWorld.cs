@@ -2,7 +2,7 @@ using System.Diagnostics;
 using ChessTreasures.Editor;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Input;
-using ChessTreasures.Scenes;
+using ChessTreasures.Play;
 
 namespace ChessTreasures.Tests.Editor;
 

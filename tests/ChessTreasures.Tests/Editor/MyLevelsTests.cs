@@ -2,8 +2,9 @@ using ChessTreasures.Editor;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Preferences;
+using ChessTreasures.Menus;
 using ChessTreasures.Model;
-using ChessTreasures.Scenes;
+using ChessTreasures.Play;
 using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Editor;

@@ -1,5 +1,5 @@
 using ChessTreasures.BoardView.Bridge;
-using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Assets.Skins;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Feedback;

@@ -1,7 +1,7 @@
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Menus;
-using ChessTreasures.Play;
+using ChessTreasures.Platform;
 
 namespace ChessTreasures.Tests.Menus;
 

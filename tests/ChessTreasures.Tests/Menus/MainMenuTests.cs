@@ -1,7 +1,8 @@
+using ChessTreasures.BoardView.Input;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Menus;
-using ChessTreasures.Play;
+using ChessTreasures.Platform;
 
 namespace ChessTreasures.Tests.Menus;
 

@@ -4,6 +4,7 @@ using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Menus;
+using ChessTreasures.Platform;
 using ChessTreasures.Play;
 using ChessTreasures.Scenes;
 using ChessTreasures.Tests.Play;

@@ -2,7 +2,7 @@ using System.Numerics;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Menus;
-using ChessTreasures.Play;
+using ChessTreasures.Platform;
 using ChessTreasures.Services.Audio;
 
 namespace ChessTreasures.Tests.Menus;

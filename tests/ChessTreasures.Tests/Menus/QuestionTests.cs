@@ -139,7 +139,7 @@ public class QuestionTests
     }
 
     [Fact]
-    public void The_quit_question_answers_by_mouse_and_ctrl_q_quits_from_play_without_asking()
+    public void The_quit_question_answers_by_mouse_and_ctrl_q_quits_from_play_and_the_editor_without_asking()
     {
         using (var game = new MenuWorld())
         {
@@ -154,6 +154,15 @@ public class QuestionTests
         using (var game = InRankedGame())
         {
             game.Key(InputKey.Escape); // even over a question
+            game.Key(InputKey.Q, KeyModifiers.Control);
+            Assert.True(QuitAskedFor(game));
+        }
+
+        using (var game = new MenuWorld())
+        {
+            MenuMainController.OpenEditor(game.Play.World); // another scene, with keys of its own
+            game.Play.Step(3);
+            Assert.Null(game.Play.World.SceneServices.Find<QuestionPanel>());
             game.Key(InputKey.Q, KeyModifiers.Control);
             Assert.True(QuitAskedFor(game));
         }

@@ -1,6 +1,6 @@
 using ChessTreasures.Engine.Tweens;
 using ChessTreasures.Model;
-using ChessTreasures.Play;
+using ChessTreasures.Platform;
 using ChessTreasures.Services.Advertising;
 
 namespace ChessTreasures.Tests.Play;

@@ -1,5 +1,4 @@
 using ChessTreasures.Engine.Preferences;
-using ChessTreasures.Play;
 using ChessTreasures.Platform;
 using ChessTreasures.Tests.Desktop;
 using ChessTreasures.Tests.Engine;

@@ -10,6 +10,7 @@ using ChessTreasures.Scenes;
 using ChessTreasures.Services.Advertising;
 using ChessTreasures.Services.Analytics;
 using ChessTreasures.Services.Boot;
+using ChessTreasures.Services.RemoteConfig;
 using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Play;

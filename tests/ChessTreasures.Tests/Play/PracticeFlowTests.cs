@@ -1,5 +1,6 @@
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Model;
+using ChessTreasures.Platform;
 using ChessTreasures.Play;
 
 namespace ChessTreasures.Tests.Play;

@@ -2,7 +2,7 @@ using ChessTreasures.BoardView.Cards;
 using ChessTreasures.BoardView.Figures;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Model;
-using ChessTreasures.Play;
+using ChessTreasures.Platform;
 using ChessTreasures.Tests.BoardView;
 using ChessTreasures.Tests.Menus;
 

@@ -1,5 +1,6 @@
-using ChessTreasures.Scenes;
+using ChessTreasures.Menus;
 using ChessTreasures.Scenes.Board;
+using ChessTreasures.Scenes;
 using ChessTreasures.Tests.BoardView;
 
 namespace ChessTreasures.Tests.Play;

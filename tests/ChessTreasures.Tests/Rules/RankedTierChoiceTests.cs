@@ -37,6 +37,19 @@ public sealed class RankedTierChoiceTests
         Assert.Equal(nearestOnly, nearest);
     }
 
+    [Theory]
+    // A rating inside a span is at distance 0 from it, never below: the first such tier is the nearest.
+    [InlineData(1000, "a")]
+    [InlineData(900, "a")]
+    [InlineData(1200, "b")]
+    [InlineData(1300, "b")]
+    [InlineData(1499, "d")]
+    [InlineData(1350, "b")]
+    [InlineData(100, "a")]
+    [InlineData(9000, "d")]
+    public void The_nearest_tier_is_the_first_at_the_least_distance(int elo, string id) =>
+        Assert.Equal(id, RankedTierChoice.Nearest(s_Tiers, elo)!.Id);
+
     [Fact]
     public void Tiers_without_levels_or_clocks_serve_nothing()
     {

@@ -1,5 +1,5 @@
 using ChessTreasures.Engine.Diagnostics;
-using ChessTreasures.Play;
+using ChessTreasures.Platform;
 using ChessTreasures.Scenes;
 using ChessTreasures.Services.Advertising;
 using ChessTreasures.Tests.Play;

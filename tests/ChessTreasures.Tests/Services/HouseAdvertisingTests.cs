@@ -43,6 +43,46 @@ public class HouseAdvertisingTests
     }
 
     [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Escape_on_a_break_closes_the_break_and_reaches_neither_the_board_nor_the_menu(bool rewarded, bool onTheMenu)
+    {
+        using var play = ServiceWorlds.PlayerRun();
+        var screen = Screen(play);
+        var microsystem = play.Advertising.GameObject.GetComponent<HouseAdvertisingMicrosystem>()!;
+        if (!onTheMenu)
+        {
+            play.StartPractice(0);
+        }
+
+        var level = play.Levels.CurrentLevel.LevelId;
+        Assert.Equal(onTheMenu, play.Levels.IsShowingMenu);
+        play.StepUntil(() => microsystem.IsInterstitialReady() && microsystem.IsRewardedAdReady(), "both breaks loaded");
+        Assert.True(rewarded ? play.Advertising.TryShowingRewardedAd(() => { }, "one hint") : play.Advertising.TryShowingInterstitial());
+        play.Step();
+        Assert.True(screen.IsShowing);
+        // Between games the next level's scene loads behind the break: its keys are wired after the break's.
+        play.World.Scenes.ReloadActiveScene();
+        play.Step(2);
+        Assert.True(screen.IsShowing);
+        var scene = play.World.Scenes.ActiveScene;
+
+        // Keys under the break stay with it too: Enter taps nothing on the board or the menu.
+        play.World.Input.EnqueueKey(ChessTreasures.Engine.Input.InputKey.Enter);
+        play.World.Input.EnqueueKey(ChessTreasures.Engine.Input.InputKey.Escape);
+        play.Step(3);
+
+        Assert.False(screen.IsShowing);
+        Assert.False(play.Advertising.IsAdShown);
+        Assert.Equal(onTheMenu, play.Levels.IsShowingMenu);
+        Assert.Equal(level, play.Levels.CurrentLevel.LevelId);
+        Assert.False(play.World.SceneServices.Find<ChessTreasures.Play.IQuestionAsker>()?.IsAsking ?? false, "no question came up behind the break");
+        Assert.Same(scene, play.World.Scenes.ActiveScene);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_break_interrupted_by_a_minimise_ends_with_its_closed_event_and_leaves_no_flag_set(bool rewarded)

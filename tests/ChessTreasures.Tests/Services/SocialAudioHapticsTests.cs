@@ -1,5 +1,5 @@
 using ChessTreasures.Engine.Audio;
-using ChessTreasures.Play;
+using ChessTreasures.Platform;
 using ChessTreasures.Platform.GameServices;
 using ChessTreasures.Services.Audio;
 using ChessTreasures.Services.Haptics;

@@ -82,6 +82,24 @@ public class SolveCommandTests
     }
 
     [Fact]
+    public void SolveBatchAnswersALoneSurrogateWithOneErrorLineAndGoesOn()
+    {
+        var input = string.Join("\n",
+            """{"size":3,"budget":2,"board":"x  \n   \n P \n","note":"\uD800"}""",
+            """{"size":3,"budget":2,"\uDC00":1,"board":"x  \n   \n P \n"}""",
+            """{"size":3,"budget":2,"board":"x  \n   \n P \n"}""");
+
+        var (code, output, error) = Run(input, "solve-batch");
+
+        var lines = output.Split('\n')[..^1].Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+        Assert.Equal((0, string.Empty), (code, error));
+        Assert.Equal(3, lines.Length);
+        Assert.Contains("is not text", lines[0].GetProperty("error").GetString());
+        Assert.Contains("is not text", lines[1].GetProperty("error").GetString());
+        Assert.True(lines[2].GetProperty("solved").GetBoolean());
+    }
+
+    [Fact]
     public void SolveBatchOnAnUnreadableInputSaysSoInOneLine()
     {
         var (code, output, error) = Run(new FolderReader(), "solve-batch");

@@ -2,7 +2,7 @@ using System.Globalization;
 using ChessTreasures.Desktop.Art;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
-using ChessTreasures.Scenes;
+using ChessTreasures.Play;
 
 namespace ChessTreasures.Desktop.Hosting.Developer;
 

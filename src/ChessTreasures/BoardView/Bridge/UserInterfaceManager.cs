@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChessTreasures.BoardView.Cards;
 using ChessTreasures.BoardView.Figures;
-using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Assets.Skins;
 using ChessTreasures.Engine.Animation;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;

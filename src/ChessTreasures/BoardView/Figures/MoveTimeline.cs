@@ -1,6 +1,6 @@
 using System.Numerics;
 using ChessTreasures.BoardView.Display;
-using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Assets.Skins;
 using ChessTreasures.Engine.Tweens;
 
 namespace ChessTreasures.BoardView.Figures;

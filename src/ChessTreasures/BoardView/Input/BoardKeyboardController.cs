@@ -7,7 +7,6 @@ using ChessTreasures.BoardView.Figures;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
-using ChessTreasures.Menus;
 
 namespace ChessTreasures.BoardView.Input;
 

@@ -5,6 +5,7 @@ using ChessTreasures.BoardView.Display;
 using ChessTreasures.BoardView.Figures;
 using ChessTreasures.BoardView.Input;
 using ChessTreasures.BoardView.Layout;
+using ChessTreasures.BoardView;
 using ChessTreasures.Engine.Animation;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;

@@ -1,8 +1,9 @@
 using System.Globalization;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
-using ChessTreasures.Play;
+using ChessTreasures.Platform;
 using ChessTreasures.Services.Analytics;
+using ChessTreasures.Services.RemoteConfig;
 
 namespace ChessTreasures.Services.Advertising;
 

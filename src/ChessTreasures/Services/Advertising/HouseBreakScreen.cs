@@ -50,7 +50,7 @@ public sealed class HouseBreakScreen : Component, IHouseBreakScreen
         m_Remaining = houseBreak.Seconds;
         if (!m_Listening && World != null)
         {
-            World.Input.KeyPressed += OnKey;
+            World.Input.AddKeyTaker(TakeKey);
             m_Listening = true;
         }
 
@@ -84,19 +84,28 @@ public sealed class HouseBreakScreen : Component, IHouseBreakScreen
     {
         if (m_Listening && World != null)
         {
-            World.Input.KeyPressed -= OnKey;
+            World.Input.RemoveKeyTaker(TakeKey);
         }
 
         m_Listening = false;
         End(HouseBreakEnd.Interrupted);
     }
 
-    private void OnKey(InputKey key, KeyModifiers modifiers)
+    /// <summary>A break on screen keeps the keys: Escape closes it and goes no further (not home, not to the menu).</summary>
+    private bool TakeKey(InputKey key, KeyModifiers modifiers)
     {
-        if (key == InputKey.Escape && m_Break != null)
+        if (m_Break == null)
+        {
+            return false;
+        }
+
+        if (key == InputKey.Escape)
         {
             Close();
+            return true;
         }
+
+        return !OverlayParts.PassesKey(key, modifiers);
     }
 
     private void End(HouseBreakEnd end)

@@ -2,7 +2,6 @@ using System.Globalization;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
-using ChessTreasures.Play;
 
 namespace ChessTreasures.Services.Analytics;
 
@@ -41,7 +40,7 @@ public sealed class AnalyticsManager : Component
     /// <summary>A finished practice level; the first completions of levels 1, 10, 20 … 100 also raise "mo_level" with the level.</summary>
     public void ReportGameplayEnded(int level, string levelId, int points, int timeInSeconds, int retries, int levelRating)
     {
-        var milestone = (level == 1 || (level % 10 == 0 && level <= 100)) && level == Services.Find<LevelManager>()?.MaxUnlockedLevel
+        var milestone = (level == 1 || (level % 10 == 0 && level <= 100)) && level == Services.Find<IPlayerProgress>()?.MaxUnlockedLevel
             ? "mo_level" + level.ToString(CultureInfo.InvariantCulture)
             : null;
         FanOut("Could not report LevelEnded for provider ", p =>

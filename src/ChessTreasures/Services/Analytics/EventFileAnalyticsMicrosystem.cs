@@ -1,6 +1,6 @@
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Platform.Analytics;
-using ChessTreasures.Play;
+using ChessTreasures.Services.RemoteConfig;
 using static ChessTreasures.Platform.Analytics.AnalyticsEventNames;
 
 namespace ChessTreasures.Services.Analytics;
@@ -63,7 +63,7 @@ public sealed class EventFileAnalyticsMicrosystem : Component, IAnalyticsProvide
         }
     }
 
-    private string Nickname => Services.Find<LevelManager>()?.NickName ?? string.Empty;
+    private string Nickname => Services.Find<IPlayerProgress>()?.NickName ?? string.Empty;
 
     private void Record(string name, params AnalyticsParameter[] parameters)
     {

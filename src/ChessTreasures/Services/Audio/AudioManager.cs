@@ -1,7 +1,8 @@
 using ChessTreasures.Engine.Audio;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
-using ChessTreasures.Play;
+using ChessTreasures.Platform;
+using ChessTreasures.Services.RemoteConfig;
 
 namespace ChessTreasures.Services.Audio;
 

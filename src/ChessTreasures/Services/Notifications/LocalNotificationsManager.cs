@@ -1,5 +1,5 @@
 using ChessTreasures.Engine.Objects;
-using ChessTreasures.Play;
+using ChessTreasures.Services.RemoteConfig;
 
 namespace ChessTreasures.Services.Notifications;
 

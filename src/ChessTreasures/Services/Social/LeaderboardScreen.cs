@@ -32,7 +32,7 @@ public sealed class LeaderboardScreen : Component
         m_Screen = Build(store);
         if (!m_Listening && World != null)
         {
-            World.Input.KeyPressed += OnKey;
+            World.Input.AddKeyTaker(TakeKey);
             m_Listening = true;
         }
     }
@@ -52,18 +52,27 @@ public sealed class LeaderboardScreen : Component
         Close();
         if (m_Listening && World != null)
         {
-            World.Input.KeyPressed -= OnKey;
+            World.Input.RemoveKeyTaker(TakeKey);
         }
 
         m_Listening = false;
     }
 
-    private void OnKey(InputKey key, KeyModifiers modifiers)
+    /// <summary>The open leaderboard keeps the keys: Escape closes it and reaches nothing under it.</summary>
+    private bool TakeKey(InputKey key, KeyModifiers modifiers)
     {
-        if (key == InputKey.Escape && IsOpen)
+        if (!IsOpen)
+        {
+            return false;
+        }
+
+        if (key == InputKey.Escape)
         {
             Close();
+            return true;
         }
+
+        return !OverlayParts.PassesKey(key, modifiers);
     }
 
     private GameObject Build(LeaderboardStore store)
@@ -124,7 +133,7 @@ public sealed class LeaderboardScreen : Component
     {
         0 => "No ranked games yet: play one and your rating appears here.",
         1 => "Your rating after your one ranked game",
-        _ => string.Create(CultureInfo.InvariantCulture, $"Your rating after each of the last {games} ranked games, oldest on the left"),
+        _ => string.Create(CultureInfo.InvariantCulture, $"Your rating after each of the last {games} ranked games"),
     };
 
     private static string Number(long? rating) => rating?.ToString(CultureInfo.InvariantCulture) ?? "-";

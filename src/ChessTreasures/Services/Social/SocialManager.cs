@@ -3,9 +3,9 @@ using ChessTreasures.Engine.Coroutines;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Platform.GameServices;
-using ChessTreasures.Play;
 using ChessTreasures.Services.Analytics;
 using ChessTreasures.Services.Boot;
+using ChessTreasures.Services.RemoteConfig;
 
 namespace ChessTreasures.Services.Social;
 
@@ -135,7 +135,7 @@ public sealed class SocialManager : Component
         if (success)
         {
             m_LoginComplete = true;
-            if (Services.Find<LevelManager>() is { } levels)
+            if (Services.Find<IPlayerProgress>() is { } levels)
             {
                 ReportSoloRating(levels.PlayerSoloRating, RatingCause.SignIn);
             }

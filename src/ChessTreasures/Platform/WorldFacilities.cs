@@ -2,9 +2,9 @@ using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Engine.Randomness;
 using ChessTreasures.Engine.Services;
 
-namespace ChessTreasures.Play;
+namespace ChessTreasures.Platform;
 
-/// <summary>The run's preference store and random source, as the play flow reads them from the world's services.</summary>
+/// <summary>The run's preference store and random source, as the game reads them from the world's services.</summary>
 public static class WorldFacilities
 {
     public static PreferenceStore Preferences(this ServiceRegistry services) => services.Get<PreferenceStore>();

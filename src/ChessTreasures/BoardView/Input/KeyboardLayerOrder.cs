@@ -1,4 +1,4 @@
-namespace ChessTreasures.Menus;
+namespace ChessTreasures.BoardView.Input;
 
 /// <summary>Which layer of the board scene asks first for a key: the higher, the earlier.</summary>
 public static class KeyboardLayerOrder

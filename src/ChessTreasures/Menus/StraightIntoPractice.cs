@@ -1,4 +1,4 @@
-namespace ChessTreasures.Scenes.Board;
+namespace ChessTreasures.Menus;
 
 /// <summary>
 /// Put in the world's services by a host that wants the game to go straight into the current practice level (a

@@ -6,7 +6,7 @@ using ChessTreasures.Engine.Objects;
 using ChessTreasures.Platform;
 using ChessTreasures.Services.Boot;
 
-namespace ChessTreasures.Play;
+namespace ChessTreasures.Services.RemoteConfig;
 
 /// <summary>
 /// The tuning values the remote configuration can override. Registers the defaults, fetches and activates the remote

@@ -1,11 +1,11 @@
 using ChessTreasures.Assets;
 using ChessTreasures.BoardView.Bridge;
-using ChessTreasures.BoardView.Skins;
+using ChessTreasures.Assets.Skins;
 using ChessTreasures.Engine.Animation;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 
-namespace ChessTreasures.Scenes.Board;
+namespace ChessTreasures.BoardView;
 
 /// <summary>What every board scene is built from: the skins and the interface's state graph, read once per run.</summary>
 public sealed class BoardAssets

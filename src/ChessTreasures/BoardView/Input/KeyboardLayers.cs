@@ -2,7 +2,7 @@ using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 
-namespace ChessTreasures.Menus;
+namespace ChessTreasures.BoardView.Input;
 
 /// <summary>
 /// Hands each key to the topmost open layer of the board scene: a panel, then the menu, then a result face, then the

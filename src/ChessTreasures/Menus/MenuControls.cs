@@ -2,9 +2,8 @@ using System.Numerics;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Feedback;
-using ChessTreasures.Menus;
 
-namespace ChessTreasures.Scenes;
+namespace ChessTreasures.Menus;
 
 /// <summary>The menus' own control shapes: plated and icon buttons the keyboard can reach, tints and light sweeps.</summary>
 public static class MenuControls

@@ -1,6 +1,6 @@
 using ChessTreasures.Engine.Ui;
 
-namespace ChessTreasures.BoardView.Skins;
+namespace ChessTreasures.Assets.Skins;
 
 /// <summary>
 /// One look of the board scene and the menus: every colour and picture comes from here. A picture is an art name;

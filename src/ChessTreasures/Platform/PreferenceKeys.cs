@@ -1,4 +1,4 @@
-namespace ChessTreasures.Play;
+namespace ChessTreasures.Platform;
 
 /// <summary>Every key the game keeps in the preference store.</summary>
 public static class PreferenceKeys

@@ -1,4 +1,4 @@
-namespace ChessTreasures.Scenes;
+namespace ChessTreasures.Play;
 
 /// <summary>The game's scenes by build index.</summary>
 public static class SceneBuildIndex

@@ -1,9 +1,10 @@
+using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Model;
 using ChessTreasures.Play;
 using ChessTreasures.Services.Advertising;
 
-namespace ChessTreasures.BoardView.Bridge;
+namespace ChessTreasures.Scenes.Board;
 
 /// <summary>
 /// The board's play flow in the game: the level manager, the game-flow commands, audio, haptics and ads of its own

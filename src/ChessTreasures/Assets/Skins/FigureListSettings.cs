@@ -1,6 +1,6 @@
 using ChessTreasures.Model;
 
-namespace ChessTreasures.BoardView.Skins;
+namespace ChessTreasures.Assets.Skins;
 
 /// <summary>A skin's figure pictures, one entry per kind; views find an entry by its acronym.</summary>
 public sealed class FigureListSettings
