@@ -43,8 +43,11 @@ public static class AssetLocator
         return null;
     }
 
-    // A build's output folder can keep the empty folders of assets copied there once: only real level files count.
-    private static bool HoldsLevels(string candidate)
+    /// <summary>
+    /// Whether the folder is an assets folder. A build's output folder can keep the empty folders of assets copied
+    /// there once, so only real level files count.
+    /// </summary>
+    public static bool HoldsLevels(string candidate)
     {
         var levels = Path.Combine(candidate, MarkerFolder);
         return Directory.Exists(levels) && Directory.EnumerateFiles(levels, "*.json", SearchOption.AllDirectories).Any();
