@@ -292,6 +292,8 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         AddPlaytestLevel(playtest, level, level.LevelId);
         playtest.Services.Add(new GameLaunchOptions { Playtest = true });
         playtest.Input.KeyPressed += (key, _) => m_PlaytestEnding |= key == InputKey.Escape;
+        // The window's own keys (full screen, a developer's picture) work while playing too.
+        playtest.Input.KeyPressed += OnKeyPressed;
         GameScenes.Register(playtest.Scenes, m_LoaderSettings);
         m_PlaytestWorld = playtest;
         m_LayoutSize = default;
