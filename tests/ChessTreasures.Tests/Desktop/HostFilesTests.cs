@@ -104,8 +104,11 @@ public sealed class HostFilesTests : IDisposable
     public void TheAssetsAreFoundBesideTheExecutableOrAboveIt()
     {
         var assets = Directory.CreateDirectory(Path.Combine(m_Folder.Path, AssetLocator.FolderName));
-        Directory.CreateDirectory(Path.Combine(assets.FullName, AssetLocator.MarkerFolder));
+        var levels = Directory.CreateDirectory(Path.Combine(assets.FullName, AssetLocator.MarkerFolder));
+        File.WriteAllText(Path.Combine(levels.FullName, "level.json"), "{}");
         var deep = Directory.CreateDirectory(Path.Combine(m_Folder.Path, "src", "bin", "Release"));
+        // What an earlier build left beside the program: the folders of assets once copied there, with no files.
+        Directory.CreateDirectory(Path.Combine(deep.FullName, AssetLocator.FolderName, AssetLocator.MarkerFolder, "main"));
 
         Assert.Equal(assets.FullName, AssetLocator.TryFind(m_Folder.Path));
         Assert.Equal(assets.FullName, AssetLocator.TryFind(deep.FullName));
