@@ -28,6 +28,7 @@ public static class MainMenuBuilder
         var animations = canvas.AddNode("General Animations").Fill().GameObject.AddComponent<GeneralAnimations>();
         FeedbackTemplates.Attach(animations);
         var completion = BuildCompletionPanel(canvas);
+        inGame.GetComponentInChildren<ResultCaptionController>()!.CompletionPanel = completion;
         var menuRoot = canvas.AddNode("Main Menu").Fill();
         var mainMenu = menuRoot.GameObject.AddComponent<MenuMainController>();
         var (menu, optionsButton, howToPlayButton) = BuildMenu(menuRoot.GameObject, mainMenu);
@@ -73,6 +74,11 @@ public static class MainMenuBuilder
         var tip = inGame.AddNode("Level Tip").Fill();
         var tipText = tip.AddLabel("Tip", "", 38f).Placed(960f, 150f, 0f, 310f, Bottom).Tinted(MenuColorRole.Passive);
         tip.GameObject.AddComponent(new LevelTipController { TipText = tipText });
+
+        // Why the game stopped and how to go on, in the same place: the greeting and the rule give way to it.
+        var result = inGame.AddNode("Result Caption").Fill();
+        var resultText = result.AddLabel("Caption", "", 38f).Placed(960f, 150f, 0f, 310f, Bottom).Tinted(MenuColorRole.Passive);
+        result.GameObject.AddComponent(new ResultCaptionController { CaptionText = resultText });
         return inGame.GameObject;
     }
 
