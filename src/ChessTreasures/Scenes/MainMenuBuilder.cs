@@ -97,7 +97,9 @@ public static class MainMenuBuilder
         card.AddPicture("Stars", MenuArt.CompletionStars).NoTaps().Fill().Tinted(MenuColorRole.Active);
         card.AddLabel("Title", "Level complete!", 54f).Placed(640f, 80f, 0f, 128f).Tinted(MenuColorRole.Backdrop);
         card.AddLabel("Hint", "Tap the horse to play on", 36f).Placed(640f, 60f, 0f, -200f).Tinted(MenuColorRole.Passive);
-        MenuControls.CloseButton(card.GameObject, panel.Close).Placed(80f, 80f, 320f, 30f);
+        // Inside the card's top right corner, under the ribbon, and a square big enough to hit.
+        var close = MenuControls.CloseButton(card.GameObject, panel.Close).Placed(120f, 120f, 255f, 10f);
+        close.GameObject.FindChild("Cross")!.GetComponent<Label>()!.FontSize = 110f;
         return panel;
     }
 
