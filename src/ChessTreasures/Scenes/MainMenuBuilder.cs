@@ -249,7 +249,7 @@ public static class MainMenuBuilder
         vibration.GameObject.AddComponent<MenuOptionsController>();
         top.AddLabel("Sound Caption", "Sound", 36f).Placed(220f, 50f, -130f, -135f).Tinted(MenuColorRole.Passive);
         top.AddLabel("Vibration Caption", "Vibration", 36f).Placed(220f, 50f, 130f, -135f).Tinted(MenuColorRole.Passive);
-        MenuControls.CloseButton(top.GameObject, options.CloseOptions).Placed(90f, 90f, 380f, 175f);
+        var close = MenuControls.CloseButton(top.GameObject, options.CloseOptions).Placed(90f, 90f, 380f, 175f);
 
         var skins = background.AddNode("Skin Selection").Placed(900f, 520f, 0f, -230f);
         skins.GameObject.AddComponent(new SkinSelectionController { PositionDeltaIfAlone = new Vector2(0f, 230f) });
@@ -262,6 +262,22 @@ public static class MainMenuBuilder
                 .Placed(380f, 120f, ((i % 2) * 420f) - 210f, 60f - ((i / 2) * 160f));
             button.GameObject.FindChild("Caption")!.RectTransform.Fill().At(40f, 0f).Sized(-120f, 0f);
             Swatch(button, skinChoices[i]);
+            var tick = button.AddLabel("In Use", "\u2713", 64f).Placed(60f, 80f, 150f).Tinted(MenuColorRole.Active);
+            button.GameObject.AddComponent(new ThemeInUseMark { SkinIndex = index, Mark = tick.GameObject });
+            if (button.GetComponent<KeyboardFocusable>() is { } theme)
+            {
+                theme.TabOrder = 1 + i;
+            }
+        }
+
+        // Tab goes the way the panel is meant to be read: the themes, then sound, vibration and the cross.
+        var order = skinChoices.Count + 1;
+        foreach (var control in new[] { sound, vibration, close })
+        {
+            if (control.GetComponent<KeyboardFocusable>() is { } focusable)
+            {
+                focusable.TabOrder = order++;
+            }
         }
 
         return options;
