@@ -1,9 +1,21 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using ChessTreasures.Desktop.Hosting;
 using ChessTreasures.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace ChessTreasures.Desktop.Art;
+
+/// <summary>What a look-up of art gave: a texture to draw, the broken-art placeholder, or nothing yet.</summary>
+public enum ArtLookup
+{
+    Ready,
+    Placeholder,
+    Pending,
+}
+
+/// <summary>One rasterised size of one picture (a crop in thousandths of its height).</summary>
+public readonly record struct ArtKey(string Path, int Width, int Height, int Crop);
 
 /// <summary>
 /// Textures of the game's SVG art, rasterised at the size they are drawn. A texture that has not been
@@ -17,7 +29,17 @@ public sealed class ArtTextureCache : IDisposable
 
     private readonly string m_ArtFolder;
     private readonly SvgRasterizer m_Rasterizer = new();
-    private readonly FrameStampedCache<(string Path, int Width, int Height, int Crop), Texture2D> m_Textures = new(Raylib.UnloadTexture);
+    /// <summary>What a frame may spend uploading what the workers rasterised.</summary>
+    private static readonly long s_UploadBudgetTicks = Stopwatch.Frequency * 3 / 1000;
+
+    private readonly FrameStampedCache<ArtKey, Texture2D> m_Textures = new(Raylib.UnloadTexture);
+
+    // The size each picture was last drawn at stays however long it goes undrawn, so a scene loaded again (a restart,
+    // a hint, the board after a break) finds its art ready; the sizes left behind by a tween or a resize still go.
+    private readonly Dictionary<(string Path, int Crop), ArtKey> m_Latest = [];
+    private readonly HashSet<ArtKey> m_InWork = [];
+    private readonly ConcurrentQueue<Rasterised> m_Rasterised = new();
+    private int m_SynchronousScopes;
     private readonly Dictionary<string, string> m_Paths = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_Reported = new(StringComparer.Ordinal);
     private Texture2D? m_Placeholder;
@@ -25,6 +47,7 @@ public sealed class ArtTextureCache : IDisposable
     public ArtTextureCache(string artFolder)
     {
         m_ArtFolder = artFolder;
+        m_Textures.KeepWhileUnused = key => m_Latest.TryGetValue((key.Path, key.Crop), out var latest) && latest == key;
     }
 
     public int TextureCount => m_Textures.Count;
@@ -64,39 +87,171 @@ public sealed class ArtTextureCache : IDisposable
     /// <summary>
     /// A texture for the art at no less than the given pixel size; false with the placeholder when the
     /// art cannot be drawn. A crop (a part of the art's height, under one half) is cut from its top and its bottom
-    /// alike, for art that covers a window wider than itself.
+    /// alike, for art that covers a window wider than itself. Rasterised on this thread if need be, whatever the mode.
     /// </summary>
     public bool TryGet(string artName, float pixelWidth, float pixelHeight, out Texture2D texture, float centredCrop = 0f)
+    {
+        m_SynchronousScopes++;
+        try
+        {
+            return Lookup(artName, pixelWidth, pixelHeight, out texture, centredCrop) == ArtLookup.Ready;
+        }
+        finally
+        {
+            m_SynchronousScopes--;
+        }
+    }
+
+    /// <summary>
+    /// A texture for the art at no less than the given pixel size. With <see cref="RasteriseOnWorkers"/> a size not yet
+    /// rasterised is made on a worker thread and the nearest size ready stands in (<see cref="ArtLookup.Ready"/>), or
+    /// nothing is drawn yet (<see cref="ArtLookup.Pending"/>) when the picture has no size ready at all.
+    /// </summary>
+    public ArtLookup Lookup(string artName, float pixelWidth, float pixelHeight, out Texture2D texture, float centredCrop = 0f)
     {
         var path = PathFor(artName);
         var cropKey = Math.Clamp((int)MathF.Round(centredCrop * CropSteps), 0, (CropSteps / 2) - 1);
         var crop = cropKey / (float)CropSteps;
-        var key = (path, RasterSize.RoundUp(pixelWidth), RasterSize.RoundUp(pixelHeight), cropKey);
+        var key = new ArtKey(path, RasterSize.RoundUp(pixelWidth), RasterSize.RoundUp(pixelHeight), cropKey);
         if (m_Textures.TryGet(key, out texture))
         {
-            return true;
+            m_Latest[(path, cropKey)] = key;
+            return ArtLookup.Ready;
+        }
+
+        if (RasteriseOnWorkers && m_SynchronousScopes == 0 && !m_Reported.Contains(path))
+        {
+            RasteriseOnWorker(key, crop);
+            return TryNearest(key, out texture) ? ArtLookup.Ready : ArtLookup.Pending;
         }
 
         var started = Stopwatch.GetTimestamp();
-        var image = m_Rasterizer.Rasterize(path, key.Item2, key.Item3, out var failure, bandTop: crop, bandHeight: 1f - (2f * crop));
+        var image = m_Rasterizer.Rasterize(path, key.Width, key.Height, out var failure, bandTop: crop, bandHeight: 1f - (2f * crop));
         RasterisingTicks += Stopwatch.GetTimestamp() - started;
         if (image is null)
         {
-            if (m_Reported.Add(path))
-            {
-                Log.Warning($"Art '{artName}' cannot be drawn: {path}: {failure}. A placeholder is shown instead.");
-            }
-
-            texture = Placeholder();
-            return false;
+            texture = Broken(artName, path, failure);
+            return ArtLookup.Placeholder;
         }
 
-        started = Stopwatch.GetTimestamp();
-        texture = Upload(image);
+        texture = Add(key, image);
+        return ArtLookup.Ready;
+    }
+
+    /// <summary>
+    /// Rasterise sizes not yet made on worker threads (the live window): a frame never waits for the vector library.
+    /// Off (the default), every size is made when first drawn, as a picture written to a file needs.
+    /// </summary>
+    public bool RasteriseOnWorkers { get; set; }
+
+    /// <summary>Sizes being rasterised on workers or waiting for their upload.</summary>
+    public int PendingCount => m_InWork.Count;
+
+    /// <summary>Draws made within the scope rasterise on this thread, whatever the mode: a capture shows every picture sharp.</summary>
+    public SynchronousScope Synchronously() => new(this);
+
+    /// <summary>
+    /// Called once a frame before drawing: uploads what the workers have rasterised, oldest first, until the frame's
+    /// share of upload time is spent (the rest waits for the next frame).
+    /// </summary>
+    public void UploadRasterised()
+    {
+        var started = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetTimestamp() - started < s_UploadBudgetTicks && m_Rasterised.TryDequeue(out var done))
+        {
+            m_InWork.Remove(done.Key);
+            if (done.Image is null)
+            {
+                Broken(Path.GetFileNameWithoutExtension(done.Key.Path), done.Key.Path, done.Failure);
+                continue;
+            }
+
+            Add(done.Key, done.Image);
+        }
+    }
+
+    private void RasteriseOnWorker(ArtKey key, float crop)
+    {
+        if (!m_InWork.Add(key))
+        {
+            return;
+        }
+
+        _ = Task.Run(() =>
+        {
+            var image = m_Rasterizer.Rasterize(key.Path, key.Width, key.Height, out var failure, bandTop: crop, bandHeight: 1f - (2f * crop));
+            m_Rasterised.Enqueue(new Rasterised(key, image, failure));
+        });
+    }
+
+    /// <summary>The ready size of the same picture nearest the wanted one: the smallest larger one, else the largest.</summary>
+    private bool TryNearest(ArtKey wanted, out Texture2D texture)
+    {
+        ArtKey? best = null;
+        foreach (var key in m_Textures.Keys)
+        {
+            if (key.Path != wanted.Path || key.Crop != wanted.Crop)
+            {
+                continue;
+            }
+
+            var area = (long)key.Width * key.Height;
+            if (best is not { } current)
+            {
+                best = key;
+                continue;
+            }
+
+            var wantedArea = (long)wanted.Width * wanted.Height;
+            var currentArea = (long)current.Width * current.Height;
+            var better = area >= wantedArea
+                ? currentArea < wantedArea || area < currentArea
+                : currentArea < wantedArea && area > currentArea;
+            if (better)
+            {
+                best = key;
+            }
+        }
+
+        texture = default;
+        return best is { } found && m_Textures.TryGet(found, out texture);
+    }
+
+    private Texture2D Add(ArtKey key, RgbaImage image)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var texture = Upload(image);
         UploadTicks += Stopwatch.GetTimestamp() - started;
         m_Textures.Add(key, texture);
-        return true;
+        m_Latest[(key.Path, key.Crop)] = key;
+        return texture;
     }
+
+    private Texture2D Broken(string artName, string path, string? failure)
+    {
+        if (m_Reported.Add(path))
+        {
+            Log.Warning($"Art '{artName}' cannot be drawn: {path}: {failure}. A placeholder is shown instead.");
+        }
+
+        return Placeholder();
+    }
+
+    /// <summary>Keeps a capture's drawing on the calling thread; see <see cref="Synchronously"/>.</summary>
+    public readonly struct SynchronousScope : IDisposable
+    {
+        private readonly ArtTextureCache m_Cache;
+
+        internal SynchronousScope(ArtTextureCache cache)
+        {
+            m_Cache = cache;
+            cache.m_SynchronousScopes++;
+        }
+
+        public void Dispose() => m_Cache.m_SynchronousScopes--;
+    }
+
+    private readonly record struct Rasterised(ArtKey Key, RgbaImage? Image, string? Failure);
 
     /// <summary>Called once a frame, after drawing: releases textures that have gone undrawn for a while.</summary>
     public void EndFrame() => m_Textures.EndFrame();

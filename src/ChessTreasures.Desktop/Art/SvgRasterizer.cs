@@ -12,6 +12,7 @@ public sealed class SvgRasterizer : IDisposable
     private readonly Dictionary<string, SKPicture?> m_Pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> m_Failures = new(StringComparer.Ordinal);
     private readonly Lock m_Lock = new();
+    private int m_Drawing;
 
     public int ParsedCount
     {
@@ -37,7 +38,21 @@ public sealed class SvgRasterizer : IDisposable
     /// Rasterises the file at width × height pixels; none, with the reason, when the file is missing or broken.
     /// A band (top and height as parts of the drawing's height) rasterises only that horizontal slice of it.
     /// </summary>
+    /// <remarks>Safe on several threads at once: a parsed drawing is only read.</remarks>
     public RgbaImage? Rasterize(string svgPath, int width, int height, out string? failure, float bandTop = 0f, float bandHeight = 1f)
+    {
+        Interlocked.Increment(ref m_Drawing);
+        try
+        {
+            return RasterizeNow(svgPath, width, height, out failure, bandTop, bandHeight);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref m_Drawing);
+        }
+    }
+
+    private RgbaImage? RasterizeNow(string svgPath, int width, int height, out string? failure, float bandTop, float bandHeight)
     {
         var picture = PictureFor(svgPath, out failure);
         if (picture is null)
@@ -81,6 +96,8 @@ public sealed class SvgRasterizer : IDisposable
 
     public void Dispose()
     {
+        // A worker still drawing keeps its drawing until it is done (a moment): the drawings go after it.
+        SpinWait.SpinUntil(() => Volatile.Read(ref m_Drawing) == 0, TimeSpan.FromSeconds(2));
         lock (m_Lock)
         {
             foreach (var picture in m_Pictures.Values)

@@ -12,8 +12,9 @@ public static class DataFolderPreparation
     /// does not stop the game: it is one warning (to <paramref name="warnings"/>, the console's error stream unless
     /// given), and the game runs without saving.
     /// </summary>
-    public static string? Prepare(string path, TextWriter? warnings = null)
+    public static string? Prepare(string path, TextWriter? warnings = null, StoreFiles? files = null)
     {
+        files ??= StoreFiles.System;
         if (File.Exists(path))
         {
             return $"The data folder {path} is a file, not a folder. {Advice}";
@@ -43,8 +44,8 @@ public static class DataFolderPreparation
         var probe = Path.Combine(path, $".write-test-{Environment.ProcessId}");
         try
         {
-            File.WriteAllBytes(probe, []);
-            File.Delete(probe);
+            files.WriteAllBytes(probe, []);
+            files.Delete(probe);
             return null;
         }
         catch (UnauthorizedAccessException)

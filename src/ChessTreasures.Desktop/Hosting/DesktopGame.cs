@@ -39,6 +39,9 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
     /// <summary>A frame longer than this (a dragged window, a debugger) counts as this long.</summary>
     private const double LongestFrameSeconds = 0.25;
 
+    /// <summary>In developer mode a frame whose work takes longer than this is logged with what it was spent on.</summary>
+    private const double LongFrameToLogMs = 20;
+
     /// <summary>The frame rate while the window is out of focus.</summary>
     public const int UnfocusedFramesPerSecond = 15;
 
@@ -57,10 +60,13 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
     private readonly FrameStatistics m_FrameStatistics = new();
     private long m_FrameStart;
     private long m_DrawingStart;
+    private long m_DriverStart;
     private long m_RasterisingAtStart;
     private long m_UploadsAtStart;
     private readonly StartUpReport m_StartUp = new();
     private readonly DeveloperOverlay m_Overlay = new();
+    private readonly FrameProbe m_EventProbe = new();
+    private readonly FrameProbe m_FadeProbe = new();
     private readonly StoreScreenshots m_StoreScreenshots;
     private GameWorld? m_World;
     private ArtTextureCache? m_Art;
@@ -153,7 +159,7 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         }
 
         world.Services.Add<IScreenCapture>(new DesktopScreenCapture(world, m_Window, new OffscreenRenderer(m_Renderer)));
-        m_StartUp.Follow(world.Services.GetOrAdd(static () => new StartUpProgress()));
+        m_StartUp.Follow(world.Services.GetOrAdd(static () => new StartUpProgress()), m_FadeProbe);
         world.Services.Add(new GameLaunchOptions
         {
             DeveloperMode = m_Options.DeveloperMode && m_Playtest == null,
@@ -173,6 +179,8 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         world.Scenes.LoadSceneNow(SceneBuildIndex.Loader);
 
         WaitForFirstArt(artReady);
+        // From here on a new picture or size is rasterised on a worker thread: loads and the boot's fade never wait for it.
+        m_Art.RasteriseOnWorkers = true;
         var clock = new RealClock();
         while (!m_Quit && !m_Window.CloseRequested)
         {
@@ -231,6 +239,7 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
     public void DrawFrame(GameWorld world)
     {
         m_DrawingStart = Stopwatch.GetTimestamp();
+        m_Art!.UploadRasterised();
         // The frame's work is done: a click made during it is seen here, before the drawing takes its own time.
         m_Input.PollWindow();
         // The loader reports its end during the frame and is gone (destroyed at the frame's end) before this drawing,
@@ -283,6 +292,8 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         AddPlaytestLevel(playtest, level, level.LevelId);
         playtest.Services.Add(new GameLaunchOptions { Playtest = true });
         playtest.Input.KeyPressed += (key, _) => m_PlaytestEnding |= key == InputKey.Escape;
+        // The window's own keys (full screen, a developer's picture) work while playing too.
+        playtest.Input.KeyPressed += OnKeyPressed;
         GameScenes.Register(playtest.Scenes, m_LoaderSettings);
         m_PlaytestWorld = playtest;
         m_LayoutSize = default;
@@ -325,6 +336,7 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
     private void EndFrame()
     {
         Rlgl.DrawRenderBatchActive();
+        m_DriverStart = Stopwatch.GetTimestamp();
         GraphicsFlush.Flush();
         EndFrameBudget();
         m_FramePacer.WaitForNextFrame(m_PollWindow);
@@ -352,8 +364,17 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         var now = Stopwatch.GetTimestamp();
         var rasterising = m_Art!.RasterisingTicks + m_Fonts!.RasterisingTicks - m_RasterisingAtStart;
         var uploads = m_Art.UploadTicks - m_UploadsAtStart;
-        var drawing = Math.Max(0, now - m_DrawingStart - rasterising - uploads);
-        m_FrameStatistics.Add(new FrameWork(Milliseconds(m_DrawingStart - m_FrameStart), Milliseconds(drawing), Milliseconds(rasterising), Milliseconds(uploads)));
+        var driver = now - m_DriverStart;
+        var drawing = Math.Max(0, m_DriverStart - m_DrawingStart - rasterising - uploads);
+        var work = new FrameWork(Milliseconds(m_DrawingStart - m_FrameStart), Milliseconds(drawing), Milliseconds(rasterising), Milliseconds(uploads), Milliseconds(driver));
+        m_FrameStatistics.Add(work);
+        m_EventProbe.Add(work);
+        m_FadeProbe.Add(work);
+        if (m_Options.DeveloperMode && work.TotalMs > LongFrameToLogMs)
+        {
+            // A stall names its cause in the developer's log.
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Long frame {m_FrameStatistics.Frames}: {work.TotalMs:0.0} ms ({work})."));
+        }
         m_FrameStart = 0;
     }
 
@@ -510,6 +531,18 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         else if (key == InputKey.F5 && m_Options.DeveloperMode && m_StartUp.IsOver)
         {
             m_ReloadSoak!.Start();
+        }
+        else if (key == InputKey.F7 && m_Options.DeveloperMode && EventsDispatcher.ActiveInstance is { WaitingForRestart: false } hint)
+        {
+            // A hint as if its break had been watched, and what its reload costs the frames after it.
+            m_EventProbe.Start("a hint reload", FrameProbe.FramesAfterEvent);
+            hint.RewardHintReceived();
+        }
+        else if (key == InputKey.F8 && m_Options.DeveloperMode && EventsDispatcher.ActiveInstance is { WaitingForRestart: false } restart)
+        {
+            m_EventProbe.Start("a level load", FrameProbe.FramesAfterEvent);
+            LevelManager.Instance?.RestartCurrentLevel();
+            restart.RestartScene();
         }
     }
 

@@ -19,6 +19,11 @@ public sealed class FrameStampedCache<TKey, TValue>(Action<TValue> release, int 
 
     public IEnumerable<TValue> Values => m_Entries.Values.Select(e => e.Value);
 
+    public IEnumerable<TKey> Keys => m_Entries.Keys;
+
+    /// <summary>Entries this says yes to stay however long they go unused (the art's latest size of each picture).</summary>
+    public Func<TKey, bool>? KeepWhileUnused { get; set; }
+
     public bool TryGet(TKey key, out TValue value)
     {
         if (m_Entries.TryGetValue(key, out var entry))
@@ -40,7 +45,7 @@ public sealed class FrameStampedCache<TKey, TValue>(Action<TValue> release, int 
         m_Frame++;
         foreach (var (key, entry) in m_Entries)
         {
-            if (m_Frame - entry.LastUsedFrame > KeepFrames)
+            if (m_Frame - entry.LastUsedFrame > KeepFrames && KeepWhileUnused?.Invoke(key) != true)
             {
                 m_Expired.Add(key);
             }

@@ -2,22 +2,25 @@ using System.Globalization;
 
 namespace ChessTreasures.Desktop.Hosting;
 
-/// <summary>Where a frame's work went: the game's logic, drawing, rasterising art and fonts, uploading textures.</summary>
-public readonly record struct FrameWork(double LogicMs, double DrawingMs, double RasterisingMs, double UploadsMs)
+/// <summary>
+/// Where a frame's work went: the game's logic, drawing (the host's draw calls), rasterising art and fonts, uploading
+/// textures, and the graphics driver finishing the drawing (a software renderer does all its work there).
+/// </summary>
+public readonly record struct FrameWork(double LogicMs, double DrawingMs, double RasterisingMs, double UploadsMs, double DriverMs = 0)
 {
-    public double TotalMs => LogicMs + DrawingMs + RasterisingMs + UploadsMs;
+    public double TotalMs => LogicMs + DrawingMs + RasterisingMs + UploadsMs + DriverMs;
 
-    /// <summary>"logic 1.0, drawing 2.1, rasterising 35.0, uploads 2.0 ms".</summary>
+    /// <summary>"logic 1.0, drawing 2.1, rasterising 35.0, uploads 2.0, driver 4.0 ms".</summary>
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"logic {LogicMs:0.0}, drawing {DrawingMs:0.0}, rasterising {RasterisingMs:0.0}, uploads {UploadsMs:0.0} ms");
+        $"logic {LogicMs:0.0}, drawing {DrawingMs:0.0}, rasterising {RasterisingMs:0.0}, uploads {UploadsMs:0.0}, driver {DriverMs:0.0} ms");
 
     /// <summary>The part that took the most, named for a short line ("rasterising").</summary>
     public string LargestPart
     {
         get
         {
-            var largest = Math.Max(Math.Max(LogicMs, DrawingMs), Math.Max(RasterisingMs, UploadsMs));
-            return largest == RasterisingMs ? "rasterising" : largest == UploadsMs ? "uploads" : largest == LogicMs ? "logic" : "drawing";
+            var largest = Math.Max(Math.Max(Math.Max(LogicMs, DrawingMs), Math.Max(RasterisingMs, UploadsMs)), DriverMs);
+            return largest == RasterisingMs ? "rasterising" : largest == UploadsMs ? "uploads" : largest == LogicMs ? "logic" : largest == DriverMs ? "driver" : "drawing";
         }
     }
 }

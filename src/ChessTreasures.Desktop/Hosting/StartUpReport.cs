@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using ChessTreasures.Desktop.Art;
+using ChessTreasures.Desktop.Hosting.Developer;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Services.Boot;
 
@@ -26,17 +27,26 @@ public sealed class StartUpReport
         Log.Info($"Chess Treasures {ChessTreasures.Platform.GameVersion.Text}: data folder {Redaction.HomeRelative(dataFolder)}, assets {Redaction.HomeRelative(assetFolder)}");
 
     /// <summary>Listens to the loader's stages as it reports them.</summary>
-    public void Follow(StartUpProgress progress) => progress.StageChanged += OnStage;
+    /// <param name="fade">Measures the fade's frames: from the main scene's arrival until the loader has faded out.</param>
+    public void Follow(StartUpProgress progress, FrameProbe? fade = null)
+    {
+        m_Fade = fade;
+        progress.StageChanged += OnStage;
+    }
+
+    private FrameProbe? m_Fade;
 
     private void OnStage(LoadingSceneStage stage)
     {
         if (stage == LoadingSceneStage.FadingOut)
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Start-up: main scene up {SinceLaunch():0.000} s after launch."));
+            m_Fade?.Start("the boot's fade");
         }
         else if (stage == LoadingSceneStage.Complete && !IsOver)
         {
             Seconds = SinceLaunch();
+            m_Fade?.End();
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Start-up: loader faded out {Seconds:0.000} s after launch."));
             Over?.Invoke();
         }

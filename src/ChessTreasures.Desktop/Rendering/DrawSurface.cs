@@ -108,9 +108,13 @@ public sealed class DrawSurface(ArtTextureCache art, FontCache fonts, ShaderLibr
         return Math.Max(0f, (coverHeight - height) / 2f / coverHeight);
     }
 
-    /// <summary>A texture of the art for the quad's size on screen; false (and none) for no art, the placeholder for broken art.</summary>
-    public Texture2D TextureFor(string? artName, Vector2[] quad, out bool hasTexture, float crop = 0f)
+    /// <summary>
+    /// A texture of the art for the quad's size on screen; false (and none) for no art, the placeholder for broken art.
+    /// <paramref name="pending"/>: the art has no size ready yet (it is being rasterised), so nothing is drawn for it.
+    /// </summary>
+    public Texture2D TextureFor(string? artName, Vector2[] quad, out bool hasTexture, out bool pending, float crop = 0f)
     {
+        pending = false;
         if (artName == null)
         {
             hasTexture = false;
@@ -119,7 +123,9 @@ public sealed class DrawSurface(ArtTextureCache art, FontCache fonts, ShaderLibr
 
         var width = Vector2.Distance(quad[1], quad[2]) * PixelDensity;
         var height = Vector2.Distance(quad[0], quad[1]) * PixelDensity;
-        hasTexture = art.TryGet(artName, width, height, out var texture, crop);
+        var lookup = art.Lookup(artName, width, height, out var texture, crop);
+        hasTexture = lookup == ArtLookup.Ready;
+        pending = lookup == ArtLookup.Pending;
         return texture;
     }
 

@@ -27,6 +27,8 @@ public sealed class UiRenderer : IUiVisitor
         Register<TextCaret>(new CaretDrawer(labels));
     }
 
+    public ArtTextureCache Art => m_Surface.Art;
+
     /// <summary>Graphics drawn in the last frame.</summary>
     public int DrawnGraphics { get; private set; }
 

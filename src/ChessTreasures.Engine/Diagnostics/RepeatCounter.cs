@@ -6,6 +6,9 @@ namespace ChessTreasures.Engine.Diagnostics;
 /// </summary>
 public sealed class RepeatCounter
 {
+    /// <summary>Distinct lines remembered; past this, new lines are shown every time rather than grow the table without end.</summary>
+    public const int MaximumLines = 4096;
+
     private readonly Dictionary<string, long> m_Counts = new(StringComparer.Ordinal);
     private readonly List<string> m_Order = [];
 
@@ -17,6 +20,11 @@ public sealed class RepeatCounter
             m_Counts.TryGetValue(key, out var count);
             if (count == 0)
             {
+                if (m_Order.Count >= MaximumLines)
+                {
+                    return 1;
+                }
+
                 m_Order.Add(key);
             }
 
@@ -53,6 +61,6 @@ public sealed class RepeatCounter
         }
     }
 
-    /// <summary>"the same line came 12 times in all" and the like, for a count shown beside the line.</summary>
+    /// <summary>"12 times", for a count shown beside its line.</summary>
     public static string Times(long count) => count + " times";
 }

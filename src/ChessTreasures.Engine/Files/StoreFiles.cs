@@ -15,6 +15,9 @@ public class StoreFiles
 
     public virtual byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
+    /// <summary>Writes the file in place (a probe that shows a folder can be written).</summary>
+    public virtual void WriteAllBytes(string path, byte[] contents) => File.WriteAllBytes(path, contents);
+
     /// <summary>Replaces the file atomically (see <see cref="PreferenceFile.WriteAtomically"/>).</summary>
     public virtual void WriteAtomically(string path, byte[] contents, Action<PreferenceWriteStep>? step = null) =>
         PreferenceFile.WriteAtomically(path, contents, step);

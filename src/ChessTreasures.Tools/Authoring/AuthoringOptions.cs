@@ -35,7 +35,7 @@ public static class AuthoringOptions
         else
         {
             var here = Path.Combine(Directory.GetCurrentDirectory(), AssetLocator.FolderName);
-            root = Directory.Exists(Path.Combine(here, AssetLocator.MarkerFolder)) ? here : AssetLocator.TryFind();
+            root = AssetLocator.HoldsLevels(here) ? here : AssetLocator.TryFind();
             if (root == null)
             {
                 console.Error.WriteLine($"{command}: no assets folder in the current folder or the project; give one with --assets.");

@@ -6,7 +6,7 @@ public static class AssetLocator
     public const string EnvironmentVariable = "CHESS_TREASURES_ASSETS";
     public const string FolderName = "assets";
 
-    /// <summary>Every assets folder has its levels; that is how one is recognised.</summary>
+    /// <summary>Every assets folder has its level files; that is how one is recognised.</summary>
     public const string MarkerFolder = "levels";
 
     public static string Find() => TryFind() ?? throw new DirectoryNotFoundException(
@@ -33,7 +33,7 @@ public static class AssetLocator
             for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
             {
                 var candidate = Path.Combine(dir.FullName, FolderName);
-                if (Directory.Exists(Path.Combine(candidate, MarkerFolder)))
+                if (HoldsLevels(candidate))
                 {
                     return candidate;
                 }
@@ -41,5 +41,15 @@ public static class AssetLocator
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Whether the folder is an assets folder. A build's output folder can keep the empty folders of assets copied
+    /// there once, so only real level files count.
+    /// </summary>
+    public static bool HoldsLevels(string candidate)
+    {
+        var levels = Path.Combine(candidate, MarkerFolder);
+        return Directory.Exists(levels) && Directory.EnumerateFiles(levels, "*.json", SearchOption.AllDirectories).Any();
     }
 }

@@ -29,9 +29,10 @@ public static class EditorScene
         var looks = EditorLooks.For(world);
         canvas.AddPicture("Backdrop", color: looks.Backdrop).Fill().CoveringWindow();
 
-        canvas.AddLabel("Title", "Level editor", 54f).Placed(560f, 90f, 0f, -70f, s_Top).Color = looks.Text;
         var editor = (LevelEditorController?)null;
+        var surprise = (SurpriseForm?)null;
         Plate(canvas, looks, "Back", "Menu", 40f, () => editor?.Leave()).Placed(180f, 90f, -420f, -70f, s_Top);
+        Plate(canvas, looks, "Surprise Me", "Surprise me", 38f, () => surprise?.Open()).Placed(300f, 90f, -150f, -70f, s_Top);
         Plate(canvas, looks, "Undo", "Undo", 40f, () => editor?.Undo()).Placed(150f, 90f, 290f, -70f, s_Top);
         Plate(canvas, looks, "Redo", "Redo", 40f, () => editor?.Redo()).Placed(150f, 90f, 455f, -70f, s_Top);
 
@@ -115,6 +116,8 @@ public static class EditorScene
         });
         EditorActions.Build(actions.GameObject, looks, editor);
         editor.Prompt = EditorPrompt.Build(canvas, looks);
+        surprise = SurpriseForm.Build(canvas, looks, editor);
+        editor.Surprise = surprise;
 
         // A level to start from is taken once: the next Create is a fresh drawing.
         var start = world.Services.Find<EditorStart>();

@@ -41,6 +41,11 @@ public sealed class LevelEditorController : Component
     /// <summary>The line to type a name, a file or a code into; set once the scene is built.</summary>
     public EditorPrompt? Prompt;
 
+    /// <summary>The generator's form ("Surprise me"); while it is open the editor takes no keys or clicks.</summary>
+    public SurpriseForm? Surprise;
+
+    private bool Covered => Prompt is { IsOpen: true } || Surprise is { IsOpen: true };
+
     private readonly List<RectTransform> m_Tiles = [];
     private EditorHistory m_History = new(LevelDrawing.Fresh);
     private LevelDrawing? m_Stroke;
@@ -528,7 +533,7 @@ public sealed class LevelEditorController : Component
 
     private void OnPointerPressed(Vector2 point)
     {
-        if (Prompt is { IsOpen: true })
+        if (Covered)
         {
             return;
         }
@@ -541,7 +546,7 @@ public sealed class LevelEditorController : Component
 
     private void OnSecondaryPressed(Vector2 point)
     {
-        if (Prompt is { IsOpen: true })
+        if (Covered)
         {
             return;
         }
@@ -635,11 +640,12 @@ public sealed class LevelEditorController : Component
         var control = modifiers.HasFlag(KeyModifiers.Control);
         var shift = modifiers.HasFlag(KeyModifiers.Shift);
         var size = Drawing.Size;
-        if (Prompt is { IsOpen: true })
+        if (Covered)
         {
             if (key == InputKey.Escape)
             {
-                Prompt.Close();
+                Prompt?.Close();
+                Surprise?.CancelOrClose();
             }
 
             return;
@@ -701,6 +707,9 @@ public sealed class LevelEditorController : Component
             case InputKey.Space:
                 Paint(Cursor.X, Cursor.Row, SelectedTile);
                 return;
+            case InputKey.Backspace when control:
+                RemoveCard(Drawing.Cards.Length - 1);
+                return;
             case InputKey.Delete:
             case InputKey.Backspace:
                 Paint(Cursor.X, Cursor.Row, ' ');
@@ -750,7 +759,7 @@ public sealed class LevelEditorController : Component
 
     private void OnCharacter(char character)
     {
-        if (Prompt is { IsOpen: true })
+        if (Covered)
         {
             return;
         }

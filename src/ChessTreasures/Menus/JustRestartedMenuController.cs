@@ -11,5 +11,6 @@ public sealed class JustRestartedMenuController : ChildrenShownWhile
 {
     protected override bool ShouldShowChildren =>
         Services.Find<LevelManager>() is { GameState.CurrentMoves: 0 } levels
-        && LevelTipController.TipFor(levels, Services.Find<LevelTips>()) == null;
+        && LevelTipController.TipFor(levels, Services.Find<LevelTips>()) == null
+        && !ResultCaptionController.IsShownIn(SceneServices);
 }

@@ -26,7 +26,7 @@ public sealed class LevelTipController : ChildrenShownWhile
                 TipText.Text = tip;
             }
 
-            return tip != null;
+            return tip != null && !ResultCaptionController.IsShownIn(SceneServices);
         }
     }
 }

@@ -1,3 +1,4 @@
+using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
@@ -38,6 +39,7 @@ public sealed class QuestionPanel : DialogComponent, IQuestionAsker
         SetLabel(CancelButton, question.Cancel);
         Holder?.SetActive(true);
         m_Focus.Set(1);
+        Log.Info($"Question: {question.Title} ({question.Confirm} / {question.Cancel})");
     }
 
     /// <summary>The player's answer: true runs the question's action; either way the question goes.</summary>

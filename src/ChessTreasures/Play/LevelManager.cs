@@ -105,7 +105,7 @@ public sealed partial class LevelManager : Component, IPlayerProgress
         ? PracticeLevels.Levels[m_Progress.ClampToList(m_Progress.CurrentLevelNumber)]
         : m_CurrentRankedSoloLevel;
 
-    public bool IsRankedSoloLocked => MaxUnlockedLevel < (Services.Find<RemoteConfigManager>()?.LevelToUnlockRanked ?? 0) - 1;
+    public bool IsRankedSoloLocked => m_Progress.IsRankedLocked(Services.Find<RemoteConfigManager>()?.LevelToUnlockRanked ?? 0);
 
     public bool LevelCompletedWithSuccess => m_GameState is { AvailableTreasures: 0 };
 

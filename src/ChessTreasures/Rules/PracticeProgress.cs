@@ -76,6 +76,9 @@ public sealed class PracticeProgress
         return m_MaxUnlockedLevel;
     }
 
+    /// <summary>Ranked play opens once the given practice level (counted from 1) is unlocked.</summary>
+    public bool IsRankedLocked(int levelToUnlockRanked) => m_MaxUnlockedLevel < levelToUnlockRanked - 1;
+
     public void AddTry() => Tries++;
 
     /// <summary>

@@ -19,13 +19,16 @@ internal sealed class GenerationAttemptRun
     private readonly GenerationRejection[] m_Rejections;
     private readonly Stopwatch m_Watch = new();
     private readonly object m_ProgressLock = new();
+    private readonly CancellationToken m_Cancel;
     private int m_NextAttempt;
     private int m_FirstAccepted = int.MaxValue;
     private int m_Finished;
     private int m_Accepted;
 
-    public GenerationAttemptRun(LevelSettings level, int[] seeds, bool stopAtFirst, Action<GenerationProgress>? progress)
+    /// <param name="cancel">stops the run between attempts (an editor's Cancel); what it found so far is then incomplete</param>
+    public GenerationAttemptRun(LevelSettings level, int[] seeds, bool stopAtFirst, Action<GenerationProgress>? progress, CancellationToken cancel = default)
     {
+        m_Cancel = cancel;
         m_Level = level;
         m_Seeds = seeds;
         m_StopAtFirst = stopAtFirst;
@@ -94,7 +97,7 @@ internal sealed class GenerationAttemptRun
         while (true)
         {
             var attempt = Interlocked.Increment(ref m_NextAttempt) - 1;
-            if (attempt >= m_Seeds.Length || (m_StopAtFirst && attempt > Volatile.Read(ref m_FirstAccepted)))
+            if (m_Cancel.IsCancellationRequested || attempt >= m_Seeds.Length || (m_StopAtFirst && attempt > Volatile.Read(ref m_FirstAccepted)))
             {
                 return;
             }

@@ -38,6 +38,9 @@ public sealed class LevelGenerator
     /// <summary>Called after every finished attempt, from whichever thread finished it.</summary>
     public Action<GenerationProgress>? Progress { get; init; }
 
+    /// <summary>Stops a run between attempts; a stopped run's result is not to be used.</summary>
+    public CancellationToken Cancel { get; init; }
+
     /// <summary>
     /// A position on the 5 by 5 board: the centre, one of the eight tiles around it (close), or
     /// one of the corners and edge midpoints (far). Row is the line of the board text.
@@ -169,12 +172,12 @@ public sealed class LevelGenerator
             seeds[i] = m_Random.Range(int.MinValue, int.MaxValue);
         }
 
-        var run = new GenerationAttemptRun(m_Level, seeds, stopAtFirst: !ranked, Progress);
+        var run = new GenerationAttemptRun(m_Level, seeds, stopAtFirst: !ranked, Progress, Cancel);
         run.Execute(Math.Max(1, Threads));
 
         var candidates = Rank(run.Candidates(), m_Level);
         var attempts = run.AttemptsMade;
-        var best = candidates.Count > 0 ? candidates[0] : null;
+        var best = candidates.Count > 0 && !Cancel.IsCancellationRequested ? candidates[0] : null;
         var message = string.Empty;
         if (best != null)
         {

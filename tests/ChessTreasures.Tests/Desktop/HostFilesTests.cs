@@ -1,4 +1,5 @@
 using ChessTreasures.Assets;
+using ChessTreasures.Desktop.Fonts;
 using ChessTreasures.Desktop.Hosting;
 using ChessTreasures.Desktop.Window;
 using ChessTreasures.Platform.Settings;
@@ -31,7 +32,13 @@ public sealed class HostFilesTests : IDisposable
     {
         var font = Path.Combine(m_Folder.Path, "house.ttf");
         File.WriteAllBytes(font, MinimalFont.Bytes());
-        string? Placed(string? text) => text?.Replace("FONT", font, StringComparison.Ordinal).Replace("FOLDER", m_Folder.Path, StringComparison.Ordinal);
+        var big = Path.Combine(m_Folder.Path, "big.ttf");
+        using (var oversized = File.Create(big))
+        {
+            oversized.SetLength(FontFileCheck.MaximumBytes + 1);   // sparse: nothing is written
+        }
+
+        string? Placed(string? text) => text?.Replace("FONT", font, StringComparison.Ordinal).Replace("FOLDER", m_Folder.Path, StringComparison.Ordinal).Replace("BIG", big, StringComparison.Ordinal);
         var path = Path.Combine(m_Folder.Path, DesktopSettings.FileName);
         if (json != null)
         {
@@ -97,8 +104,11 @@ public sealed class HostFilesTests : IDisposable
     public void TheAssetsAreFoundBesideTheExecutableOrAboveIt()
     {
         var assets = Directory.CreateDirectory(Path.Combine(m_Folder.Path, AssetLocator.FolderName));
-        Directory.CreateDirectory(Path.Combine(assets.FullName, AssetLocator.MarkerFolder));
+        var levels = Directory.CreateDirectory(Path.Combine(assets.FullName, AssetLocator.MarkerFolder));
+        File.WriteAllText(Path.Combine(levels.FullName, "level.json"), "{}");
         var deep = Directory.CreateDirectory(Path.Combine(m_Folder.Path, "src", "bin", "Release"));
+        // What an earlier build left beside the program: the folders of assets once copied there, with no files.
+        Directory.CreateDirectory(Path.Combine(deep.FullName, AssetLocator.FolderName, AssetLocator.MarkerFolder, "main"));
 
         Assert.Equal(assets.FullName, AssetLocator.TryFind(m_Folder.Path));
         Assert.Equal(assets.FullName, AssetLocator.TryFind(deep.FullName));

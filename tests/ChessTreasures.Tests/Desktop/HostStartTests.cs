@@ -64,6 +64,19 @@ public sealed class HostStartTests : IDisposable
     }
 
     [Fact]
+    public void A_full_disk_is_a_warning_that_says_so_and_the_game_still_starts()
+    {
+        var folder = m_Folder.File("data");
+        var warnings = new StringWriter();
+
+        Assert.Null(DataFolderPreparation.Prepare(folder, warnings, new FailingStoreFiles { WriteFailure = FailingStoreFiles.DiskFull() }));
+        Assert.Contains("is full: the game runs", warnings.ToString());
+        Assert.Equal(
+            $"The data folder {folder} cannot be written: permission denied. Choose another with --data-dir.",
+            DataFolderPreparation.Prepare(folder, warnings, new FailingStoreFiles { WriteFailure = new UnauthorizedAccessException() }));
+    }
+
+    [Fact]
     public void A_missing_home_folder_still_gives_a_full_data_folder_path()
     {
         if (!OperatingSystem.IsLinux())

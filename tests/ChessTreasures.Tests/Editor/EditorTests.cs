@@ -171,6 +171,8 @@ public class EditorTests
         editor.Key(InputKey.Down);
         editor.Key(InputKey.X);
         editor.Key(InputKey.K, KeyModifiers.Shift);
+        editor.Key(InputKey.B, KeyModifiers.Shift);
+        editor.Key(InputKey.Backspace, KeyModifiers.Control);
         editor.Key(InputKey.PageUp);
 
         var drawing = editor.Editor.Drawing;
@@ -185,7 +187,7 @@ public class EditorTests
         editor.Key(InputKey.Delete);
         Assert.Equal(drawing, editor.Editor.Drawing);
 
-        for (var i = 0; i < 8; i++)
+        for (var i = 0; i < 10; i++)
         {
             editor.Key(InputKey.Z, KeyModifiers.Control);
         }
@@ -250,5 +252,52 @@ public class EditorFromMenuTests
         menu.Key(InputKey.E);
         menu.Play.Step();
         Assert.Equal(ChessTreasures.Play.SceneBuildIndex.Editor, world.Scenes.ActiveScene.BuildIndex);
+    }
+}
+
+/// <summary>"Surprise me": the generator's board lands on the editor's board as one edit; Cancel leaves the drawing alone.</summary>
+public class SurpriseMeTests
+{
+    [Fact]
+    public void The_generated_board_is_put_on_the_board_with_its_settings_and_cancel_changes_nothing()
+    {
+        var editor = new EditorWorld();
+        editor.WaitForVerdict();
+        var drawn = editor.Editor.Drawing;
+        var form = editor.Editor.Surprise!;
+        form.Seed = 7;
+        form.Open();
+        Assert.True(form.IsOpen);
+        form.Level.GeneratorMaxMovesCount = 3;
+        form.Level.GeneratorTreasureCount = 2;
+        form.Level.GeneratorCardsCount = 1;
+        form.Level.GeneratorMaxIterations = 200;
+
+        form.Generate();
+        Assert.True(form.IsRunning);
+        form.CancelOrClose();
+        Assert.False(form.IsRunning);
+        Assert.Equal(drawn, editor.Editor.Drawing);
+
+        form.Generate();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (form.IsRunning)
+        {
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), form.Progress.Text);
+            Thread.Sleep(5);
+            editor.Step();
+        }
+
+        Assert.False(form.IsOpen, form.Progress.Text);
+        var generated = editor.Editor.Drawing;
+        Assert.Equal(5, generated.Size);
+        Assert.Equal(3, generated.Budget);
+        Assert.Equal(2, generated.Treasures);
+        var verdict = editor.WaitForVerdict();
+        Assert.True(verdict is { Solved: true, SearchComplete: true, ShortestMoves: 3, AllFiguresUsed: true });
+        Assert.Equal(3, editor.Editor.Settings.GeneratorMaxMovesCount);
+
+        editor.Editor.Undo();
+        Assert.Equal(drawn, editor.Editor.Drawing);
     }
 }

@@ -28,6 +28,17 @@ internal sealed class FailingStoreFiles : StoreFiles
         base.WriteAtomically(path, contents, step);
     }
 
+    public override void WriteAllBytes(string path, byte[] contents)
+    {
+        Writes++;
+        if (WriteFailure is { } failure)
+        {
+            throw failure;
+        }
+
+        base.WriteAllBytes(path, contents);
+    }
+
     public override void Move(string from, string to, bool overwrite = false)
     {
         if (WriteFailure is { } failure)

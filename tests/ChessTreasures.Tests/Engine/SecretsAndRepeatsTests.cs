@@ -110,7 +110,7 @@ public sealed class SecretsAndRepeatsTests : IDisposable
                 "error: a button threw: System.InvalidOperationException: no board (came 100 times in all)",
                 "warning: the same warning (came 100 times in all)",
             ],
-            error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+            error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).Where(ShownInEveryBuild));
         Assert.Equal("", output.ToString());
     }
 
@@ -129,6 +129,16 @@ public sealed class SecretsAndRepeatsTests : IDisposable
         Assert.Single(AllIndexes(text, nameof(Thrown)));
         Assert.Contains("(again: 10 times so far; its stack trace is above)", text);
         Assert.Contains("(came 12 times in all)", text);
+    }
+
+    /// <summary>A debug build adds the stack trace under an error's first showing; a release build shows none.</summary>
+    private static bool ShownInEveryBuild(string line)
+    {
+#if DEBUG
+        return !line.StartsWith("   at ", StringComparison.Ordinal);
+#else
+        return true;
+#endif
     }
 
     private static Exception Thrown()

@@ -85,11 +85,10 @@ public class MenuWindowTests
             Thread.Sleep(5500);
             game.Screenshot("ranked-clock-symbol");
             lines = game.LineCount;
-            game.Key("Escape"); // asks first
-            Thread.Sleep(300);
+            game.Key("Escape"); // asks first, with Play on focused
+            game.WaitForLine("Question: Give up this game?", Wait, lines);
             game.Screenshot("give-up-question");
-            game.Key("Left");
-            game.Key("Return"); // gives up; with no breaks there is no luck to offer
+            GiveUp(game); // with no breaks there is no luck to offer
             Assert.Contains("rating -", game.WaitForLine("Level lost: RankedSolo", Wait, lines));
             Thread.Sleep(1200);
             game.Screenshot("ranked-loss-rating-change");
@@ -121,10 +120,9 @@ public class MenuWindowTests
         game.WaitForLine("Level start: RankedSolo", Wait, lines);
         Thread.Sleep(800);
         lines = game.LineCount;
-        game.Key("Escape"); // asks first: Give up
-        Thread.Sleep(300);
-        game.Key("Left");
-        game.Key("Return");
+        game.Key("Escape");
+        game.WaitForLine("Question: Give up this game?", Wait, lines);
+        GiveUp(game);
         game.WaitForLine("luck offered", Wait, lines);
         Thread.Sleep(2000);
         game.Screenshot("luck-panel");
@@ -139,9 +137,8 @@ public class MenuWindowTests
         game.WaitForLine("Level start: RankedSolo", Wait, lines);
         Thread.Sleep(800);
         game.Key("Escape");
-        Thread.Sleep(300);
-        game.Key("Left");
-        game.Key("Return"); // Give up
+        game.WaitForLine("Question: Give up this game?", Wait, lines);
+        GiveUp(game);
         game.WaitForLine("luck offered", Wait, lines);
         Thread.Sleep(2000);
         lines = game.LineCount;
@@ -162,6 +159,13 @@ public class MenuWindowTests
         var lines = game.LineCount;
         game.QuickClick(Middle, PracticeY, 5);
         game.WaitForLine("Level start: Practice", TimeSpan.FromSeconds(5), lines);
+    }
+
+    /// <summary>The give-up question opens on Play on: the key to its left is Give up.</summary>
+    private static void GiveUp(GameWindowSession game)
+    {
+        game.Key("Left");
+        game.Key("Return");
     }
 
     private static LevelSettings Level(string id) => PlayWorld.Catalog.Levels[id];

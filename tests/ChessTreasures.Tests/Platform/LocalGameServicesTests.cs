@@ -184,8 +184,8 @@ public class LocalGameServicesTests
     [Theory]
     [InlineData(0, "No ranked games yet: play one and your rating appears here.")]
     [InlineData(1, "Your rating after your one ranked game")]
-    [InlineData(2, "Your rating after each of the last 2 ranked games, oldest on the left")]
-    [InlineData(100, "Your rating after each of the last 100 ranked games, oldest on the left")]
+    [InlineData(2, "Your rating after each of the last 2 ranked games")]
+    [InlineData(100, "Your rating after each of the last 100 ranked games")]
     public void The_chart_caption_counts_right(int games, string caption) =>
         Assert.Equal(caption, ChessTreasures.Services.Social.LeaderboardScreen.Caption(games));
 }

@@ -20,6 +20,24 @@ public sealed class RankedFlowTests
     private static PlayWorld RankedWorld(bool developer = false, Action<ChessTreasures.Engine.Preferences.PreferenceStore>? seed = null, ScriptedRemoteConfig? remote = null) =>
         new(seed: seed, remote: remote, options: developer ? new GameLaunchOptions { DeveloperMode = true } : null, configureLevels: levels => levels.RankedSoloTiers = Tiers());
 
+    [Fact]
+    public void Out_of_moves_with_treasures_left_the_board_says_so_and_offers_undo_or_giving_up_while_the_clock_runs()
+    {
+        using var play = RankedWorld();
+        play.StartRanked();
+        play.Step(30);
+        play.WasteMoves(play.State.MovesNeededToComplete);
+        var left = play.Levels.TimeLeft;
+        play.Step(60);
+
+        Assert.False(play.Dispatcher.IsGameCompleted);
+        Assert.True(play.Levels.TimeLeft < left - 0.9f, "the clock runs on");
+        Assert.Equal(ChessTreasures.Menus.ResultCaptionController.RankedOutOfMoves, ResultCaptionTests.Caption(play));
+
+        play.Undo();
+        Assert.Null(ResultCaptionTests.Caption(play));
+    }
+
     public static TheoryData<int, int, int, int> Gains => new()
     {
         { 800, 800, 36, 18 },

@@ -104,6 +104,17 @@ public sealed class PracticeProgressTests
         Assert.Equal(10f + added, progress.Time, 4);
     }
 
+    [Theory]
+    // unlocked (from 0), level that opens ranked play (from 1): locked
+    [InlineData(0, 0, false)]
+    [InlineData(0, 1, false)]
+    [InlineData(0, 2, true)]
+    [InlineData(4, 5, false)]
+    [InlineData(3, 5, true)]
+    [InlineData(9, 5, false)]
+    public void Ranked_play_opens_once_its_practice_level_is_unlocked(int unlocked, int levelToUnlockRanked, bool locked) =>
+        Assert.Equal(locked, Progress(10, unlocked, 0).IsRankedLocked(levelToUnlockRanked));
+
     [Fact]
     public void Each_try_counts_one()
     {

@@ -36,7 +36,13 @@ public sealed class PictureDrawer : IGraphicDrawer
         }
 
         var alpha = state.AlphaOf(picture);
-        var texture = surface.TextureFor(picture.ArtName, quad, out var hasTexture, crop);
+        var texture = surface.TextureFor(picture.ArtName, quad, out var hasTexture, out var pending, crop);
+        if (pending)
+        {
+            // Its first size is being rasterised: nothing for a frame or two beats a flat box.
+            return;
+        }
+
         foreach (var (offset, tint) in surface.EffectsOf(picture, alpha))
         {
             surface.DrawQuad(texture, quad, tint, offset);
@@ -54,7 +60,7 @@ public sealed class PictureDrawer : IGraphicDrawer
 
             foreach (var (name, artName) in material.Textures)
             {
-                surface.Shaders.SetTexture(active, name, surface.TextureFor(artName, quad, out _, crop));
+                surface.Shaders.SetTexture(active, name, surface.TextureFor(artName, quad, out _, out _, crop));
             }
         }
 

@@ -133,7 +133,7 @@ public sealed class LeaderboardScreen : Component
     {
         0 => "No ranked games yet: play one and your rating appears here.",
         1 => "Your rating after your one ranked game",
-        _ => string.Create(CultureInfo.InvariantCulture, $"Your rating after each of the last {games} ranked games, oldest on the left"),
+        _ => string.Create(CultureInfo.InvariantCulture, $"Your rating after each of the last {games} ranked games"),
     };
 
     private static string Number(long? rating) => rating?.ToString(CultureInfo.InvariantCulture) ?? "-";

@@ -1,6 +1,4 @@
-using ChessTreasures.Solver;
-
-namespace ChessTreasures.Tools.Authoring;
+namespace ChessTreasures.Solver;
 
 /// <summary>Why a generation run ended without a board, and which settings to change.</summary>
 public static class GenerationFailureReport

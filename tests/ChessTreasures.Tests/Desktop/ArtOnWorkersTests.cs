@@ -1,0 +1,68 @@
+using ChessTreasures.Desktop.Art;
+
+namespace ChessTreasures.Tests.Desktop;
+
+/// <summary>The live window's art: new sizes rasterised on workers, the nearest ready size meanwhile, the latest kept.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ArtOnWorkersTests(WindowFixture window)
+{
+    [WindowFact]
+    public void ANewSizeComesFromAWorkerWhileTheNearestReadySizeIsDrawnAndEachPicturesLatestSizeOutlivesItsIdleFrames()
+    {
+        var results = window.Run(() =>
+        {
+            using var art = new ArtTextureCache(window.ArtFolder) { RasteriseOnWorkers = true };
+            var first = art.Lookup("square", 64, 64, out _);
+            var pendingAfterFirst = art.PendingCount;
+            WaitForWorkers(art);
+            var again = art.Lookup("square", 64, 64, out var small);
+
+            // A larger size: the 64-pixel texture stands in until the worker's is uploaded.
+            var larger = art.Lookup("square", 200, 200, out var standIn);
+            var standInWidth = standIn.Width;
+            WaitForWorkers(art);
+            art.Lookup("square", 200, 200, out var sharp);
+
+            // Drawn at 200 last: after many frames unused the 200 stays, the 64 goes (its picture has moved on).
+            for (var i = 0; i < 200; i++)
+            {
+                art.EndFrame();
+            }
+
+            var countAfterIdle = art.TextureCount;
+            var kept = art.Lookup("square", 200, 200, out _);
+            var pendingAtEnd = art.PendingCount;
+
+            // A capture rasterises on the spot, whatever the mode.
+            ArtLookup captured;
+            using (art.Synchronously())
+            {
+                captured = art.Lookup("bar", 80, 20, out _);
+            }
+
+            var missing = art.Lookup("no-such-picture", 32, 32, out _);
+            WaitForWorkers(art);
+            var missingLater = art.Lookup("no-such-picture", 32, 32, out _);
+            return (first, pendingAfterFirst, again, small.Width, larger, standInWidth, sharp.Width, countAfterIdle, kept, pendingAtEnd, captured, missing, missingLater);
+        });
+
+        Assert.Equal((ArtLookup.Pending, 1, ArtLookup.Ready, 64), (results.first, results.pendingAfterFirst, results.again, results.Item4));
+        Assert.Equal((ArtLookup.Ready, 64), (results.larger, results.standInWidth));
+        Assert.Equal(RasterSize.RoundUp(200), results.Item7);
+        Assert.Equal((1, ArtLookup.Ready, 0), (results.countAfterIdle, results.kept, results.pendingAtEnd));
+        Assert.Equal(ArtLookup.Ready, results.captured);
+        Assert.Equal((ArtLookup.Pending, ArtLookup.Placeholder), (results.missing, results.missingLater));
+    }
+
+    /// <summary>Uploads what the workers have made until nothing is pending, as the frames would.</summary>
+    private static void WaitForWorkers(ArtTextureCache art)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (art.PendingCount > 0)
+        {
+            Assert.True(watch.Elapsed.TotalSeconds < 30, "the workers' rasters never came");
+            art.UploadRasterised();
+            Thread.Sleep(1);
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using ChessTreasures.Menus;
+
+namespace ChessTreasures.Tests.Play;
+
+/// <summary>The caption under the board says why a game stopped and how to go on.</summary>
+public class ResultCaptionTests
+{
+    [Fact]
+    public void A_practice_loss_says_it_is_out_of_moves_and_how_to_go_on_and_an_undo_takes_it_away()
+    {
+        using var play = new PlayWorld();
+        play.StartPractice(0);
+        play.Step(30);
+        Assert.Null(Caption(play));
+
+        play.WasteMoves(3);
+        play.Step(2);
+        Assert.True(play.Dispatcher.IsGameLost);
+        Assert.Equal(ResultCaptionController.PracticeLost, Caption(play));
+
+        play.Undo();
+        play.Step(2);
+        Assert.Null(Caption(play));
+    }
+
+    [Fact]
+    public void A_practice_win_says_how_to_go_on_once_the_completion_panel_is_put_away()
+    {
+        using var play = new PlayWorld();
+        play.StartPractice(0);
+        play.Step(30);
+        play.PlayWinningLine();
+        play.Step(2);
+        Assert.Equal(ResultCaptionController.PracticeWon, Caption(play));
+
+        var panel = play.World.SceneServices.Get<ChessTreasures.Scenes.MenuParts>().CompletionPanel;
+        play.StepUntil(() => panel.IsShown, "the completion panel");
+        play.Step();
+        Assert.Null(Caption(play));
+        panel.Close();
+        play.Step(2);
+        Assert.Equal(ResultCaptionController.PracticeWon, Caption(play));
+    }
+
+    /// <summary>The caption's text while it is shown, or null while it is hidden.</summary>
+    internal static string? Caption(PlayWorld play)
+    {
+        var caption = play.World.SceneServices.Get<ResultCaptionController>();
+        return caption.CaptionText is { GameObject.ActiveInHierarchy: true } text ? text.Text : null;
+    }
+}
