@@ -181,6 +181,7 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         WaitForFirstArt(artReady);
         // From here on a new picture or size is rasterised on a worker thread: loads and the boot's fade never wait for it.
         m_Art.RasteriseOnWorkers = true;
+        m_Art.PrepareAllInBackground();
         m_Fonts!.BuildOnWorkers = true;
         // The menu's text, built while the loader shows: its other sizes then come from workers too.
         m_Fonts.Prepare(ChessTreasures.Engine.Ui.FontDescription.DefaultFamily, bold: true, 32f);
