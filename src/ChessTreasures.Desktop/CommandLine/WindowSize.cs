@@ -5,7 +5,10 @@ namespace ChessTreasures.Desktop.CommandLine;
 /// <summary>A window size in pixels, written "WxH" on the command line.</summary>
 public readonly record struct WindowSize(int Width, int Height)
 {
-    public const int Smallest = 90;
+    /// <summary>The smallest window the game's texts stay readable in: 360 wide, 640 high.</summary>
+    public const int SmallestWidth = 360;
+
+    public const int SmallestHeight = 640;
     public const int Largest = 16384;
 
     public static bool TryParse(string text, out WindowSize size, out string error)
@@ -20,9 +23,9 @@ public readonly record struct WindowSize(int Width, int Height)
             return false;
         }
 
-        if (width < Smallest || height < Smallest || width > Largest || height > Largest)
+        if (width < SmallestWidth || height < SmallestHeight || width > Largest || height > Largest)
         {
-            error = $"'{text}' is out of range: each side must be between {Smallest} and {Largest} pixels.";
+            error = $"'{text}' is out of range: the window must be at least {SmallestWidth}x{SmallestHeight} and at most {Largest} pixels each way.";
             return false;
         }
 

@@ -75,7 +75,7 @@ public sealed class GameWindow : IDisposable
 
         m_Open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(WindowSize.Smallest, WindowSize.Smallest);
+        Raylib.SetWindowMinSize(WindowSize.SmallestWidth, WindowSize.SmallestHeight);
 
         var monitor = Raylib.GetCurrentMonitor();
         var monitorPosition = Raylib.GetMonitorPosition(monitor);

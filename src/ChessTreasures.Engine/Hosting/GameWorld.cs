@@ -49,6 +49,7 @@ public sealed class GameWorld
     private bool m_ListsDirty;
     private bool m_CanvasesDirty;
     private bool m_InStep;
+    private int m_CurrentScopes;
 
     /// <summary>
     /// A world with its own preference store and random source: the given ones, else a store kept in memory (never the
@@ -64,14 +65,19 @@ public sealed class GameWorld
         Coroutines = new CoroutineRunner(this);
         Scenes = new SceneManager(this);
         Input = new InputQueue(this);
-        MakeCurrent();
+        // A world made while another runs a frame or a load (a preview made by a click) leaves that one current.
+        if (s_Current.Value is not { m_CurrentScopes: > 0 })
+        {
+            MakeCurrent();
+        }
     }
 
     /// <summary>
     /// The world of this async flow, for the static doors (<c>Instance</c>, <c>ActiveInstance</c>) and for code outside
     /// any world. Inside a frame (<see cref="Step"/>), a scene load or a pause it is the world running them, and the one
-    /// current before comes back after; between frames it is the newest one made (or made current) on this flow. A
-    /// second world therefore never takes the first one's frames away. Game code reaches its own world instead.
+    /// current before comes back after; between frames it is the newest one made (or made current) on this flow, but a
+    /// world made inside another's frame leaves that one current. A second world therefore never takes the first one's
+    /// frames away. Game code reaches its own world instead.
     /// </summary>
     public static GameWorld Current => s_Current.Value
         ?? throw new InvalidOperationException("No game world is current here: make one, or call MakeCurrent() on the world to use.");
@@ -129,20 +135,22 @@ public sealed class GameWorld
     /// </summary>
     internal CurrentWorldScope EnterAsCurrent()
     {
+        m_CurrentScopes++;
         var previous = s_Current.Value;
         if (ReferenceEquals(previous, this))
         {
-            return default;
+            return new CurrentWorldScope(this, previous, restore: false);
         }
 
         s_Current.Value = this;
-        return new CurrentWorldScope(previous, restore: true);
+        return new CurrentWorldScope(this, previous, restore: true);
     }
 
-    internal readonly struct CurrentWorldScope(GameWorld? previous, bool restore) : IDisposable
+    internal readonly struct CurrentWorldScope(GameWorld world, GameWorld? previous, bool restore) : IDisposable
     {
         public void Dispose()
         {
+            world.m_CurrentScopes--;
             if (restore)
             {
                 s_Current.Value = previous;

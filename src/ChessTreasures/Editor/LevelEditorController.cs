@@ -707,6 +707,9 @@ public sealed class LevelEditorController : Component
             case InputKey.Space:
                 Paint(Cursor.X, Cursor.Row, SelectedTile);
                 return;
+            case InputKey.Backspace when control:
+                RemoveCard(Drawing.Cards.Length - 1);
+                return;
             case InputKey.Delete:
             case InputKey.Backspace:
                 Paint(Cursor.X, Cursor.Row, ' ');

@@ -1,9 +1,7 @@
-using System.Globalization;
 using ChessTreasures.Assets.Skins;
 using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
-using ChessTreasures.Engine.Ui;
 
 namespace ChessTreasures.Menus;
 
@@ -13,25 +11,15 @@ namespace ChessTreasures.Menus;
 /// buttons, Enter presses the focused one, Escape (or F1 again) closes it. Its pages are drawn when it first opens, in
 /// the skin in use then.
 /// </summary>
-public sealed class HowToPlayPage : DialogComponent
+public sealed class HowToPlayPage : PagedDialog
 {
-    public GameObject? Holder;
     public GameObject? PagesRoot;
-    public Label? PageNumber;
-    public Button? PreviousButton;
-    public Button? NextButton;
-    public Button? CloseButton;
 
     /// <summary>Draws the pages under the root in the skin, and hands them back in order.</summary>
     public Func<GameObject, InterfaceSkinSettings, IReadOnlyList<GameObject>>? DrawPages;
 
     private readonly DialogFocus m_Focus = new();
     private IReadOnlyList<GameObject> m_Pages = [];
-    private int m_Page;
-
-    public override bool IsOpen => Holder?.ActiveSelf == true;
-
-    public int Page => m_Page;
 
     public IReadOnlyList<GameObject> Pages => m_Pages;
 
@@ -54,10 +42,10 @@ public sealed class HowToPlayPage : DialogComponent
         m_Focus.Clear();
     }
 
-    public void Close()
+    public override void Close()
     {
         m_Focus.Clear();
-        Holder?.SetActive(false);
+        base.Close();
     }
 
     public void Toggle()
@@ -72,21 +60,14 @@ public sealed class HowToPlayPage : DialogComponent
         }
     }
 
-    public void ShowPage(int page)
+    protected override int PageCount => m_Pages.Count;
+
+    protected override void DrawPage(int page)
     {
-        m_Page = m_Pages.Count == 0 ? 0 : Math.Clamp(page, 0, m_Pages.Count - 1);
         for (var i = 0; i < m_Pages.Count; i++)
         {
-            m_Pages[i].SetActive(i == m_Page);
+            m_Pages[i].SetActive(i == page);
         }
-
-        if (PageNumber != null)
-        {
-            PageNumber.Text = string.Create(CultureInfo.InvariantCulture, $"{m_Page + 1}/{Math.Max(1, m_Pages.Count)}");
-        }
-
-        SetShown(PreviousButton, m_Page > 0);
-        SetShown(NextButton, m_Page < m_Pages.Count - 1);
     }
 
     protected override void OnCreated()
@@ -99,22 +80,7 @@ public sealed class HowToPlayPage : DialogComponent
             }
         }
 
-        if (PreviousButton != null)
-        {
-            PreviousButton.Clicked += () => ShowPage(m_Page - 1);
-        }
-
-        if (NextButton != null)
-        {
-            NextButton.Clicked += () => ShowPage(m_Page + 1);
-        }
-
-        if (CloseButton != null)
-        {
-            CloseButton.Clicked += Close;
-        }
-
-        Holder?.SetActive(false);
+        base.OnCreated();
     }
 
     protected override void OnDialogKey(InputKey key, KeyModifiers modifiers)
@@ -125,10 +91,10 @@ public sealed class HowToPlayPage : DialogComponent
                 Close();
                 break;
             case InputKey.Left or InputKey.PageUp:
-                ShowPage(m_Page - 1);
+                ShowPage(Page - 1);
                 break;
             case InputKey.Right or InputKey.PageDown:
-                ShowPage(m_Page + 1);
+                ShowPage(Page + 1);
                 break;
             case InputKey.Tab:
                 MoveFocus((modifiers & KeyModifiers.Shift) != 0 ? -1 : 1);
@@ -143,7 +109,7 @@ public sealed class HowToPlayPage : DialogComponent
 
                 break;
             case InputKey.Enter or InputKey.Space:
-                ShowPage(m_Page + 1);
+                ShowPage(Page + 1);
                 break;
         }
     }
@@ -160,6 +126,4 @@ public sealed class HowToPlayPage : DialogComponent
             }
         }
     }
-
-    private static void SetShown(Button? button, bool shown) => button?.GameObject.SetActive(shown);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
@@ -12,29 +11,19 @@ namespace ChessTreasures.Menus;
 /// drawn, Page Up and Page Down (or Left and Right past an edge) turn its pages, Escape closes it. Solved means below
 /// the highest unlocked level: winning a level is what unlocks the next one.
 /// </summary>
-public sealed class LevelGridPanel : DialogComponent
+public sealed class LevelGridPanel : PagedDialog
 {
     public const int Columns = 8;
     public const int Rows = 8;
     public const int PerPage = Columns * Rows;
 
-    public GameObject? Holder;
     public GameObject? GridRoot;
-    public Label? PageNumber;
-    public Button? PreviousButton;
-    public Button? NextButton;
-    public Button? CloseButton;
 
     /// <summary>Makes one cell under the grid root: its place in the page, its level's number, solved and locked.</summary>
     public Func<GameObject, int, int, bool, bool, Action, Button>? MakeCell;
 
     private readonly List<Button> m_Cells = [];
-    private int m_Page;
     private int m_Focus = -1;
-
-    public override bool IsOpen => Holder?.ActiveSelf == true;
-
-    public int Page => m_Page;
 
     /// <summary>The cells of the page shown, in reading order.</summary>
     public IReadOnlyList<Button> Cells => m_Cells;
@@ -46,7 +35,7 @@ public sealed class LevelGridPanel : DialogComponent
 
     private int LevelCount => Levels?.PracticeLevels.Levels.Length ?? 0;
 
-    private int PageCount => Math.Max(1, (LevelCount + PerPage - 1) / PerPage);
+    protected override int PageCount => Math.Max(1, (LevelCount + PerPage - 1) / PerPage);
 
     public void Open()
     {
@@ -56,15 +45,14 @@ public sealed class LevelGridPanel : DialogComponent
         SetFocus(-1);
     }
 
-    public void Close()
+    public override void Close()
     {
         SetFocus(-1);
-        Holder?.SetActive(false);
+        base.Close();
     }
 
-    public void ShowPage(int page)
+    protected override void DrawPage(int page)
     {
-        m_Page = Math.Clamp(page, 0, PageCount - 1);
         foreach (var cell in m_Cells)
         {
             cell.GameObject.DestroyImmediate();
@@ -78,7 +66,7 @@ public sealed class LevelGridPanel : DialogComponent
             return;
         }
 
-        var first = m_Page * PerPage;
+        var first = page * PerPage;
         for (var index = first; index < Math.Min(LevelCount, first + PerPage); index++)
         {
             var level = index;
@@ -86,14 +74,6 @@ public sealed class LevelGridPanel : DialogComponent
             var solved = level < levels.MaxUnlockedLevel;
             m_Cells.Add(MakeCell(GridRoot, level - first, level + 1, solved, locked, () => Choose(level)));
         }
-
-        if (PageNumber != null)
-        {
-            PageNumber.Text = string.Create(CultureInfo.InvariantCulture, $"{m_Page + 1}/{PageCount}");
-        }
-
-        PreviousButton?.GameObject.SetActive(m_Page > 0);
-        NextButton?.GameObject.SetActive(m_Page < PageCount - 1);
     }
 
     /// <summary>Plays the level when it is open; a locked one stays shut.</summary>
@@ -109,26 +89,6 @@ public sealed class LevelGridPanel : DialogComponent
         menu.StartSelectedPracticeLevel();
     }
 
-    protected override void OnCreated()
-    {
-        if (PreviousButton != null)
-        {
-            PreviousButton.Clicked += () => ShowPage(m_Page - 1);
-        }
-
-        if (NextButton != null)
-        {
-            NextButton.Clicked += () => ShowPage(m_Page + 1);
-        }
-
-        if (CloseButton != null)
-        {
-            CloseButton.Clicked += Close;
-        }
-
-        Holder?.SetActive(false);
-    }
-
     protected override void OnDialogKey(InputKey key, KeyModifiers modifiers)
     {
         switch (key)
@@ -137,10 +97,10 @@ public sealed class LevelGridPanel : DialogComponent
                 Close();
                 break;
             case InputKey.PageUp:
-                ShowPage(m_Page - 1);
+                ShowPage(Page - 1);
                 break;
             case InputKey.PageDown:
-                ShowPage(m_Page + 1);
+                ShowPage(Page + 1);
                 break;
             case InputKey.Left or InputKey.Right or InputKey.Up or InputKey.Down:
                 Step(key);
@@ -164,7 +124,7 @@ public sealed class LevelGridPanel : DialogComponent
 
         if (m_Focus < 0)
         {
-            var selected = (SceneServices.Find<MenuMainController>()?.SelectedLevel ?? 0) - (m_Page * PerPage);
+            var selected = (SceneServices.Find<MenuMainController>()?.SelectedLevel ?? 0) - (Page * PerPage);
             SetFocus(Math.Clamp(selected, 0, m_Cells.Count - 1));
             return;
         }
@@ -176,14 +136,14 @@ public sealed class LevelGridPanel : DialogComponent
             InputKey.Up => m_Focus - Columns,
             _ => m_Focus + Columns,
         };
-        if (next < 0 && key == InputKey.Left && m_Page > 0)
+        if (next < 0 && key == InputKey.Left && Page > 0)
         {
-            ShowPage(m_Page - 1);
+            ShowPage(Page - 1);
             SetFocus(m_Cells.Count - 1);
         }
-        else if (next >= m_Cells.Count && key == InputKey.Right && m_Page < PageCount - 1)
+        else if (next >= m_Cells.Count && key == InputKey.Right && Page < PageCount - 1)
         {
-            ShowPage(m_Page + 1);
+            ShowPage(Page + 1);
             SetFocus(0);
         }
         else if (next >= 0 && next < m_Cells.Count)

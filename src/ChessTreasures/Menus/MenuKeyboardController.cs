@@ -76,6 +76,13 @@ public sealed class MenuKeyboardController : Component
 
     private GameObject? TopFocusLayer()
     {
+        // A break, the rating history or a question over everything: no ring stays on a button behind it.
+        if (Services.Find<AdvertisingManager>() is { IsAdShown: true } || World!.FindComponent<LeaderboardScreen>() is { IsOpen: true }
+            || SceneServices.Find<IQuestionAsker>() is { IsAsking: true })
+        {
+            return null;
+        }
+
         if (LuckPanel is { } luck)
         {
             return luck.GameObject;
@@ -208,13 +215,9 @@ public sealed class MenuKeyboardController : Component
                 Collect();
                 MoveFocus((modifiers & KeyModifiers.Shift) != 0 ? -1 : 1);
                 break;
-            case InputKey.Down or InputKey.Right:
+            case InputKey.Down or InputKey.Right or InputKey.Up or InputKey.Left:
                 Collect();
-                MoveFocus(1);
-                break;
-            case InputKey.Up or InputKey.Left:
-                Collect();
-                MoveFocus(-1);
+                MoveFocusToward(key);
                 break;
             case InputKey.Enter or InputKey.Space:
                 Focused?.Press();
@@ -246,6 +249,62 @@ public sealed class MenuKeyboardController : Component
             ? (step > 0 ? 0 : m_Focusables.Count - 1)
             : (m_FocusIndex + step + m_Focusables.Count) % m_Focusables.Count;
         Focused?.SetFocused(true);
+    }
+
+    /// <summary>
+    /// An arrow moves the focus across the layer as it is drawn: to the nearest button that way (a grid of themes is
+    /// walked row by row and column by column). With none that way it steps through the Tab order, as before.
+    /// </summary>
+    private void MoveFocusToward(InputKey key)
+    {
+        var direction = key switch
+        {
+            InputKey.Left => new System.Numerics.Vector2(-1f, 0f),
+            InputKey.Right => new System.Numerics.Vector2(1f, 0f),
+            InputKey.Up => new System.Numerics.Vector2(0f, 1f),
+            _ => new System.Numerics.Vector2(0f, -1f),
+        };
+        if (Focused is not { } from)
+        {
+            MoveFocus(key is InputKey.Down or InputKey.Right ? 1 : -1);
+            return;
+        }
+
+        var origin = Centre(from);
+        var best = -1;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < m_Focusables.Count; i++)
+        {
+            var offset = Centre(m_Focusables[i]) - origin;
+            var along = System.Numerics.Vector2.Dot(offset, direction);
+            if (i == m_FocusIndex || along <= 1f)
+            {
+                continue;
+            }
+
+            var across = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+            var score = along + (2f * across);
+            if (score < bestScore)
+            {
+                (best, bestScore) = (i, score);
+            }
+        }
+
+        if (best < 0)
+        {
+            MoveFocus(key is InputKey.Down or InputKey.Right ? 1 : -1);
+            return;
+        }
+
+        from.SetFocused(false);
+        m_FocusIndex = best;
+        Focused?.SetFocused(true);
+    }
+
+    private static System.Numerics.Vector2 Centre(KeyboardFocusable focusable)
+    {
+        var rect = focusable.RectTransform.WorldRect;
+        return new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
     }
 
     private void ClearFocus()

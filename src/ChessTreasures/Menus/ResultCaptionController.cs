@@ -12,7 +12,7 @@ namespace ChessTreasures.Menus;
 public sealed class ResultCaptionController : ChildrenShownWhile
 {
     public const string PracticeLost = "Out of moves! Tap the horse to try again, or undo.";
-    public const string RankedOutOfMoves = "Out of moves with treasures left. Undo a move, or give up with the home button.";
+    public const string RankedOutOfMoves = "Out of moves! Undo, or give up with home.";
     public const string PracticeWon = "Tap the horse to play on.";
     public const string RankedOver = "Tap the horse to go back to the menu.";
 

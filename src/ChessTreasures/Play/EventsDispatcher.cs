@@ -90,7 +90,7 @@ public sealed class EventsDispatcher : Component
     /// </summary>
     private Question GiveUpQuestion(LevelManager levels) => new(
         "Give up this game?",
-        RatingChangeText.For(-levels.EloToLoseInMatch),
+        levels.EloToLoseInMatch > 0 ? RatingChangeText.For(-levels.EloToLoseInMatch) : "No rating points are at stake.",
         "Give up",
         "Play on",
         () =>

@@ -5,7 +5,19 @@ using ChessTreasures.Menus;
 namespace ChessTreasures.Scenes;
 
 /// <summary>A paged dialog's frame: its panel with a title and a close cross, and the arrows and page number below.</summary>
-public sealed record PagedFrame(GameObject Root, GameObject Holder, Button Panel, Button Close, Button Previous, Button Next, Label PageNumber);
+public sealed record PagedFrame(GameObject Root, GameObject Holder, Button Panel, Button Close, Button Previous, Button Next, Label PageNumber)
+{
+    /// <summary>Puts the dialog on the frame's root, with the frame's holder, arrows, page number and close cross.</summary>
+    public T Add<T>(T dialog) where T : PagedDialog
+    {
+        dialog.Holder = Holder;
+        dialog.PageNumber = PageNumber;
+        dialog.PreviousButton = Previous;
+        dialog.NextButton = Next;
+        dialog.CloseButton = Close;
+        return Root.AddComponent(dialog);
+    }
+}
 
 /// <summary>The frames the dialogs over everything share: a dimmed backdrop that takes every tap, and a paged panel.</summary>
 public static class DialogFrame

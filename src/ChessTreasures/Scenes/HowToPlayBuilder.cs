@@ -39,14 +39,9 @@ public static class HowToPlayBuilder
         // Drawn before the arrows would be drawn over them: the pages go first under the panel.
         var pages = frame.Panel.AddNode("Pages").Fill();
         pages.GameObject.SetSiblingIndex(0);
-        return frame.Root.AddComponent(new HowToPlayPage
+        return frame.Add(new HowToPlayPage
         {
-            Holder = frame.Holder,
             PagesRoot = pages.GameObject,
-            PageNumber = frame.PageNumber,
-            PreviousButton = frame.Previous,
-            NextButton = frame.Next,
-            CloseButton = frame.Close,
             DrawPages = DrawPages,
         });
     }

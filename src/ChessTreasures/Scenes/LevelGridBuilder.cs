@@ -16,14 +16,9 @@ public static class LevelGridBuilder
         var frame = DialogFrame.Paged(canvas, "Level Grid", "Levels", 1000f, 1340f);
         var side = (LevelGridPanel.Columns * (Cell + Gap)) - Gap;
         var grid = frame.Panel.AddNode("Grid").Placed(side, side, 0f, 40f);
-        return frame.Root.AddComponent(new LevelGridPanel
+        return frame.Add(new LevelGridPanel
         {
-            Holder = frame.Holder,
             GridRoot = grid.GameObject,
-            PageNumber = frame.PageNumber,
-            PreviousButton = frame.Previous,
-            NextButton = frame.Next,
-            CloseButton = frame.Close,
             MakeCell = MakeCell,
         });
     }

@@ -1,5 +1,6 @@
 using ChessTreasures.Assets.Skins;
 using ChessTreasures.BoardView.Input;
+using ChessTreasures.BoardView.Layout;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Feedback;
@@ -67,17 +68,20 @@ public static class MainMenuBuilder
         clock.GameObject.AddComponent(new TimeLeftController { ClockImage = symbol });
 
         var fresh = inGame.AddNode("Fresh Board").Fill();
+        fresh.GameObject.AddComponent(new TallScreenLiftPlacement { WholeScreenRT = canvas.RectTransform });
         fresh.GameObject.AddComponent<JustRestartedMenuController>();
-        fresh.AddLabel("Greeting", "Gather every treasure", 40f).Placed(900f, 60f, 0f, 340f, Bottom).Tinted(MenuColorRole.Passive);
+        fresh.AddLabel("Greeting", "Gather every treasure", 40f).Placed(900f, 60f, 0f, 350f, Bottom).Tinted(MenuColorRole.Passive);
 
         // A tutorial's rule stands where the greeting does, for the whole level: up to three lines.
         var tip = inGame.AddNode("Level Tip").Fill();
+        tip.GameObject.AddComponent(new TallScreenLiftPlacement { WholeScreenRT = canvas.RectTransform });
         var tipText = tip.AddLabel("Tip", "", 38f).Placed(960f, 150f, 0f, 310f, Bottom).Tinted(MenuColorRole.Passive);
         tip.GameObject.AddComponent(new LevelTipController { TipText = tipText });
 
         // Why the game stopped and how to go on, in the same place: the greeting and the rule give way to it.
         var result = inGame.AddNode("Result Caption").Fill();
-        var resultText = result.AddLabel("Caption", "", 38f).Placed(960f, 150f, 0f, 310f, Bottom).Tinted(MenuColorRole.Passive);
+        result.GameObject.AddComponent(new TallScreenLiftPlacement { WholeScreenRT = canvas.RectTransform });
+        var resultText = result.AddLabel("Caption", "", 38f).Placed(1000f, 60f, 0f, 350f, Bottom).Tinted(MenuColorRole.Passive);
         result.GameObject.AddComponent(new ResultCaptionController { CaptionText = resultText });
         return inGame.GameObject;
     }
@@ -93,7 +97,9 @@ public static class MainMenuBuilder
         card.AddPicture("Stars", MenuArt.CompletionStars).NoTaps().Fill().Tinted(MenuColorRole.Active);
         card.AddLabel("Title", "Level complete!", 54f).Placed(640f, 80f, 0f, 128f).Tinted(MenuColorRole.Backdrop);
         card.AddLabel("Hint", "Tap the horse to play on", 36f).Placed(640f, 60f, 0f, -200f).Tinted(MenuColorRole.Passive);
-        MenuControls.CloseButton(card.GameObject, panel.Close).Placed(80f, 80f, 320f, 30f);
+        // Inside the card's top right corner, under the ribbon, and a square big enough to hit.
+        var close = MenuControls.CloseButton(card.GameObject, panel.Close).Placed(120f, 120f, 255f, 10f);
+        close.GameObject.FindChild("Cross")!.GetComponent<Label>()!.FontSize = 110f;
         return panel;
     }
 
@@ -243,7 +249,7 @@ public static class MainMenuBuilder
         vibration.GameObject.AddComponent<MenuOptionsController>();
         top.AddLabel("Sound Caption", "Sound", 36f).Placed(220f, 50f, -130f, -135f).Tinted(MenuColorRole.Passive);
         top.AddLabel("Vibration Caption", "Vibration", 36f).Placed(220f, 50f, 130f, -135f).Tinted(MenuColorRole.Passive);
-        MenuControls.CloseButton(top.GameObject, options.CloseOptions).Placed(90f, 90f, 380f, 175f);
+        var close = MenuControls.CloseButton(top.GameObject, options.CloseOptions).Placed(90f, 90f, 380f, 175f);
 
         var skins = background.AddNode("Skin Selection").Placed(900f, 520f, 0f, -230f);
         skins.GameObject.AddComponent(new SkinSelectionController { PositionDeltaIfAlone = new Vector2(0f, 230f) });
@@ -256,6 +262,22 @@ public static class MainMenuBuilder
                 .Placed(380f, 120f, ((i % 2) * 420f) - 210f, 60f - ((i / 2) * 160f));
             button.GameObject.FindChild("Caption")!.RectTransform.Fill().At(40f, 0f).Sized(-120f, 0f);
             Swatch(button, skinChoices[i]);
+            var tick = button.AddLabel("In Use", "\u2713", 64f).Placed(60f, 80f, 150f).Tinted(MenuColorRole.Active);
+            button.GameObject.AddComponent(new ThemeInUseMark { SkinIndex = index, Mark = tick.GameObject });
+            if (button.GetComponent<KeyboardFocusable>() is { } theme)
+            {
+                theme.TabOrder = 1 + i;
+            }
+        }
+
+        // Tab goes the way the panel is meant to be read: the themes, then sound, vibration and the cross.
+        var order = skinChoices.Count + 1;
+        foreach (var control in new[] { sound, vibration, close })
+        {
+            if (control.GetComponent<KeyboardFocusable>() is { } focusable)
+            {
+                focusable.TabOrder = order++;
+            }
         }
 
         return options;

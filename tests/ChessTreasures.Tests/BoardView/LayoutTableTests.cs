@@ -40,13 +40,14 @@ public class LayoutTableTests
         Assert.Equal((x0, x1, y0, y1), BoardGeometry.BackgroundSpan(size, tile, border, height));
 
     [Theory]
-    [InlineData(3, new[] { -100f, 90f, 280f })]
-    [InlineData(4, new[] { -140f, 50f, 240f, 430f })]
-    [InlineData(5, new[] { -300f, -110f, 80f, 270f, 460f })]
-    [InlineData(6, new[] { -480f, -290f, -100f, 90f, 280f, 470f })]
-    [InlineData(1, new[] { -100f })]
-    public void Cards_rest_at_their_slots(int cards, float[] xs) =>
-        Assert.Equal(xs, Enumerable.Range(0, cards).Select(slot => CardContainerController.FirstCardX(cards) + (190f * slot)));
+    [InlineData(3, new[] { -190f, 0f, 190f })]
+    [InlineData(4, new[] { -285f, -95f, 95f, 285f })]
+    [InlineData(5, new[] { -380f, -190f, 0f, 190f, 380f })]
+    [InlineData(6, new[] { -425f, -255f, -85f, 85f, 255f, 425f })]
+    [InlineData(1, new[] { 0f })]
+    [InlineData(2, new[] { -95f, 95f })]
+    public void The_cards_row_is_centred_for_any_number_of_cards_and_closes_up_where_it_would_not_fit(int cards, float[] xs) =>
+        Assert.Equal(xs, Enumerable.Range(0, cards).Select(slot => CardContainerController.FirstCardX(cards) + (CardContainerController.CardSpacing(cards) * slot)));
 
     [Fact]
     public void The_card_row_sits_half_a_board_and_1_91_tiles_below_the_board_centre() =>

@@ -171,6 +171,8 @@ public class EditorTests
         editor.Key(InputKey.Down);
         editor.Key(InputKey.X);
         editor.Key(InputKey.K, KeyModifiers.Shift);
+        editor.Key(InputKey.B, KeyModifiers.Shift);
+        editor.Key(InputKey.Backspace, KeyModifiers.Control);
         editor.Key(InputKey.PageUp);
 
         var drawing = editor.Editor.Drawing;
@@ -185,7 +187,7 @@ public class EditorTests
         editor.Key(InputKey.Delete);
         Assert.Equal(drawing, editor.Editor.Drawing);
 
-        for (var i = 0; i < 8; i++)
+        for (var i = 0; i < 10; i++)
         {
             editor.Key(InputKey.Z, KeyModifiers.Control);
         }

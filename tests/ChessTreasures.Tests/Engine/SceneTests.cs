@@ -26,7 +26,6 @@ public class SceneTests
         m_World.Scenes.RegisterWithParts(2, ChessTreasures.Scenes.MainScene.Name, ChessTreasures.Scenes.MainScene.Build);
         var other = new GameWorld();
         m_World.Scenes.LoadSceneNow(2);
-        m_World.MakeCurrent();
 
         var parts = m_World.SceneServices.Get<ChessTreasures.Scenes.BoardSceneParts>();
         Assert.Same(m_World, parts.Canvas.World);

@@ -41,6 +41,47 @@ public class OptionsPanelTests
     }
 
     [Fact]
+    public void In_the_options_tab_goes_themes_sound_vibration_close_and_the_arrows_walk_the_theme_grid_as_drawn()
+    {
+        using var game = new MenuWorld();
+        game.Tap(game.Find("Options"));
+        var names = new List<string>();
+        for (var i = 0; i < 7; i++)
+        {
+            game.Key(InputKey.Tab);
+            names.Add(game.Parts.MenuKeyboard.Focused!.Name);
+        }
+
+        Assert.Equal(["Skin 0", "Skin 1", "Skin 2", "Skin 3", "Sound", "Vibration", "Close"], names);
+
+        // The themes lie two by two: down, right, up and left go round the square; up from the top row reaches sound.
+        game.Key(InputKey.Tab);
+        Assert.Equal("Skin 0", game.Parts.MenuKeyboard.Focused!.Name);
+        var walk = new List<string>();
+        foreach (var key in new[] { InputKey.Down, InputKey.Right, InputKey.Up, InputKey.Left, InputKey.Up })
+        {
+            game.Key(key);
+            walk.Add(game.Parts.MenuKeyboard.Focused!.Name);
+        }
+
+        Assert.Equal(["Skin 2", "Skin 3", "Skin 1", "Skin 0", "Sound"], walk);
+    }
+
+    [Fact]
+    public void The_options_mark_the_theme_in_use_and_the_first_start_picker_marks_none()
+    {
+        using (var game = new MenuWorld(seed: p => p.SetInt(PreferenceKeys.SkinIndex, 2)))
+        {
+            game.Tap(game.Find("Options"));
+            var marked = Enumerable.Range(0, 4).Where(i => game.FindOption($"Skin Selection/Skin {i}").GetComponent<ThemeInUseMark>()!.IsShown);
+            Assert.Equal([2], marked);
+        }
+
+        using var first = new MenuWorld(themeChosen: false);
+        Assert.DoesNotContain(Enumerable.Range(0, 4), i => first.FindOption($"Skin Selection/Skin {i}").GetComponent<ThemeInUseMark>()!.IsShown);
+    }
+
+    [Fact]
     public void Later_the_options_open_from_their_button_and_close_on_the_background_not_on_the_panel()
     {
         using var game = new MenuWorld();

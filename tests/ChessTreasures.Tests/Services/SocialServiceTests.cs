@@ -89,6 +89,38 @@ public class SocialServiceTests
     }
 
     [Fact]
+    public void In_the_rating_history_tab_reaches_close_and_enter_presses_it_and_no_ring_stays_on_the_menu_behind()
+    {
+        using var play = ServiceWorlds.PlayerRun();
+        var social = play.World.Services.Get<SocialManager>();
+        play.StepUntil(() => social.IsSignedIn, "the local sign-in");
+        var menuKeys = play.World.SceneServices.Get<ChessTreasures.Scenes.MenuParts>().MenuKeyboard;
+        play.World.Input.EnqueueKey(InputKey.Tab);
+        play.Step(2);
+        Assert.NotNull(menuKeys.Focused);
+
+        social.ShowSoloRankedLeaderboard();
+        play.Step(2);
+        var screen = social.GameObject.GetComponent<LeaderboardScreen>()!;
+        Assert.True(screen.IsOpen);
+        Assert.Null(menuKeys.Focused);
+        Assert.False(screen.IsCloseFocused);
+
+        // Enter before the focus is on Close does nothing; Tab brings it there, Enter presses it, and no key got through.
+        play.World.Input.EnqueueKey(InputKey.Enter);
+        play.Step(2);
+        Assert.True(screen.IsOpen);
+        play.World.Input.EnqueueKey(InputKey.Tab);
+        play.Step();
+        Assert.True(screen.IsCloseFocused);
+        play.World.Input.EnqueueKey(InputKey.Enter);
+        play.Step(2);
+        Assert.False(screen.IsOpen);
+        Assert.True(play.Levels.IsShowingMenu);
+        Assert.Null(menuKeys.Focused);
+    }
+
+    [Fact]
     public void Ranked_games_are_reported_with_their_causes_and_the_chart_has_one_point_per_game()
     {
         var remote = new ScriptedRemoteConfig();

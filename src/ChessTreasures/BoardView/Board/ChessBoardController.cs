@@ -116,7 +116,9 @@ public sealed class ChessBoardController : Component
             heightToFill = CanvasHeight;
         }
 
-        var (firstColumn, lastColumn, firstRow, lastRow) = BoardGeometry.BackgroundSpan(BoardSize, m_TileSize, m_BoardBorder, heightToFill);
+        // A tall screen lifts the board (see BoardLayoutMath): the background reaches as far further down.
+        var lift = Layout.BoardLayoutMath.TallScreenLift(heightToFill, m_TileSize);
+        var (firstColumn, lastColumn, firstRow, lastRow) = BoardGeometry.BackgroundSpan(BoardSize, m_TileSize, m_BoardBorder, heightToFill + (2f * lift));
         var skin = this.ActiveSkin();
         for (var x = firstColumn; x <= lastColumn; x++)
         {

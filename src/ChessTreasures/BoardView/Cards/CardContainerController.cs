@@ -34,14 +34,21 @@ public sealed class CardContainerController : Component
 
     public CardController? CurrentlyActiveCard => m_CurrentlyActiveCard;
 
-    /// <summary>The left edge of the row: four to six cards start further left.</summary>
-    public static float FirstCardX(int cards) => cards switch
-    {
-        4 => -100f - 40f,
-        5 => -100f - 200f,
-        6 => -100f - 380f,
-        _ => -100f,
-    };
+    /// <summary>The space the row may take across the canvas.</summary>
+    public const float RowWidth = 1020f;
+
+    /// <summary>
+    /// The least the row's line keeps from the screen's bottom: a lifted card grows by 20 units below the line and its
+    /// tilt dips a corner by 15 more; a few units to spare.
+    /// </summary>
+    public const float BottomMargin = 44f;
+
+    /// <summary>From one card's centre to the next: 190, closer where more cards would not fit the row.</summary>
+    public static float CardSpacing(int cards, float cardWidth = 200f * 0.85f) =>
+        cards <= 1 ? 190f : MathF.Min(190f, (RowWidth - cardWidth) / (cards - 1));
+
+    /// <summary>The centre of the first card: the row is centred for any number of cards.</summary>
+    public static float FirstCardX(int cards) => -CardSpacing(cards) * (Math.Max(cards, 1) - 1) * 0.5f;
 
     /// <summary>The row's place: half the board's height plus 1.91 tiles below its anchor.</summary>
     public static Vector2 RowPosition(float tileSize, int boardSize) => new(0f, -tileSize * ((boardSize * 0.5f) + RowDropInTiles));
@@ -57,6 +64,7 @@ public sealed class CardContainerController : Component
         var count = state.AvailableCardsCount;
         AllCards = new CardController[count];
         var x0 = FirstCardX(count);
+        var spacing = CardSpacing(count);
         var slot = count - 1;
         for (var i = state.AllCards.Count - 1; i >= 0 && slot >= 0; i--)
         {
@@ -69,7 +77,7 @@ public sealed class CardContainerController : Component
             var copy = CardPrefab?.Instantiate(GameObject) ?? new GameObject("Card", GameObject);
             var view = copy.GetComponentInChildren<CardController>(includeInactive: true) ?? copy.AddComponent<CardController>();
             AllCards[slot] = view;
-            view.InitOnBoard(this, card, x0 + (OffsetForCard * slot));
+            view.InitOnBoard(this, card, x0 + (spacing * slot));
             slot--;
         }
     }
@@ -143,6 +151,13 @@ public sealed class CardContainerController : Component
         if (SceneServices.Find<ChessBoardController>() is { } board && SceneServices.Find<ChessFiguresController>()?.GameState is { } state)
         {
             RectTransform.AnchoredPosition = RowPosition(board.TileSize, state.Board.BoardSize);
+            // The cards stand on the row's line: where the screen ends close under it, the row rises, so no card (a
+            // lifted, tilted one included) is cut by the bottom edge.
+            var lineY = RectTransform.Position.Y;
+            if (lineY < BottomMargin)
+            {
+                RectTransform.AnchoredPosition += new Vector2(0f, BottomMargin - lineY);
+            }
         }
     }
 

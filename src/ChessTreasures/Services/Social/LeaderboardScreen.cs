@@ -21,8 +21,12 @@ public sealed class LeaderboardScreen : Component
 
     private GameObject? m_Screen;
     private bool m_Listening;
+    private GameObject? m_CloseFocus;
 
     public bool IsOpen => m_Screen != null;
+
+    /// <summary>Whether the keyboard's focus is on the Close button (Enter presses it).</summary>
+    public bool IsCloseFocused => m_CloseFocus is { ActiveSelf: true, IsDestroyed: false };
 
     public GameObject? ScreenObject => m_Screen;
 
@@ -66,10 +70,15 @@ public sealed class LeaderboardScreen : Component
             return false;
         }
 
-        if (key == InputKey.Escape)
+        if (key == InputKey.Escape || (key is InputKey.Enter or InputKey.Space && IsCloseFocused))
         {
             Close();
             return true;
+        }
+
+        if (key is InputKey.Tab or InputKey.Up or InputKey.Down or InputKey.Left or InputKey.Right)
+        {
+            m_CloseFocus?.SetActive(true);
         }
 
         return !OverlayParts.PassesKey(key, modifiers);
@@ -90,7 +99,12 @@ public sealed class LeaderboardScreen : Component
         OverlayParts.Text("Caption", panel, Caption(games.Count), 32f, OverlayParts.Soft, new Vector2(900, 50), new Vector2(0, 430));
         BuildChart(panel, RatingChart.Of(games), new Vector2(40, -20));
 
-        OverlayParts.Button("Close", panel, "Close", new Vector2(480, 110), new Vector2(0, -600), Close);
+        var close = OverlayParts.Button("Close", panel, "Close", new Vector2(480, 110), new Vector2(0, -600), Close);
+        // The keyboard's focus ring: Tab (or an arrow) brings it to Close, Enter or Space presses it.
+        m_CloseFocus = OverlayParts.Flat("Focus", close.GameObject, OverlayParts.Accent, new Vector2(500, 130), Vector2.Zero);
+        m_CloseFocus.SetAsFirstSibling();
+        m_CloseFocus.GetComponent<Picture>()!.RaycastTarget = false;
+        m_CloseFocus.SetActive(false);
         return screen;
     }
 
