@@ -69,9 +69,12 @@ public sealed class TimeLeftController : Component
 
         if (m_ClockImage != null)
         {
-            m_ClockImage.Color = skin.InterfaceTopButtonColor;
+            m_ClockImage.Color = ClockSymbolColor(skin);
         }
     }
+
+    /// <summary>The clock symbol stands where its digits do, over the background's tiles: it takes their colour.</summary>
+    public static Color ClockSymbolColor(Assets.Skins.InterfaceSkinSettings skin) => skin.InterfaceTopFontColor;
 
     protected override void OnEveryFrame()
     {

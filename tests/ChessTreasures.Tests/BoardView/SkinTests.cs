@@ -52,8 +52,22 @@ public class SkinTests
             Check("move marker on " + name, skin.PossibleMoveSelectionColor, tile, 3);
         }
 
+        // A target can lie on a treasure: the marker is drawn over it in a ring of its halo colour, which sets it off
+        // from the treasure (or the tile) whatever that treasure's colour.
+        Check("move marker on its halo", skin.PossibleMoveSelectionColor, skin.PossibleMoveHaloColor, 3);
+        foreach (var (name, treasure) in new[] { ("big treasure", skin.BoardTreasureColor), ("small treasure", skin.BoardSmallTreasureColor) })
+        {
+            if (Contrast(skin.PossibleMoveSelectionColor, treasure) < 3 && Contrast(skin.PossibleMoveHaloColor, treasure) < 3)
+            {
+                failures.Add($"move marker on the {name}: neither the marker nor its halo stands out from it");
+            }
+        }
+
+        Check("figure on the active card, parchment's included", skin.CardFigureMainActiveColor, skin.CardBackgroundColorActive, 3);
+
         foreach (var (name, tile) in new[] { ("bright background", skin.BackgroundTileColorBright), ("dark background", skin.BackgroundTileColorDark) })
         {
+            Check("ranked clock symbol on " + name, ChessTreasures.Menus.TimeLeftController.ClockSymbolColor(skin), tile, 3);
             Check("empty indicator on " + name, skin.InterfaceTreasureEmptyColor, tile, 3);
             Check("filled indicator on " + name, skin.InterfaceTreasureFilledColor, tile, 3);
             Check("top text on " + name, skin.InterfaceTopFontColor, tile, 4.5);

@@ -123,8 +123,8 @@ public sealed class HostStartTests : IDisposable
     }
 
     [WindowTheory]
-    // 650 high gives a column 365.625 pixels wide, and 541 wide leaves one pixel beside a 540-pixel column: such sizes
-    // once left flat bars of the window's clear colour at the sides (600 high did too; the window is now at least 640).
+    // 650 high gives a column 365.625 pixels wide, and 541 wide leaves one pixel beside a 540-pixel column: both kinds
+    // of size once left flat bars of the window's clear colour at the sides (the window is at least 360 by 640).
     [InlineData(1000, 650)]
     [InlineData(541, 960)]
     public void A_wide_window_shows_the_background_at_its_sides(int width, int height)
@@ -135,7 +135,7 @@ public sealed class HostStartTests : IDisposable
 
         Assert.True(code == 0, output);
         using var image = GameProcess.LoadPng(shot);
-        // The outermost pixels of both sides: wholly beside the column at 1000 by 650, half of it at 541 by 960.
+        // The outermost pixels of both sides: wholly beside the column at 1000 by 600, half of it at 541 by 960.
         foreach (var (x, y) in new[] { (0, height / 2), (width - 1, height / 2), (0, 40), (width - 1, height - 40) })
         {
             var pixel = image.GetPixel(x, y);

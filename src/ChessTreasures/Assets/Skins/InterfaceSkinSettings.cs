@@ -55,6 +55,21 @@ public sealed class InterfaceSkinSettings
 
     public Color PossibleMoveSelectionColor { get; set; } = Color.White;
 
+    /// <summary>
+    /// The thin ring drawn round a move marker: near black round a light marker, white round a dark one, so the marker
+    /// stands out over a treasure (whatever its colour) as well as over a tile.
+    /// </summary>
+    public Color PossibleMoveHaloColor => RelativeLuminance(PossibleMoveSelectionColor) > 0.18
+        ? new Color(0.05f, 0.05f, 0.08f, 1f)
+        : Color.White;
+
+    /// <summary>A colour's relative luminance, 0 (black) to 1 (white), as contrast ratios are worked out.</summary>
+    public static double RelativeLuminance(Color c)
+    {
+        static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return (0.2126 * Channel(c.R)) + (0.7152 * Channel(c.G)) + (0.0722 * Channel(c.B));
+    }
+
     public string PossibleMoveSelection { get; set; } = string.Empty;
 
     public Color BoardFigureActiveTile { get; set; } = Color.White;

@@ -14,6 +14,9 @@ public sealed class PossibleMoveTargetController : Component
 
     public Picture? OutlineImage;
 
+    /// <summary>The ring round the marker, in the skin's halo colour.</summary>
+    public Outline? Halo;
+
     public float TimeOfAnimation = 0.3f;
 
     private ChessFiguresController? m_ParentController;
@@ -49,6 +52,11 @@ public sealed class PossibleMoveTargetController : Component
         OutlineImage.RectTransform.TweenSize(new Vector2(m_MyImageTargetSize, m_MyImageTargetSize), TimeOfAnimation);
         var skin = this.ActiveSkin();
         OutlineImage.Color = skin.PossibleMoveSelectionColor;
+        if (Halo != null)
+        {
+            Halo.EffectColor = skin.PossibleMoveHaloColor;
+        }
+
         OutlineImage.ArtName = skin.PossibleMoveSelection.Length > 0 ? skin.PossibleMoveSelection : null;
     }
 
@@ -60,8 +68,16 @@ public sealed class PossibleMoveTargetController : Component
         }
 
         var image = OutlineImage;
+        var halo = Halo;
         image.RectTransform.TweenSize(new Vector2(m_MyImageMinimizedSize, m_MyImageMinimizedSize), TimeOfAnimation)
-            .OnComplete(() => image.Color = Color.Clear);
+            .OnComplete(() =>
+            {
+                image.Color = Color.Clear;
+                if (halo != null)
+                {
+                    halo.EffectColor = Color.Clear;
+                }
+            });
     }
 
     public void OnClick() => m_ParentController?.OnMoveClicked(this);

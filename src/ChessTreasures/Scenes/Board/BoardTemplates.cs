@@ -55,6 +55,8 @@ public static class BoardTemplates
         root.AddComponent(new Picture { Color = TapAreaColour });
         root.AddComponent<Button>().Clicked += marker.OnClick;
         marker.OutlineImage = root.AddPicture("Marker").Sized(MarkerSize, MarkerSize).NoTaps();
+        // A thin ring in the skin's halo colour keeps the marker clear over a treasure as over a tile.
+        marker.Halo = marker.OutlineImage.GameObject.AddComponent(new Outline { EffectDistance = new Vector2(4f, 4f) });
     });
 
     public static Template Treasure() => new("Treasure", root =>
