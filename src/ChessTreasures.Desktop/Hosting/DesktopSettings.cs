@@ -18,7 +18,7 @@ public sealed record DesktopSettings(string? FontPath, int MaxFramesPerSecond = 
     public const int HighestMaxFps = 500;
 
     /// <summary>Every key the desktop reads from the settings file.</summary>
-    public static readonly IReadOnlyList<string> Keys = [FontPathKey];
+    public static readonly IReadOnlyList<string> Keys = [FontPathKey, MaxFpsKey];
 
     /// <summary>Every key any part of the game reads from the settings file: the rest are named as unknown.</summary>
     public static IReadOnlyList<string> AllKnownKeys => [.. Keys, .. ServiceSettings.Keys, .. RemoteConfigSettings.Keys];

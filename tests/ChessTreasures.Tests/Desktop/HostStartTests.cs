@@ -123,8 +123,8 @@ public sealed class HostStartTests : IDisposable
     }
 
     [WindowTheory]
-    // A column of a fractional width (650 high gives 365.6 pixels, as 600 once gave 337.5), and 541 wide leaves one
-    // pixel beside a 540-pixel column: both kinds of size once left flat bars of the window's clear colour at the sides.
+    // 650 high gives a column 365.625 pixels wide, and 541 wide leaves one pixel beside a 540-pixel column: both kinds
+    // of size once left flat bars of the window's clear colour at the sides (the window is at least 360 by 640).
     [InlineData(1000, 650)]
     [InlineData(541, 960)]
     public void A_wide_window_shows_the_background_at_its_sides(int width, int height)
