@@ -83,6 +83,29 @@ internal sealed class WindowedBoard : IDisposable
         Xdotool("mouseup", "1");
     }
 
+    /// <summary>
+    /// Quick clicks of 5 ms on one tile after the other, the given seconds apart, in one run of xdotool (so the gaps
+    /// are the ones asked for, not the time it takes to start the tool).
+    /// </summary>
+    public void QuickClicks(double secondsApart, params (int X, int Y)[] tiles)
+    {
+        var args = new List<string>();
+        foreach (var (x, y) in tiles)
+        {
+            var (px, py) = TilePixel(x, y);
+            if (args.Count > 0)
+            {
+                args.AddRange(["sleep", secondsApart.ToString("0.000", CultureInfo.InvariantCulture)]);
+            }
+
+            args.AddRange(["mousemove", "--window", m_Window, px.ToString(CultureInfo.InvariantCulture), py.ToString(CultureInfo.InvariantCulture),
+                "mousedown", "1", "sleep", "0.005", "mouseup", "1"]);
+        }
+
+        Xdotool("windowfocus", "--sync", m_Window);
+        Xdotool([.. args]);
+    }
+
     public void Keys(params string[] keys)
     {
         foreach (var key in keys)
