@@ -293,6 +293,11 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         }
 
         var playtest = new GameWorld { Drawer = this };
+        if (m_World != null)
+        {
+            Playtest.TakeThemeFrom(m_World, playtest.Preferences);
+        }
+
         playtest.Services.Add(m_Audio.Open());
         playtest.Services.Add(m_SettingsFile!);
         AddPlaytestLevel(playtest, level, level.LevelId);
