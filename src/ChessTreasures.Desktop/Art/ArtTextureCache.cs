@@ -78,6 +78,28 @@ public sealed class ArtTextureCache : IDisposable
         return Task.Run(() => m_Rasterizer.Prepare(paths));
     }
 
+    /// <summary>
+    /// Parses every SVG of the art folder on a worker thread, so no frame parses one (a picture's first drawing asks its
+    /// aspect ratio before anything is rasterised).
+    /// </summary>
+    /// <remarks>On a thread of its own below normal priority: the start-up's own work goes first.</remarks>
+    public void PrepareAllInBackground()
+    {
+        var thread = new Thread(() =>
+        {
+            if (Directory.Exists(m_ArtFolder))
+            {
+                m_Rasterizer.Prepare(Directory.EnumerateFiles(m_ArtFolder, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal));
+            }
+        })
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "Art parsing",
+        };
+        thread.Start();
+    }
+
     /// <summary>Rasterises art for use outside the texture cache (the window icon); none when it cannot be drawn.</summary>
     public RgbaImage? Rasterize(string artName, int width, int height) => m_Rasterizer.Rasterize(PathFor(artName), width, height, out _);
 

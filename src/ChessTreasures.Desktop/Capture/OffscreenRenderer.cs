@@ -12,7 +12,8 @@ public sealed class OffscreenRenderer(UiRenderer renderer)
     public CapturedFrame Render(GameWorld world, int width, int height)
     {
         // A capture is written to a file: every picture at its own size, rasterised now if need be.
-        using var synchronous = renderer.Art.Synchronously();
+        using var synchronousArt = renderer.Art.Synchronously();
+        using var synchronousText = renderer.Fonts.Synchronously();
         var target = Raylib.LoadRenderTexture(width, height);
         try
         {

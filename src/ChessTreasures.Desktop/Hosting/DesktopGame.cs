@@ -183,6 +183,11 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         WaitForFirstArt(artReady);
         // From here on a new picture or size is rasterised on a worker thread: loads and the boot's fade never wait for it.
         m_Art.RasteriseOnWorkers = true;
+        m_Art.PrepareAllInBackground();
+        m_Fonts!.BuildOnWorkers = true;
+        // The menu's text, built while the loader shows: its other sizes then come from workers too.
+        m_Fonts.Prepare(ChessTreasures.Engine.Ui.FontDescription.DefaultFamily, bold: true, 32f);
+        m_Fonts.Prepare(ChessTreasures.Engine.Ui.FontDescription.DefaultFamily, bold: false, 32f);
         var clock = new RealClock();
         while (!m_Quit && !m_Window.CloseRequested)
         {
@@ -243,6 +248,7 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
     {
         m_DrawingStart = Stopwatch.GetTimestamp();
         m_Art!.UploadRasterised();
+        m_Fonts!.UploadBuilt();
         // The frame's work is done: a click made during it is seen here, before the drawing takes its own time.
         m_Input.PollWindow();
         // The loader reports its end during the frame and is gone (destroyed at the frame's end) before this drawing,
@@ -290,6 +296,11 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         }
 
         var playtest = new GameWorld { Drawer = this };
+        if (m_World != null)
+        {
+            Playtest.TakeThemeFrom(m_World, playtest.Preferences);
+        }
+
         playtest.Services.Add(m_Audio.Open());
         playtest.Services.Add(m_SettingsFile!);
         AddPlaytestLevel(playtest, level, level.LevelId);
@@ -353,7 +364,7 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         m_FrameStart = Stopwatch.GetTimestamp();
         m_DrawingStart = 0;
         m_RasterisingAtStart = m_Art!.RasterisingTicks + m_Fonts!.RasterisingTicks;
-        m_UploadsAtStart = m_Art.UploadTicks;
+        m_UploadsAtStart = m_Art.UploadTicks + m_Fonts.UploadTicks;
     }
 
     /// <summary>The frame's work, split: what came before the drawing is logic; rasterising and uploads are taken out of the drawing.</summary>
@@ -366,7 +377,7 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
 
         var now = Stopwatch.GetTimestamp();
         var rasterising = m_Art!.RasterisingTicks + m_Fonts!.RasterisingTicks - m_RasterisingAtStart;
-        var uploads = m_Art.UploadTicks - m_UploadsAtStart;
+        var uploads = m_Art.UploadTicks + m_Fonts.UploadTicks - m_UploadsAtStart;
         var driver = now - m_DriverStart;
         var drawing = Math.Max(0, m_DriverStart - m_DrawingStart - rasterising - uploads);
         var work = new FrameWork(Milliseconds(m_DrawingStart - m_FrameStart), Milliseconds(drawing), Milliseconds(rasterising), Milliseconds(uploads), Milliseconds(driver));

@@ -29,6 +29,8 @@ public sealed class UiRenderer : IUiVisitor
 
     public ArtTextureCache Art => m_Surface.Art;
 
+    public FontCache Fonts => m_Surface.Fonts;
+
     /// <summary>Graphics drawn in the last frame.</summary>
     public int DrawnGraphics { get; private set; }
 

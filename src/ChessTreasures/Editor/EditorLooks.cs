@@ -25,16 +25,22 @@ public sealed class EditorLooks
 
     public Color Plate => Skin.MenuTileLightColor;
 
-    public Color Good => new(0.45f, 0.86f, 0.52f);
+    /// <summary>A word of success, readable on the skin's plates: light green on a dark plate, deep green on a light one.</summary>
+    public Color Good => PlatesAreLight ? new Color(0.1f, 0.42f, 0.2f) : new Color(0.45f, 0.86f, 0.52f);
 
-    public Color Bad => new(1f, 0.55f, 0.45f);
+    /// <summary>A warning or a remove mark, readable on the skin's plates: salmon on a dark plate, deep red on a light one.</summary>
+    public Color Bad => PlatesAreLight ? new Color(0.66f, 0.15f, 0.1f) : new Color(1f, 0.55f, 0.45f);
+
+    private bool PlatesAreLight => InterfaceSkinSettings.RelativeLuminance(Plate) > 0.3;
 
     public static EditorLooks For(GameWorld world)
     {
         var skins = BoardAssets.For(world).Skins;
         var index = world.Services.Find<LevelManager>()?.SkinSettingsIndex ?? 0;
-        return new EditorLooks(skins.Length == 0 ? InterfaceSkinSettings.Plain : skins[Math.Clamp(index, 0, skins.Length - 1)]);
+        return Of(skins.Length == 0 ? InterfaceSkinSettings.Plain : skins[Math.Clamp(index, 0, skins.Length - 1)]);
     }
+
+    public static EditorLooks Of(InterfaceSkinSettings skin) => new(skin);
 
     /// <summary>The skin's figure kind of an acronym (its pictures), a plain one when the skin has none.</summary>
     public FigureSettings Figure(char acronym) =>

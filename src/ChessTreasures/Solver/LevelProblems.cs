@@ -50,13 +50,13 @@ public static class LevelProblems
         }
         else if (!solved)
         {
-            yield return $"cannot be solved within its budget of {level.MovesNeededToComplete} moves";
+            yield return $"cannot be solved within its budget of {Moves(level.MovesNeededToComplete)}";
         }
         else
         {
             if (solver.MinimumMovesToSolve != level.MovesNeededToComplete)
             {
-                yield return $"solvable in {solver.MinimumMovesToSolve} moves, below its budget of {level.MovesNeededToComplete}";
+                yield return $"solvable in {Moves(solver.MinimumMovesToSolve)}, below its budget of {level.MovesNeededToComplete}";
             }
 
             if (!solver.AllFiguresUsed)
@@ -66,10 +66,13 @@ public static class LevelProblems
 
             foreach (var index in solver.UnusedCardIndices)
             {
-                yield return $"card {index} ({state.AllCards[index].Acronym}) is left unused by the shortest solution";
+                // counted from 1 for the author, as the cards row reads left to right
+                yield return $"card {index + 1} ({state.AllCards[index].Acronym}) is left unused by the shortest solution";
             }
         }
     }
+
+    private static string Moves(int count) => count == 1 ? "1 move" : $"{count} moves";
 
     /// <summary>The text must be exactly BoardSize rows of BoardSize known tile characters: nothing cut, nothing guessed.</summary>
     private static IEnumerable<string> BoardProblems(LevelSettings level) =>

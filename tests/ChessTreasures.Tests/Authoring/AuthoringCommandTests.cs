@@ -95,12 +95,13 @@ public sealed class AuthoringCommandTests : IDisposable
     {
         WriteLevel("good", $"{{ \"LevelId\": \"good\", \"BoardSize\": 3, \"MovesNeededToComplete\": 2, \"ChessBoard\": \"{SolvableBoard}\" }}");
         WriteLevel("slack", $"{{ \"LevelId\": \"slack\", \"BoardSize\": 3, \"MovesNeededToComplete\": 3, \"ChessBoard\": \"{SolvableBoard}\" }}");
+        WriteLevel("one-step", "{ \"LevelId\": \"one-step\", \"BoardSize\": 3, \"MovesNeededToComplete\": 2, \"ChessBoard\": \" x \\n   \\n R \\n\" }");
         WriteLevel("spare-card", $"{{ \"LevelId\": \"spare-card\", \"BoardSize\": 3, \"MovesNeededToComplete\": 2, \"ChessBoard\": \"{SolvableBoard}\", \"Figures\": [\"rook\"] }}");
         WriteLevel("idle", "{ \"LevelId\": \"idle\", \"BoardSize\": 3, \"MovesNeededToComplete\": 1, \"ChessBoard\": \"   \\n x \\nP P\\n\" }");
         WriteLevel("wide", "{ \"LevelId\": \"wide\", \"BoardSize\": 3, \"MovesNeededToComplete\": 2, \"ChessBoard\": \"x   \\n   \\n P \\n\" }");
         WriteLevel("renamed", $"{{ \"LevelId\": \"other\", \"BoardSize\": 3, \"MovesNeededToComplete\": 2, \"ChessBoard\": \"{SolvableBoard}\" }}");
         WriteLevel("budget", $"{{ \"LevelId\": \"budget\", \"BoardSize\": 3, \"MovesNeededToComplete\": 2, \"ChessBoard\": \"{SolvableBoard}\", \"SolverOperationsToCheck\": 3 }}");
-        File.WriteAllText(Path.Combine(Root, "practice", "main.json"), "{ \"Levels\": [\"good\", \"slack\", \"spare-card\", \"idle\", \"wide\", \"renamed\", \"budget\"] }");
+        File.WriteAllText(Path.Combine(Root, "practice", "main.json"), "{ \"Levels\": [\"good\", \"slack\", \"one-step\", \"spare-card\", \"idle\", \"wide\", \"renamed\", \"budget\"] }");
         File.WriteAllText(Path.Combine(Root, "ranked", "01-low.json"), "{ \"Levels\": [\"good\"], \"MinBucket\": 0, \"TimesForBuckets\": [60, 60] }");
         File.WriteAllText(Path.Combine(Root, "ranked", "02-high.json"), "{ \"Levels\": [\"good\"], \"MinBucket\": 3, \"TimesForBuckets\": [40] }");
 
@@ -108,7 +109,8 @@ public sealed class AuthoringCommandTests : IDisposable
 
         Assert.Equal(ExitCodes.Failure, code);
         Assert.Contains("slack", Problem(output, "solvable in 2 moves, below its budget of 3"));
-        Assert.Contains("spare-card", Problem(output, "card 0 (R) is left unused"));
+        Assert.Contains("one-step", Problem(output, "solvable in 1 move, below its budget of 2"));
+        Assert.Contains("spare-card", Problem(output, "card 1 (R) is left unused"));
         Assert.Contains("idle", Problem(output, "leaves a figure unmoved"));
         Assert.Contains("wide", Problem(output, "ChessBoard line 1, position 4: ' ' lies past the board's 3 columns"));
         Assert.Contains("renamed", Problem(output, "LevelId \"other\" differs from the file name \"renamed\""));
@@ -116,8 +118,8 @@ public sealed class AuthoringCommandTests : IDisposable
         Assert.Contains("01-low", Problem(output, "TimesForBuckets[1] is 60 s"));
         Assert.Contains("01-low", Problem(output, "no tier serves ratings 1000 to 1099 before 02-high"));
         Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("problem:", StringComparison.Ordinal) && line.Contains(": good ("));
-        Assert.Contains("practice main: 7 levels, 6 problems", output);
-        Assert.Contains("validate: 7 levels checked", output);
+        Assert.Contains("practice main: 8 levels, 7 problems", output);
+        Assert.Contains("validate: 8 levels checked", output);
     }
 
     [Fact]

@@ -9,6 +9,15 @@ public class BoardWindowTests
     private const string Won = "Level won: Practice";
 
     [WindowFact(NeedsInputTools = true)]
+    public void Two_targets_clicked_a_fifth_of_a_second_apart_with_5_ms_clicks_make_two_moves()
+    {
+        using var board = WindowedGame.Playtest("tutorial-04-rook");
+        board.QuickClicks(0.2, 5, WindowedGame.TilePoint(1, 0), WindowedGame.TilePoint(2, 0));
+        board.WaitFor("the second move", "Move 2 of 2: R (1,0) => (2,0)");
+        Assert.Contains("Move 1 of 2: R (0,0) => (1,0)", board.Output);
+    }
+
+    [WindowFact(NeedsInputTools = true)]
     public void The_first_tutorial_is_won_with_real_mouse_clicks()
     {
         using var game = WindowedGame.Playtest("tutorial-01-pawn");

@@ -1,4 +1,5 @@
 using ChessTreasures.Desktop.Art;
+using ChessTreasures.Desktop.Fonts;
 
 namespace ChessTreasures.Tests.Desktop;
 
@@ -52,6 +53,42 @@ public sealed class ArtOnWorkersTests(WindowFixture window)
         Assert.Equal((1, ArtLookup.Ready, 0), (results.countAfterIdle, results.kept, results.pendingAtEnd));
         Assert.Equal(ArtLookup.Ready, results.captured);
         Assert.Equal((ArtLookup.Pending, ArtLookup.Placeholder), (results.missing, results.missingLater));
+    }
+
+    [WindowFact]
+    public void ANewAtlasSizeIsBuiltOnAWorkerWhileTheNearestAtlasOfTheFontStandsIn()
+    {
+        var shipped = FontResolver.ShippedFolderIn(ChessTreasures.Assets.AssetLocator.Find());
+        var sizes = window.Run(() =>
+        {
+            using var fonts = new FontCache(new FontResolver(null, _ => null, shipped)) { BuildOnWorkers = true };
+            // The font's first atlas is made at once; then a larger size has the first stand in until its own is up.
+            var first = fonts.Get("sans-serif", bold: true, 40f).BaseSize;
+            var standIn = fonts.Get("sans-serif", bold: true, 90f).BaseSize;
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            var built = standIn;
+            while (built == standIn && watch.Elapsed.TotalSeconds < 30)
+            {
+                Thread.Sleep(5);
+                fonts.UploadBuilt();
+                built = fonts.Get("sans-serif", bold: true, 90f).BaseSize;
+            }
+
+            int captured;
+            using (fonts.Synchronously())
+            {
+                captured = fonts.Get("sans-serif", bold: true, 150f).BaseSize;
+            }
+
+            var drawnText = Raylib_cs.Raylib.MeasureTextEx(fonts.Get("sans-serif", bold: true, 90f), "Treasure", 90f, 0f).X;
+            return (first, standIn, built, captured, drawnText);
+        });
+
+        Assert.Equal((FontCache.AtlasSize(40f), FontCache.AtlasSize(40f)), (sizes.first, sizes.standIn));
+        Assert.Equal(FontCache.AtlasSize(90f), sizes.built);
+        Assert.Equal(FontCache.AtlasSize(150f), sizes.captured);
+        // An atlas built on a worker measures and draws like one raylib loads itself.
+        Assert.InRange(sizes.drawnText, 300f, 600f);
     }
 
     /// <summary>Uploads what the workers have made until nothing is pending, as the frames would.</summary>

@@ -205,12 +205,37 @@ internal sealed class WindowedGame : IDisposable
     /// A quick click: pressed and released within the given milliseconds in one xdotool run, so the release follows
     /// the press as closely as a hand's fastest click (and often inside one frame).
     /// </summary>
-    public void QuickClick(float canvasX, float canvasY, int milliseconds)
+    public void QuickClick(float canvasX, float canvasY, int milliseconds) => QuickClicks(0, milliseconds, new Vector2(canvasX, canvasY));
+
+    /// <summary>
+    /// Quick clicks of the given milliseconds on one point after the other, the given seconds apart, in one run of
+    /// xdotool (so the gaps are the ones asked for, not the time it takes to start the tool).
+    /// </summary>
+    public void QuickClicks(double secondsApart, int milliseconds, params Vector2[] canvasPoints)
     {
-        var (x, y) = WindowPixel(new Vector2(canvasX, canvasY));
+        var args = new List<string>();
+        foreach (var point in canvasPoints)
+        {
+            var (x, y) = WindowPixel(point);
+            // The pointer moves on only after the gap (a release seen elsewhere would be a drag); the first press waits
+            // a tenth of a second for the pointer to be seen where it is.
+            var first = args.Count == 0;
+            if (!first)
+            {
+                args.AddRange(["sleep", secondsApart.ToString("0.000", CultureInfo.InvariantCulture)]);
+            }
+
+            args.AddRange(["mousemove", "--window", WindowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture)]);
+            if (first)
+            {
+                args.AddRange(["sleep", "0.1"]);
+            }
+
+            args.AddRange(["mousedown", "1", "sleep", (milliseconds / 1000.0).ToString("0.000", CultureInfo.InvariantCulture), "mouseup", "1"]);
+        }
+
         Focus();
-        Xdotool("mousemove", "--window", WindowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
-            "sleep", "0.1", "mousedown", "1", "sleep", (milliseconds / 1000.0).ToString("0.000", CultureInfo.InvariantCulture), "mouseup", "1");
+        Xdotool([.. args]);
     }
 
     /// <summary>The canvas point of a tile's centre on a board of five, as the playtests show it.</summary>

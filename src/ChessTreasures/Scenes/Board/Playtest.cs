@@ -1,5 +1,9 @@
 using ChessTreasures.Assets;
+using ChessTreasures.Engine.Hosting;
+using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Model;
+using ChessTreasures.Platform;
+using ChessTreasures.Play;
 
 namespace ChessTreasures.Scenes.Board;
 
@@ -23,5 +27,17 @@ public static class Playtest
             RankedTiers = [],
             Skins = [],
         };
+    }
+
+    /// <summary>
+    /// A level played from inside the game (the editor, My levels, a code) shows in the player's theme, not the
+    /// first-start default: the playtest's own preferences start with the game's skin.
+    /// </summary>
+    public static void TakeThemeFrom(GameWorld game, PreferenceStore playtestPreferences)
+    {
+        if (game.Services.Find<LevelManager>() is { } levels)
+        {
+            playtestPreferences.SetInt(PreferenceKeys.SkinIndex, levels.SkinSettingsIndex);
+        }
     }
 }
