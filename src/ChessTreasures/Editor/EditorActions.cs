@@ -6,16 +6,16 @@ namespace ChessTreasures.Editor;
 /// <summary>The editor's row of actions under the verdict, each with its key in the caption's order of use.</summary>
 public static class EditorActions
 {
-    public static void Build(GameObject row, EditorLooks looks, LevelEditorController editor)
+    public static void Build(GameObject row, EditorLooks looks, LevelEditorController editor, EditorFileActions files)
     {
         var actions = new (string Name, string Caption, Action Click)[]
         {
             ("Play", "Play", editor.PlayDrawing),
             ("Show Solution", "Solution", editor.ShowSolution),
-            ("Save", "Save", editor.Save),
-            ("Load", "Load", editor.AskToLoad),
-            ("Copy Code", "Code", editor.CopyCode),
-            ("Paste Code", "Paste", editor.PasteCode),
+            ("Save", "Save", files.Save),
+            ("Load", "Load", files.AskToLoad),
+            ("Copy Code", "Code", files.CopyCode),
+            ("Paste Code", "Paste", files.PasteCode),
         };
         const float Width = 164f;
         for (var i = 0; i < actions.Length; i++)

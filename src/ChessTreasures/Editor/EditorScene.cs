@@ -114,7 +114,10 @@ public static class EditorScene
             // Cards are saved by figure-kind id: the assets' kinds, read here when the run has no catalogue yet.
             FigureKinds = (world.Services.Find<AssetCatalog>()?.Figures ?? AssetLoader.LoadFigureKinds(AssetLocator.Find())).Values.ToList(),
         });
-        EditorActions.Build(actions.GameObject, looks, editor);
+        // The keys come before the prompt's: while it is open, the editor's keyboard only lets Escape close it.
+        canvas.AddComponent(new EditorKeyboard());
+        var files = canvas.AddComponent(new EditorFileActions());
+        EditorActions.Build(actions.GameObject, looks, editor, files);
         editor.Prompt = EditorPrompt.Build(canvas, looks);
         surprise = SurpriseForm.Build(canvas, looks, editor);
         editor.Surprise = surprise;

@@ -18,7 +18,7 @@ public class EditorSaveTests
         editor.World.Services.Add(new DataFolder(folder.Path));
         var verdict = editor.WaitForVerdict();
 
-        editor.Editor.Save();
+        editor.Files.Save();
         var prompt = editor.Editor.Prompt!;
         Assert.True(prompt.IsOpen);
         prompt.Field.Text = "../outside";
@@ -52,7 +52,7 @@ public class EditorSaveTests
         var verdict = editor.WaitForVerdict();
         var before = editor.Editor.Drawing;
 
-        var message = editor.Editor.WriteTo(blocked, "taken", verdict);
+        var message = editor.Files.WriteTo(blocked, "taken", verdict);
 
         Assert.StartsWith("Not saved: " + blocked + " cannot be written", message, StringComparison.Ordinal);
         Assert.Equal(before, editor.Editor.Drawing);
@@ -76,7 +76,7 @@ public class EditorSaveTests
 
         var broken = folder.File("broken.json");
         File.WriteAllText(broken, """{ "BoardSize": "five", "ChessBoard": "P" }""");
-        editor.Editor.AskToLoad();
+        editor.Files.AskToLoad();
         editor.Editor.Prompt!.Field.Text = broken;
         editor.Key(InputKey.Enter);
         Assert.True(editor.Editor.Prompt.IsOpen);

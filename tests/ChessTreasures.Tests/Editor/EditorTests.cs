@@ -63,7 +63,7 @@ public class EditorTests
 
         // What the panel lists for a shipped list is what validate finds on the level.
         Assert.Equal(ChessTreasures.Solver.LevelProblems.Find(level), verdict.ShippingProblems);
-        var text = LevelEditorController.VerdictText(LevelDrawing.FromLevel(level), verdict);
+        var text = VerdictPanelText.Of(LevelDrawing.FromLevel(level), verdict);
         Assert.Contains(verdict.SearchComplete ? (verdict.Solved ? "proven shortest" : "No solution within") : "not proven", text, StringComparison.Ordinal);
     }
 
@@ -73,7 +73,7 @@ public class EditorTests
         var verdict = LevelVerdict.Of(LevelDrawing.Empty(4).Paint(0, 0, 'x').ToLevel("empty", []));
         Assert.False(verdict.CanBePlayed);
         Assert.Equal(0, verdict.StatesExamined);
-        Assert.Contains("Cannot be played yet: the board holds no figure", LevelEditorController.VerdictText(LevelDrawing.Empty(4), verdict), StringComparison.Ordinal);
+        Assert.Contains("Cannot be played yet: the board holds no figure", VerdictPanelText.Of(LevelDrawing.Empty(4), verdict), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -154,6 +154,42 @@ public class EditorTests
         // "Shortest" takes the budget from the proven shortest solution.
         editor.Editor.SetShortestBudget();
         Assert.Equal(2, editor.Editor.Drawing.Budget);
+    }
+
+    [Fact]
+    public void The_solution_slides_its_moves_on_the_board_the_arrows_step_it_and_Escape_stops_it_with_the_drawing_kept()
+    {
+        var editor = new EditorWorld();
+        var verdict = editor.WaitForVerdict();
+        var drawing = editor.Editor.Drawing;
+        var frames = SolutionReplay.FramesOf(drawing, verdict.SolutionMoves);
+        Assert.Equal(3, frames.Count);
+
+        editor.Key(InputKey.Tab);
+        var solution = editor.Editor.Solution;
+        Assert.True(solution.IsShowing);
+        Assert.StartsWith("Solution, move 1 of 2: ", editor.Editor.StatusLabel.Text, StringComparison.Ordinal);
+
+        // The first move plays by itself: a short wait, then the figure slides and the next frame shows.
+        for (var frame = 0; frame < 300 && solution.Step == 0; frame++)
+        {
+            editor.Step();
+        }
+
+        Assert.Equal(1, solution.Step);
+        Assert.Equal(frames[1], solution.Shown);
+        editor.Key(InputKey.Right);
+        editor.Key(InputKey.Right);
+        Assert.Equal(2, solution.Step);
+        Assert.Equal("Solved in 2 moves. Left steps back, Escape stops.", editor.Editor.StatusLabel.Text);
+        editor.Key(InputKey.Left);
+        Assert.Equal(frames[1], solution.Shown);
+
+        editor.Key(InputKey.Escape);
+        Assert.False(solution.IsShowing);
+        Assert.Equal(drawing, editor.Editor.Drawing);
+        Assert.Equal(string.Empty, editor.Editor.StatusLabel.Text);
+        Assert.Equal(frames[0], drawing);
     }
 
     [Fact]

@@ -27,6 +27,8 @@ internal sealed class EditorWorld
 
     public LevelEditorController Editor => World.SceneServices.Get<EditorSceneParts>().Editor;
 
+    public EditorFileActions Files => World.SceneServices.Get<EditorFileActions>();
+
     public void Step() => World.Step(1.0 / 60);
 
     public void Key(InputKey key, KeyModifiers modifiers = KeyModifiers.None)
