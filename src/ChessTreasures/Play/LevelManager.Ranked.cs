@@ -128,6 +128,7 @@ public sealed partial class LevelManager
             feedback?.ShowRatingChange(RankedArithmetic.ShownChange(KFactorForElo, m_Ranked.Gain, won: false));
             // The charge stands: the same rating, now the game's result, so the history shows one point per game.
             ReportSoloRating(m_PlayerSoloRating, RatingCause.LossSettled);
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Luck refused: the loss stands, rating {m_PlayerSoloRating}."));
         }
     }
 
