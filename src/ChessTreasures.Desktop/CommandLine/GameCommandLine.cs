@@ -28,6 +28,7 @@ public static class GameCommandLine
             }
         });
         var dev = new Option<bool>("--dev") { Description = "Developer mode: frame overlay, advertisements from the debug provider; F12 takes the store screenshots, F5 reloads the main scene 100 times and logs the caches." };
+        var logInput = new Option<bool>("--log-input") { Description = "Log each key and click the game takes, one line each, so a script that drives the window can follow it." };
         var window = new Option<WindowSize?>("--window")
         {
             Description = "Window size in pixels, for example 540x960.",
@@ -124,7 +125,7 @@ public static class GameCommandLine
 
         var root = new RootCommand("Chess Treasures: a puzzle game built from chess figures.")
         {
-            dataDir, dev, window, screenshot, exitAfter, screenshots, remoteConfigUrl, play, edit, render, renderOut, renderSkin, renderSize,
+            dataDir, dev, logInput, window, screenshot, exitAfter, screenshots, remoteConfigUrl, play, edit, render, renderOut, renderSkin, renderSize,
         };
         root.Validators.Add(result =>
         {
@@ -153,6 +154,7 @@ public static class GameCommandLine
         {
             DataDirectory = parsed.GetValue(dataDir),
             DeveloperMode = parsed.GetValue(dev),
+            LogInput = parsed.GetValue(logInput),
             WindowSize = parsed.GetValue(window),
             ScreenshotPath = parsed.GetValue(screenshot),
             ExitAfterSeconds = parsed.GetValue(exitAfter),

@@ -7,6 +7,9 @@ public sealed record GameOptions
 
     public bool DeveloperMode { get; init; }
 
+    /// <summary>A line for each key and click the game takes (--log-input), for a script that drives the window.</summary>
+    public bool LogInput { get; init; }
+
     public WindowSize? WindowSize { get; init; }
 
     /// <summary>Where to write a PNG of the first frame after the loader has faded out.</summary>

@@ -56,6 +56,7 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
     private readonly GameWindow m_Window;
     private readonly DesktopAudio m_Audio = new();
     private readonly InputRouter m_Input = new();
+    private InputLog? m_InputLog;
     private readonly Action m_PollWindow;
     private readonly FrameStatistics m_FrameStatistics = new();
     private long m_FrameStart;
@@ -174,6 +175,7 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
 
         UpdateLayout();
         world.Input.KeyPressed += OnKeyPressed;
+        m_InputLog = m_Options.LogInput ? new InputLog(m_Input) : null;
         m_StartUp.Over += OnStartUpOver;
         GameScenes.Register(world.Scenes, loaderSettings);
         world.Scenes.LoadSceneNow(SceneBuildIndex.Loader);
@@ -203,6 +205,7 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
             var active = m_PlaytestWorld ?? world;
             m_Input.Poll(active.Input, m_Layout);
             active.Step(Math.Min(measured, LongestFrameSeconds));
+            m_InputLog?.WriteFrame();
             if (m_PlaytestEnding)
             {
                 EndPlaytest();

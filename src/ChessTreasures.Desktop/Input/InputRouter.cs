@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ChessTreasures.Desktop.Rendering;
 using ChessTreasures.Engine.Input;
@@ -37,6 +38,9 @@ public sealed class InputRouter
         Character,
         Key,
     }
+
+    /// <summary>Each key and each press or release handed to the engine, told in a few words ("key Enter", "character p", "release (540, 950)").</summary>
+    public event Action<string>? Handed;
 
     /// <summary>Where the server's click counts come from, once the window is open.</summary>
     public void CountClicksWith(X11ButtonCounter? counter) => m_ButtonCounter = counter;
@@ -80,10 +84,12 @@ public sealed class InputRouter
                     if (sampled.Kind == SampledKind.Down)
                     {
                         input.EnqueuePointerDown(pointer);
+                        Handed?.Invoke(string.Create(CultureInfo.InvariantCulture, $"press ({pointer.X:0}, {pointer.Y:0})"));
                     }
                     else if (sampled.Kind == SampledKind.Up)
                     {
                         input.EnqueuePointerUp(pointer);
+                        Handed?.Invoke(string.Create(CultureInfo.InvariantCulture, $"release ({pointer.X:0}, {pointer.Y:0})"));
                     }
                     else if (sampled.Kind == SampledKind.SecondaryDown)
                     {
@@ -97,9 +103,11 @@ public sealed class InputRouter
                     break;
                 case SampledKind.Character:
                     input.EnqueueCharacter(sampled.Character);
+                    Handed?.Invoke($"character {sampled.Character}");
                     break;
                 case SampledKind.Key:
                     input.EnqueueKey(sampled.Key, sampled.Modifiers);
+                    Handed?.Invoke(sampled.Modifiers == KeyModifiers.None ? $"key {sampled.Key}" : $"key {sampled.Modifiers}+{sampled.Key}");
                     break;
             }
         }

@@ -1,3 +1,4 @@
+using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Tweens;
 using ChessTreasures.Engine.Ui;
@@ -23,7 +24,8 @@ public sealed class EmojiFaceController : Component
         World!.Tweens.CreateSequence()
             .Append(RectTransform.TweenScale(1.2f, 0.7f))
             .Append(RectTransform.TweenScale(1f, 0.2f))
-            .SetTarget(RectTransform);
+            .SetTarget(RectTransform)
+            .OnComplete(() => Log.Info($"Result face shown: {GameObject.Name}."));
         if (GetComponent<Button>() is { } button)
         {
             button.Clicked += OnClick;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using ChessTreasures.Engine.Coroutines;
+using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Tweens;
 using ChessTreasures.Engine.Ui;
@@ -119,6 +120,7 @@ public sealed class LuckyPanelController : Component
             Text.Text = "Lose " + (Services.Find<LevelManager>()?.EloToLoseInMatch ?? 0).ToString(CultureInfo.InvariantCulture);
         }
 
+        entrance.OnComplete(() => Log.Info("Luck panel shown."));
         MenuAudio.PlayLuckySound(this);
     }
 

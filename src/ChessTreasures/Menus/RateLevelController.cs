@@ -1,3 +1,4 @@
+using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Play;
 
@@ -45,6 +46,12 @@ public sealed class RateLevelController : Component
 
     private void Show(bool shown)
     {
+        if (shown && !IsShown)
+        {
+            // The moment the panel takes Enter: a window test waits for it.
+            Log.Info("Completion panel shown.");
+        }
+
         IsShown = shown;
         ChildSwitch.SetChildrenActive(GameObject, shown);
     }

@@ -83,6 +83,12 @@ public sealed partial class LevelManager
                 m_ShouldShowLeaderboards = true;
             }
         }
+        else if (!preferences.HasKey(PreferenceKeys.HighestSoloRating))
+        {
+            // The best is stored when beaten; until then the next start takes the rating for it, so a first fall
+            // (the entry charge of the very first game) must store it, or the personal best drops with the rating.
+            preferences.SetInt(PreferenceKeys.HighestSoloRating, m_PlayerHighestSoloRating);
+        }
 
         ReportSoloRating(newRating, cause);
     }
@@ -122,6 +128,7 @@ public sealed partial class LevelManager
             feedback?.ShowRatingChange(RankedArithmetic.ShownChange(KFactorForElo, m_Ranked.Gain, won: false));
             // The charge stands: the same rating, now the game's result, so the history shows one point per game.
             ReportSoloRating(m_PlayerSoloRating, RatingCause.LossSettled);
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Luck refused: the loss stands, rating {m_PlayerSoloRating}."));
         }
     }
 

@@ -172,6 +172,7 @@ public sealed partial class LevelManager : Component, IPlayerProgress
         }
 
         m_IsShowingMenu = true;
+        Log.Info("Menu shown over the game.");
         if (m_ShouldShowLeaderboards && Services.Find<RemoteConfigManager>()?.ShowLeaderboardForHundred == true)
         {
             Services.Find<SocialManager>()?.ShowSoloRankedLeaderboard();

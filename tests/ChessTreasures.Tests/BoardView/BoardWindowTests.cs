@@ -11,35 +11,32 @@ public class BoardWindowTests
     [WindowFact(NeedsInputTools = true)]
     public void Two_targets_clicked_a_fifth_of_a_second_apart_with_5_ms_clicks_make_two_moves()
     {
-        using var board = new WindowedBoard("tutorial-04-rook");
-        board.QuickClicks(0.2, (1, 0), (2, 0));
-        board.WaitFor("Move 2 of 2: R (1,0) => (2,0)", 10);
+        using var board = WindowedGame.Playtest("tutorial-04-rook");
+        board.QuickClicks(0.2, 5, WindowedGame.TilePoint(1, 0), WindowedGame.TilePoint(2, 0));
+        board.WaitFor("the second move", "Move 2 of 2: R (1,0) => (2,0)");
         Assert.Contains("Move 1 of 2: R (0,0) => (1,0)", board.Output);
     }
 
     [WindowFact(NeedsInputTools = true)]
     public void The_first_tutorial_is_won_with_real_mouse_clicks()
     {
-        using var game = new WindowedBoard("tutorial-01-pawn");
+        using var game = WindowedGame.Playtest("tutorial-01-pawn");
         var before = game.Picture();
         game.ClickTile(2, 1);
         var during = game.Picture();
-        game.WaitFor("Move 1 of ");
-        Thread.Sleep(300);
+        game.WaitFor("first move", "Move 1 of ");
         game.ClickTile(2, 2);
-        game.WaitFor("Move 2 of ");
-        Thread.Sleep(300);
+        game.WaitFor("second move", "Move 2 of ");
         game.ClickTile(1, 3);
-        game.WaitFor(Won);
-        Thread.Sleep(700);
+        game.WaitFor("the win", Won);
         var after = game.Picture();
 
         // The pawn has left its start tile, and each picture differs from the one before it.
-        var (x, y) = WindowedBoard.TilePixel(2, 0);
+        var (x, y) = WindowedGame.WindowPixel(WindowedGame.TilePoint(2, 0));
         using var first = GameProcess.LoadPng(before);
         using var middle = GameProcess.LoadPng(during);
         using var last = GameProcess.LoadPng(after);
-        Assert.Equal((WindowedBoard.Width, WindowedBoard.Height), (first.Width, first.Height));
+        Assert.Equal((WindowedGame.Width, WindowedGame.Height), (first.Width, first.Height));
         Assert.NotEqual(first.GetPixel(x, y - 20), last.GetPixel(x, y - 20));
         Assert.NotEqual(File.ReadAllBytes(before), File.ReadAllBytes(during));
         Assert.Equal(0, game.Close());
@@ -48,31 +45,24 @@ public class BoardWindowTests
     [WindowFact(NeedsInputTools = true)]
     public void The_card_tutorial_is_won_by_the_keyboard_alone_and_enter_plays_it_again()
     {
-        using var game = new WindowedBoard("tutorial-09-a-card");
+        using var game = WindowedGame.Playtest("tutorial-09-a-card");
         game.Picture();
+        var mark = game.LineCount;
         game.Keys("Down", "Return");
-        Thread.Sleep(1200);
+        game.WaitFor("the card played", "Card played", mark);
         game.Picture();
-        // Each move is awaited in the game's own log: a key pressed while a move still runs is refused, as it should be.
+        // Each move is awaited in the game's own log: a key pressed while a move still runs is kept for its end.
         game.Keys("Up", "Up", "Right", "Return");
-        game.WaitFor("Move 1 of ");
-        Thread.Sleep(300);
+        game.WaitFor("first move", "Move 1 of ");
         game.Keys("Up", "Right", "Return");
-        game.WaitFor(Won);
-        Thread.Sleep(800);
+        game.WaitFor("the win", Won);
         game.Picture();
 
         // After the result Enter plays the file again: one more level start.
         const string start = "Level start: Practice, list main, level 1 \"tutorial-09-a-card\"";
-        var starts = game.CountOf(start);
+        mark = game.LineCount;
         game.Keys("Return");
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (game.CountOf(start) == starts && watch.Elapsed.TotalSeconds < 10)
-        {
-            Thread.Sleep(50);
-        }
-
-        Assert.Equal(starts + 1, game.CountOf(start));
+        game.WaitFor("the level again", start, mark);
         Assert.Equal(0, game.Close());
     }
 }

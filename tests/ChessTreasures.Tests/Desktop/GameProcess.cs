@@ -25,12 +25,7 @@ internal sealed class GameProcess
     /// <summary>Runs the game with changes to its environment: a null value removes the variable.</summary>
     public static (int ExitCode, string Output) Run(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        var start = new ProcessStartInfo(ExecutablePath)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = StartInfo(args);
         foreach (var (name, value) in environment)
         {
             if (value is null)
@@ -43,11 +38,6 @@ internal sealed class GameProcess
             }
         }
 
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
@@ -58,6 +48,23 @@ internal sealed class GameProcess
         }
 
         return (process.ExitCode, output.Result + error.Result);
+    }
+
+    /// <summary>The game executable with these arguments, its output and errors read by the caller.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo(ExecutablePath)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        return start;
     }
 
     public static SKBitmap LoadPng(string path) =>

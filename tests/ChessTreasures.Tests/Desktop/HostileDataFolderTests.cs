@@ -46,18 +46,7 @@ public sealed class HostileDataFolderTests : IDisposable
     [WindowFact]
     public void SigtermSavesThePreferencesAndTheWindowPlacementBeforeExiting()
     {
-        var start = new ProcessStartInfo(GameProcess.ExecutablePath)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var argument in new[] { "--data-dir", m_Data.Path, "--exit-after", "50" })
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using var game = Process.Start(start)!;
+        using var game = Process.Start(GameProcess.StartInfo(["--data-dir", m_Data.Path, "--exit-after", "50"]))!;
         var error = game.StandardError.ReadToEndAsync();
         var output = new StringBuilder();
         string? line;

@@ -1,13 +1,16 @@
+using System.Globalization;
 using ChessTreasures.Model;
+using ChessTreasures.Tests.Desktop;
 using ChessTreasures.Tests.Play;
 
 namespace ChessTreasures.Tests.Menus;
 
 /// <summary>
 /// Plays a level without cards in the window by the board's keyboard cursor: it walks the cursor to a figure, Enter
-/// picks it up, walks on to the target, Enter moves it there; the cursor then stands on the moved figure.
+/// picks it up, walks on to the target, Enter moves it there; the cursor then stands on the moved figure. Each move is
+/// awaited in the game's own line for it before the next begins.
 /// </summary>
-internal sealed class KeyboardPlayer(GameWindowSession window, LevelSettings level)
+internal sealed class KeyboardPlayer(WindowedGame window, LevelSettings level)
 {
     private int m_X = -1;
     private int m_Y = -1;
@@ -25,13 +28,16 @@ internal sealed class KeyboardPlayer(GameWindowSession window, LevelSettings lev
             (m_X, m_Y) = (first.PosX, first.PosY);
         }
 
+        var played = 0;
         foreach (var move in moves)
         {
+            var mark = window.LineCount;
             Walk(move.FromX, move.FromY);
             window.Key("Return");
             Walk(move.ToX, move.ToY);
             window.Key("Return");
-            Thread.Sleep(1400); // the move's animation
+            played++;
+            window.WaitFor($"{level.LevelId}: move {played}", string.Create(CultureInfo.InvariantCulture, $"Move {played} of "), mark);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using ChessTreasures.BoardView.Board;
 using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.BoardView.Figures;
+using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Engine.Templates;
@@ -98,12 +99,15 @@ public sealed class CardContainerController : Component
         {
             m_CurrentlyActiveCard = null;
             figures?.ChangeActiveFigureTo(null);
+            // One line a card, as one a move: a window test follows the morph's end by it.
+            Log.Info("Card put away: the figure is itself again.");
         }
         else
         {
             m_CurrentlyActiveCard = activeCard;
             activeCard.ActivateCard();
             figures?.ChangeActiveFigureTo(activeCard.MyCard);
+            Log.Info($"Card played: the figure is now {activeCard.MyCard?.Acronym}.");
         }
 
         foreach (var card in AllCards)

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using SkiaSharp;
 
-namespace ChessTreasures.Tests.Menus;
+namespace ChessTreasures.Tests.Desktop;
 
 /// <summary>Reads the window dumps xwd writes (true colour, 32 bits a pixel) into a bitmap.</summary>
 internal static class XwdImage
