@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # The game's figures in a real window (540 x 960 under Xvfb where no display is set), as the README quotes them:
 #   boot       10 starts of the published build and of `dotnet run`: main scene up, loader faded out (seconds from
-#              the command's start), the longest frame of the boot's fade
+#              the command's start), the longest frame of the boot's fade and, apart, the frame that builds the main scene
 #   events     20 hint reloads (F7) and 20 level loads (F8) on the slowest shipped level: the longest frame of each
 #   idle       the process's CPU on the idle menu, in focus and out of it (10 s each)
 # Usage: bench/window-figures.sh [boot|events|idle]...   (all three when none is named; needs ./publish.sh linux-x64)
@@ -49,7 +49,7 @@ seconds_to() {
 boot() {
     local label=$1
     shift
-    : > "$work/up"; : > "$work/faded"; : > "$work/fade"
+    : > "$work/up"; : > "$work/faded"; : > "$work/fade"; : > "$work/build"
     for _ in $(seq 1 10); do
         fresh_data
         local start
@@ -57,11 +57,13 @@ boot() {
         "$@" --data-dir "$work/data" --window 540x960 --exit-after 4 >/dev/null 2>&1
         seconds_to "$start" "main scene up" >> "$work/up"
         seconds_to "$start" "loader faded out" >> "$work/faded"
-        grep -h "Frames of the boot's fade" "$work"/data/logs/*.log | sed -E 's/.*the longest ([0-9.]+) ms.*/\1/' >> "$work/fade"
+        grep -h "Frames of the boot's fade" "$work"/data/logs/*.log | sed -E 's/.*, the longest ([0-9.]+) ms.*/\1/' >> "$work/fade"
+        grep -h "Frames of the boot's fade" "$work"/data/logs/*.log | sed -nE "s/.*the main scene's first frame: ([0-9.]+) ms.*/\1/p" >> "$work/build"
     done
     echo "boot, $label: main scene up $(median < "$work/up") s"
     echo "boot, $label: loader faded out $(median < "$work/faded") s"
     echo "boot, $label: longest frame of the fade $(median < "$work/fade") ms"
+    echo "boot, $label: the frame that builds the main scene, under the still loader $(median < "$work/build") ms"
 }
 
 window_of() {

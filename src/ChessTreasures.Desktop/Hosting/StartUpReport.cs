@@ -41,7 +41,8 @@ public sealed class StartUpReport
         if (stage == LoadingSceneStage.FadingOut)
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Start-up: main scene up {SinceLaunch():0.000} s after launch."));
-            m_Fade?.Start("the boot's fade");
+            // The main scene is built at the end of this frame, under the still opaque loader; the fade moves from the next.
+            m_Fade?.Start("the boot's fade", frameBefore: "the main scene's first frame");
         }
         else if (stage == LoadingSceneStage.Complete && !IsOver)
         {

@@ -28,17 +28,19 @@ public static class EditorScene
         var world = canvas.World!;
         var looks = EditorLooks.For(world);
         canvas.AddPicture("Backdrop", color: looks.Backdrop).Fill().CoveringWindow();
+        // The editor is laid out in a 9:16 column, kept in the middle of a taller window rather than stuck to its top.
+        var column = canvas.AddNode("Column").Placed(1080f, 1920f).GameObject;
 
         var editor = (LevelEditorController?)null;
         var surprise = (SurpriseForm?)null;
-        Plate(canvas, looks, "Back", "Menu", 40f, () => editor?.Leave()).Placed(180f, 90f, -420f, -70f, s_Top);
-        Plate(canvas, looks, "Surprise Me", "Surprise me", 38f, () => surprise?.Open()).Placed(300f, 90f, -150f, -70f, s_Top);
-        Plate(canvas, looks, "Undo", "Undo", 40f, () => editor?.Undo()).Placed(150f, 90f, 290f, -70f, s_Top);
-        Plate(canvas, looks, "Redo", "Redo", 40f, () => editor?.Redo()).Placed(150f, 90f, 455f, -70f, s_Top);
+        Plate(column, looks, "Back", "Menu", 40f, () => editor?.Leave()).Placed(180f, 90f, -420f, -70f, s_Top);
+        Plate(column, looks, "Surprise Me", "Surprise me", 38f, () => surprise?.Open()).Placed(300f, 90f, -150f, -70f, s_Top);
+        Plate(column, looks, "Undo", "Undo", 40f, () => editor?.Undo()).Placed(150f, 90f, 290f, -70f, s_Top);
+        Plate(column, looks, "Redo", "Redo", 40f, () => editor?.Redo()).Placed(150f, 90f, 455f, -70f, s_Top);
 
-        var boardArea = canvas.AddNode("Board Area").Placed(BoardWidth, BoardWidth, 0f, -130f - (BoardWidth / 2f), s_Top);
+        var boardArea = column.AddNode("Board Area").Placed(BoardWidth, BoardWidth, 0f, -130f - (BoardWidth / 2f), s_Top);
 
-        var settingsRow = canvas.AddNode("Size And Budget").Placed(1040f, 100f, 0f, -1010f, s_Top);
+        var settingsRow = column.AddNode("Size And Budget").Placed(1040f, 100f, 0f, -1010f, s_Top);
         Plate(settingsRow.GameObject, looks, "Smaller", "-", 56f, () => editor?.ChangeSize(-1)).Placed(90f, 90f, -475f);
         var sizeLabel = settingsRow.AddLabel("Size", "Board 5 × 5", 38f).Placed(210f, 90f, -320f);
         sizeLabel.Color = looks.Text;
@@ -49,7 +51,7 @@ public static class EditorScene
         Plate(settingsRow.GameObject, looks, "More Moves", "+", 56f, () => editor?.ChangeBudget(1)).Placed(90f, 90f, 235f);
         Plate(settingsRow.GameObject, looks, "Shortest", "Shortest", 36f, () => editor?.SetShortestBudget()).Placed(210f, 90f, 415f);
 
-        var palette = canvas.AddNode("Palette").Placed(1040f, 110f, 0f, -1125f, s_Top);
+        var palette = column.AddNode("Palette").Placed(1040f, 110f, 0f, -1125f, s_Top);
         var ring = palette.AddPicture("Selected", MenuArt.ButtonRing, looks.Accent).NoTaps().Placed(112f, 112f);
         var slots = new List<RectTransform>();
         for (var i = 0; i < LevelEditorController.Palette.Length; i++)
@@ -74,7 +76,7 @@ public static class EditorScene
 
         ring.GameObject.SetAsLastSibling();
 
-        var cardsArea = canvas.AddNode("Cards").Placed(1040f, 160f, 0f, -1300f, s_Top);
+        var cardsArea = column.AddNode("Cards").Placed(1040f, 160f, 0f, -1300f, s_Top);
         cardsArea.AddLabel("Cards Caption", "Cards", 30f).Placed(300f, 40f, -340f, 100f).Color = looks.Text;
         var cardsRow = cardsArea.AddNode("Cards Row").Fill();
         var addRow = cardsArea.AddNode("Add Cards").Placed(420f, 160f, 310f, 0f);
@@ -91,13 +93,13 @@ public static class EditorScene
             }
         }
 
-        var verdictPanel = canvas.AddPicture("Verdict Panel", MenuArt.Panel, looks.Panel).NoTaps().Placed(1040f, 330f, 0f, -1565f, s_Top);
+        var verdictPanel = column.AddPicture("Verdict Panel", MenuArt.Panel, looks.Panel).NoTaps().Placed(1040f, 330f, 0f, -1565f, s_Top);
         var verdict = verdictPanel.AddLabel("Verdict", "Searching…", 32f).Fill(22f);
         verdict.Alignment = TextAlignment.UpperLeft;
         verdict.Color = looks.Text;
 
-        var actions = canvas.AddNode("Actions").Placed(1040f, 100f, 0f, -1795f, s_Top);
-        var status = canvas.AddLabel("Status", "", 30f).Placed(1000f, 50f, 0f, -1880f, s_Top);
+        var actions = column.AddNode("Actions").Placed(1040f, 100f, 0f, -1795f, s_Top);
+        var status = column.AddLabel("Status", "", 30f).Placed(1000f, 50f, 0f, -1880f, s_Top);
         status.Color = looks.Text;
 
         editor = canvas.AddComponent(new LevelEditorController

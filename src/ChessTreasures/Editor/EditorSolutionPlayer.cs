@@ -20,7 +20,28 @@ public sealed class EditorSolutionPlayer(LevelEditorController editor)
     /// <summary>The frame on the board while the solution shows; none otherwise.</summary>
     public LevelDrawing? Shown => m_Replay?.Shown;
 
-    public void Start(LevelDrawing drawing, IReadOnlyList<SingleMoveInfo> moves)
+    /// <summary>Shows the verdict's solution from the drawing (once the verdict is in), or stops the one showing.</summary>
+    public void ShowOrStop()
+    {
+        if (IsShowing)
+        {
+            Stop();
+            return;
+        }
+
+        editor.WithVerdict("The solution shows once the search is done.", verdict =>
+        {
+            if (verdict.SolutionMoves.Count == 0)
+            {
+                editor.Tell("No solution to show.");
+                return;
+            }
+
+            Start(editor.Drawing, verdict.SolutionMoves);
+        });
+    }
+
+    private void Start(LevelDrawing drawing, IReadOnlyList<SingleMoveInfo> moves)
     {
         m_Replay = new SolutionReplay(drawing, moves);
         m_Moving = false;

@@ -285,25 +285,7 @@ public sealed class LevelEditorController : Component
     }
 
     /// <summary>"Show solution": the shortest solution's moves, one after another; pressed again, it stops.</summary>
-    public void ShowSolution()
-    {
-        if (Solution.IsShowing)
-        {
-            Solution.Stop();
-            return;
-        }
-
-        WithVerdict("The solution shows once the search is done.", verdict =>
-        {
-            if (verdict.SolutionMoves.Count == 0)
-            {
-                Tell("No solution to show.");
-                return;
-            }
-
-            Solution.Start(Drawing, verdict.SolutionMoves);
-        });
-    }
+    public void ShowSolution() => Solution.ShowOrStop();
 
     // ---- painting by mouse: a press starts a stroke, held it paints every tile it crosses, and it is one undo step
 

@@ -83,6 +83,12 @@ public sealed partial class LevelManager
                 m_ShouldShowLeaderboards = true;
             }
         }
+        else if (!preferences.HasKey(PreferenceKeys.HighestSoloRating))
+        {
+            // The best is stored when beaten; until then the next start takes the rating for it, so a first fall
+            // (the entry charge of the very first game) must store it, or the personal best drops with the rating.
+            preferences.SetInt(PreferenceKeys.HighestSoloRating, m_PlayerHighestSoloRating);
+        }
 
         ReportSoloRating(newRating, cause);
     }

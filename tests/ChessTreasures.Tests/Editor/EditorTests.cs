@@ -142,8 +142,12 @@ public class EditorTests
         var panel = editor.Editor.VerdictLabel;
         Assert.StartsWith("Solvable in 2 moves", panel.Text, StringComparison.Ordinal);
 
+        // The new drawing's search is tiny and may be answered by the frame's end: the old verdict is looked for as
+        // the key is taken, after the editor's keys (its handler comes first).
+        var shownAsTheKeyIsTaken = editor.Editor.ShownVerdict;
+        editor.World.Input.KeyPressed += (_, _) => shownAsTheKeyIsTaken = editor.Editor.ShownVerdict;
         editor.Key(InputKey.PageDown);
-        Assert.Null(editor.Editor.ShownVerdict);
+        Assert.Null(shownAsTheKeyIsTaken);
         Assert.Equal("Searching…", panel.Text);
         Assert.Equal(1, editor.Editor.Drawing.Budget);
         verdict = editor.WaitForVerdict();

@@ -9,10 +9,10 @@ namespace ChessTreasures.Tests.Editor;
 /// <summary>The editor scene headless, in a world of its own: keys and taps go in, the drawing and the verdict come out.</summary>
 internal sealed class EditorWorld
 {
-    public EditorWorld(EditorStart? start = null)
+    public EditorWorld(EditorStart? start = null, int windowHeight = 1920)
     {
         World = new GameWorld { RethrowCallbackExceptions = true };
-        World.SetWindowSize(1080, 1920);
+        World.SetWindowSize(1080, windowHeight);
         if (start != null)
         {
             World.Services.Add(start);

@@ -131,6 +131,23 @@ public sealed class RankedFlowTests
     }
 
     [Fact]
+    public void A_first_fall_of_the_rating_keeps_the_personal_best_at_the_next_start()
+    {
+        using var play = RankedWorld();
+        play.StartRanked();   // the entry charge: 800 -> 782, the best never beaten yet
+
+        using var next = new PlayWorld(loadBoard: false, seed: preferences =>
+        {
+            foreach (var key in new[] { PreferenceKeys.SoloRating, PreferenceKeys.HighestSoloRating }.Where(play.Preferences.HasKey))
+            {
+                preferences.SetInt(key, play.Preferences.GetInt(key));
+            }
+        });
+
+        Assert.Equal((782, 800), (next.Levels.PlayerSoloRating, next.Levels.PlayerHighestSoloRating));
+    }
+
+    [Fact]
     public void TheClockRunsThroughLongFramesAndMinimisedSpansButStandsStillDuringAnAdvertisementAndEndsTheGame()
     {
         using var play = RankedWorld();

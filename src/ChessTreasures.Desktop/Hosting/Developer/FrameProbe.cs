@@ -16,22 +16,39 @@ public sealed class FrameProbe
     private int m_FramesLeft;
     private int m_Frames;
     private FrameWork m_Longest;
+    private string? m_FrameBeforeName;
+    private FrameWork? m_FrameBefore;
+    private bool m_FrameBeforePending;
 
     public bool IsMeasuring => m_What != null;
 
     /// <summary>Starts a span of <paramref name="frames"/> frames (or until <see cref="End"/>), named in its line.</summary>
-    public void Start(string what, int frames = int.MaxValue)
+    /// <param name="frameBefore">
+    /// When given, the frame that is running as the span starts is not one of its frames: its line names it apart
+    /// under this name (the boot's fade moves from the frame after the one that built the main scene).
+    /// </param>
+    public void Start(string what, int frames = int.MaxValue, string? frameBefore = null)
     {
         m_What = what;
         m_FramesLeft = frames;
         m_Frames = 0;
         m_Longest = default;
+        m_FrameBeforeName = frameBefore;
+        m_FrameBefore = null;
+        m_FrameBeforePending = frameBefore != null;
     }
 
     public void Add(FrameWork work)
     {
         if (m_What == null)
         {
+            return;
+        }
+
+        if (m_FrameBeforePending)
+        {
+            m_FrameBeforePending = false;
+            m_FrameBefore = work;
             return;
         }
 
@@ -55,7 +72,8 @@ public sealed class FrameProbe
             return;
         }
 
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Frames of {m_What}: {m_Frames}, the longest {m_Longest.TotalMs:0.0} ms ({m_Longest})."));
+        var before = m_FrameBefore is { } frame ? string.Create(CultureInfo.InvariantCulture, $"; before it, {m_FrameBeforeName}: {frame.TotalMs:0.0} ms ({frame})") : "";
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Frames of {m_What}: {m_Frames}, the longest {m_Longest.TotalMs:0.0} ms ({m_Longest}){before}."));
         m_What = null;
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Files;
@@ -12,21 +11,20 @@ namespace ChessTreasures.Platform.GameServices;
 /// in memory at once and on disk soon after, replaced atomically, so a crash leaves the old or the new list. A corrupt
 /// file is set aside with a warning and the history starts empty. A file that exists but cannot be read (no
 /// permission, an I/O error) is never replaced: this run's reports stay in memory, a warning says so once, and the
-/// file is left as it is.
+/// file is left as it is. What is kept is <see cref="RatingHistory"/>'s rule, the file's form <see cref="LeaderboardFile"/>'s.
 /// </summary>
 public sealed class LeaderboardStore
 {
     public const string FileName = "leaderboard.json";
 
     /// <summary>Reports kept in the file; older ones go, the best rating stays.</summary>
-    public const int ReportsKept = 1000;
+    public const int ReportsKept = RatingHistory.ReportsKept;
 
     private readonly StoreFiles m_Files;
     private readonly object m_Gate = new();
     private readonly object m_WriteGate = new();
-    private readonly List<RatingReport> m_Reports = [];
+    private readonly RatingHistory m_History = new();
     private readonly List<RatingReport> m_AddedWhileLoading = [];
-    private long? m_Best;
     private bool m_Loaded;
     private bool m_FileKeptAsItIs;
     private int m_Version;
@@ -75,7 +73,7 @@ public sealed class LeaderboardStore
         {
             lock (m_Gate)
             {
-                return m_Reports.ToArray();
+                return m_History.Reports.ToArray();
             }
         }
     }
@@ -86,7 +84,7 @@ public sealed class LeaderboardStore
         {
             lock (m_Gate)
             {
-                return m_Reports.Count > 0 ? m_Reports[^1] : null;
+                return m_History.Newest;
             }
         }
     }
@@ -98,7 +96,7 @@ public sealed class LeaderboardStore
         {
             lock (m_Gate)
             {
-                return m_Best;
+                return m_History.Best;
             }
         }
     }
@@ -125,7 +123,7 @@ public sealed class LeaderboardStore
                 m_AddedWhileLoading.Add(report);
             }
 
-            if (!Append(report))
+            if (!m_History.Append(report))
             {
                 return false;
             }
@@ -140,7 +138,7 @@ public sealed class LeaderboardStore
     {
         lock (m_Gate)
         {
-            return m_Reports.GetRange(Math.Max(0, m_Reports.Count - count), Math.Min(count, m_Reports.Count));
+            return m_History.Last(count);
         }
     }
 
@@ -176,28 +174,10 @@ public sealed class LeaderboardStore
                 return;
             }
 
-            (snapshot, best, version) = (m_Reports.ToArray(), m_Best, m_Version);
+            (snapshot, best, version) = (m_History.Reports.ToArray(), m_History.Best, m_Version);
         }
 
         Write(snapshot, best, version);
-    }
-
-    private bool Append(RatingReport report)
-    {
-        if (report.Cause == RatingCause.SignIn && m_Reports.Count > 0
-            && m_Reports[^1].Nickname == report.Nickname && m_Reports[^1].Rating == report.Rating)
-        {
-            return false;
-        }
-
-        m_Reports.Add(report);
-        if (m_Reports.Count > ReportsKept)
-        {
-            m_Reports.RemoveRange(0, m_Reports.Count - ReportsKept);
-        }
-
-        m_Best = m_Best is { } best ? Math.Max(best, report.Rating) : report.Rating;
-        return true;
     }
 
     // Under m_Gate.
@@ -228,7 +208,7 @@ public sealed class LeaderboardStore
                     return;
                 }
 
-                (snapshot, best, version) = (m_Reports.ToArray(), m_Best, m_Version);
+                (snapshot, best, version) = (m_History.Reports.ToArray(), m_History.Best, m_Version);
             }
 
             Write(snapshot, best, version);
@@ -242,7 +222,7 @@ public sealed class LeaderboardStore
             try
             {
                 m_Files.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                m_Files.WriteAtomically(FilePath!, Serialize(snapshot, best));
+                m_Files.WriteAtomically(FilePath!, LeaderboardFile.Serialize(snapshot, best));
                 m_LastWriteFailed = false;
             }
             catch (Exception exception)
@@ -288,7 +268,7 @@ public sealed class LeaderboardStore
         {
             try
             {
-                (loaded, best, storedCount) = Parse(bytes);
+                (loaded, best, storedCount) = LeaderboardFile.Parse(bytes, ReportsKept);
             }
             catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException)
             {
@@ -309,12 +289,10 @@ public sealed class LeaderboardStore
         {
             var added = m_AddedWhileLoading.ToArray();
             m_AddedWhileLoading.Clear();
-            m_Reports.Clear();
-            m_Reports.AddRange(loaded);
-            m_Best = best;
+            m_History.Reset(loaded, best);
             foreach (var report in added)
             {
-                Append(report);
+                m_History.Append(report);
             }
 
             m_Loaded = true;
@@ -325,195 +303,5 @@ public sealed class LeaderboardStore
                 ScheduleWrite();
             }
         }
-    }
-
-    private static byte[] Serialize(IReadOnlyList<RatingReport> reports, long? best)
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            if (best is { } value)
-            {
-                writer.WriteNumber("Best", value);
-            }
-
-            writer.WriteStartArray("Reports");
-            foreach (var report in reports)
-            {
-                writer.WriteStartObject();
-                writer.WriteString("Nickname", report.Nickname);
-                writer.WriteNumber("Rating", report.Rating);
-                writer.WriteString("Time", report.Time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-                if (report.Cause is { } cause)
-                {
-                    writer.WriteString("Cause", cause.ToString());
-                }
-
-                writer.WriteEndObject();
-            }
-
-            writer.WriteEndArray();
-            writer.WriteEndObject();
-        }
-
-        return buffer.ToArray();
-    }
-
-    /// <summary>
-    /// Reads the file as a stream of tokens, twice: first every report is checked and its rating weighed for the best,
-    /// allocating nothing, then only the last reports are read in full. An old file of a million reports (written before
-    /// they were cut) is read once this way, on a worker, without a tree of it in memory.
-    /// </summary>
-    private static (List<RatingReport> Tail, long? Best, int Count) Parse(byte[] file)
-    {
-        var bytes = JsonText.WithoutBom(file).Span;
-        var (count, best) = Walk(bytes, keepFrom: int.MaxValue, tail: null);
-        var tail = new List<RatingReport>(Math.Min(count, ReportsKept));
-        Walk(bytes, keepFrom: Math.Max(0, count - ReportsKept), tail);
-        return (tail, best, count);
-    }
-
-    /// <summary>Checks the whole history; reports from <paramref name="keepFrom"/> on are read into <paramref name="tail"/> when given.</summary>
-    private static (int Count, long? Best) Walk(ReadOnlySpan<byte> bytes, int keepFrom, List<RatingReport>? tail)
-    {
-        var reader = new Utf8JsonReader(bytes);
-        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
-        {
-            throw new FormatException("field 'Reports' must be a list");
-        }
-
-        long? best = null;
-        var count = 0;
-        var sawReports = false;
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-        {
-            var isReports = reader.ValueTextEquals("Reports"u8);
-            var isBest = reader.ValueTextEquals("Best"u8);
-            reader.Read();
-            if (isReports)
-            {
-                if (reader.TokenType != JsonTokenType.StartArray)
-                {
-                    throw new FormatException("field 'Reports' must be a list");
-                }
-
-                sawReports = true;
-                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-                {
-                    var index = count++;
-                    if (index >= keepFrom)
-                    {
-                        var report = ReadReport(ref reader, index, full: true)!;
-                        tail!.Add(report);
-                        best = Max(best, report.Rating);
-                    }
-                    else if (tail != null)
-                    {
-                        reader.Skip();
-                    }
-                    else
-                    {
-                        ReadReport(ref reader, index, full: false, out var rating);
-                        best = Max(best, rating);
-                    }
-                }
-            }
-            else if (isBest)
-            {
-                if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt64(out var stored))
-                {
-                    throw new FormatException("field 'Best' must be a whole number");
-                }
-
-                best = Max(best, stored);
-            }
-            else
-            {
-                reader.Skip();
-            }
-        }
-
-        if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
-        {
-            throw new FormatException("the history does not end where its object does");
-        }
-
-        if (!sawReports)
-        {
-            throw new FormatException("field 'Reports' must be a list");
-        }
-
-        return (count, best);
-    }
-
-    private static long Max(long? best, long rating) => best is { } b ? Math.Max(b, rating) : rating;
-
-    private static RatingReport? ReadReport(ref Utf8JsonReader reader, int index, bool full) => ReadReport(ref reader, index, full, out _);
-
-    /// <summary>One report, checked; read into a record only when <paramref name="full"/> (else nothing is allocated).</summary>
-    private static RatingReport? ReadReport(ref Utf8JsonReader reader, int index, bool full, out long rating)
-    {
-        string? nickname = null;
-        long? value = null;
-        DateTimeOffset? time = null;
-        RatingCause? cause = null;
-        var hasNickname = false;
-        var wrongType = false;
-        if (reader.TokenType == JsonTokenType.StartObject)
-        {
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-            {
-                var field = reader.ValueTextEquals("Nickname"u8) ? 1 : reader.ValueTextEquals("Rating"u8) ? 2 : reader.ValueTextEquals("Time"u8) ? 3 : reader.ValueTextEquals("Cause"u8) ? 4 : 0;
-                reader.Read();
-                switch (field)
-                {
-                    case 1 when reader.TokenType == JsonTokenType.String:
-                        hasNickname = true;
-                        nickname = full ? reader.GetString() : null;
-                        break;
-                    case 2 when reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out var number):
-                        value = number;
-                        break;
-                    case 3 when reader.TokenType == JsonTokenType.String && TryReadTime(ref reader, out var when):
-                        time = when;
-                        break;
-                    case 4 when full && reader.TokenType == JsonTokenType.String:
-                        // A cause this version does not know is read as none: the report still counts.
-                        cause = Enum.TryParse<RatingCause>(reader.GetString(), ignoreCase: false, out var known) && Enum.IsDefined(known) ? known : null;
-                        break;
-                    case 1 or 2 or 3:
-                        wrongType = true;
-                        reader.Skip();
-                        break;
-                    default:
-                        reader.Skip();
-                        break;
-                }
-            }
-        }
-        else
-        {
-            reader.Skip();
-        }
-
-        if (wrongType || !hasNickname || value == null || time == null)
-        {
-            throw new FormatException($"field 'Reports[{index}]' needs 'Nickname' (text), 'Rating' (whole number) and 'Time' (ISO-8601)");
-        }
-
-        rating = value.Value;
-        return full ? new RatingReport(nickname!, rating, time.Value, cause) : null;
-    }
-
-    private static bool TryReadTime(ref Utf8JsonReader reader, out DateTimeOffset time)
-    {
-        // The times this store writes are read without a string; any other form the runtime can read is taken too.
-        if (reader.TryGetDateTimeOffset(out time) && !reader.ValueSpan.IsEmpty && reader.ValueSpan[^1] == (byte)'Z')
-        {
-            return true;
-        }
-
-        return DateTimeOffset.TryParse(reader.GetString(), CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out time);
     }
 }
