@@ -36,7 +36,6 @@ internal sealed class WindowedGame : IDisposable
     private readonly TemporaryFolder? m_OwnData;
     private int m_Shots;
     private int m_Pictures;
-    private bool m_NudgeRight;
 
     private WindowedGame(string dataFolder, string shotFolder, TemporaryFolder? ownData, IEnumerable<string> arguments)
     {
@@ -54,8 +53,6 @@ internal sealed class WindowedGame : IDisposable
         Xdotool("windowmove", "--sync", WindowId, "0", "0");
         Xdotool("windowraise", WindowId);
         Focus();
-        // Moves outside the window are not the game's: the pointer starts inside, at a corner over nothing.
-        Xdotool("mousemove", "--window", WindowId, "2", "2");
     }
 
     /// <summary>The game with its menus, on the given data folder; pictures from <see cref="Screenshot"/> go to the shot folder.</summary>
@@ -88,7 +85,7 @@ internal sealed class WindowedGame : IDisposable
         {
             lock (m_Lock)
             {
-                return string.Join('\n', m_Lines);
+                return string.Join('\n', m_Lines.Where(l => !IsFrameLine(l)));
             }
         }
     }
@@ -110,7 +107,7 @@ internal sealed class WindowedGame : IDisposable
     {
         lock (m_Lock)
         {
-            return string.Join('\n', m_Lines.Skip(mark));
+            return string.Join('\n', m_Lines.Skip(mark).Where(l => !IsFrameLine(l)));
         }
     }
 
@@ -290,17 +287,11 @@ internal sealed class WindowedGame : IDisposable
         return path;
     }
 
-    /// <summary>
-    /// Returns once the game has run a frame after this call, so what it printed before is drawn on screen: the pointer
-    /// moves a pixel and back, and the frame that sees the move prints it.
-    /// </summary>
+    /// <summary>Returns once the game has drawn a frame after this call, so what it printed before is on screen.</summary>
     public void AFrameLater()
     {
-        var mark = LineCount;
-        m_NudgeRight = !m_NudgeRight;
-        Xdotool("mousemove_relative", "--", m_NudgeRight ? "1" : "-1", "0");
-
-        WaitForTaken("a frame later", "pointer at (", mark);
+        // The frame that printed the last line read may not be drawn yet; the one after it has been.
+        WaitForLine("a frame later", "two frame lines", IsFrameLine, 2, LineCount);
     }
 
     /// <summary>With --dev: F9 saves a picture of the window as it is drawn next, in the game's own size; gives its path.</summary>
@@ -352,6 +343,9 @@ internal sealed class WindowedGame : IDisposable
         m_Process.Dispose();
         m_OwnData?.Dispose();
     }
+
+    /// <summary>The counter line of every frame (--log-input): waited for, but left out of the output a test reads.</summary>
+    private static bool IsFrameLine(string line) => line.StartsWith("Frame ", StringComparison.Ordinal) && line.EndsWith(" run.", StringComparison.Ordinal);
 
     private void Keep(string? line)
     {
