@@ -39,7 +39,7 @@ public sealed class InputRouter
         Key,
     }
 
-    /// <summary>Each key and each press or release handed to the engine, told in a few words ("key Enter", "character p", "release (540, 950)").</summary>
+    /// <summary>Each key and each press or release handed to the engine, told in a few words ("key Enter", "character p", "pointer at (540, 950)", "release (540, 950)").</summary>
     public event Action<string>? Handed;
 
     /// <summary>Where the server's click counts come from, once the window is open.</summary>
@@ -79,6 +79,7 @@ public sealed class InputRouter
                     {
                         input.EnqueuePointerMove(pointer);
                         m_LastPointer = pointer;
+                        Handed?.Invoke(string.Create(CultureInfo.InvariantCulture, $"pointer at ({pointer.X:0}, {pointer.Y:0})"));
                     }
 
                     if (sampled.Kind == SampledKind.Down)

@@ -331,10 +331,16 @@ public sealed class UiDrawingTests(WindowFixture window)
         var clicks = 0;
         picture.GameObject.AddComponent<Button>().Clicked += () => clicks++;
         using var buttonSeenDown = new ManualResetEventSlim();
+        using var pointerSeenThere = new ManualResetEventSlim();
         var frames = 0;
         var loop = RunWindowFrames(world, () => clicks > 0, () =>
         {
             Interlocked.Increment(ref frames);
+            if (Raylib_cs.Raylib.GetMousePosition() is { X: 270, Y: 480 })
+            {
+                pointerSeenThere.Set();
+            }
+
             if (Raylib_cs.Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left))
             {
                 buttonSeenDown.Set();
@@ -347,7 +353,8 @@ public sealed class UiDrawingTests(WindowFixture window)
             // A window just opened (this test on its own) loses a click that comes before its first frames are shown.
             SpinWait.SpinUntil(() => Volatile.Read(ref frames) >= 30, TimeSpan.FromSeconds(5));
             Xdotool("mousemove", "--window", id, "270", "480");
-            Thread.Sleep(100);
+            // Pressed only where a frame has seen the pointer: the press lands on the button.
+            Assert.True(pointerSeenThere.Wait(TimeSpan.FromSeconds(60)), "the window never saw the pointer over the button");
             // Pressed and released as a hand would (through XTEST, as a real mouse; sent events are ignored).
             Xdotool("mousedown", "1");
             // Released only once a frame has seen it down, however slow the frames are on a busy machine.

@@ -36,6 +36,7 @@ internal sealed class WindowedGame : IDisposable
     private readonly TemporaryFolder? m_OwnData;
     private int m_Shots;
     private int m_Pictures;
+    private bool m_NudgeRight;
 
     private WindowedGame(string dataFolder, string shotFolder, TemporaryFolder? ownData, IEnumerable<string> arguments)
     {
@@ -53,6 +54,8 @@ internal sealed class WindowedGame : IDisposable
         Xdotool("windowmove", "--sync", WindowId, "0", "0");
         Xdotool("windowraise", WindowId);
         Focus();
+        // Moves outside the window are not the game's: the pointer starts inside, at a corner over nothing.
+        Xdotool("mousemove", "--window", WindowId, "2", "2");
     }
 
     /// <summary>The game with its menus, on the given data folder; pictures from <see cref="Screenshot"/> go to the shot folder.</summary>
@@ -126,7 +129,17 @@ internal sealed class WindowedGame : IDisposable
     public string WaitFor(string step, string text, int after = 0) => WaitForNth(step, text, 1, after);
 
     /// <summary>The <paramref name="nth"/> line after the mark that contains the text, waited for.</summary>
-    public string WaitForNth(string step, string text, int nth, int after = 0)
+    public string WaitForNth(string step, string text, int nth, int after = 0) =>
+        WaitForLine(step, $"\"{text}\"", line => line.Contains(text, StringComparison.Ordinal), nth, after);
+
+    /// <summary>A frame's input line (--log-input) after the mark that took any of these kinds of input.</summary>
+    private void WaitForTaken(string step, string[] kinds, int after) =>
+        WaitForLine(step, $"\"{InputTaken}\" with {string.Join(" or ", kinds.Select(k => $"\"{k}\""))}",
+            line => line.StartsWith(InputTaken, StringComparison.Ordinal) && kinds.Any(k => line.Contains(k, StringComparison.Ordinal)), 1, after);
+
+    private void WaitForTaken(string step, string kind, int after) => WaitForTaken(step, [kind], after);
+
+    private string WaitForLine(string step, string what, Func<string, bool> matches, int nth, int after)
     {
         var watch = Stopwatch.StartNew();
         while (true)
@@ -141,7 +154,7 @@ internal sealed class WindowedGame : IDisposable
 
             lock (m_Lock)
             {
-                var line = m_Lines.Skip(after).Where(l => l.Contains(text, StringComparison.Ordinal)).Skip(nth - 1).FirstOrDefault();
+                var line = m_Lines.Skip(after).Where(matches).Skip(nth - 1).FirstOrDefault();
                 if (line != null)
                 {
                     return line;
@@ -150,12 +163,12 @@ internal sealed class WindowedGame : IDisposable
 
             if (ended)
             {
-                Assert.Fail($"Step \"{step}\": the game quit (exit code {m_Process.ExitCode}) before printing \"{text}\". It printed:\n{Output}");
+                Assert.Fail($"Step \"{step}\": the game quit (exit code {m_Process.ExitCode}) before printing {what}. It printed:\n{Output}");
             }
 
             if (watch.Elapsed > Patience)
             {
-                Assert.Fail($"Step \"{step}\": the game did not print \"{text}\" within {Patience.TotalSeconds} s. It printed:\n{Output}");
+                Assert.Fail($"Step \"{step}\": the game did not print {what} within {Patience.TotalSeconds} s. It printed:\n{Output}");
             }
 
             Thread.Sleep(20);
@@ -171,7 +184,7 @@ internal sealed class WindowedGame : IDisposable
         Focus();
         var mark = LineCount;
         Xdotool("key", name);
-        WaitFor($"key {name}", InputTaken, mark);
+        WaitForTaken($"key {name}", ["key ", "character "], mark);
     }
 
     public void Keys(params string[] names)
@@ -193,10 +206,10 @@ internal sealed class WindowedGame : IDisposable
         Xdotool("mousemove", "--window", WindowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
         var mark = LineCount;
         Xdotool("mousedown", "1");
-        WaitFor(step + ": press", InputTaken + "press ", mark);
+        WaitForTaken(step + ": press", "press (", mark);
         mark = LineCount;
         Xdotool("mouseup", "1");
-        WaitFor(step + ": release", InputTaken + "release ", mark);
+        WaitForTaken(step + ": release", "release (", mark);
     }
 
     public void Click(float canvasX, float canvasY, string step = "click") => Click(new Vector2(canvasX, canvasY), step);
@@ -263,6 +276,7 @@ internal sealed class WindowedGame : IDisposable
             return null;
         }
 
+        AFrameLater();
         var xwd = Path.Combine(m_ShotFolder, "shot.xwd");
         XdotoolCommand.RunTool("xwd", "-silent", "-id", WindowId, "-out", xwd);
         using var bitmap = XwdImage.Read(File.ReadAllBytes(xwd));
@@ -274,6 +288,19 @@ internal sealed class WindowedGame : IDisposable
         }
 
         return path;
+    }
+
+    /// <summary>
+    /// Returns once the game has run a frame after this call, so what it printed before is drawn on screen: the pointer
+    /// moves a pixel and back, and the frame that sees the move prints it.
+    /// </summary>
+    public void AFrameLater()
+    {
+        var mark = LineCount;
+        m_NudgeRight = !m_NudgeRight;
+        Xdotool("mousemove_relative", "--", m_NudgeRight ? "1" : "-1", "0");
+
+        WaitForTaken("a frame later", "pointer at (", mark);
     }
 
     /// <summary>With --dev: F9 saves a picture of the window as it is drawn next, in the game's own size; gives its path.</summary>
