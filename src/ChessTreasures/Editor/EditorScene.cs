@@ -68,7 +68,7 @@ public static class EditorScene
             else
             {
                 // The empty tile has no picture: its name says what it paints.
-                slot.AddLabel("Caption", "empty", 24f).Fill().Color = looks.Text;
+                slot.AddLabel("Caption", "empty", 30f).Fill().Color = looks.Text;
             }
 
             slots.Add(slot.RectTransform);

@@ -22,7 +22,11 @@ public sealed class SurpriseForm : Component
     public required Label Progress;
     public required Button Start;
 
+    /// <summary>Each card kind's toggle: full strength while the generator may draw the kind, faded while it may not.</summary>
+    public Dictionary<char, (Picture Plate, Picture? Figure)> KindToggles { get; } = [];
+
     private LevelSettings m_Level = new();
+    private Color m_Plate;
     private Action? m_StopRunning;
     private int m_Run;
 
@@ -86,14 +90,14 @@ public sealed class SurpriseForm : Component
         {
             var kind = LevelDrawing.CardKinds[i];
             var toggle = panel.AddButton("Kind " + kind, MenuArt.Button, () => form.ToggleKind(kind)).Placed(120f, 80f, -337f + (i * 135f), -210f);
-            toggle.GetComponent<Picture>()!.Color = looks.Plate;
             var figure = looks.Figure(kind);
-            if (figure.FigureSprite.Length > 0)
-            {
-                toggle.AddPicture("Figure", figure.FigureSprite, looks.Skin.BoardFigureColor).NoTaps().KeepingAspect().Fill(10f);
-            }
+            var picture = figure.FigureSprite.Length > 0
+                ? toggle.AddPicture("Figure", figure.FigureSprite, looks.Skin.BoardFigureColor).NoTaps().KeepingAspect().Fill(10f)
+                : null;
+            form.KindToggles[kind] = (toggle.GetComponent<Picture>()!, picture);
         }
 
+        form.m_Plate = looks.Plate;
         holder.GameObject.SetActive(false);
         return form;
     }
@@ -239,6 +243,15 @@ public sealed class SurpriseForm : Component
 
         var kinds = m_Level.GeneratorPotentialCardsTypes ?? [];
         Kinds.Text = "Card kinds to draw from (a click adds or removes one): " + (kinds.Count == 0 ? "none" : string.Join(" ", kinds.Select(k => k.FigureAcronym)));
+        foreach (var (kind, toggle) in KindToggles)
+        {
+            var chosen = kinds.Any(k => k.FigureAcronym == kind.ToString());
+            toggle.Plate.Color = m_Plate with { A = chosen ? 1f : 0.3f };
+            if (toggle.Figure != null)
+            {
+                toggle.Figure.Color = toggle.Figure.Color with { A = chosen ? 1f : 0.35f };
+            }
+        }
     }
 
     private FigureSettings Kind(char acronym) =>
