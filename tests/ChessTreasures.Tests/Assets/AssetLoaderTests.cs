@@ -16,7 +16,7 @@ public class AssetLoaderTests
     };
 
     [Fact]
-    public void ALevelReadsEveryFieldAndKeepsDefaultsForTheRest()
+    public void A_level_reads_every_field_and_keeps_defaults_for_the_rest()
     {
         var level = AssetLoader.LoadLevel("levels/a.json", """
             { "LevelId": "a", "BoardSize": 3, "MovesNeededToComplete": 2, "ChessBoard": "x  \n   \n P \n",
@@ -60,7 +60,7 @@ public class AssetLoaderTests
 
     [Theory]
     [MemberData(nameof(BrokenLevels))]
-    public void ABrokenLevelNamesTheFileTheFieldAndTheProblem(string json, string field, string problem)
+    public void A_broken_level_names_the_file_the_field_and_the_problem(string json, string field, string problem)
     {
         var error = Assert.Throws<AssetException>(() => AssetLoader.LoadLevel("levels/broken.json", json, s_Figures));
 
@@ -73,7 +73,7 @@ public class AssetLoaderTests
     [Theory]
     [InlineData("""{ "FigureName": "Dragon", "FigureAcronym": "D" }""", "FigureAcronym", "not a figure kind")]
     [InlineData("""{ "FigureName": "Nobody" }""", "FigureAcronym", "missing")]
-    public void AFigureKindMustBeOneOfTheSix(string json, string field, string problem)
+    public void A_figure_kind_must_be_one_of_the_six(string json, string field, string problem)
     {
         var error = Assert.Throws<AssetException>(() => AssetLoader.LoadFigure("figures/dragon.json", json));
 
@@ -99,7 +99,7 @@ public class AssetLoaderTests
     }
 
     [Fact]
-    public void AFigureKindReadsEveryFieldAndAPracticeListRefusesWhatItDoesNotKnow()
+    public void A_figure_kind_reads_every_field_and_a_practice_list_refuses_what_it_does_not_know()
     {
         var figure = AssetLoader.LoadFigure("figures/knight.json", """
             { "FigureName": "Knight", "FigureAcronym": "N", "FigureSprite": "knight", "FigureCardSprite": "card_knight",
@@ -119,7 +119,7 @@ public class AssetLoaderTests
     }
 
     [Fact]
-    public void TheShippedAssetsLoad()
+    public void The_shipped_assets_load()
     {
         var catalog = AssetLoader.LoadCatalog(AssetLocator.Find());
 
@@ -130,7 +130,7 @@ public class AssetLoaderTests
     }
 
     [Fact]
-    public void AFileThatCannotBeReadIsNamedWithTheReason()
+    public void A_file_that_cannot_be_read_is_named_with_the_reason()
     {
         var root = Directory.CreateTempSubdirectory("ct-assets-").FullName;
         try
@@ -154,7 +154,7 @@ public class AssetLoaderTests
     }
 
     [Fact]
-    public void ABrokenFileInAFolderIsNamedByItsPath()
+    public void A_broken_file_in_a_folder_is_named_by_its_path()
     {
         var root = Directory.CreateTempSubdirectory("ct-assets-").FullName;
         try

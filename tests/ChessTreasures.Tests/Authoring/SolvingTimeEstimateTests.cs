@@ -14,7 +14,7 @@ public class SolvingTimeEstimateTests
     [InlineData(0, 0, 0, 0f, 3f)]
     [InlineData(0, 0, 1, 3f, 7f)]
     [InlineData(2, 1, 2, 1f, 15f)]
-    public void EveryTermAddsItsShare(int moves, int cards, int figures, float complexity, float expected)
+    public void Every_term_adds_its_share(int moves, int cards, int figures, float complexity, float expected)
     {
         var level = new LevelSettings
         {

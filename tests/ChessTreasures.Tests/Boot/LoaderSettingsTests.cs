@@ -5,7 +5,7 @@ namespace ChessTreasures.Tests.Boot;
 public class LoaderSettingsTests
 {
     [Fact]
-    public void TheShippedSettingsHoldTheDefaults()
+    public void The_shipped_settings_hold_the_defaults()
     {
         var settings = LoaderSettings.Load(Path.Combine(RepositoryFolder.Find(), "assets", LoaderSettings.FileName));
 
@@ -13,7 +13,7 @@ public class LoaderSettingsTests
     }
 
     [Fact]
-    public void MissingFieldsKeepTheirDefaults()
+    public void Missing_fields_keep_their_defaults()
     {
         var settings = LoaderSettings.Parse("""{ "MaximumLateLoaderTime": 2.5 }""", "loader.json");
 

@@ -37,7 +37,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void TheLoaderWaitsThreeFramesThenLoadsTheLateLoaderThenTheMainScene()
+    public void The_loader_waits_three_frames_then_loads_the_late_loader_then_the_main_scene()
     {
         // Without a time limit the sign-in's optional task (no remote configuration here, so no sign-in) holds nothing.
         var controller = Boot(new LoaderSettings { MaximumLateLoaderTime = 0f });
@@ -72,7 +72,7 @@ public sealed class StartUpTests : IDisposable
 
     [Theory]
     [MemberData(nameof(TaskCases))]
-    public void TheMainSceneWaitsForRequiredTasksAndAtMostTheTimeLimitForOptionalOnes(bool[] required, int? completeRequiredAfterFrames, int expectedFrames)
+    public void The_main_scene_waits_for_required_tasks_and_at_most_the_time_limit_for_optional_ones(bool[] required, int? completeRequiredAfterFrames, int expectedFrames)
     {
         var controller = Boot(new LoaderSettings());
         var lateLoader = StepUntil(LoadingSceneStage.LateLoaderScene, 0.25);
@@ -92,7 +92,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void ATaskOnceReadyStaysReady()
+    public void A_task_once_ready_stays_ready()
     {
         var task = Boot(new LoaderSettings()).AddLateLoaderTask(isRequired: true);
         Assert.False(task.IsReady);
@@ -105,7 +105,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void AtSixtyFramesASecondTheFadeEndsAfterSeventyFramesAndTheLoaderIsGone()
+    public void At_sixty_frames_a_second_the_fade_ends_after_seventy_frames_and_the_loader_is_gone()
     {
         var controller = Boot(new LoaderSettings());
         var fade = controller.GetComponent<LoadingCanvasFadeout>()!;
@@ -138,7 +138,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void TheHostHearsEachStageOnceAndTheEndInTheFrameTheFadeEnds()
+    public void The_host_hears_each_stage_once_and_the_end_in_the_frame_the_fade_ends()
     {
         var progress = m_World.Services.GetOrAdd(static () => new StartUpProgress());
         var heard = new List<(LoadingSceneStage Stage, int Frame)>();
@@ -157,7 +157,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void ASecondLoaderDestroysItselfAndTheFirstCarriesOn()
+    public void A_second_loader_destroys_itself_and_the_first_carries_on()
     {
         var first = Boot(new LoaderSettings());
         m_World.Step(0.25);
@@ -173,7 +173,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void MissingSettingsAreReportedAndTheLoaderStaysPut()
+    public void Missing_settings_are_reported_and_the_loader_stays_put()
     {
         using var log = Log.Capture();
         Boot(settings: null);

@@ -42,7 +42,7 @@ public class ArtAndFontTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FontFiles))]
-    public void AFontFileIsCheckedBeforeTheFontParserSeesIt(string name, Func<byte[]> contents, string? problem)
+    public void A_font_file_is_checked_before_the_font_parser_sees_it(string name, Func<byte[]> contents, string? problem)
     {
         var path = WriteFont("font.ttf", contents());
         var found = FontFileCheck.Problem(path);
@@ -57,7 +57,7 @@ public class ArtAndFontTests : IDisposable
     }
 
     [Fact]
-    public void ASystemFontCutShortAndSpecialFilesAreRefused()
+    public void A_system_font_cut_short_and_special_files_are_refused()
     {
         if (File.Exists(SystemBoldFont))
         {
@@ -75,7 +75,7 @@ public class ArtAndFontTests : IDisposable
     }
 
     [Fact]
-    public void ABrokenFontFallsBackToTheNextWithOneWarning()
+    public void A_broken_font_falls_back_to_the_next_with_one_warning()
     {
         var broken = WriteFont("broken.ttf", MinimalFont.Bytes()[..^6]);
         var system = WriteFont("system.ttf", MinimalFont.Bytes());
@@ -92,7 +92,7 @@ public class ArtAndFontTests : IDisposable
     }
 
     [Fact]
-    public void SvgIsRasterisedAtTheAskedSizeWithStraightAlpha()
+    public void Svg_is_rasterised_at_the_asked_size_with_straight_alpha()
     {
         // left half opaque white, right half white at 50 %, on a 20 x 10 drawing
         var path = Write("halves.svg", """
@@ -115,7 +115,7 @@ public class ArtAndFontTests : IDisposable
     }
 
     [Fact]
-    public void TransparentEdgesTakeTheShapesColourSoFilteringLeavesNoDarkFringe()
+    public void Transparent_edges_take_the_shapes_colour_so_filtering_leaves_no_dark_fringe()
     {
         var path = Write("dot.svg", """
             <svg xmlns="http://www.w3.org/2000/svg" width="10" height="10">
@@ -131,7 +131,7 @@ public class ArtAndFontTests : IDisposable
     }
 
     [Fact]
-    public void ABandRasterisesOnlyTheMiddleOfTheDrawing()
+    public void A_band_rasterises_only_the_middle_of_the_drawing()
     {
         // four stripes from the top: red, green, blue, white
         var path = Write("stripes.svg", """
@@ -154,7 +154,7 @@ public class ArtAndFontTests : IDisposable
     [InlineData(null, "does not exist")]
     [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\"><rect", "cannot be read")]
     [InlineData("this is no svg at all", "cannot be read")]
-    public void MissingOrBrokenSvgGivesAReasonAndNoImage(string? content, string reason)
+    public void Missing_or_broken_svg_gives_a_reason_and_no_image(string? content, string reason)
     {
         var path = content is null ? Path.Combine(m_Folder.Path, "gone.svg") : Write("broken.svg", content);
         using var rasterizer = new SvgRasterizer();
@@ -166,7 +166,7 @@ public class ArtAndFontTests : IDisposable
     }
 
     [Fact]
-    public void TheFontPathSettingWinsOverTheSystem()
+    public void The_font_path_setting_wins_over_the_system()
     {
         var setting = WriteFont("house.ttf", MinimalFont.Bytes());
         var asked = new List<string>();
@@ -181,7 +181,7 @@ public class ArtAndFontTests : IDisposable
     }
 
     [Fact]
-    public void TheShippedFontServesTheDefaultFamilyWithoutAskingTheSystemAndTheSettingStillWins()
+    public void The_shipped_font_serves_the_default_family_without_asking_the_system_and_the_setting_still_wins()
     {
         var shipped = FontResolver.ShippedFolderIn(ChessTreasures.Assets.AssetLocator.Find());
         var asked = new List<string>();
@@ -205,7 +205,7 @@ public class ArtAndFontTests : IDisposable
     }
 
     [Fact]
-    public void FontconfigIsAskedForTheFamilyAndWeightAndMissingAnswersGiveNone()
+    public void Fontconfig_is_asked_for_the_family_and_weight_and_missing_answers_give_none()
     {
         var found = WriteFont("found-Bold.ttf", MinimalFont.Bytes());
         var asked = new List<string>();
@@ -221,7 +221,7 @@ public class ArtAndFontTests : IDisposable
     }
 
     [Fact]
-    public void FontFoldersArePickedByFamilyAndWeight()
+    public void Font_folders_are_picked_by_family_and_weight()
     {
         Write("arial.ttf", "x");
         var bold = Write("arialbd.ttf", "x");

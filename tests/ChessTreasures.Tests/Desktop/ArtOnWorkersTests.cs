@@ -8,7 +8,7 @@ namespace ChessTreasures.Tests.Desktop;
 public sealed class ArtOnWorkersTests(WindowFixture window)
 {
     [WindowFact]
-    public void ANewSizeComesFromAWorkerWhileTheNearestReadySizeIsDrawnAndEachPicturesLatestSizeOutlivesItsIdleFrames()
+    public void A_new_size_comes_from_a_worker_while_the_nearest_ready_size_is_drawn_and_each_pictures_latest_size_outlives_its_idle_frames()
     {
         var results = window.Run(() =>
         {
@@ -56,7 +56,7 @@ public sealed class ArtOnWorkersTests(WindowFixture window)
     }
 
     [WindowFact]
-    public void ANewAtlasSizeIsBuiltOnAWorkerWhileTheNearestAtlasOfTheFontStandsIn()
+    public void A_new_atlas_size_is_built_on_a_worker_while_the_nearest_atlas_of_the_font_stands_in()
     {
         var shipped = FontResolver.ShippedFolderIn(ChessTreasures.Assets.AssetLocator.Find());
         var sizes = window.Run(() =>

@@ -18,7 +18,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void EveryOptionReachesTheGame()
+    public void Every_option_reaches_the_game()
     {
         var (code, options, _, error) = Run("--data-dir", "/tmp/x", "--dev", "--window", "540x960", "--screenshot", "shot.png", "--exit-after", "2.5", "--screenshots");
 
@@ -38,7 +38,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void NoOptionsStartTheGameWithDefaults()
+    public void No_options_start_the_game_with_defaults()
     {
         var (code, options, _, _) = Run();
 
@@ -47,7 +47,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void HelpListsTheOptionsAndDoesNotStartTheGame()
+    public void Help_lists_the_options_and_does_not_start_the_game()
     {
         var (code, options, output, _) = Run("--help");
 

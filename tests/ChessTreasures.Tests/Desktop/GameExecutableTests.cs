@@ -18,7 +18,7 @@ public sealed class GameExecutableTests : IDisposable
     public void Dispose() => m_Data.Dispose();
 
     [Fact]
-    public void AnUnknownOptionGetsUsageAndExitCodeTwoWithoutOpeningAWindow()
+    public void An_unknown_option_gets_usage_and_exit_code_two_without_opening_a_window()
     {
         var (code, output) = GameProcess.Run(s_Timeout, "--fly");
 
@@ -28,7 +28,7 @@ public sealed class GameExecutableTests : IDisposable
     }
 
     [WindowFact]
-    public void TheGameBootsFadesIntoTheMainSceneAndHonoursTheWindowSize()
+    public void The_game_boots_fades_into_the_main_scene_and_honours_the_window_size()
     {
         var shot = Path.Combine(m_Data.Path, "first.png");
 
@@ -48,7 +48,7 @@ public sealed class GameExecutableTests : IDisposable
     }
 
     [WindowFact]
-    public void TheWindowOpensPortraitAndComesBackWhereItWasLeft()
+    public void The_window_opens_portrait_and_comes_back_where_it_was_left()
     {
         var placementFile = Path.Combine(m_Data.Path, WindowPlacementStore.FileName);
 

@@ -62,7 +62,7 @@ public sealed class HostFilesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SettingsTexts))]
-    public void TheSettingsFileSkipsAByteOrderMarkRefusesBrokenTextAndNamesUnknownKeys(string contents, int count, string[] warnings)
+    public void The_settings_file_skips_a_byte_order_mark_refuses_broken_text_and_names_unknown_keys(string contents, int count, string[] warnings)
     {
         var path = Path.Combine(m_Folder.Path, DesktopSettings.FileName);
         File.WriteAllText(path, contents, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
@@ -87,7 +87,7 @@ public sealed class HostFilesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(PlacementFiles))]
-    public void AWindowPlacementThatCannotBeReadIsOneWarningAndTheDefaultSize(string name, byte[] contents)
+    public void A_window_placement_that_cannot_be_read_is_one_warning_and_the_default_size(string name, byte[] contents)
     {
         var path = Path.Combine(m_Folder.Path, WindowPlacementStore.FileName);
         File.WriteAllBytes(path, contents);
@@ -101,7 +101,7 @@ public sealed class HostFilesTests : IDisposable
     }
 
     [Fact]
-    public void TheAssetsAreFoundBesideTheExecutableOrAboveIt()
+    public void The_assets_are_found_beside_the_executable_or_above_it()
     {
         var assets = Directory.CreateDirectory(Path.Combine(m_Folder.Path, AssetLocator.FolderName));
         var levels = Directory.CreateDirectory(Path.Combine(assets.FullName, AssetLocator.MarkerFolder));

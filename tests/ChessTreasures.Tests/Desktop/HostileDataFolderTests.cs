@@ -20,7 +20,7 @@ public sealed class HostileDataFolderTests : IDisposable
     public void Dispose() => m_Data.Dispose();
 
     [WindowFact]
-    public void ACutFontFilesInTheWayAndAByteOrderMarkNeitherCrashNorStopTheGame()
+    public void A_cut_font_files_in_the_way_and_a_byte_order_mark_neither_crash_nor_stop_the_game()
     {
         // A TrueType font cut inside its tables (today's parser would read past its end and take the process down).
         var cutFont = m_Data.File("cut.ttf");
@@ -44,7 +44,7 @@ public sealed class HostileDataFolderTests : IDisposable
     }
 
     [WindowFact]
-    public void SigtermSavesThePreferencesAndTheWindowPlacementBeforeExiting()
+    public void Sigterm_saves_the_preferences_and_the_window_placement_before_exiting()
     {
         using var game = Process.Start(GameProcess.StartInfo(["--data-dir", m_Data.Path, "--exit-after", "50"]))!;
         var error = game.StandardError.ReadToEndAsync();

@@ -37,10 +37,10 @@ public class LayoutTests
     [InlineData(104f, 104)]
     [InlineData(540f, 576)]
     [InlineData(9000f, RasterSize.Largest)]
-    public void RasterSizesRoundUpNeverDown(float pixels, int expected) => Assert.Equal(expected, RasterSize.RoundUp(pixels));
+    public void Raster_sizes_round_up_never_down(float pixels, int expected) => Assert.Equal(expected, RasterSize.RoundUp(pixels));
 
     [Fact]
-    public void RasterSizesStayWithinAnEighthOfTheDrawnSize()
+    public void Raster_sizes_stay_within_an_eighth_of_the_drawn_size()
     {
         for (var pixels = 1f; pixels < 4096; pixels += 0.7f)
         {
@@ -51,7 +51,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void ANewWindowIsPortraitAtEightyPercentOfTheMonitorHeight()
+    public void A_new_window_is_portrait_at_eighty_percent_of_the_monitor_height()
     {
         var placement = WindowGeometry.DefaultPlacement(0, 0, 1920, 1200);
 
@@ -76,7 +76,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void APlacementSurvivesARunAndABrokenFileIsReportedNotFatal()
+    public void A_placement_survives_a_run_and_a_broken_file_is_reported_not_fatal()
     {
         using var folder = new TemporaryFolder();
         var store = new WindowPlacementStore(folder.File(WindowPlacementStore.FileName));

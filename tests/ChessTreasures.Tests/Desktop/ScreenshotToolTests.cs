@@ -27,7 +27,7 @@ public sealed class ScreenshotToolTests : IDisposable
     }
 
     [Fact]
-    public void ARunFreezesGameTimeResizesCapturesAndWritesEveryTargetUnderTheDataFolder()
+    public void A_run_freezes_game_time_resizes_captures_and_writes_every_target_under_the_data_folder()
     {
         var world = new GameWorld { RethrowCallbackExceptions = true };
         world.Scenes.Register(0, "Empty", _ => { });

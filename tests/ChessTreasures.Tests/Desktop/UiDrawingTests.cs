@@ -46,7 +46,7 @@ public sealed class UiDrawingTests(WindowFixture window)
     private static (int X, int Y) Pixel(float canvasX, float canvasY) => ((int)(canvasX / 2), (int)((1920 - canvasY) / 2));
 
     [WindowFact]
-    public void PicturesTextsEffectsAndMaterialsLandWhereAndHowTheyShould()
+    public void Pictures_texts_effects_and_materials_land_where_and_how_they_should()
     {
         var (world, canvas) = NewWorld();
         AddPicture(canvas, "Tinted", "square", new(270, 1460), new(200, 200), s_Orange);
@@ -131,7 +131,7 @@ public sealed class UiDrawingTests(WindowFixture window)
     }
 
     [WindowFact]
-    public void AClipHidesItsSubtreeOutsideItsRectangleAndGroupsFadeTheirs()
+    public void A_clip_hides_its_subtree_outside_its_rectangle_and_groups_fade_theirs()
     {
         var (world, canvas) = NewWorld();
         var panel = AddPicture(canvas, "Panel", null, new(540, 1460), new(200, 200), new EngineColor(0f, 0f, 1f)).GameObject;
@@ -171,7 +171,7 @@ public sealed class UiDrawingTests(WindowFixture window)
     }
 
     [WindowFact]
-    public void APulsingLabelSharesAFewFontAtlasesAndANewGraphicTypeIsDrawnByItsOwnDrawer()
+    public void A_pulsing_label_shares_a_few_font_atlases_and_a_new_graphic_type_is_drawn_by_its_own_drawer()
     {
         var (world, canvas) = NewWorld();
         var label = new GameObject("Score", canvas).AddComponent(new Label { Text = "Treasure!", Color = EngineColor.White });
@@ -201,7 +201,7 @@ public sealed class UiDrawingTests(WindowFixture window)
     }
 
     [WindowFact]
-    public void AFocusedTextInputShowsACaretAndAnUnfocusedOneDoesNot()
+    public void A_focused_text_input_shows_a_caret_and_an_unfocused_one_does_not()
     {
         var (world, canvas) = NewWorld();
         var field = AddPicture(canvas, "Field", null, new(540, 960), new(600, 120), EngineColor.White).GameObject;
@@ -237,7 +237,7 @@ public sealed class UiDrawingTests(WindowFixture window)
     }
 
     [WindowFact]
-    public void MissingOrBrokenArtIsReportedOnceAndDrawnAsAPlaceholder()
+    public void Missing_or_broken_art_is_reported_once_and_drawn_as_a_placeholder()
     {
         var (world, canvas) = NewWorld();
         AddPicture(canvas, "Missing", "nowhere", new(270, 1460), new(200, 200), EngineColor.White);
@@ -264,7 +264,7 @@ public sealed class UiDrawingTests(WindowFixture window)
     }
 
     [WindowFact]
-    public void AWideWindowKeepsAPortraitColumnAndTheBackgroundFillsTheSides()
+    public void A_wide_window_keeps_a_portrait_column_and_the_background_fills_the_sides()
     {
         var (world, canvas) = NewWorld();
         world.SetWindowSize(506, 900); // the column of a 1600 x 900 window
@@ -285,7 +285,7 @@ public sealed class UiDrawingTests(WindowFixture window)
     }
 
     [WindowFact]
-    public void ReloadingASceneAHundredTimesDoesNotGrowTheArtCache()
+    public void Reloading_a_scene_a_hundred_times_does_not_grow_the_art_cache()
     {
         var world = new GameWorld { RethrowCallbackExceptions = true };
         world.SetWindowSize(WindowFixture.Width, WindowFixture.Height);
@@ -324,7 +324,7 @@ public sealed class UiDrawingTests(WindowFixture window)
     }
 
     [WindowFact(NeedsInputTools = true)]
-    public void AClickThroughTheWindowSystemReachesAButton()
+    public void A_click_through_the_window_system_reaches_a_button()
     {
         var (world, canvas) = NewWorld();
         var picture = AddPicture(canvas, "Play", "square", new(540, 960), new(300, 150), s_Orange);
@@ -370,7 +370,7 @@ public sealed class UiDrawingTests(WindowFixture window)
     }
 
     [WindowFact(NeedsInputTools = true)]
-    public void KeysTappedFasterThanASlowFrameAllArriveInOrder()
+    public void Keys_tapped_faster_than_a_slow_frame_all_arrive_in_order()
     {
         var (world, _) = NewWorld();
         var keys = new List<InputKey>();

@@ -11,7 +11,7 @@ public sealed class ServiceRegistryTests
     private sealed class SceneView;
 
     [Fact]
-    public void SceneServicesFallBackToTheWorldAndEndWithTheScene()
+    public void Scene_services_fall_back_to_the_world_and_end_with_the_scene()
     {
         var world = new GameWorld();
         world.Scenes.Register(0, "Board", _ => new GameObject("Root"));
@@ -29,7 +29,7 @@ public sealed class ServiceRegistryTests
     }
 
     [Fact]
-    public void ADuplicateIsRefusedAndAMissingServiceIsNamed()
+    public void A_duplicate_is_refused_and_a_missing_service_is_named()
     {
         var world = new GameWorld();
         world.Services.Add(new Manager());
@@ -39,7 +39,7 @@ public sealed class ServiceRegistryTests
     }
 
     [Fact]
-    public async Task TwoWorldsInParallelHaveTheirOwnServicesStoreAndRandomSource()
+    public async Task Two_worlds_in_parallel_have_their_own_services_store_and_random_source()
     {
         async Task<(Manager Manager, int[] Draws, int Stored)> RunWorld(int seed)
         {
@@ -70,7 +70,7 @@ public sealed class ServiceRegistryTests
     }
 
     [Fact]
-    public void ASingletonsDuplicateDestroysItselfAndTheFirstSurvivesTheScene()
+    public void A_singletons_duplicate_destroys_itself_and_the_first_survives_the_scene()
     {
         var world = new GameWorld();
         world.Scenes.Register(0, "Board", _ => new GameObject("Managers").AddComponent<SingleManager>());
@@ -91,7 +91,7 @@ public sealed class ServiceRegistryTests
     }
 
     [Fact]
-    public void TheNewestActiveInstanceOfASceneWinsAndLeavesWhenDestroyed()
+    public void The_newest_active_instance_of_a_scene_wins_and_leaves_when_destroyed()
     {
         var world = new GameWorld();
         world.Scenes.Register(0, "Board", _ => new GameObject("View").AddComponent<ActiveView>());
@@ -107,7 +107,7 @@ public sealed class ServiceRegistryTests
     }
 
     [Fact]
-    public void AWorldGivenNoStoreKeepsItsPreferencesInMemory()
+    public void A_world_given_no_store_keeps_its_preferences_in_memory()
     {
         var world = new GameWorld();
         world.Preferences.SetInt("SoloRating", 900);

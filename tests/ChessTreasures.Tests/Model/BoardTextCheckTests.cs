@@ -16,7 +16,7 @@ public class BoardTextCheckTests
     [InlineData(" x-\nP.N\n-R", "line 3, position 3: the row ends after 2 characters; a board of size 3 needs 3")]
     [InlineData(" x-\nP.N\n", "the board text has 2 rows; a board of size 3 needs 3")]
     [InlineData(null, "the board text has 0 rows; a board of size 3 needs 3")]
-    public void EveryProblemNamesItsLinePositionAndCharacter(string? text, string expected)
+    public void Every_problem_names_its_line_position_and_character(string? text, string expected)
     {
         Assert.Equal(expected, string.Join("|", BoardTextCheck.FindProblems(text, 3)));
     }
@@ -25,7 +25,7 @@ public class BoardTextCheckTests
     [InlineData(" x-\nP#N\n-RK  \nxx\n", "")]
     [InlineData(" x-\nP.N\n-R", "line 3, position 3: the row ends after 2 characters; a board of size 3 needs 3")]
     [InlineData(" x-\n", "the board text has 1 rows; a board of size 3 needs 3")]
-    public void TheGamesLenientReadingOnlyStopsAtMissingTiles(string text, string expected)
+    public void The_games_lenient_reading_only_stops_at_missing_tiles(string text, string expected)
     {
         Assert.Equal(expected, string.Join("|", BoardTextCheck.FindUnreadable(text, 3)));
     }

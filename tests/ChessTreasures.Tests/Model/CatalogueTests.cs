@@ -14,7 +14,7 @@ public class CatalogueTests
     };
 
     [Fact]
-    public void BucketRatingsOfATier()
+    public void Bucket_ratings_of_a_tier()
     {
         var tier = Tier(2, 60, 45, 30);
 
@@ -30,7 +30,7 @@ public class CatalogueTests
     [InlineData(1301, false, false, false)]
     [InlineData(200, true, false, true)]
     [InlineData(5000, false, true, true)]
-    public void ATierAcceptsItsRatingsAndTheOpenEnds(int elo, bool easiest, bool hardest, bool expected)
+    public void A_tier_accepts_its_ratings_and_the_open_ends(int elo, bool easiest, bool hardest, bool expected)
     {
         Assert.Equal(expected, Tier(2, 60, 45, 30).CanGetLevelForElo(elo, easiest, hardest));
     }
@@ -46,7 +46,7 @@ public class CatalogueTests
     [InlineData(2, 1300, 30, 1200)]
     [InlineData(2, 9000, 30, 1200)]
     [InlineData(2, 100, 60, 1000)]
-    public void APreparedLevelGetsTheClockAndRatingOfItsBucket(int minBucket, int elo, float time, int rating)
+    public void A_prepared_level_gets_the_clock_and_rating_of_its_bucket(int minBucket, int elo, float time, int rating)
     {
         var tier = Tier(minBucket, 60, 45, 30);
         var level = tier.PrepareLevelForElo(elo, new SeededRandom(7));
@@ -57,7 +57,7 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void APreparedLevelIsADrawnCopy()
+    public void A_prepared_level_is_a_drawn_copy()
     {
         var tier = Tier(0, 60);
         var random = new ScriptedRandom(1, 0);
@@ -71,7 +71,7 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void PracticeOrderPutsTutorialsFirstThenShorterTimesThenIds()
+    public void Practice_order_puts_tutorials_first_then_shorter_times_then_ids()
     {
         var list = new PracticeLevels
         {
@@ -90,7 +90,7 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void PracticeOrderSortsALongListBySmallerTimeFirst()
+    public void Practice_order_sorts_a_long_list_by_smaller_time_first()
     {
         var times = new[] { 70, 10, 60, 20, 50, 30, 40, 15, 65, 5, 55, 25 };
         var list = new PracticeLevels
@@ -104,7 +104,7 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void PracticeOrderComparesIdsInTheCurrentCulture()
+    public void Practice_order_compares_ids_in_the_current_culture()
     {
         var previous = CultureInfo.CurrentCulture;
         try

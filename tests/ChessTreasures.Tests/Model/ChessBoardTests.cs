@@ -7,7 +7,7 @@ public class ChessBoardTests
     private const string WorkedExample = " x-x\nP .N\n-  x\nx  K\n";
 
     [Fact]
-    public void ReadingTheWorkedExampleFindsFiguresTreasuresAndBlockedTilesInReadingOrder()
+    public void Reading_the_worked_example_finds_figures_treasures_and_blocked_tiles_in_reading_order()
     {
         var board = ChessBoard.DeserializeFromHumanReadableString(WorkedExample, 4);
 
@@ -26,7 +26,7 @@ public class ChessBoardTests
     [InlineData(0, 4)]
     [InlineData(4, 0)]
     [InlineData(-3, 9)]
-    public void PositionsOffTheBoardReadAsBlockedAndCannotBeEntered(int x, int y)
+    public void Positions_off_the_board_read_as_blocked_and_cannot_be_entered(int x, int y)
     {
         var board = new ChessBoard(4);
         board.SetTile(x, y, 32);
@@ -41,7 +41,7 @@ public class ChessBoardTests
     [InlineData("ab\rcd")]
     [InlineData("ab\n\n\ncd\n")]
     [InlineData("abXX\ncdPP\nzzzz")]
-    public void LineEndsBlankLinesAndOverlongRowsDoNotChangeTheBoard(string text)
+    public void Line_ends_blank_lines_and_overlong_rows_do_not_change_the_board(string text)
     {
         var board = ChessBoard.DeserializeFromHumanReadableString(text, 2);
 
@@ -50,7 +50,7 @@ public class ChessBoardTests
     }
 
     [Fact]
-    public void ARowOfSpacesIsAnEmptyRow()
+    public void A_row_of_spaces_is_an_empty_row()
     {
         var board = ChessBoard.DeserializeFromHumanReadableString("   \n P \n   \n", 3);
 
@@ -64,7 +64,7 @@ public class ChessBoardTests
     [InlineData('\t')]
     [InlineData('-')]
     [InlineData('#')]
-    public void UnknownCharactersBecomeBlockedTiles(char character)
+    public void Unknown_characters_become_blocked_tiles(char character)
     {
         var board = ChessBoard.DeserializeFromHumanReadableString($"{character} \n  \n", 2);
 
@@ -74,7 +74,7 @@ public class ChessBoardTests
     }
 
     [Fact]
-    public void ABoardNeedsASizeOfAtLeastOne()
+    public void A_board_needs_a_size_of_at_least_one()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new ChessBoard(0));
     }
@@ -85,7 +85,7 @@ public class ChessBoardTests
     [InlineData("   \n   \n", "2 rows", "needs 3")]
     [InlineData("   \n  \n   \n", "Row 2", "2 columns")]
     [InlineData("   \n   \n  ", "Row 3", "2 columns")]
-    public void ATooShortBoardTextSaysWhatWasExpectedAndFound(string? text, string found, string expected)
+    public void A_too_short_board_text_says_what_was_expected_and_found(string? text, string found, string expected)
     {
         var error = Assert.Throws<BoardTextTooShortException>(() => ChessBoard.DeserializeFromHumanReadableString(text, 3));
 
@@ -97,7 +97,7 @@ public class ChessBoardTests
     [InlineData(0, "P  \n   \n   \n", 0)]
     [InlineData(32, "P  \n   \n   \n", 1)]
     [InlineData(33, "P  \n   \n   \n", 1)]
-    public void AMoveReportsATakenTreasureOfEitherSize(int targetCode, string expectedAfter, int expectedCaptured)
+    public void A_move_reports_a_taken_treasure_of_either_size(int targetCode, string expectedAfter, int expectedCaptured)
     {
         var board = ChessBoard.DeserializeFromHumanReadableString("   \n   \nP  \n", 3);
         board.SetTile(0, 2, targetCode);
@@ -109,7 +109,7 @@ public class ChessBoardTests
     }
 
     [Fact]
-    public void ACardChangesTheKindButNotTheCodeLeftOnTheBoard()
+    public void A_card_changes_the_kind_but_not_the_code_left_on_the_board()
     {
         var board = ChessBoard.DeserializeFromHumanReadableString("   \n   \nP  \n", 3);
         var pawn = board.ChessFigures[0];
@@ -124,7 +124,7 @@ public class ChessBoardTests
     }
 
     [Fact]
-    public void UndoPutsTheGivenTileCodeBack()
+    public void Undo_puts_the_given_tile_code_back()
     {
         var board = ChessBoard.DeserializeFromHumanReadableString("  .\n   \nR  \n", 3);
         var rook = board.ChessFigures[0];
@@ -148,7 +148,7 @@ public class ChessBoardTests
     [InlineData(64, false, false, false, false)]
     [InlineData(69, false, false, false, false)]
     [InlineData(1024, false, false, false, false)]
-    public void TilePredicates(int code, bool canMove, bool canBeat, bool stops, bool canBeatTreasure)
+    public void Tile_predicates(int code, bool canMove, bool canBeat, bool stops, bool canBeatTreasure)
     {
         Assert.Equal(canMove, ChessBoard.CanMoveToTile(code));
         Assert.Equal(canBeat, ChessBoard.CanBeatToTile(code));
@@ -157,7 +157,7 @@ public class ChessBoardTests
     }
 
     [Fact]
-    public void EveryKnownCodeSurvivesTheTripThroughItsCharacter()
+    public void Every_known_code_survives_the_trip_through_its_character()
     {
         foreach (var code in new[] { 0, 32, 33, 64, 65, 66, 67, 68, 69, 1024 })
         {

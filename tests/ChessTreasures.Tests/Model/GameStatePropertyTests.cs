@@ -7,7 +7,7 @@ public class GameStatePropertyTests
     private const string Letters = "     xx..-PNBRQK";
 
     [Fact]
-    public void RandomMovesCardsAndUndosKeepTheCountersInStepAndUndoRestoresTheBoard()
+    public void Random_moves_cards_and_undos_keep_the_counters_in_step_and_undo_restores_the_board()
     {
         var random = new Random(1234);
         for (var round = 0; round < 300; round++)

@@ -7,7 +7,7 @@ public class GameStateTests
     private const string PawnBoard = "     \n     \n  x  \n     \n  P  \n";
 
     [Fact]
-    public void ABoardWithoutTreasuresNeedsNone()
+    public void A_board_without_treasures_needs_none()
     {
         var state = Levels.State("   \n P \n   \n", 3, 2);
 
@@ -17,7 +17,7 @@ public class GameStateTests
     }
 
     [Fact]
-    public void WithdrawingAChosenCardLeavesEverythingAsBefore()
+    public void Withdrawing_a_chosen_card_leaves_everything_as_before()
     {
         var state = Levels.State(PawnBoard, 5, 3, "N");
         var pawn = state.Board.ChessFigures[0];
@@ -32,7 +32,7 @@ public class GameStateTests
     }
 
     [Fact]
-    public void AMoveSpendsThePendingCardAndUndoGivesItBack()
+    public void A_move_spends_the_pending_card_and_undo_gives_it_back()
     {
         var state = Levels.State("  P  \n     \n     \n     \nK    \n", 5, 3, "N");
         var king = state.Board.ChessFigures[1];
@@ -61,7 +61,7 @@ public class GameStateTests
     }
 
     [Fact]
-    public void EachFigureReturnsToItsOwnKindAfterACard()
+    public void Each_figure_returns_to_its_own_kind_after_a_card()
     {
         // Figure 0 is a pawn; the rook must not come back from its card as a pawn.
         var state = Levels.State("P    \n     \n     \n     \nR    \n", 5, 3, "B");
@@ -80,7 +80,7 @@ public class GameStateTests
     }
 
     [Fact]
-    public void UndoingAMoveOntoASmallTreasurePutsTheSmallTreasureBack()
+    public void Undoing_a_move_onto_a_small_treasure_puts_the_small_treasure_back()
     {
         var state = Levels.State("R . x\n     \n     \n     \n     \n", 5, 2);
         var before = Levels.Snapshot(state);
@@ -97,7 +97,7 @@ public class GameStateTests
     }
 
     [Fact]
-    public void GetUnusedCardTakesTheFirstUnusedOfItsKind()
+    public void Get_unused_card_takes_the_first_unused_of_its_kind()
     {
         var state = Levels.State(PawnBoard, 5, 3, "RNN");
         Assert.Same(state.AllCards[1], state.GetUnusedCard("N"));
@@ -109,7 +109,7 @@ public class GameStateTests
     }
 
     [Fact]
-    public void UndoWithAnEmptyHistoryChangesNothing()
+    public void Undo_with_an_empty_history_changes_nothing()
     {
         var state = Levels.State(PawnBoard, 5, 3);
         var before = Levels.Snapshot(state);
@@ -124,7 +124,7 @@ public class GameStateTests
     [InlineData("move from an empty tile", "No figure for hinted move!")]
     [InlineData("exchange on an empty tile", "No figure for hinted exchange!")]
     [InlineData("exchange with no such card", "No card for hinted exchange!")]
-    public void HintedStepsThatFindNothingLogAnErrorAndChangeNothing(string step, string expectedError)
+    public void Hinted_steps_that_find_nothing_log_an_error_and_change_nothing(string step, string expectedError)
     {
         // A card already chosen must stay chosen.
         var state = Levels.State(PawnBoard, 5, 3, "N");
@@ -150,7 +150,7 @@ public class GameStateTests
     }
 
     [Fact]
-    public void HintedStepsReplayAMoveWithACard()
+    public void Hinted_steps_replay_a_move_with_a_card()
     {
         var state = Levels.State(PawnBoard, 5, 3, "N");
 
@@ -161,7 +161,7 @@ public class GameStateTests
     }
 
     [Fact]
-    public void TheReplayTextHasOneLinePerMoveAndItsLength()
+    public void The_replay_text_has_one_line_per_move_and_its_length()
     {
         var state = Levels.State("     \n     \n     \n     \n  P  \n", 5, 3, "N");
         var pawn = state.Board.ChessFigures[0];

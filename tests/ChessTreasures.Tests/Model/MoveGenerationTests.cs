@@ -24,7 +24,7 @@ public class MoveGenerationTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void TargetsComeInTheKindsFixedOrder(string name, string board, int[] expected)
+    public void Targets_come_in_the_kinds_fixed_order(string name, string board, int[] expected)
     {
         var figure = ChessBoard.DeserializeFromHumanReadableString(board, 5).ChessFigures[0];
 
@@ -32,7 +32,7 @@ public class MoveGenerationTests
     }
 
     [Fact]
-    public void APawnWithAQueenCardMovesAsAQueen()
+    public void A_pawn_with_a_queen_card_moves_as_a_queen()
     {
         var board = ChessBoard.DeserializeFromHumanReadableString("     \n     \n  P  \n     \n     \n", 5);
         var pawn = board.ChessFigures[0];
@@ -47,7 +47,7 @@ public class MoveGenerationTests
     [InlineData("X")]
     [InlineData("p")]
     [InlineData("")]
-    public void AnUnknownKindHasNoMoves(string acronym)
+    public void An_unknown_kind_has_no_moves(string acronym)
     {
         var pawn = ChessBoard.DeserializeFromHumanReadableString("   \n P \n   \n", 3).ChessFigures[0];
 
@@ -57,7 +57,7 @@ public class MoveGenerationTests
     }
 
     [Fact]
-    public void AFigureWithoutAnAcronymCannotBeMade()
+    public void A_figure_without_an_acronym_cannot_be_made()
     {
         var board = new ChessBoard(3);
 

@@ -9,7 +9,7 @@ namespace ChessTreasures.Tests.Play;
 public sealed class GameFlowCommandTests
 {
     [Fact]
-    public void UndoTakesBackTheLastMoveClearsALossAndIsIgnoredWhenThereIsNothingToUndo()
+    public void Undo_takes_back_the_last_move_clears_a_loss_and_is_ignored_when_there_is_nothing_to_undo()
     {
         using var play = new PlayWorld();
         play.StartPractice(0);
@@ -30,7 +30,7 @@ public sealed class GameFlowCommandTests
     }
 
     [Fact]
-    public void AWonGameCannotBeUndoneFromItsButtonAndAPracticeWinUndoneCanBeWonAgain()
+    public void A_won_game_cannot_be_undone_from_its_button_and_a_practice_win_undone_can_be_won_again()
     {
         using var play = new PlayWorld();
         play.StartPractice(0);
@@ -51,7 +51,7 @@ public sealed class GameFlowCommandTests
     }
 
     [Fact]
-    public void ARestartStopsEveryTweenWithoutCompletingItAndReloadsOnceAtTheEndOfTheFrame()
+    public void A_restart_stops_every_tween_without_completing_it_and_reloads_once_at_the_end_of_the_frame()
     {
         using var play = new PlayWorld();
         var completed = 0;
@@ -73,7 +73,7 @@ public sealed class GameFlowCommandTests
     }
 
     [Fact]
-    public void TheRoutinesRunTheirCallbackAtTheEndOfTheFrameAndAfterGameTime()
+    public void The_routines_run_their_callback_at_the_end_of_the_frame_and_after_game_time()
     {
         using var play = new PlayWorld();
         var calls = new List<string>();
@@ -87,7 +87,7 @@ public sealed class GameFlowCommandTests
     }
 
     [Fact]
-    public void ASecondRewardedRequestWhileAVideoIsOnScreenIsRefused()
+    public void A_second_rewarded_request_while_a_video_is_on_screen_is_refused()
     {
         using var play = new PlayWorld();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
@@ -113,7 +113,7 @@ public sealed class GameFlowCommandTests
 
     [Theory]
     [MemberData(nameof(StoredLevels))]
-    public void StoredLevelNumbersAreKeptWithinTheList(int stored, int highest, int current)
+    public void Stored_level_numbers_are_kept_within_the_list(int stored, int highest, int current)
     {
         using var play = new PlayWorld(seed: p => p.SetInt(PreferenceKeys.MaxUnlockedLevel, stored));
         Assert.Equal((highest, current), (play.Levels.MaxUnlockedLevel, play.Levels.CurrentLevelNumber));
@@ -121,7 +121,7 @@ public sealed class GameFlowCommandTests
     }
 
     [Fact]
-    public void TheNicknameLevelSkipStaysWithinTheListAndIsStoredLocally()
+    public void The_nickname_level_skip_stays_within_the_list_and_is_stored_locally()
     {
         using var play = new PlayWorld();
         Assert.Equal(63, play.Levels.SkipLevelsTo(500));
@@ -130,7 +130,7 @@ public sealed class GameFlowCommandTests
     }
 
     [Fact]
-    public void ARemoteSwitchToAShorterListTakesEffectAtTheNextBoardLoadAndLowersBothNumbers()
+    public void A_remote_switch_to_a_shorter_list_takes_effect_at_the_next_board_load_and_lowers_both_numbers()
     {
         var remote = new ScriptedRemoteConfig();
         remote.Remote["level_list_index"] = "0";
@@ -161,7 +161,7 @@ public sealed class GameFlowCommandTests
 
     [Theory]
     [MemberData(nameof(Skins))]
-    public void ASkinIndexOutsideTheCatalogueIsClampedAndOnlyTheIndexIsWrittenBack(int? stored, int count, int used, bool rewritten)
+    public void A_skin_index_outside_the_catalogue_is_clamped_and_only_the_index_is_written_back(int? stored, int count, int used, bool rewritten)
     {
         using var play = new PlayWorld(seed: p =>
         {

@@ -40,7 +40,7 @@ public sealed class HintLineTests
     }
 
     [Fact]
-    public void TheWorkerFindsExactlyWhatTheSynchronousSolverFindsOnEveryShippedLevel()
+    public void The_worker_finds_exactly_what_the_synchronous_solver_finds_on_every_shipped_level()
     {
         var levels = PlayWorld.Catalog.Levels.Values.OrderBy(l => l.LevelId, StringComparer.Ordinal).ToList();
         var post = new HeldPost();
@@ -69,7 +69,7 @@ public sealed class HintLineTests
     }
 
     [Fact]
-    public void ACancelledSearchStopsNearTheRootAndNeverAnswers()
+    public void A_cancelled_search_stops_near_the_root_and_never_answers()
     {
         var level = PlayWorld.Catalog.Levels[SlowestLevelId];
         using var cancelled = new CancellationTokenSource();
@@ -90,7 +90,7 @@ public sealed class HintLineTests
     }
 
     [Fact]
-    public void ALevelsLineIsSearchedOnceKeptForTheRunAndALevelChangeCancelsTheSearchNobodyWaitsFor()
+    public void A_levels_line_is_searched_once_kept_for_the_run_and_a_level_change_cancels_the_search_nobody_waits_for()
     {
         var catalog = PlayWorld.Catalog;
         var small = catalog.Levels["tutorial-09-a-card"];
@@ -120,7 +120,7 @@ public sealed class HintLineTests
     }
 
     [Fact]
-    public void AHintPaidForBeforeItsLineIsInWaitsWithoutHoldingAFrameAndThinksOnTheButton()
+    public void A_hint_paid_for_before_its_line_is_in_waits_without_holding_a_frame_and_thinks_on_the_button()
     {
         using var log = Log.Capture();
         var slow = PlayWorld.Catalog.Levels[SlowestLevelId];

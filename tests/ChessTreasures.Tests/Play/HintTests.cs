@@ -19,7 +19,7 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void AHintRebuildsTheLevelWithTheFirstSolutionMoveMade()
+    public void A_hint_rebuilds_the_level_with_the_first_solution_move_made()
     {
         using var log = Log.Capture();
         using var play = HintWorld();
@@ -41,7 +41,7 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void AHintWithACardSpendsTheCardAndThreeHintsSurviveALossAndARestart()
+    public void A_hint_with_a_card_spends_the_card_and_three_hints_survive_a_loss_and_a_restart()
     {
         using var play = HintWorld();
         // a rook with two knight cards, four moves
@@ -69,7 +69,7 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void EveryMoveHintedWinsTheLevelAtOnceAndAHintAfterAWinDoesNothing()
+    public void Every_move_hinted_wins_the_level_at_once_and_a_hint_after_a_win_does_nothing()
     {
         using var play = HintWorld();
         play.StartPractice(0);
@@ -87,7 +87,7 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void AHintSearchesWithTheSolversFullBudgetNotTheLevelsAuthoringBudget()
+    public void A_hint_searches_with_the_solvers_full_budget_not_the_levels_authoring_budget()
     {
         var level = PlayWorld.Catalog.PracticeLists.First(l => l.Id == "main").Levels[0].Copy();
         level.SolverOperationsToCheck = 1;
@@ -100,7 +100,7 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void AHintForALevelWithoutASolutionKeepsThePreviousHintsWithAWarning()
+    public void A_hint_for_a_level_without_a_solution_keeps_the_previous_hints_with_a_warning()
     {
         using var log = Log.Capture();
         var unsolvable = new LevelSettings
@@ -127,7 +127,7 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void AHintWatchedWhileARestartIsPendingIsGrantedAndThatOneReloadCarriesIt()
+    public void A_hint_watched_while_a_restart_is_pending_is_granted_and_that_one_reload_carries_it()
     {
         using var play = HintWorld();
         play.StartPractice(0);
@@ -147,7 +147,7 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void AHintPaidForAfterTheBoardWasRebuiltGoesToTheLevelInPlay()
+    public void A_hint_paid_for_after_the_board_was_rebuilt_goes_to_the_level_in_play()
     {
         using var play = HintWorld();
         play.StartPractice(0);

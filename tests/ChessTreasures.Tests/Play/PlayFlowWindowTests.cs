@@ -21,7 +21,7 @@ public sealed class PlayFlowWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void TheStoredKeysSurviveARestartOfTheGame()
+    public void The_stored_keys_survive_a_restart_of_the_game()
     {
         var (code, output) = GameProcess.Run(s_Timeout, "--data-dir", m_Data.Path, "--window", "360x640", "--exit-after", "2.5", "--remote-config-url", m_Server.Url.ToString());
         Assert.True(code == 0, output);

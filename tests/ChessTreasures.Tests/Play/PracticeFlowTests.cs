@@ -9,7 +9,7 @@ namespace ChessTreasures.Tests.Play;
 public sealed class PracticeFlowTests
 {
     [Fact]
-    public void AFreshInstallStartsAtTheFirstLevelBehindTheMenuWithTheDefaults()
+    public void A_fresh_install_starts_at_the_first_level_behind_the_menu_with_the_defaults()
     {
         using var log = Log.Capture();
         using var play = new PlayWorld();
@@ -31,7 +31,7 @@ public sealed class PracticeFlowTests
     }
 
     [Fact]
-    public void WinningTheNewestLevelUnlocksTheNextAndReportsItsEnd()
+    public void Winning_the_newest_level_unlocks_the_next_and_reports_its_end()
     {
         using var log = Log.Capture();
         using var play = new PlayWorld();
@@ -66,7 +66,7 @@ public sealed class PracticeFlowTests
 
     [Theory]
     [MemberData(nameof(WinCases))]
-    public void AWinUnlocksOnlyFromTheNewestLevelAndTheNextLevelStaysInTheUnlockedRange(int storedHighest, int played, int highestAfter, int nextLevel, string text)
+    public void A_win_unlocks_only_from_the_newest_level_and_the_next_level_stays_in_the_unlocked_range(int storedHighest, int played, int highestAfter, int nextLevel, string text)
     {
         using var play = new PlayWorld(seed: p => p.SetInt(PreferenceKeys.MaxUnlockedLevel, storedHighest));
         play.StartPractice(played);
@@ -83,7 +83,7 @@ public sealed class PracticeFlowTests
     }
 
     [Fact]
-    public void SpendingTheMoveBudgetLosesWithoutAReportAndARestartCountsATryAndKeepsTheTime()
+    public void Spending_the_move_budget_loses_without_a_report_and_a_restart_counts_a_try_and_keeps_the_time()
     {
         using var play = new PlayWorld();
         play.StartPractice(0);
@@ -111,7 +111,7 @@ public sealed class PracticeFlowTests
     }
 
     [Fact]
-    public void TheNextLevelStartsFromNoTriesAndNoTimeAndAReturnToTheMenuCountsATry()
+    public void The_next_level_starts_from_no_tries_and_no_time_and_a_return_to_the_menu_counts_a_try()
     {
         using var play = new PlayWorld();
         play.StartPractice(0);
@@ -132,7 +132,7 @@ public sealed class PracticeFlowTests
     }
 
     [Fact]
-    public void ALongFrameAddsNothingToThePracticeTimeAndNoClockRunsWhileAnAdvertisementIsOnScreen()
+    public void A_long_frame_adds_nothing_to_the_practice_time_and_no_clock_runs_while_an_advertisement_is_on_screen()
     {
         using var play = new PlayWorld();
         var ads = play.AddTo<ChessTreasures.Services.Advertising.AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
@@ -155,7 +155,7 @@ public sealed class PracticeFlowTests
     [InlineData(4.4, 4.9f)]
     [InlineData(4.6, 0f)]
     [InlineData(30.0, 0f)]
-    public void AShortMinimiseCountsAsPartOfItsFrameAndALongerOneAddsNothing(double secondsAway, float added)
+    public void A_short_minimise_counts_as_part_of_its_frame_and_a_longer_one_adds_nothing(double secondsAway, float added)
     {
         using var play = new PlayWorld();
         play.StartPractice(0);
@@ -169,7 +169,7 @@ public sealed class PracticeFlowTests
     }
 
     [Fact]
-    public void TheStoredProgressIsReadBackWhenTheGameStartsAgain()
+    public void The_stored_progress_is_read_back_when_the_game_starts_again()
     {
         using var first = new PlayWorld();
         first.StartPractice(0);
@@ -225,7 +225,7 @@ public sealed class StorageMergeTests
     }
 
     [Fact]
-    public void AnInitialisedStorageRaisesTheProgressAndRatingsWithoutWritingThemBack()
+    public void An_initialised_storage_raises_the_progress_and_ratings_without_writing_them_back()
     {
         var store = new RemoteStore { Values = { ["MaxUnlockedLevel"] = "5", ["SoloRating"] = "900", ["HighestSoloRating"] = "950" } };
         using var play = new PlayWorld(

@@ -51,7 +51,7 @@ public sealed class RankedFlowTests
 
     [Theory]
     [MemberData(nameof(Gains))]
-    public void TheGainIsKTimesOneMinusTheExpectedScoreRoundedHalfToEven(int mine, int theirs, int k, int gain)
+    public void The_gain_is_k_times_one_minus_the_expected_score_rounded_half_to_even(int mine, int theirs, int k, int gain)
     {
         using var play = new PlayWorld(loadBoard: false);
         play.Levels.KFactorForElo = k;
@@ -70,7 +70,7 @@ public sealed class RankedFlowTests
 
     [Theory]
     [MemberData(nameof(Choices))]
-    public void ARatingDrawsFromEveryTierThatCoversItAndTheEndsTakeEverythingBeyond(int rating, int[] draws, int elo, float clock)
+    public void A_rating_draws_from_every_tier_that_covers_it_and_the_ends_take_everything_beyond(int rating, int[] draws, int elo, float clock)
     {
         var random = new ScriptedRandom(draws);
         using var play = new PlayWorld(random: random, loadBoard: false, configureLevels: levels => levels.RankedSoloTiers = Tiers());
@@ -80,7 +80,7 @@ public sealed class RankedFlowTests
     }
 
     [Fact]
-    public void AGapBetweenTiersOrATierWithoutLevelsIsServedByTheNearestTierWithAWarning()
+    public void A_gap_between_tiers_or_a_tier_without_levels_is_served_by_the_nearest_tier_with_a_warning()
     {
         using var log = Log.Capture();
         using var play = new PlayWorld(loadBoard: false);
@@ -103,7 +103,7 @@ public sealed class RankedFlowTests
     }
 
     [Fact]
-    public void TheStartChargesTheLossAndAWinGivesItBackWithTheGain()
+    public void The_start_charges_the_loss_and_a_win_gives_it_back_with_the_gain()
     {
         using var log = Log.Capture();
         using var play = RankedWorld();
@@ -148,7 +148,7 @@ public sealed class RankedFlowTests
     }
 
     [Fact]
-    public void TheClockRunsThroughLongFramesAndMinimisedSpansButStandsStillDuringAnAdvertisementAndEndsTheGame()
+    public void The_clock_runs_through_long_frames_and_minimised_spans_but_stands_still_during_an_advertisement_and_ends_the_game()
     {
         using var play = RankedWorld();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising { RewardedReady = false });
@@ -186,7 +186,7 @@ public sealed class RankedFlowTests
     }
 
     [Fact]
-    public void AGameGivenUpReportsTheSecondsPlayedNotTheWholeClock()
+    public void A_game_given_up_reports_the_seconds_played_not_the_whole_clock()
     {
         using var play = RankedWorld();
         play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising { RewardedReady = false });
@@ -201,7 +201,7 @@ public sealed class RankedFlowTests
     }
 
     [Fact]
-    public void WithTheDebugProviderTheLuckVideoLimitsTheLossToOnePoint()
+    public void With_the_debug_provider_the_luck_video_limits_the_loss_to_one_point()
     {
         using var play = RankedWorld(developer: true);
         play.StartRanked();
@@ -228,7 +228,7 @@ public sealed class RankedFlowTests
     }
 
     [Fact]
-    public void RefusingTheLuckLeavesTheChargeAndAnUnwatchedVideoChangesNothing()
+    public void Refusing_the_luck_leaves_the_charge_and_an_unwatched_video_changes_nothing()
     {
         using var play = RankedWorld();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
@@ -251,7 +251,7 @@ public sealed class RankedFlowTests
     }
 
     [Fact]
-    public void ALuckVideoThatCannotStartTakesTheRefusalPath()
+    public void A_luck_video_that_cannot_start_takes_the_refusal_path()
     {
         using var play = RankedWorld();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
@@ -271,7 +271,7 @@ public sealed class RankedFlowTests
     }
 
     [Fact]
-    public void ASecondLuckAcceptWhileTheLuckVideoPlaysIsIgnoredAndTheVideoStillPaysOut()
+    public void A_second_luck_accept_while_the_luck_video_plays_is_ignored_and_the_video_still_pays_out()
     {
         using var play = RankedWorld();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
@@ -300,7 +300,7 @@ public sealed class RankedFlowTests
     }
 
     [Fact]
-    public void WithLuckAtZeroPercentNoPanelIsOffered()
+    public void With_luck_at_zero_percent_no_panel_is_offered()
     {
         var remote = new ScriptedRemoteConfig();
         remote.Remote["luck_percent"] = "0";
@@ -313,7 +313,7 @@ public sealed class RankedFlowTests
     }
 
     [Fact]
-    public void ANewHundredOpensTheLeaderboardAtTheReturnToTheMenuUnlessTheRemoteSwitchIsOff()
+    public void A_new_hundred_opens_the_leaderboard_at_the_return_to_the_menu_unless_the_remote_switch_is_off()
     {
         var remote = new ScriptedRemoteConfig();
         remote.Remote["show_leaderboard_hundred"] = "2";
@@ -341,7 +341,7 @@ public sealed class RankedFlowTests
     }
 
     [Fact]
-    public void ASettledRankedGameIsNotSettledAgainByARebuildOfItsLevelOrByItsWinningMoveMadeAgainAfterAnUndo()
+    public void A_settled_ranked_game_is_not_settled_again_by_a_rebuild_of_its_level_or_by_its_winning_move_made_again_after_an_undo()
     {
         using var play = RankedWorld(developer: true);
         play.StartRanked();
@@ -378,7 +378,7 @@ public sealed class RankedFlowTests
     }
 
     [Fact]
-    public void ALostRankedGameRebuiltByAHintIsNotLostAgain()
+    public void A_lost_ranked_game_rebuilt_by_a_hint_is_not_lost_again()
     {
         using var play = RankedWorld(developer: true);
         play.StartRanked();
@@ -413,7 +413,7 @@ public sealed class RankedFlowTests
     }
 
     [Fact]
-    public void ASecondStartBeforeTheReloadLandsIsIgnored()
+    public void A_second_start_before_the_reload_lands_is_ignored()
     {
         using var play = RankedWorld();
         play.Dispatcher.StartSelectedRankedSoloLevel();

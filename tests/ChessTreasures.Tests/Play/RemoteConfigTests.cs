@@ -32,7 +32,7 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
-    public async Task AFetchedObjectBecomesCurrentIsCachedAndServesTheNextFetchWithinTenMinutes()
+    public async Task A_fetched_object_becomes_current_is_cached_and_serves_the_next_fetch_within_ten_minutes()
     {
         m_Server.Body = """{"ads_cooldown": 30, "big": 4294967297, "ratio": 0.25, "name": "winter", "show_leaderboard_hundred": 2}""";
         using var log = Log.Capture();
@@ -72,7 +72,7 @@ public sealed class RemoteConfigTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void AFailedFetchKeepsThePreviousValuesWithOneWarningNamingTheCause(int status, string body, int delayMilliseconds, string cause)
+    public void A_failed_fetch_keeps_the_previous_values_with_one_warning_naming_the_cause(int status, string body, int delayMilliseconds, string cause)
     {
         m_Server.Body = """{"ads_cooldown": 20}""";
         using var client = Client(timeoutSeconds: delayMilliseconds > 0 ? 2 : 30);
@@ -97,7 +97,7 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
-    public async Task ACorruptCacheIsSetAsideWithAWarningAndTheServerIsAsked()
+    public async Task A_corrupt_cache_is_set_aside_with_a_warning_and_the_server_is_asked()
     {
         Directory.CreateDirectory(CacheFolder);
         await File.WriteAllTextAsync(Path.Combine(CacheFolder, HttpRemoteConfigService.CacheFileName), "{\"url\": ");
@@ -113,7 +113,7 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
-    public void AListIndexChangedOnTheServerTakesEffectAtTheNextBoardLoad()
+    public void A_list_index_changed_on_the_server_takes_effect_at_the_next_board_load()
     {
         m_Server.Body = """{"level_list_index": 6}""";
         var main = PlayWorld.Catalog.PracticeLists[0];
@@ -145,7 +145,7 @@ public sealed class RemoteConfigTests : IDisposable
 
     [Theory]
     [MemberData(nameof(OutOfRangeValues))]
-    public void RemoteValuesOutsideTheirRangeAreHeldToItWithOneWarning(string body, int luck, int cooldown, string list, int warnings)
+    public void Remote_values_outside_their_range_are_held_to_it_with_one_warning(string body, int luck, int cooldown, string list, int warnings)
     {
         m_Server.Body = body;
         using var log = Log.Capture();
@@ -166,7 +166,7 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAnEndpointTheFetchFailsAsNoEndpointSaidOnceAndTheDefaultsApply()
+    public void Without_an_endpoint_the_fetch_fails_as_no_endpoint_said_once_and_the_defaults_apply()
     {
         using var log = Log.Capture();
         using var client = new HttpRemoteConfigService(RemoteConfigSettings.Default, CacheFolder);
@@ -185,7 +185,7 @@ public sealed class RemoteConfigTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Availability))]
-    public void EveryPropertyGivesItsDefaultWithoutRemoteValues(bool available)
+    public void Every_property_gives_its_default_without_remote_values(bool available)
     {
         using var play = new PlayWorld(remote: new ScriptedRemoteConfig(available));
         play.Step(3);
@@ -196,7 +196,7 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
-    public void AValueThatDoesNotConvertGivesTheCallersDefaultAtReadTime()
+    public void A_value_that_does_not_convert_gives_the_callers_default_at_read_time()
     {
         var remote = new ScriptedRemoteConfig();
         remote.Remote["ads_cooldown"] = "soon";
@@ -210,7 +210,7 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
-    public void TheSettingsFileGivesTheEndpointAndTimeOutAndTheCommandLineWins()
+    public void The_settings_file_gives_the_endpoint_and_time_out_and_the_command_line_wins()
     {
         var settings = m_Data.File(RemoteConfigSettings.FileName);
         File.WriteAllText(settings, """{"remote_config_url": "https://config.example/chess.json", "remote_config_timeout_seconds": 2.5, "font_path": "x"}""");

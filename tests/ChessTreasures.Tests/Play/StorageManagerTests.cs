@@ -77,7 +77,7 @@ public sealed class StorageManagerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Texts))]
-    public void TextsAreReadInTheInvariantCultureWhateverThePlayersCulture(string text, int asInt, float asFloat)
+    public void Texts_are_read_in_the_invariant_culture_whatever_the_players_culture(string text, int asInt, float asFloat)
     {
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
@@ -102,7 +102,7 @@ public sealed class StorageManagerTests : IDisposable
     }
 
     [Fact]
-    public void WithoutProvidersOrBeforeTheFirstFrameReadsGiveTheDefaultAndNothingIsLogged()
+    public void Without_providers_or_before_the_first_frame_reads_give_the_default_and_nothing_is_logged()
     {
         using var log = Log.Capture();
         var provider = new TextProvider { Values = { ["SoloRating"] = "900" } };
@@ -118,7 +118,7 @@ public sealed class StorageManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstReadyProviderWithAValueWinsAndAThrowingOrUnreadyOneIsSkipped()
+    public void The_first_ready_provider_with_a_value_wins_and_a_throwing_or_unready_one_is_skipped()
     {
         using var log = Log.Capture();
         var broken = new TextProvider { Throws = true };
@@ -150,7 +150,7 @@ public sealed class StorageManagerTests : IDisposable
     }
 
     [Fact]
-    public void AResumeSynchronisesOnceInitialisedAndASecondManagerGivesWay()
+    public void A_resume_synchronises_once_initialised_and_a_second_manager_gives_way()
     {
         var provider = new TextProvider();
         var storage = Make(provider);

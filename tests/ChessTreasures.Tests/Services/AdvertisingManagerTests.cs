@@ -28,7 +28,7 @@ public sealed class AdvertisingManagerTests
 
     [Theory]
     [MemberData(nameof(Thresholds))]
-    public void AnInterstitialComesPastSixLevelsAndTheCooldown(int highest, double seconds, bool shown)
+    public void An_interstitial_comes_past_six_levels_and_the_cooldown(int highest, double seconds, bool shown)
     {
         var (play, ads) = World();
         using var _ = play;
@@ -49,7 +49,7 @@ public sealed class AdvertisingManagerTests
 
     [Theory]
     [MemberData(nameof(Cooldowns))]
-    public void TheCooldownIsTheRemoteValueButAtLeastFifteenSeconds(string remoteValue, float cooldown)
+    public void The_cooldown_is_the_remote_value_but_at_least_fifteen_seconds(string remoteValue, float cooldown)
     {
         var remote = new ScriptedRemoteConfig();
         remote.Remote["ads_cooldown"] = remoteValue;
@@ -61,7 +61,7 @@ public sealed class AdvertisingManagerTests
     }
 
     [Fact]
-    public void TheCooldownRunsFromTheEndOfTheLastAdvertisementOnRealTimeAMinimisedSpanIncluded()
+    public void The_cooldown_runs_from_the_end_of_the_last_advertisement_on_real_time_a_minimised_span_included()
     {
         var (play, ads) = World();
         using var _ = play;
@@ -92,7 +92,7 @@ public sealed class AdvertisingManagerTests
     }
 
     [Fact]
-    public void EveryTenthInterstitialAndEveryFifthWatchedVideoBelowTwoHundredRaisesAMilestone()
+    public void Every_tenth_interstitial_and_every_fifth_watched_video_below_two_hundred_raises_a_milestone()
     {
         var (play, ads) = World();
         using var _ = play;
@@ -122,7 +122,7 @@ public sealed class AdvertisingManagerTests
     }
 
     [Fact]
-    public void WithNoProviderNothingIsEverReadyAndNoRewardRuns()
+    public void With_no_provider_nothing_is_ever_ready_and_no_reward_runs()
     {
         using var play = new PlayWorld();
         play.Step();
@@ -135,7 +135,7 @@ public sealed class AdvertisingManagerTests
     }
 
     [Fact]
-    public void TheDebugProviderReturnsFromAnInterstitialAtOnceAndPaysARewardAfterOneSecond()
+    public void The_debug_provider_returns_from_an_interstitial_at_once_and_pays_a_reward_after_one_second()
     {
         using var log = Log.Capture();
         using var play = new PlayWorld(options: new GameLaunchOptions { DeveloperMode = true });

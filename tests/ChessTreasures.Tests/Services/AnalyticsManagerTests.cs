@@ -8,7 +8,7 @@ namespace ChessTreasures.Tests.Services;
 public sealed class AnalyticsManagerTests
 {
     [Fact]
-    public void EveryReportReachesEveryReadyProviderPastOneThatThrowsWithOneWarningEach()
+    public void Every_report_reaches_every_ready_provider_past_one_that_throws_with_one_warning_each()
     {
         using var play = new PlayWorld();
         var second = play.AddTo<AnalyticsManager, RecordingAnalytics>(new RecordingAnalytics());
@@ -37,7 +37,7 @@ public sealed class AnalyticsManagerTests
     }
 
     [Fact]
-    public void TheAppStartWaitsForTheProvidersALevelStartBeforeThemIsDroppedAndAResumeReportsAgain()
+    public void The_app_start_waits_for_the_providers_a_level_start_before_them_is_dropped_and_a_resume_reports_again()
     {
         using var play = new PlayWorld();
         // the boot's first board load came before the providers were gathered: its level start went nowhere
@@ -63,7 +63,7 @@ public sealed class AnalyticsManagerTests
 
     [Theory]
     [MemberData(nameof(Milestones))]
-    public void TheFirstCompletionsOfLevelsOneTenTwentyToAHundredRaiseAMilestone(int level, int highest, bool milestone)
+    public void The_first_completions_of_levels_one_ten_twenty_to_a_hundred_raise_a_milestone(int level, int highest, bool milestone)
     {
         using var play = new PlayWorld();
         play.Step();

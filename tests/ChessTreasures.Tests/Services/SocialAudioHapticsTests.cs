@@ -39,7 +39,7 @@ public sealed class SocialAudioHapticsTests
     }
 
     [Fact]
-    public void SignInWaitsForTheRemoteConfigurationAndTheRatingCurrentAtSignInIsSubmittedAtTheEndOfTheFrame()
+    public void Sign_in_waits_for_the_remote_configuration_and_the_rating_current_at_sign_in_is_submitted_at_the_end_of_the_frame()
     {
         var services = new ScriptedGameServices();
         using var play = new PlayWorld(remote: new ScriptedRemoteConfig(), beforeBoot: world => world.Services.Add<IGameServicesClient>(services));
@@ -78,7 +78,7 @@ public sealed class SocialAudioHapticsTests
     }
 
     [Fact]
-    public void ASignedOutPlayerSubmitsNothingAndOpensNoLeaderboard()
+    public void A_signed_out_player_submits_nothing_and_opens_no_leaderboard()
     {
         using var play = new PlayWorld();
         play.Step(3);
@@ -94,7 +94,7 @@ public sealed class SocialAudioHapticsTests
     private static AudioManager Audio(PlayWorld play) => play.World.Services.Get<AudioManager>();
 
     [Fact]
-    public void MovesPlayTheirClipsInRotationATreasureMoveDoesNotDisturbItAndSoundOffPlaysNothing()
+    public void Moves_play_their_clips_in_rotation_a_treasure_move_does_not_disturb_it_and_sound_off_plays_nothing()
     {
         using var play = new PlayWorld(seed: p => p.SetInt(PreferenceKeys.IsSoundEnabled, 1));
         var audio = Audio(play);
@@ -138,7 +138,7 @@ public sealed class SocialAudioHapticsTests
 
     [Theory]
     [MemberData(nameof(StoredSettings))]
-    public void TheSettingsAreOnOnlyWhenTheStoredValueIsOne(int? music, int? sound, int? vibration, bool musicOn, bool soundOn, bool vibrationOn)
+    public void The_settings_are_on_only_when_the_stored_value_is_one(int? music, int? sound, int? vibration, bool musicOn, bool soundOn, bool vibrationOn)
     {
         using var play = new PlayWorld(seed: p =>
         {
@@ -151,7 +151,7 @@ public sealed class SocialAudioHapticsTests
     }
 
     [Fact]
-    public void MusicLoopsOnTheFirstChannelMutingLeavesTheSettingsAndTheRemoteTestSwapsTheClipSet()
+    public void Music_loops_on_the_first_channel_muting_leaves_the_settings_and_the_remote_test_swaps_the_clip_set()
     {
         var remote = new ScriptedRemoteConfig();
         remote.Remote["audio_test_index"] = "5";
@@ -177,7 +177,7 @@ public sealed class SocialAudioHapticsTests
     }
 
     [Fact]
-    public void AWinVibratesOnlyWhileVibrationIsOnAndAPracticeLossGivesNoHaptic()
+    public void A_win_vibrates_only_while_vibration_is_on_and_a_practice_loss_gives_no_haptic()
     {
         using var play = new PlayWorld();
         var haptics = play.AddTo<HapticsManager, RecordingHaptics>(new RecordingHaptics());

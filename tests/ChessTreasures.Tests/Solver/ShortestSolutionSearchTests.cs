@@ -9,7 +9,7 @@ public class ShortestSolutionSearchTests
 
     /// <summary>Where the plain search finishes, deepening must record the very same solution, proven.</summary>
     [Fact]
-    public void DeepeningRecordsWhatTheCompleteSearchRecords()
+    public void Deepening_records_what_the_complete_search_records()
     {
         var random = new Random(20261223);
         var compared = 0;
@@ -46,7 +46,7 @@ public class ShortestSolutionSearchTests
     }
 
     [Fact]
-    public void ARookOneMoveFromItsTreasureIsProvenAtDepthOneWhereTheWideSearchStopsUnproven()
+    public void A_rook_one_move_from_its_treasure_is_proven_at_depth_one_where_the_wide_search_stops_unproven()
     {
         const string board = "   \n   \nR x\n";
         var wide = new ChessTreasures.Solver.Solver { OperationsToCheck = 100000 };
@@ -64,7 +64,7 @@ public class ShortestSolutionSearchTests
     }
 
     [Fact]
-    public void TheSearchBudgetIsSharedByAllDepthsAndADepthItCutsOffIsNoProof()
+    public void The_search_budget_is_shared_by_all_depths_and_a_depth_it_cuts_off_is_no_proof()
     {
         // Three treasures in a row for a rook: nothing at depths 1 and 2, a solution at 3.
         const string board = "     \n     \n     \n     \nRx xx\n";

@@ -13,7 +13,7 @@ public class SolverOracleTests
     private const string Letters = "        xx..-PNBRQK";
 
     [Fact]
-    public void FastAndPlainSearchesAgreeOnRandomLevels()
+    public void Fast_and_plain_searches_agree_on_random_levels()
     {
         var random = new Random(20261222);
         var solvedCount = 0;

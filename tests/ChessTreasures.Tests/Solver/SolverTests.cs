@@ -15,7 +15,7 @@ public class SolverTests
     }
 
     [Fact]
-    public void TheWorkedExampleIsSolvedInTwoMoves()
+    public void The_worked_example_is_solved_in_two_moves()
     {
         var (solver, solved) = Solve(Levels.State(WorkedExample, 3, 2));
 
@@ -32,7 +32,7 @@ public class SolverTests
     }
 
     [Fact]
-    public void APawnNeverTakesABigTreasureStraightAhead()
+    public void A_pawn_never_takes_a_big_treasure_straight_ahead()
     {
         var (solver, solved) = Solve(Levels.State(" x \n   \n P \n", 3, 2));
 
@@ -42,7 +42,7 @@ public class SolverTests
     }
 
     [Fact]
-    public void ALevelWithoutTreasuresIsSolvedAtOnce()
+    public void A_level_without_treasures_is_solved_at_once()
     {
         var (solver, solved) = Solve(Levels.State("   \n   \n P \n", 3, 2));
 
@@ -53,7 +53,7 @@ public class SolverTests
     }
 
     [Fact]
-    public void ABudgetOfOneStopsAtOnce()
+    public void A_budget_of_one_stops_at_once()
     {
         var (solver, solved) = Solve(Levels.State(WorkedExample, 3, 2), operations: 1);
 
@@ -63,7 +63,7 @@ public class SolverTests
     }
 
     [Fact]
-    public void ABudgetSpentMidSearchKeepsTheSolutionFoundBeforeAndLogsAtMostThreeLines()
+    public void A_budget_spent_mid_search_keeps_the_solution_found_before_and_logs_at_most_three_lines()
     {
         // A rook next to its treasure solves on the first move; the queen card's branches come much later.
         var state = Levels.State("Rx   \n     \n     \n     \n x  x\n", 5, 3, "QNB");
@@ -79,7 +79,7 @@ public class SolverTests
     }
 
     [Fact]
-    public void ASolutionFoundBeforeTheLimitStaysRecorded()
+    public void A_solution_found_before_the_limit_stays_recorded()
     {
         var (solver, solved) = Solve(Levels.State("     \n     \n     \n     \nRx  x\n", 5, 2, "NN"), operations: 10);
 
@@ -92,7 +92,7 @@ public class SolverTests
     }
 
     [Fact]
-    public void TheCardlessSolutionOfEqualLengthReplacesAnEarlierOneWithACard()
+    public void The_cardless_solution_of_equal_length_replaces_an_earlier_one_with_a_card()
     {
         // Figure 0 (a pawn on the top row) solves first, only with the rook card;
         // figure 1 (a rook) solves later without it.
@@ -106,7 +106,7 @@ public class SolverTests
     }
 
     [Fact]
-    public void AmongEqualSolutionsTheFirstFoundIsRecorded()
+    public void Among_equal_solutions_the_first_found_is_recorded()
     {
         // Both rooks reach the treasure in one move; figure 0 is tried first.
         var state = Levels.State("R   x\n     \n     \n     \n    R\n", 5, 1);
@@ -118,7 +118,7 @@ public class SolverTests
     }
 
     [Fact]
-    public void APathDeeperThanTheFirstBuffersIsSearchedToItsEnd()
+    public void A_path_deeper_than_the_first_buffers_is_searched_to_its_end()
     {
         // The rook can only shuttle between two tiles; the treasure is walled off. 100 moves, one branch each.
         const string board = "--x\n---\nR -\n";
@@ -133,7 +133,7 @@ public class SolverTests
     }
 
     [Fact]
-    public void ALongLineOfSmallTreasuresIsTakenStepByStepPastTheFirstBuffers()
+    public void A_long_line_of_small_treasures_is_taken_step_by_step_past_the_first_buffers()
     {
         // A pawn below a column of 65 small treasures on a 66 by 66 board: every node is tight, 65 deep.
         const int size = 66;
@@ -149,7 +149,7 @@ public class SolverTests
     }
 
     [Fact]
-    public void AStateWithMoreTreasuresThanMovesLeftIsCutOff()
+    public void A_state_with_more_treasures_than_moves_left_is_cut_off()
     {
         var (solver, solved) = Solve(Levels.State("x x x\n     \n     \n     \nQ    \n", 5, 2));
 
@@ -158,7 +158,7 @@ public class SolverTests
     }
 
     [Fact]
-    public void TheSearchLeavesTheStateExactlyAsFound()
+    public void The_search_leaves_the_state_exactly_as_found()
     {
         var state = Levels.State("x . x\n  -  \n P N \n     \nx . x\n", 5, 8, "RBQ");
         state.PerformMove(state.Board.ChessFigures[0], 1, 3);
@@ -173,7 +173,7 @@ public class SolverTests
     }
 
     [Fact]
-    public void ASearchFromAPlayedStateReplaysTheWholeHistory()
+    public void A_search_from_a_played_state_replays_the_whole_history()
     {
         var state = Levels.State("x    \n     \n     \n     \n P   \n", 5, 5);
         var pawn = state.Board.ChessFigures[0];

@@ -29,7 +29,7 @@ public class SolveCommandTests
     }
 
     [Fact]
-    public void SolveJsonPrintsOneObjectWithTheWorkedExamplesFigures()
+    public void Solve_json_prints_one_object_with_the_worked_examples_figures()
     {
         var file = BoardFile("x  \n   \n P \n");
 
@@ -52,7 +52,7 @@ public class SolveCommandTests
     }
 
     [Fact]
-    public void SolveBatchAnswersEveryLineInOrderBlankAndBrokenOnesIncluded()
+    public void Solve_batch_answers_every_line_in_order_blank_and_broken_ones_included()
     {
         var input = string.Join("\n",
             """{"size":3,"budget":2,"cards":"","ops":100,"board":"x  \n   \n P \n"}""",
@@ -82,7 +82,7 @@ public class SolveCommandTests
     }
 
     [Fact]
-    public void SolveBatchAnswersALoneSurrogateWithOneErrorLineAndGoesOn()
+    public void Solve_batch_answers_a_lone_surrogate_with_one_error_line_and_goes_on()
     {
         var input = string.Join("\n",
             """{"size":3,"budget":2,"board":"x  \n   \n P \n","note":"\uD800"}""",
@@ -100,7 +100,7 @@ public class SolveCommandTests
     }
 
     [Fact]
-    public void SolveBatchOnAnUnreadableInputSaysSoInOneLine()
+    public void Solve_batch_on_an_unreadable_input_says_so_in_one_line()
     {
         var (code, output, error) = Run(new FolderReader(), "solve-batch");
 
@@ -110,7 +110,7 @@ public class SolveCommandTests
     }
 
     [Fact]
-    public void AResultCutOffByTheOperationsLimitIsNeverPresentedAsShortest()
+    public void A_result_cut_off_by_the_operations_limit_is_never_presented_as_shortest()
     {
         var file = BoardFile("   \n   \nR x\n");
         string[] solve = ["solve", "--size", "3", "--budget", "20", "--board-file", file];
@@ -149,7 +149,7 @@ public class SolveCommandTests
 
     [Theory]
     [MemberData(nameof(BadSolveInputs))]
-    public void SolveRefusesBadInputWithAPlainMessageAndExitCodeTwo(string board, string[] extra, string message)
+    public void Solve_refuses_bad_input_with_a_plain_message_and_exit_code_two(string board, string[] extra, string message)
     {
         var file = BoardFile(board);
         var before = File.ReadAllBytes(file);
@@ -173,7 +173,7 @@ public class SolveCommandTests
     [InlineData("solve", "--size", "three", "--budget", "2", "--board-file", "b.txt")]
     [InlineData("solve", "--bogus")]
     [InlineData("frobnicate")]
-    public void BadArgumentsPrintUsageAndExitWithTwo(params string[] args)
+    public void Bad_arguments_print_usage_and_exit_with_two(params string[] args)
     {
         var (code, _, error) = Run(string.Empty, args);
 
@@ -182,7 +182,7 @@ public class SolveCommandTests
     }
 
     [Fact]
-    public void AnUnreadableBoardFileIsNamed()
+    public void An_unreadable_board_file_is_named()
     {
         var missing = Path.Combine(Path.GetTempPath(), $"ct-no-such-board-{Guid.NewGuid():N}.txt");
 
