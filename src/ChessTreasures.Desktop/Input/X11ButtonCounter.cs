@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using static ChessTreasures.Desktop.Window.X11Library;
 
 namespace ChessTreasures.Desktop.Input;
 
@@ -13,7 +14,7 @@ namespace ChessTreasures.Desktop.Input;
 /// </remarks>
 public sealed unsafe partial class X11ButtonCounter : IDisposable
 {
-    private const string X11 = "libX11.so.6";
+    private const string X11 = Name;
     private const string Xi = "libXi.so.6";
     private const int GenericEvent = 35;
     private const int XIAllMasterDevices = 1;
@@ -45,19 +46,14 @@ public sealed unsafe partial class X11ButtonCounter : IDisposable
     /// <summary>A counter on the X display the window is on; null elsewhere (another system, Wayland, no XInput2).</summary>
     public static X11ButtonCounter? TryOpen()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        var display = TryOpenDisplay();
+        if (display == 0)
         {
             return null;
         }
 
         try
         {
-            var display = XOpenDisplay(0);
-            if (display == 0)
-            {
-                return null;
-            }
-
             int major = 2, minor = 1;
             if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0
                 || XIQueryVersion(display, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1))
@@ -77,6 +73,7 @@ public sealed unsafe partial class X11ButtonCounter : IDisposable
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
+            _ = XCloseDisplay(display);
             return null;
         }
     }
@@ -167,20 +164,10 @@ public sealed unsafe partial class X11ButtonCounter : IDisposable
         public int Detail;
     }
 
-    [LibraryImport(X11)]
-    private static partial nint XOpenDisplay(nint name);
 
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
 
-    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int XQueryExtension(nint display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 
-    [LibraryImport(X11)]
-    private static partial nint XDefaultRootWindow(nint display);
 
-    [LibraryImport(X11)]
-    private static partial int XFlush(nint display);
 
     [LibraryImport(X11)]
     private static partial int XPending(nint display);

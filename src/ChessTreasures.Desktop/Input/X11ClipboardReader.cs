@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text;
+using static ChessTreasures.Desktop.Window.X11Library;
 
 namespace ChessTreasures.Desktop.Input;
 
@@ -11,7 +12,7 @@ namespace ChessTreasures.Desktop.Input;
 /// </summary>
 public sealed unsafe partial class X11ClipboardReader : IDisposable
 {
-    private const string X11 = "libX11.so.6";
+    private const string X11 = Name;
     private const string LibC = "libc";
     private const int SelectionNotify = 31;
     private const short PollIn = 1;
@@ -38,24 +39,8 @@ public sealed unsafe partial class X11ClipboardReader : IDisposable
     /// <summary>A reader on the X display the window is on; null elsewhere (another system, Wayland, no libX11).</summary>
     public static X11ClipboardReader? TryOpen()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return null;
-        }
-
-        try
-        {
-            var display = XOpenDisplay(0);
-            return display == 0 ? null : new X11ClipboardReader(display);
-        }
-        catch (DllNotFoundException)
-        {
-            return null;
-        }
-        catch (EntryPointNotFoundException)
-        {
-            return null;
-        }
+        var display = TryOpenDisplay();
+        return display == 0 ? null : new X11ClipboardReader(display);
     }
 
     /// <summary>The clipboard's current owner window (0 when nobody owns it).</summary>
@@ -136,14 +121,8 @@ public sealed unsafe partial class X11ClipboardReader : IDisposable
         public short Revents;
     }
 
-    [LibraryImport(X11)]
-    private static partial nint XOpenDisplay(nint name);
 
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
 
-    [LibraryImport(X11)]
-    private static partial nint XDefaultRootWindow(nint display);
 
     [LibraryImport(X11)]
     private static partial nint XCreateSimpleWindow(nint display, nint parent, int x, int y, uint width, uint height, uint borderWidth, nuint border, nuint background);
@@ -163,8 +142,6 @@ public sealed unsafe partial class X11ClipboardReader : IDisposable
     [LibraryImport(X11)]
     private static partial int XConvertSelection(nint display, nint selection, nint target, nint property, nint requestor, nuint time);
 
-    [LibraryImport(X11)]
-    private static partial int XFlush(nint display);
 
     [LibraryImport(X11)]
     private static partial int XConnectionNumber(nint display);

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using static ChessTreasures.Desktop.Window.X11Library;
 
 namespace ChessTreasures.Desktop.Window;
 
@@ -11,10 +11,8 @@ namespace ChessTreasures.Desktop.Window;
 /// hundred on a virtual display), and the window library's refused connection ended the start-up in a crash. So the
 /// host holds the probe's connection open until the window library has opened its own.
 /// </remarks>
-internal sealed partial class X11DisplayProbe : IDisposable
+internal sealed class X11DisplayProbe : IDisposable
 {
-    private const string Library = "libX11.so.6";
-
     private nint m_Connection;
 
     private X11DisplayProbe(nint connection) => m_Connection = connection;
@@ -38,7 +36,7 @@ internal sealed partial class X11DisplayProbe : IDisposable
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
-            return $"Chess Treasures could not open its window: the X11 client library ({Library}) is not installed.";
+            return $"Chess Treasures could not open its window: the X11 client library ({X11Library.Name}) is not installed.";
         }
 
         if (connection == 0)
@@ -65,13 +63,4 @@ internal sealed partial class X11DisplayProbe : IDisposable
             m_Connection = 0;
         }
     }
-
-    [LibraryImport(Library)]
-    private static partial nint XOpenDisplay(nint displayName);
-
-    [LibraryImport(Library)]
-    private static partial int XCloseDisplay(nint display);
-
-    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int XQueryExtension(nint display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }
