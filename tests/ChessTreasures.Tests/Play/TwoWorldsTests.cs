@@ -1,7 +1,6 @@
 using ChessTreasures.Menus;
 using ChessTreasures.Scenes.Board;
 using ChessTreasures.Scenes;
-using ChessTreasures.Tests.BoardView;
 
 namespace ChessTreasures.Tests.Play;
 
@@ -52,9 +51,9 @@ public class TwoWorldsTests
         }
     }
 
-    private static PlayWorld StartTutorial()
+    private static HeadlessWorld StartTutorial()
     {
-        var play = new PlayWorld(options: new GameLaunchOptions(), loadBoard: false);
+        var play = HeadlessWorld.Game().Options(new GameLaunchOptions()).WithoutBoard().Build();
         play.World.Services.Add(new StraightIntoPractice());
         play.LoadBoard();
         play.StepUntilReloaded();
@@ -62,12 +61,12 @@ public class TwoWorldsTests
         return play;
     }
 
-    private static BoardViews Views(PlayWorld play) => play.World.SceneServices.Get<BoardSceneParts>().Board!;
+    private static BoardViews Views(HeadlessWorld play) => play.World.SceneServices.Get<BoardSceneParts>().Board!;
 
-    private static void Tap(PlayWorld play, (int X, int Y) target)
+    private static void Tap(HeadlessWorld play, (int X, int Y) target)
     {
         var marker = Views(play).Figures.PossibleMoveTargets.Single(m => m.PosX == target.X && m.PosY == target.Y);
-        play.World.Input.EnqueueTap(BoardSceneFixture.Centre(marker.RectTransform));
+        play.World.Input.EnqueueTap(HeadlessWorld.Centre(marker.RectTransform));
         play.Step();
     }
 }
