@@ -2,24 +2,21 @@ using ChessTreasures.Assets;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Platform;
-using ChessTreasures.Tests.Engine;
-using ChessTreasures.Tests.Menus;
-using ChessTreasures.Tests.Play;
 
 namespace ChessTreasures.Tests.Assets;
 
 /// <summary>The tutorials' own rules: one for every tutorial, shown where other levels are greeted, and a broken file named.</summary>
 public class LevelTipsTests
 {
-    private static readonly LevelTips s_Shipped = LevelTips.Load(PlayWorld.Catalog.Root);
+    private static readonly LevelTips s_Shipped = LevelTips.Load(HeadlessWorld.Catalog.Root);
 
     [Fact]
     public void Every_tutorial_of_every_practice_list_has_a_tip_and_every_tip_names_a_shipped_level()
     {
-        var tutorials = PlayWorld.Catalog.PracticeLists.SelectMany(list => list.Levels).Where(level => level.IsTutorial).Select(level => level.LevelId).Distinct().ToList();
+        var tutorials = HeadlessWorld.Catalog.PracticeLists.SelectMany(list => list.Levels).Where(level => level.IsTutorial).Select(level => level.LevelId).Distinct().ToList();
         Assert.Equal(12, tutorials.Count);
         Assert.All(tutorials, id => Assert.False(string.IsNullOrWhiteSpace(s_Shipped.For(id)), id + " has a tip"));
-        Assert.All(s_Shipped.All.Keys, id => Assert.True(PlayWorld.Catalog.Levels.ContainsKey(id), id + " is a level"));
+        Assert.All(s_Shipped.All.Keys, id => Assert.True(HeadlessWorld.Catalog.Levels.ContainsKey(id), id + " is a level"));
         Assert.Equal(s_Shipped.All.Count, s_Shipped.All.Values.Distinct().Count());
     }
 
@@ -29,7 +26,7 @@ public class LevelTipsTests
     [InlineData("pawn-no-cards-3-moves", false)]
     public void A_tutorial_shows_its_tip_for_the_whole_level_where_other_levels_show_the_greeting(string levelId, bool tutorial)
     {
-        using var game = new MenuWorld(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, 30));
+        using var game = HeadlessWorld.Game().Seed(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, 30)).WithMenus().Build();
         game.Menu.SelectedLevel = Array.FindIndex(game.Levels.PracticeLevels.Levels, level => level.LevelId == levelId);
         game.Reloading(() => game.Key(InputKey.Enter));
         var tip = game.Parts.InGame.FindChild("Level Tip/Tip")!;
@@ -40,8 +37,8 @@ public class LevelTipsTests
             Assert.Equal(s_Shipped.For(levelId), tip.GetComponent<Label>()!.Text);
         }
 
-        game.Play.WasteMoves(1);
-        game.Play.Step();
+        game.WasteMoves(1);
+        game.Step();
         Assert.Equal((tutorial, false), (tip.ActiveSelf, greeting.ActiveSelf));
     }
 

@@ -1,7 +1,6 @@
 using ChessTreasures.Assets;
 using ChessTreasures.Assets.Skins;
 using ChessTreasures.Model;
-using ChessTreasures.Tests.Engine;
 using ChessTreasures.Tools;
 using ChessTreasures.Tools.Authoring;
 

@@ -63,7 +63,7 @@ public class BridgeTests
     [Fact]
     public void The_move_lock_holds_after_a_result_while_the_general_lock_stays_free_for_the_undo_checks()
     {
-        var scene = new BoardSceneFixture("tutorial-01-pawn");
+        var scene = HeadlessWorld.Board("tutorial-01-pawn").Build();
         Assert.False(scene.Bridge.IsMoveUILocked);
         scene.State.PerformMove(scene.State.Board.ChessFigures[0], 2, 1);
         scene.State.PerformMove(scene.State.Board.ChessFigures[0], 2, 2);
@@ -77,7 +77,7 @@ public class BridgeTests
     [Fact]
     public void A_card_request_without_a_card_still_starts_the_card_sequence()
     {
-        var scene = new BoardSceneFixture("tutorial-09-a-card");
+        var scene = HeadlessWorld.Board("tutorial-09-a-card").Build();
         scene.Bridge.RequestCardActivated(null);
         Assert.Null(scene.Bridge.PendingCard);
         Assert.True(scene.Bridge.Animator!.IsTriggerSet(NameHash.Of("OnFigureTransforming")));
@@ -89,7 +89,7 @@ public class BridgeTests
     [Fact]
     public void Toggling_the_skin_steps_through_all_four_and_wraps_and_with_no_skins_does_nothing()
     {
-        var scene = new BoardSceneFixture("tutorial-01-pawn");
+        var scene = HeadlessWorld.Board("tutorial-01-pawn").Build();
         Assert.Equal(4, scene.Bridge.AllSkins.Length);
         var seen = new List<int> { scene.Flow.SkinSettingsIndex };
         for (var i = 0; i < 4; i++)

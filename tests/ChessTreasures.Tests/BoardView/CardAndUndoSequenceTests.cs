@@ -9,11 +9,11 @@ public class CardAndUndoSequenceTests
     [Fact]
     public void A_card_switched_on_turns_the_figure_for_its_move_and_tapped_again_turns_it_back()
     {
-        var scene = new BoardSceneFixture("tutorial-09-a-card");
+        var scene = HeadlessWorld.Board("tutorial-09-a-card").Build();
         var card = Assert.Single(scene.Views.Cards.AllCards);
         var pawn = scene.State.Board.ChessFigures[0];
 
-        scene.TapOn(card);
+        scene.Tap(card);
         scene.Step();
         Assert.Equal("CardWaitForMorph", scene.Bridge.Animator!.CurrentStateName);
         Assert.True(scene.Bridge.IsMoveUILocked);
@@ -33,7 +33,7 @@ public class CardAndUndoSequenceTests
         Assert.Equal(1f, card.RectTransform.LocalScale.X, 3);
         Assert.Contains(scene.Views.Figures.PossibleMoveTargets, m => (m.PosX, m.PosY) == (3, 2));
 
-        scene.TapOn(card);
+        scene.Tap(card);
         scene.Settle();
         Assert.Null(scene.Views.Cards.CurrentlyActiveCard);
         Assert.False(card.CardIsActive);
@@ -45,10 +45,10 @@ public class CardAndUndoSequenceTests
     [Fact]
     public void A_move_with_a_card_uses_it_up_and_its_undo_brings_the_card_back_switched_on()
     {
-        var scene = new BoardSceneFixture("tutorial-09-a-card");
-        scene.TapOn(scene.Views.Cards.AllCards[0]);
+        var scene = HeadlessWorld.Board("tutorial-09-a-card").Build();
+        scene.Tap(scene.Views.Cards.AllCards[0]);
         scene.Settle();
-        scene.TapOn(scene.Marker(3, 2));
+        scene.Tap(scene.Marker(3, 2));
         scene.Settle();
 
         Assert.Equal(1, scene.State.CurrentMoves);
@@ -67,10 +67,10 @@ public class CardAndUndoSequenceTests
     [Fact]
     public void An_undo_with_a_pending_card_switches_the_card_off_and_undoes_no_move()
     {
-        var scene = new BoardSceneFixture("tier1-two-pawns-with-rook-card-4-moves");
-        scene.TapOn(scene.Marker(scene.Views.Figures.PossibleMoveTargets[0].PosX, scene.Views.Figures.PossibleMoveTargets[0].PosY));
+        var scene = HeadlessWorld.Board("tier1-two-pawns-with-rook-card-4-moves").Build();
+        scene.Tap(scene.Marker(scene.Views.Figures.PossibleMoveTargets[0].PosX, scene.Views.Figures.PossibleMoveTargets[0].PosY));
         scene.Settle();
-        scene.TapOn(scene.Views.Cards.AllCards[0]);
+        scene.Tap(scene.Views.Cards.AllCards[0]);
         scene.Settle();
         Assert.NotNull(scene.State.CardToBeUsed);
 
@@ -84,11 +84,11 @@ public class CardAndUndoSequenceTests
     [Fact]
     public void Tapping_another_card_switches_the_old_one_off_and_the_new_one_on_in_one_step()
     {
-        var scene = new BoardSceneFixture("tutorial-10-two-cards");
+        var scene = HeadlessWorld.Board("tutorial-10-two-cards").Build();
         var (first, second) = (scene.Views.Cards.AllCards[0], scene.Views.Cards.AllCards[1]);
-        scene.TapOn(first);
+        scene.Tap(first);
         scene.Settle();
-        scene.TapOn(second);
+        scene.Tap(second);
         scene.Settle();
 
         Assert.False(first.CardIsActive);
@@ -103,18 +103,18 @@ public class CardAndUndoSequenceTests
     [Fact]
     public void A_tap_on_another_figure_goes_through_the_card_switch_off_and_that_figure_becomes_active()
     {
-        var scene = new BoardSceneFixture("tier1-two-pawns-with-rook-card-4-moves");
+        var scene = HeadlessWorld.Board("tier1-two-pawns-with-rook-card-4-moves").Build();
         var figures = scene.Views.Figures;
         var first = figures.ActiveFigure!;
         var other = figures.AllBoardFigures.Single(f => f != first);
-        scene.TapOn(scene.Views.Cards.AllCards[0]);
+        scene.Tap(scene.Views.Cards.AllCards[0]);
         scene.Settle();
         Assert.Equal("R", first.MyFigure is null ? null : scene.State.Board.ChessFigures[first.MyFigure.IndexInBoard].FigureAcronym);
 
         // The tap on the active figure does nothing; the tap on the other one asks for the card to come off first.
-        scene.TapOn(figures.ActiveFigure!.FigureImage!);
+        scene.Tap(figures.ActiveFigure!.FigureImage!);
         Assert.False(figures.IsWaitingForCardDeactivation);
-        scene.TapOn(figures.AllBoardFigures.Single(f => f.MyFigure!.IndexInBoard == other.MyFigure!.IndexInBoard).FigureImage!);
+        scene.Tap(figures.AllBoardFigures.Single(f => f.MyFigure!.IndexInBoard == other.MyFigure!.IndexInBoard).FigureImage!);
         Assert.True(figures.IsWaitingForCardDeactivation);
         scene.StepSeconds(0.35);
         Assert.Equal(other.MyFigure!.IndexInBoard, figures.ActiveFigure!.MyFigure!.IndexInBoard);
@@ -132,8 +132,8 @@ public class CardAndUndoSequenceTests
     [Fact]
     public void An_undo_tapped_during_a_move_animation_waits_and_runs_after_the_move()
     {
-        var scene = new BoardSceneFixture("tutorial-01-pawn");
-        scene.TapOn(scene.Marker(2, 1));
+        var scene = HeadlessWorld.Board("tutorial-01-pawn").Build();
+        scene.Tap(scene.Marker(2, 1));
         scene.StepSeconds(0.1);
         Assert.Equal(1, scene.Bridge.CurrentMoveUILock);
         Assert.Equal(0, scene.Bridge.CurrentGeneralUILock);

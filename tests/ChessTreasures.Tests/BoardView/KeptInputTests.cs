@@ -23,10 +23,10 @@ public class KeptInputTests
     [Fact]
     public void Two_targets_tapped_a_fifth_of_a_second_apart_make_two_moves()
     {
-        var scene = new BoardSceneFixture(RookInTheCorner());
-        var second = BoardSceneFixture.Centre(scene.Marker(2, 0).RectTransform);
+        var scene = HeadlessWorld.Board(RookInTheCorner()).Build();
+        var second = HeadlessWorld.Centre(scene.Marker(2, 0).RectTransform);
 
-        scene.TapOn(scene.Marker(1, 0));
+        scene.Tap(scene.Marker(1, 0));
         scene.StepSeconds(0.2);
         Assert.True(scene.Bridge.IsMoveUILocked);
         scene.World.Input.EnqueueTap(second);
@@ -45,11 +45,11 @@ public class KeptInputTests
     [Fact]
     public void A_kept_tap_the_first_move_made_invalid_makes_no_move_and_the_figure_shakes()
     {
-        var scene = new BoardSceneFixture(RookInTheCorner());
+        var scene = HeadlessWorld.Board(RookInTheCorner()).Build();
         var first = scene.Marker(1, 0);
-        var point = BoardSceneFixture.Centre(first.RectTransform);
+        var point = HeadlessWorld.Centre(first.RectTransform);
 
-        scene.TapOn(first);
+        scene.Tap(first);
         scene.StepSeconds(0.2);
         scene.World.Input.EnqueueTap(point); // the same tile again: the rook stands there once the move is over
         scene.Settle();
@@ -62,10 +62,10 @@ public class KeptInputTests
     [Fact]
     public void A_tap_on_a_tile_the_figure_cannot_reach_shakes_it_and_changes_nothing()
     {
-        var scene = new BoardSceneFixture(RookInTheCorner());
+        var scene = HeadlessWorld.Board(RookInTheCorner()).Build();
         var unreachable = new Vector2(
-            BoardSceneFixture.Centre(scene.Marker(1, 0).RectTransform).X,
-            BoardSceneFixture.Centre(scene.Marker(0, 1).RectTransform).Y);
+            HeadlessWorld.Centre(scene.Marker(1, 0).RectTransform).X,
+            HeadlessWorld.Centre(scene.Marker(0, 1).RectTransform).Y);
 
         scene.World.Input.EnqueueTap(unreachable);
         scene.Step();
@@ -81,8 +81,8 @@ public class KeptInputTests
     [Fact]
     public void Arrow_and_enter_during_a_move_are_kept_and_make_the_next_move_from_where_the_cursor_stood()
     {
-        var scene = new BoardSceneFixture(RookInTheCorner());
-        scene.TapOn(scene.Marker(1, 0));
+        var scene = HeadlessWorld.Board(RookInTheCorner()).Build();
+        scene.Tap(scene.Marker(1, 0));
         scene.StepSeconds(0.1);
 
         // The cursor starts on the rook (0, 0): two steps right, then Enter, all while the rook slides.
@@ -99,5 +99,5 @@ public class KeptInputTests
         Assert.Equal(0, Kept(scene).Answers);
     }
 
-    private static KeptBoardInput Kept(BoardSceneFixture scene) => scene.World.SceneServices.Get<KeptBoardInput>();
+    private static KeptBoardInput Kept(HeadlessWorld scene) => scene.World.SceneServices.Get<KeptBoardInput>();
 }

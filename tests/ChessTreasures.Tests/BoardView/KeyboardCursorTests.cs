@@ -34,7 +34,7 @@ public class KeyboardCursorTests
     [Fact]
     public void A_level_with_a_card_is_won_with_the_keys_alone_and_the_cursor_follows_the_moves()
     {
-        var scene = new BoardSceneFixture("tutorial-09-a-card");
+        var scene = HeadlessWorld.Board("tutorial-09-a-card").Build();
         var keyboard = scene.Views.Keyboard;
         Assert.True(keyboard.IsCursorVisible);
         Assert.Equal(CursorPlace.Tile(2, 0), keyboard.Place);
@@ -69,7 +69,7 @@ public class KeyboardCursorTests
     [Fact]
     public void The_mouse_hides_the_cursor_the_next_key_shows_it_and_the_menu_takes_the_keys()
     {
-        var scene = new BoardSceneFixture("tutorial-11-two-figures");
+        var scene = HeadlessWorld.Board("tutorial-11-two-figures").Build();
         var keyboard = scene.Views.Keyboard;
         var start = keyboard.Place;
         scene.World.Input.EnqueuePointerMove(new System.Numerics.Vector2(10f, 10f));
@@ -107,7 +107,7 @@ public class KeyboardCursorTests
     [InlineData(6, true, true)]
     public void H_buys_a_hint_only_where_the_hint_button_shows(int levelNumber, bool videoReady, bool buys)
     {
-        var scene = new BoardSceneFixture("tutorial-11-two-figures");
+        var scene = HeadlessWorld.Board("tutorial-11-two-figures").Build();
         scene.Flow.CurrentLevelNumber = levelNumber;
         scene.Flow.IsRewardedVideoAvailable = videoReady;
         scene.Step();
@@ -125,14 +125,14 @@ public class KeyboardCursorTests
         Assert.False(default(CursorPlace).OnCard);
         Assert.Equal(CursorPlace.Tile(0, 0), default);
 
-        var state = new GameState(BoardSceneFixture.Catalog.Levels["tutorial-01-pawn"]);
+        var state = new GameState(HeadlessWorld.Catalog.Levels["tutorial-01-pawn"]);
         Assert.Empty(state.AllCards);
-        var scene = new BoardSceneFixture(state);
+        var scene = HeadlessWorld.Board(state).Build();
         Press(scene, InputKey.Down, InputKey.Down, InputKey.Down, InputKey.Enter, InputKey.Left, InputKey.Right, InputKey.Enter);
         Assert.False(scene.Views.Keyboard.Place.OnCard);
     }
 
-    private static void Press(BoardSceneFixture scene, params InputKey[] keys)
+    private static void Press(HeadlessWorld scene, params InputKey[] keys)
     {
         foreach (var key in keys)
         {

@@ -107,7 +107,7 @@ public class LayoutTableTests
     [Fact]
     public void The_shown_board_names_its_tiles_keeps_blocked_ones_in_place_and_puts_the_row_above_it()
     {
-        var scene = new BoardSceneFixture("tutorial-08-blocked-tiles");
+        var scene = HeadlessWorld.Board("tutorial-08-blocked-tiles").Build();
         var board = scene.Views.Board;
         Assert.Equal(25, board.BoardTiles.Count);
         Assert.Equal("Tile_3x1", board.BoardTiles[3 + 5].GameObject.Name);
@@ -130,7 +130,7 @@ public class LayoutTableTests
     [Fact]
     public void A_level_of_another_size_than_the_scene_s_is_drawn_whole_with_its_pieces_on_their_tiles()
     {
-        var scene = new BoardSceneFixture(new ChessTreasures.Model.GameState("x  .\n    \n -  \nN   ", 4, [], 3));
+        var scene = HeadlessWorld.Board(new ChessTreasures.Model.GameState("x  .\n    \n -  \nN   ", 4, [], 3)).Build();
         var board = scene.Views.Board;
         Assert.Equal(4, board.BoardSize);
         Assert.Equal(16, board.BoardTiles.Count);

@@ -22,7 +22,7 @@ public class MissingWiringTests
     public void A_missing_part_is_named_once_and_a_wait_it_leaves_unanswered_is_logged_once(string missing, string named, bool comesToRest)
     {
         using var log = Log.Capture();
-        var scene = new BoardSceneFixture("tutorial-01-pawn");
+        var scene = HeadlessWorld.Board("tutorial-01-pawn").Build();
         var bridge = scene.Bridge;
         var machine = bridge.Animator!;
         var figure = scene.State.Board.ChessFigures[0];

@@ -12,19 +12,19 @@ public class MoveSequenceTests
     [Fact]
     public void A_tap_on_a_target_animates_the_move_then_applies_it_and_the_interface_is_idle_and_unlocked_again()
     {
-        var scene = new BoardSceneFixture("tutorial-01-pawn");
+        var scene = HeadlessWorld.Board("tutorial-01-pawn").Build();
         var figures = scene.Views.Figures;
         Assert.Equal([(2, 1)], figures.PossibleMoveTargets.Select(m => (m.PosX, m.PosY)));
         var pawn = figures.ActiveFigure!;
 
-        scene.TapOn(scene.Marker(2, 1));
+        scene.Tap(scene.Marker(2, 1));
         Assert.Same(pawn.MyFigure, scene.Bridge.PendingMoveFigure);
         scene.Step();
         Assert.True(scene.Bridge.IsMoveUILocked);
         Assert.Equal(0, scene.State.CurrentMoves);
 
         // A second request while the first runs is refused: the stored move stays.
-        scene.TapOn(scene.Marker(2, 1));
+        scene.Tap(scene.Marker(2, 1));
         scene.StepSeconds(0.15);
         Assert.Equal(0, scene.State.CurrentMoves);
         Assert.NotNull(pawn.RectTransform);
@@ -50,8 +50,8 @@ public class MoveSequenceTests
     [Fact]
     public void The_first_report_comes_when_the_highlight_has_faded_and_the_second_when_the_slide_ends()
     {
-        var scene = new BoardSceneFixture("tutorial-01-pawn");
-        scene.TapOn(scene.Marker(2, 1));
+        var scene = HeadlessWorld.Board("tutorial-01-pawn").Build();
+        scene.Tap(scene.Marker(2, 1));
         var bridge = scene.Bridge;
         var machine = bridge.Animator!;
 
@@ -78,15 +78,15 @@ public class MoveSequenceTests
     [Fact]
     public void A_reached_treasure_turns_gathered_at_0_3_s_and_flies_to_its_indicator_before_the_second_report()
     {
-        var scene = new BoardSceneFixture("tutorial-01-pawn");
-        scene.TapOn(scene.Marker(2, 1));
+        var scene = HeadlessWorld.Board("tutorial-01-pawn").Build();
+        scene.Tap(scene.Marker(2, 1));
         scene.Settle();
         scene.Flow.Calls.Clear();
 
         var treasure = scene.Views.Figures.TreasuresToTake.Single(t => t.IsSmall);
         var indicator = TreasureIndicatorController.FirstNotTaken!;
         Assert.Same(scene.Views.Indicators.Indicators[0], indicator);
-        scene.TapOn(scene.Marker(2, 2));
+        scene.Tap(scene.Marker(2, 2));
         Assert.Equal(["treasure sound"], scene.Flow.Calls);
 
         scene.StepSeconds(0.2);
@@ -98,9 +98,9 @@ public class MoveSequenceTests
         // The figure has arrived (0.3 s) but the flight (0.25 s more) holds the second report back.
         Assert.Equal("MoveWaitForAnimation", scene.Bridge.Animator!.CurrentStateName);
         scene.StepSeconds(0.2);
-        var flown = BoardSceneFixture.Centre(treasure.RectTransform);
-        Assert.Equal(BoardSceneFixture.Centre(indicator.RectTransform).X, flown.X, 1);
-        Assert.Equal(BoardSceneFixture.Centre(indicator.RectTransform).Y, flown.Y, 1);
+        var flown = HeadlessWorld.Centre(treasure.RectTransform);
+        Assert.Equal(HeadlessWorld.Centre(indicator.RectTransform).X, flown.X, 1);
+        Assert.Equal(HeadlessWorld.Centre(indicator.RectTransform).Y, flown.Y, 1);
 
         scene.Settle();
         Assert.Equal(1, scene.State.GatheredTreasures);
@@ -112,10 +112,10 @@ public class MoveSequenceTests
     [Fact]
     public void Taps_are_refused_after_the_end_and_no_target_is_offered_once_the_budget_is_spent()
     {
-        var scene = new BoardSceneFixture("tutorial-01-pawn");
+        var scene = HeadlessWorld.Board("tutorial-01-pawn").Build();
         foreach (var (x, y) in new[] { (2, 1), (2, 2), (1, 3) })
         {
-            scene.TapOn(scene.Marker(x, y));
+            scene.Tap(scene.Marker(x, y));
             scene.Settle();
         }
 
@@ -129,7 +129,7 @@ public class MoveSequenceTests
     [Fact]
     public void Big_and_small_treasures_have_pictures_of_their_own_and_stand_on_their_tiles()
     {
-        var scene = new BoardSceneFixture("tutorial-01-pawn");
+        var scene = HeadlessWorld.Board("tutorial-01-pawn").Build();
         var skin = BoardSkinOf(scene);
         var treasures = scene.Views.Figures.TreasuresToTake;
         var small = treasures.Single(t => t.IsSmall);
@@ -140,5 +140,5 @@ public class MoveSequenceTests
         Assert.Equal(scene.Views.Board.BoardTiles[1 + (3 * 5)].AnchoredPosition, big.RectTransform.AnchoredPosition);
     }
 
-    internal static ChessTreasures.Assets.Skins.InterfaceSkinSettings BoardSkinOf(BoardSceneFixture scene) => scene.Bridge.SkinSettings;
+    internal static ChessTreasures.Assets.Skins.InterfaceSkinSettings BoardSkinOf(HeadlessWorld scene) => scene.Bridge.SkinSettings;
 }

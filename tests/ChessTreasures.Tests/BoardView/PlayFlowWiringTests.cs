@@ -3,7 +3,6 @@ using ChessTreasures.Engine.Input;
 using ChessTreasures.Feedback;
 using ChessTreasures.Menus;
 using ChessTreasures.Scenes;
-using ChessTreasures.Tests.Play;
 
 namespace ChessTreasures.Tests.BoardView;
 
@@ -13,7 +12,7 @@ public class PlayFlowWiringTests
     [Fact]
     public void A_tutorial_is_won_by_taps_on_the_board_and_enter_goes_on_to_the_next_level()
     {
-        using var play = new PlayWorld(options: new GameLaunchOptions(), loadBoard: false, recordFeedback: false);
+        using var play = HeadlessWorld.Game().Options(new GameLaunchOptions()).WithoutBoard().WithMenus(themeChosen: false).Build();
         play.World.Services.Add(new StraightIntoPractice());
         play.LoadBoard();
         play.StepUntilReloaded();
@@ -24,7 +23,7 @@ public class PlayFlowWiringTests
         {
             var figures = ChessFiguresController.ActiveInstance!;
             var marker = figures.PossibleMoveTargets.Single(m => m.PosX == x && m.PosY == y);
-            play.World.Input.EnqueueTap(BoardSceneFixture.Centre(marker.RectTransform));
+            play.World.Input.EnqueueTap(HeadlessWorld.Centre(marker.RectTransform));
             play.Step(60);
             Assert.Same(play.State, figures.GameState);
         }
@@ -47,7 +46,7 @@ public class PlayFlowWiringTests
     [Fact]
     public void Home_from_a_level_started_straight_away_shows_the_menu_and_enter_plays_the_level_again()
     {
-        using var play = new PlayWorld(options: new GameLaunchOptions(), loadBoard: false);
+        using var play = HeadlessWorld.Game().Options(new GameLaunchOptions()).WithoutBoard().Build();
         play.World.Services.Add(new StraightIntoPractice());
         play.LoadBoard();
         play.StepUntilReloaded();
@@ -69,7 +68,7 @@ public class PlayFlowWiringTests
     [Fact]
     public void A_winning_move_followed_at_once_by_escape_still_books_the_win_behind_the_menu()
     {
-        using var play = new PlayWorld(options: new GameLaunchOptions(), loadBoard: false, recordFeedback: false);
+        using var play = HeadlessWorld.Game().Options(new GameLaunchOptions()).WithoutBoard().WithMenus(themeChosen: false).Build();
         play.World.Services.Add(new StraightIntoPractice());
         play.LoadBoard();
         play.World.MakeCurrent();
@@ -78,7 +77,7 @@ public class PlayFlowWiringTests
         foreach (var (x, y) in new[] { (2, 1), (2, 2), (1, 3) })
         {
             var marker = ChessFiguresController.ActiveInstance!.PossibleMoveTargets.Single(m => m.PosX == x && m.PosY == y);
-            play.World.Input.EnqueueTap(BoardSceneFixture.Centre(marker.RectTransform));
+            play.World.Input.EnqueueTap(HeadlessWorld.Centre(marker.RectTransform));
             play.Step(x == 1 ? 1 : 60);
         }
 

@@ -25,15 +25,15 @@ public class ScreenLayoutTests
     [InlineData(2800)]
     public void Every_card_lifted_or_not_lies_inside_the_screen_and_the_row_is_centred(int canvasHeight)
     {
-        var scene = new BoardSceneFixture(FiveCards(), canvasHeight);
+        var scene = HeadlessWorld.Board(FiveCards()).WindowHeight(canvasHeight).Build();
         var cards = scene.Views.Cards.AllCards;
         Assert.Equal(5, cards.Length);
-        var centres = cards.Select(c => BoardSceneFixture.Centre(c.RectTransform).X).ToArray();
+        var centres = cards.Select(c => HeadlessWorld.Centre(c.RectTransform).X).ToArray();
         Assert.Equal(540f, centres.Average(), 1);
         Assert.Equal(centres.First() - 540f, 540f - centres.Last(), 1);
 
         // The outermost card is lifted (and tilted the most); no corner of any card leaves the screen.
-        scene.TapOn(cards[^1]);
+        scene.Tap(cards[^1]);
         scene.Settle();
         Assert.Same(cards[^1], scene.Views.Cards.CurrentlyActiveCard);
         foreach (var card in cards)
@@ -53,7 +53,7 @@ public class ScreenLayoutTests
     [InlineData(2800)]
     public void The_top_bar_stays_at_the_top_and_the_caption_under_the_board_above_the_cards(int canvasHeight)
     {
-        var scene = new BoardSceneFixture(FiveCards(), canvasHeight);
+        var scene = HeadlessWorld.Board(FiveCards()).WindowHeight(canvasHeight).Build();
         var home = Find(scene, "Home").RectTransform.WorldRect;
         Assert.InRange(canvasHeight - (home.Y + home.Height), -1f, 80f);
 
@@ -70,7 +70,7 @@ public class ScreenLayoutTests
         return corners;
     }
 
-    private static GameObject Find(BoardSceneFixture scene, string name) =>
+    private static GameObject Find(HeadlessWorld scene, string name) =>
         scene.World.Scenes.ActiveScene.Roots.SelectMany(Descendants).First(o => o.Name == name);
 
     private static IEnumerable<GameObject> Descendants(GameObject root) => root.Children.SelectMany(Descendants).Prepend(root);

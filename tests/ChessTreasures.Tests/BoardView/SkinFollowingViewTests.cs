@@ -15,7 +15,7 @@ public class SkinFollowingViewTests
     [InlineData(3)]
     public void The_level_caption_and_the_window_sides_take_the_active_skins_colours(int skinIndex)
     {
-        var scene = new BoardSceneFixture("tutorial-01-pawn", skin: skinIndex);
+        var scene = HeadlessWorld.Board("tutorial-01-pawn").Skin(skinIndex).Build();
         var skin = scene.Bridge.SkinSettings;
 
         // A white caption vanished on the light parchment.
@@ -34,7 +34,7 @@ public class SkinFollowingViewTests
     [Fact]
     public void The_level_caption_steps_aside_with_the_move_counter_while_the_hint_is_shown()
     {
-        var scene = new BoardSceneFixture("tutorial-11-two-figures");
+        var scene = HeadlessWorld.Board("tutorial-11-two-figures").Build();
         var counter = scene.World.FindComponent<TextForMovesController>()!.RectTransform;
         var caption = scene.World.FindComponent<LevelInfoController>()!.RectTransform;
         var captionY = caption.AnchoredPosition.Y;
@@ -54,7 +54,7 @@ public class SkinFollowingViewTests
     [Fact]
     public void A_playtested_level_id_too_long_for_the_caption_is_drawn_smaller_to_stay_between_the_buttons()
     {
-        var scene = new BoardSceneFixture("tutorial-01-pawn");
+        var scene = HeadlessWorld.Board("tutorial-01-pawn").Build();
         var caption = scene.World.FindComponent<LevelInfoController>()!;
         var label = caption.GetComponent<Label>()!;
         var fullSize = label.FontSize;

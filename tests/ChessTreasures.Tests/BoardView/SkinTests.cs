@@ -19,7 +19,7 @@ public class SkinTests
     {
         Assert.True(s_Skins.Count >= 4);
         var art = Path.Combine(AssetLocator.Find(), "art");
-        var figures = BoardSceneFixture.Catalog.Figures.Values;
+        var figures = HeadlessWorld.Catalog.Figures.Values;
         var names = s_Skins.SelectMany(s => s.Pictures().Select(p => p.ArtName)
                 .Concat(s.FiguresList.Figures.SelectMany(Pictures)))
             .Concat(figures.SelectMany(Pictures))
@@ -108,7 +108,7 @@ public class SkinTests
         var file = Path.Combine(AssetLocator.Find(), "skins", "04-midnight.json");
         var json = File.ReadAllText(file);
         Assert.Contains(good, json);
-        var figures = BoardSceneFixture.Catalog.Figures;
+        var figures = HeadlessWorld.Catalog.Figures;
         var error = Assert.Throws<AssetException>(() => AssetLoader.LoadSkin(file, json.Replace(good, bad, StringComparison.Ordinal), figures));
         Assert.Contains("04-midnight.json", error.Message);
         Assert.Contains(field, error.Message);
@@ -125,7 +125,7 @@ public class SkinTests
         var state = new GameState("  Q  \n     \n  x  \n     \n     ", 5, [FigureSettings.ForAcronym("Q")], 2);
 
         using var log = Log.Capture();
-        var scene = new BoardSceneFixture(state, skin: 1, assets: assets);
+        var scene = HeadlessWorld.Board(state).Skin(1).WithAssets(assets).Build();
         scene.Views.Figures.RecreateForGameState(state);
         scene.Views.Cards.RegenerateCardsBasedOnState(state);
 

@@ -10,7 +10,7 @@ public class UndoBlinkTests
     public void With_no_move_and_no_card_left_the_undo_button_turns_grey_twice_every_three_seconds()
     {
         // The pawn is walled in: no move is offered, and there is no card.
-        var scene = new BoardSceneFixture(new GameState("  x  \n     \n     \n  -  \n  P  ", 5, [], 3));
+        var scene = HeadlessWorld.Board(new GameState("  x  \n     \n     \n  -  \n  P  ", 5, [], 3)).Build();
         var undo = scene.World.FindComponent<UndoButtonController>()!;
         var picture = undo.GetComponent<ChessTreasures.Engine.Ui.Picture>()!;
         var normal = scene.Bridge.SkinSettings.InterfaceTopButtonColor;
@@ -29,7 +29,7 @@ public class UndoBlinkTests
     [Fact]
     public void With_moves_on_offer_and_budget_left_the_undo_button_stays_still()
     {
-        var scene = new BoardSceneFixture("tutorial-01-pawn");
+        var scene = HeadlessWorld.Board("tutorial-01-pawn").Build();
         scene.StepSeconds(1.5);
         Assert.False(scene.World.FindComponent<UndoButtonController>()!.IsBlinking);
     }

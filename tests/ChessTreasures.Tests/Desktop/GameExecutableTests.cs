@@ -2,7 +2,6 @@ using System.Text.Json;
 using ChessTreasures.Desktop.CommandLine;
 using ChessTreasures.Desktop.Window;
 using SkiaSharp;
-using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Desktop;
 

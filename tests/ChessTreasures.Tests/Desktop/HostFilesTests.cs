@@ -4,7 +4,6 @@ using ChessTreasures.Desktop.Hosting;
 using ChessTreasures.Desktop.Window;
 using ChessTreasures.Platform.Settings;
 using ChessTreasures.Engine.Diagnostics;
-using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Desktop;
 

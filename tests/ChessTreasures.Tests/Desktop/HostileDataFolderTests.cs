@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text;
 using ChessTreasures.Desktop.Window;
 using ChessTreasures.Engine.Preferences;
-using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Desktop;
 

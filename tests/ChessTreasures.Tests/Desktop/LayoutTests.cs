@@ -2,7 +2,6 @@ using System.Numerics;
 using ChessTreasures.Desktop.Art;
 using ChessTreasures.Desktop.Rendering;
 using ChessTreasures.Desktop.Window;
-using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Desktop;
 

@@ -2,7 +2,6 @@ using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Services.Screenshots;
-using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Desktop;
 

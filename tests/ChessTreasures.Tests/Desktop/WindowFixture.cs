@@ -4,7 +4,6 @@ using ChessTreasures.Desktop.Capture;
 using ChessTreasures.Desktop.Fonts;
 using ChessTreasures.Desktop.Rendering;
 using Raylib_cs;
-using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Desktop;
 

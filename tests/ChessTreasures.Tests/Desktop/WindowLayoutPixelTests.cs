@@ -1,5 +1,4 @@
 using ChessTreasures.Desktop.Rendering;
-using ChessTreasures.Tests.Engine;
 using SkiaSharp;
 
 namespace ChessTreasures.Tests.Desktop;

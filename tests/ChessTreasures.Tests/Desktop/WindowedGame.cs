@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using ChessTreasures.BoardView.Board;
 using ChessTreasures.BoardView.Layout;
-using ChessTreasures.Tests.Engine;
 using SkiaSharp;
 
 namespace ChessTreasures.Tests.Desktop;

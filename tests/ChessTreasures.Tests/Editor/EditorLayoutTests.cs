@@ -19,7 +19,7 @@ public class EditorLayoutTests
     /// <summary>From the canvas's top to the menu button's top, and from the actions row's bottom to the canvas's bottom.</summary>
     private static (float Top, float Bottom) Gaps(int height)
     {
-        var editor = new EditorWorld(windowHeight: height);
+        var editor = HeadlessWorld.LevelEditor().WindowHeight(height).Build();
         var canvas = editor.World.SceneServices.Get<EditorSceneParts>().Canvas.GameObject;
         var back = Find(canvas, "Back").RectTransform.WorldRect;
         var actions = Find(canvas, "Actions").RectTransform.WorldRect;

@@ -3,7 +3,6 @@ using ChessTreasures.Editor;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Solver;
-using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Editor;
 
@@ -14,7 +13,7 @@ public class EditorSaveTests
     public void A_saved_level_loads_back_passes_validate_and_carries_the_checkers_figures()
     {
         using var folder = new TemporaryFolder();
-        var editor = new EditorWorld();
+        var editor = HeadlessWorld.LevelEditor().Build();
         editor.World.Services.Add(new DataFolder(folder.Path));
         var verdict = editor.WaitForVerdict();
 
@@ -48,7 +47,7 @@ public class EditorSaveTests
         using var folder = new TemporaryFolder();
         var blocked = folder.File("taken.json");
         Directory.CreateDirectory(blocked);
-        var editor = new EditorWorld(new EditorStart(null, null));
+        var editor = HeadlessWorld.LevelEditor(new EditorStart(null, null)).Build();
         var verdict = editor.WaitForVerdict();
         var before = editor.Editor.Drawing;
 
@@ -66,7 +65,7 @@ public class EditorSaveTests
         var root = AssetLocator.Find();
         File.Copy(Path.Combine(root, "levels", "bishop-with-knight-card-4-moves.json"), file);
         var level = AssetLoader.LoadLevelFile(file, root);
-        var editor = new EditorWorld(new EditorStart(level, file));
+        var editor = HeadlessWorld.LevelEditor(new EditorStart(level, file)).Build();
         editor.Key(InputKey.PageUp);
         editor.WaitForVerdict();
         editor.Key(InputKey.S, KeyModifiers.Control);
@@ -99,7 +98,7 @@ public class EditorCodeTests
     [Fact]
     public void A_copied_code_pastes_back_to_the_same_drawing_and_a_mistyped_one_changes_nothing()
     {
-        var editor = new EditorWorld();
+        var editor = HeadlessWorld.LevelEditor().Build();
         var clipboard = new FakeClipboard();
         editor.World.Services.Add<IClipboard>(clipboard);
         editor.Key(InputKey.K, KeyModifiers.Shift);

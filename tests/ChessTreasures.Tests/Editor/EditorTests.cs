@@ -3,7 +3,6 @@ using ChessTreasures.Assets;
 using ChessTreasures.Editor;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Model;
-using ChessTreasures.Tests.Engine;
 using ChessTreasures.Tools;
 
 namespace ChessTreasures.Tests.Editor;
@@ -136,7 +135,7 @@ public class EditorTests
     [Fact]
     public void An_edit_takes_the_old_verdict_off_the_screen_until_its_own_is_in()
     {
-        var editor = new EditorWorld();
+        var editor = HeadlessWorld.LevelEditor().Build();
         var verdict = editor.WaitForVerdict();
         Assert.True(verdict.Solved);
         var panel = editor.Editor.VerdictLabel;
@@ -163,7 +162,7 @@ public class EditorTests
     [Fact]
     public void The_solution_slides_its_moves_on_the_board_the_arrows_step_it_and_Escape_stops_it_with_the_drawing_kept()
     {
-        var editor = new EditorWorld();
+        var editor = HeadlessWorld.LevelEditor().Build();
         var verdict = editor.WaitForVerdict();
         var drawing = editor.Editor.Drawing;
         var frames = SolutionReplay.FramesOf(drawing, verdict.SolutionMoves);
@@ -199,7 +198,7 @@ public class EditorTests
     [Fact]
     public void Keys_paint_as_the_board_text_reads_and_undo_and_redo_walk_the_edits()
     {
-        var editor = new EditorWorld();
+        var editor = HeadlessWorld.LevelEditor().Build();
         var start = editor.Editor.Drawing;
         editor.Key(InputKey.Right);
         editor.Key(InputKey.Down);
@@ -241,7 +240,7 @@ public class EditorTests
     [Fact]
     public void A_drag_paints_every_tile_it_crosses_as_one_edit_and_a_right_click_clears()
     {
-        var editor = new EditorWorld();
+        var editor = HeadlessWorld.LevelEditor().Build();
         var start = editor.Editor.Drawing;
         var tiles = editor.Editor.BoardArea.GameObject.Children.Where(c => c.Name.StartsWith("Tile ", StringComparison.Ordinal)).ToList();
         Assert.Equal(25, tiles.Count);
@@ -276,21 +275,21 @@ public class EditorFromMenuTests
     [Fact]
     public void Create_and_E_on_the_menu_open_the_editor_and_Escape_goes_back_to_the_menu()
     {
-        using var menu = new ChessTreasures.Tests.Menus.MenuWorld();
-        var world = menu.Play.World;
+        using var menu = HeadlessWorld.Game().WithMenus().Build();
+        var world = menu.World;
         menu.Tap(menu.Find("Create"));
-        menu.Play.Step();
+        menu.Step();
         Assert.Equal(ChessTreasures.Play.SceneBuildIndex.Editor, world.Scenes.ActiveScene.BuildIndex);
         Assert.NotNull(world.SceneServices.Find<LevelEditorController>());
 
         world.Input.EnqueueKey(InputKey.Escape);
-        menu.Play.Step();
-        menu.Play.Step();
+        menu.Step();
+        menu.Step();
         Assert.Equal(ChessTreasures.Play.SceneBuildIndex.Main, world.Scenes.ActiveScene.BuildIndex);
         Assert.True(menu.Levels.IsShowingMenu);
 
         menu.Key(InputKey.E);
-        menu.Play.Step();
+        menu.Step();
         Assert.Equal(ChessTreasures.Play.SceneBuildIndex.Editor, world.Scenes.ActiveScene.BuildIndex);
     }
 }
@@ -301,7 +300,7 @@ public class SurpriseMeTests
     [Fact]
     public void The_generated_board_is_put_on_the_board_with_its_settings_and_cancel_changes_nothing()
     {
-        var editor = new EditorWorld();
+        var editor = HeadlessWorld.LevelEditor().Build();
         editor.WaitForVerdict();
         var drawn = editor.Editor.Drawing;
         var form = editor.Editor.Surprise!;

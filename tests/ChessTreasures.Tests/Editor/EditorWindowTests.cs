@@ -1,6 +1,5 @@
 using ChessTreasures.Model;
 using ChessTreasures.Tests.Desktop;
-using ChessTreasures.Tests.Engine;
 using ChessTreasures.Tests.Menus;
 
 namespace ChessTreasures.Tests.Editor;

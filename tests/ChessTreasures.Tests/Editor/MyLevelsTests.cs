@@ -5,7 +5,6 @@ using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Menus;
 using ChessTreasures.Model;
 using ChessTreasures.Play;
-using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Editor;
 

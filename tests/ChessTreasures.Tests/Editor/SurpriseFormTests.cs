@@ -9,7 +9,7 @@ public class SurpriseFormTests
     [Fact]
     public void A_card_kind_toggle_is_faded_while_the_kind_is_left_out_and_full_once_it_is_chosen()
     {
-        var editor = new EditorWorld();
+        var editor = HeadlessWorld.LevelEditor().Build();
         var canvas = editor.World.SceneServices.Get<EditorSceneParts>().Canvas.GameObject;
         var form = Descendants(canvas).Select(o => o.GetComponent<SurpriseForm>()).First(f => f != null)!;
         form.Open();

@@ -10,7 +10,7 @@ namespace ChessTreasures.Tests.Menus;
 /// <summary>How to play: every rule on its pages, the small boards' markers from the model, and its keys and buttons.</summary>
 public class HowToPlayTests
 {
-    private static HowToPlayPage Page(MenuWorld game) => game.Play.World.FindComponent<HowToPlayPage>()!;
+    private static HowToPlayPage Page(HeadlessWorld game) => game.World.FindComponent<HowToPlayPage>()!;
 
     private static List<string> Texts(GameObject page)
     {
@@ -50,7 +50,7 @@ public class HowToPlayTests
     [MemberData(nameof(Rules))]
     public void Every_rule_stands_on_its_page(string page, string words)
     {
-        using var game = new MenuWorld();
+        using var game = HeadlessWorld.Game().WithMenus().Build();
         Page(game).Open();
         var named = Page(game).Pages.Single(p => p.Name == page);
         Assert.Contains(Texts(named), text => text.Contains(words, StringComparison.Ordinal));
@@ -59,7 +59,7 @@ public class HowToPlayTests
     [Fact]
     public void The_small_boards_draw_every_move_the_model_lists_and_only_those_with_the_skins_art()
     {
-        using var game = new MenuWorld();
+        using var game = HeadlessWorld.Game().WithMenus().Build();
         Page(game).Open();
         var figures = Page(game).Pages.Single(p => p.Name == "Figures");
         Assert.Equal(6, HowToPlayBuilder.FigureBoards.Count);
@@ -83,7 +83,7 @@ public class HowToPlayTests
     [Fact]
     public void F1_opens_and_closes_it_anywhere_and_while_open_it_takes_every_key()
     {
-        using var game = new MenuWorld();
+        using var game = HeadlessWorld.Game().WithMenus().Build();
         var page = Page(game);
         game.Key(InputKey.F1);
         Assert.True(page.IsOpen);
@@ -97,13 +97,13 @@ public class HowToPlayTests
         Assert.False(page.IsOpen);
 
         game.Reloading(() => game.Key(InputKey.Enter)); // into play
-        game.Play.WasteMoves(1);
+        game.WasteMoves(1);
         game.Key(InputKey.F1);
         page = Page(game);
         Assert.True(page.IsOpen);
         game.Key(InputKey.Z, KeyModifiers.Control);
-        game.Play.Step(40);
-        Assert.Equal(1, game.Play.State.CurrentMoves); // no undo behind the page
+        game.Step(40);
+        Assert.Equal(1, game.State.CurrentMoves); // no undo behind the page
         game.Key(InputKey.Escape);
         Assert.False(page.IsOpen);
         Assert.False(game.Levels.IsShowingMenu); // Escape closed the page only
@@ -112,7 +112,7 @@ public class HowToPlayTests
     [Fact]
     public void The_menus_question_mark_opens_it_tab_reaches_close_and_the_buttons_work_by_mouse()
     {
-        using var game = new MenuWorld();
+        using var game = HeadlessWorld.Game().WithMenus().Build();
         var page = Page(game);
         game.Tap(game.Find("How To Play"));
         Assert.True(page.IsOpen);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using ChessTreasures.Model;
 using ChessTreasures.Tests.Desktop;
-using ChessTreasures.Tests.Play;
 
 namespace ChessTreasures.Tests.Menus;
 
@@ -15,7 +14,7 @@ internal sealed class KeyboardPlayer(WindowedGame window, LevelSettings level)
     private int m_X = -1;
     private int m_Y = -1;
 
-    public void PlayWinningLine() => Play(PlayWorld.SolutionOf(level).Select(m => (m.FromX, m.FromY, m.ToX, m.ToY)).ToList());
+    public void PlayWinningLine() => Play(HeadlessWorld.SolutionOf(level).Select(m => (m.FromX, m.FromY, m.ToX, m.ToY)).ToList());
 
     public void PlayLosingLine() => Play(LosingLine());
 

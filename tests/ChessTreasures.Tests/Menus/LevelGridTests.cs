@@ -15,8 +15,8 @@ public class LevelGridTests
     [Fact]
     public void A_tap_on_the_level_caption_shows_every_level_with_the_solved_marked_and_the_locked_shut()
     {
-        using var game = new MenuWorld(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, 5));
-        var grid = game.Play.World.FindComponent<LevelGridPanel>()!;
+        using var game = HeadlessWorld.Game().Seed(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, 5)).WithMenus().Build();
+        var grid = game.World.FindComponent<LevelGridPanel>()!;
         game.Tap(game.Find("Level Row/Level Number"));
         Assert.True(grid.IsOpen);
         var count = game.Levels.PracticeLevels.Levels.Length;
@@ -29,9 +29,9 @@ public class LevelGridTests
         Assert.True(grid.IsOpen);
         Assert.True(game.Levels.IsShowingMenu);
 
-        var before = game.Play.Dispatcher;
+        var before = game.Dispatcher;
         game.Tap(grid.Cells[3].GameObject);
-        game.Play.StepUntilReloaded(before);
+        game.StepUntilReloaded(before);
         Assert.Equal(3, game.Levels.CurrentLevelNumber);
         Assert.False(game.Levels.IsShowingMenu);
     }
@@ -39,8 +39,8 @@ public class LevelGridTests
     [Fact]
     public void By_keyboard_the_caption_is_reached_by_tab_the_arrows_walk_the_grid_as_drawn_and_escape_closes_it()
     {
-        using var game = new MenuWorld(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, 20));
-        var grid = game.Play.World.FindComponent<LevelGridPanel>()!;
+        using var game = HeadlessWorld.Game().Seed(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, 20)).WithMenus().Build();
+        var grid = game.World.FindComponent<LevelGridPanel>()!;
         for (var i = 0; i < 10 && game.Parts.MenuKeyboard.Focused?.Name != "Level Number"; i++)
         {
             game.Key(InputKey.Tab);
@@ -70,13 +70,13 @@ public class LevelGridTests
     [Fact]
     public void A_list_longer_than_a_page_turns_its_pages_by_arrow_and_key()
     {
-        using var game = new MenuWorld(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, 63));
+        using var game = HeadlessWorld.Game().Seed(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, 63)).WithMenus().Build();
         var levels = game.Levels.PracticeLevels.Levels;
         // A list of its own: the shipped one is shared with every other test.
         game.Levels.PracticeLevels = new ChessTreasures.Model.PracticeLevels { Id = "long", Levels = [.. levels, .. levels.Take(10)] };
-        var grid = game.Play.World.FindComponent<LevelGridPanel>()!;
+        var grid = game.World.FindComponent<LevelGridPanel>()!;
         grid.Open();
-        game.Play.Step();
+        game.Step();
         Assert.Equal("1/2", grid.PageNumber!.Text);
         Assert.False(grid.PreviousButton!.GameObject.ActiveSelf);
         game.Key(InputKey.PageDown);

@@ -15,9 +15,9 @@ public class MainMenuTests
     [InlineData(12, 0, "Level: 1", false, true)]
     public void The_level_caption_and_arrows_follow_the_selection(int maxUnlocked, int selected, string caption, bool previous, bool next)
     {
-        using var game = new MenuWorld(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, maxUnlocked));
+        using var game = HeadlessWorld.Game().Seed(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, maxUnlocked)).WithMenus().Build();
         game.Menu.SelectedLevel = selected;
-        game.Play.Step();
+        game.Step();
 
         Assert.Equal(caption, game.Find<Label>("Level Row/Level Number").Text);
         Assert.Equal(previous, game.Find<Picture>("Level Row/Previous").Enabled);
@@ -27,7 +27,7 @@ public class MainMenuTests
     [Fact]
     public void The_arrows_stop_at_the_first_and_the_highest_unlocked_level()
     {
-        using var game = new MenuWorld(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, 2));
+        using var game = HeadlessWorld.Game().Seed(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, 2)).WithMenus().Build();
         Assert.Equal(2, game.Menu.SelectedLevel); // the menu points at the level built behind it
         game.Menu.IncreaseSelectedLevel();
         Assert.Equal(2, game.Menu.SelectedLevel);
@@ -40,7 +40,7 @@ public class MainMenuTests
     [Fact]
     public void The_ranked_button_is_open_with_its_light_and_no_padlock_and_starts_a_ranked_game()
     {
-        using var game = new MenuWorld();
+        using var game = HeadlessWorld.Game().WithMenus().Build();
         Assert.False(game.Levels.IsRankedSoloLocked);
         Assert.False(game.Find("Ranked/Padlock").ActiveSelf);
         Assert.True(game.Find("Ranked/Light Area").ActiveSelf);
@@ -59,7 +59,7 @@ public class MainMenuTests
     [Fact]
     public void In_the_menu_the_arrow_keys_pick_the_level_and_enter_starts_it_or_presses_the_focused_button()
     {
-        using var game = new MenuWorld(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, 3));
+        using var game = HeadlessWorld.Game().Seed(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, 3)).WithMenus().Build();
         game.Key(InputKey.Left);
         game.Key(InputKey.Left);
         Assert.Equal(1, game.Menu.SelectedLevel);
@@ -80,7 +80,7 @@ public class MainMenuTests
     [Fact]
     public void Keys_go_to_the_topmost_open_layer_only()
     {
-        using var game = new MenuWorld(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, 3));
+        using var game = HeadlessWorld.Game().Seed(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, 3)).WithMenus().Build();
         var boardKeys = new List<InputKey>();
         bool Board(InputKey key, KeyModifiers modifiers)
         {

@@ -1,8 +1,6 @@
 using System.Text.Json;
 using ChessTreasures.Model;
 using ChessTreasures.Tests.Desktop;
-using ChessTreasures.Tests.Engine;
-using ChessTreasures.Tests.Play;
 
 namespace ChessTreasures.Tests.Menus;
 
@@ -184,7 +182,7 @@ public class MenuWindowTests
         return preferences.RootElement.GetProperty("values").Clone();
     }
 
-    private static LevelSettings Level(string id) => PlayWorld.Catalog.Levels[id];
+    private static LevelSettings Level(string id) => HeadlessWorld.Catalog.Levels[id];
 
     private static string ShotFolder(string name) => Path.Combine(AppContext.BaseDirectory, "menu-window-shots", name);
 }

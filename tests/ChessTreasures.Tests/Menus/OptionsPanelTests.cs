@@ -12,7 +12,7 @@ public class OptionsPanelTests
     [Fact]
     public void The_first_start_theme_picker_stands_alone_and_only_a_theme_closes_it()
     {
-        using var game = new MenuWorld(themeChosen: false);
+        using var game = HeadlessWorld.Game().WithMenus(themeChosen: false).Build();
         Assert.True(game.Levels.ShowSkinSelection);
         Assert.True(MainMenuBackgroundForOptionsController.OptionsShouldBeShown);
         Assert.Equal("Select theme:", game.FindOption("Skin Selection/Caption").GetComponent<Label>()!.Text);
@@ -30,7 +30,7 @@ public class OptionsPanelTests
         game.Key(InputKey.Right);
         Assert.Equal("Skin 2", game.Parts.MenuKeyboard.Focused!.Name);
         game.Reloading(() => game.Key(InputKey.Enter));
-        Assert.Contains("SkinSelected_02", game.Play.Analytics.Events);
+        Assert.Contains("SkinSelected_02", game.Analytics.Events);
         Assert.Equal(2, game.Preferences.GetInt(PreferenceKeys.SkinIndex, -1));
         Assert.Equal(1, game.Preferences.GetInt(PreferenceKeys.InitialSkinSelected, 0));
         Assert.False(MainMenuBackgroundForOptionsController.OptionsShouldBeShown);
@@ -43,7 +43,7 @@ public class OptionsPanelTests
     [Fact]
     public void In_the_options_tab_goes_themes_sound_vibration_close_and_the_arrows_walk_the_theme_grid_as_drawn()
     {
-        using var game = new MenuWorld();
+        using var game = HeadlessWorld.Game().WithMenus().Build();
         game.Tap(game.Find("Options"));
         var names = new List<string>();
         for (var i = 0; i < 7; i++)
@@ -70,21 +70,21 @@ public class OptionsPanelTests
     [Fact]
     public void The_options_mark_the_theme_in_use_and_the_first_start_picker_marks_none()
     {
-        using (var game = new MenuWorld(seed: p => p.SetInt(PreferenceKeys.SkinIndex, 2)))
+        using (var game = HeadlessWorld.Game().Seed(p => p.SetInt(PreferenceKeys.SkinIndex, 2)).WithMenus().Build())
         {
             game.Tap(game.Find("Options"));
             var marked = Enumerable.Range(0, 4).Where(i => game.FindOption($"Skin Selection/Skin {i}").GetComponent<ThemeInUseMark>()!.IsShown);
             Assert.Equal([2], marked);
         }
 
-        using var first = new MenuWorld(themeChosen: false);
+        using var first = HeadlessWorld.Game().WithMenus(themeChosen: false).Build();
         Assert.DoesNotContain(Enumerable.Range(0, 4), i => first.FindOption($"Skin Selection/Skin {i}").GetComponent<ThemeInUseMark>()!.IsShown);
     }
 
     [Fact]
     public void Later_the_options_open_from_their_button_and_close_on_the_background_not_on_the_panel()
     {
-        using var game = new MenuWorld();
+        using var game = HeadlessWorld.Game().WithMenus().Build();
         Assert.False(MainMenuBackgroundForOptionsController.OptionsShouldBeShown);
         Assert.False(game.FindOption("Panel").ActiveSelf);
         Assert.False(game.Parts.Options.GetComponent<Picture>()!.Enabled);
@@ -102,8 +102,8 @@ public class OptionsPanelTests
     [Fact]
     public void The_sound_and_vibration_switches_turn_their_setting_round_show_it_and_report_it()
     {
-        using var game = new MenuWorld();
-        var audio = game.Play.World.Services.Get<AudioManager>();
+        using var game = HeadlessWorld.Game().WithMenus().Build();
+        var audio = game.World.Services.Get<AudioManager>();
         game.Tap(game.Find("Options"));
         var sound = game.FindOption("Top Options/Sound");
         Assert.False(audio.IsSoundEnabled);
@@ -119,6 +119,6 @@ public class OptionsPanelTests
         game.Tap(vibration);
         Assert.Equal(MenuArt.VibrationOff, vibration.GetComponent<Picture>()!.ArtName);
         Assert.Equal(0, game.Preferences.GetInt(PreferenceKeys.IsVibeEnabled, 1));
-        Assert.Equal(["Sound_1", "Vibration_0"], game.Play.Analytics.Events.Where(e => e.StartsWith("Sound_", StringComparison.Ordinal) || e.StartsWith("Vibration_", StringComparison.Ordinal)));
+        Assert.Equal(["Sound_1", "Vibration_0"], game.Analytics.Events.Where(e => e.StartsWith("Sound_", StringComparison.Ordinal) || e.StartsWith("Vibration_", StringComparison.Ordinal)));
     }
 }

@@ -5,32 +5,30 @@ using ChessTreasures.Feedback;
 using ChessTreasures.Menus;
 using ChessTreasures.Model;
 using ChessTreasures.Platform;
-using ChessTreasures.Tests.BoardView;
 
 namespace ChessTreasures.Tests.Menus;
 
 /// <summary>Giving up a ranked game and quitting the game ask first, by keyboard and by mouse.</summary>
 public class QuestionTests
 {
-    private static QuestionPanel Question(MenuWorld game) => game.Play.World.SceneServices.Get<QuestionPanel>();
+    private static QuestionPanel Question(HeadlessWorld game) => game.World.SceneServices.Get<QuestionPanel>();
 
     private static string Caption(Button button) => button.GameObject.FindChild("Caption")!.GetComponent<Label>()!.Text;
 
-    private static void TapButton(MenuWorld game, Button button)
+    private static void TapButton(HeadlessWorld game, Button button)
     {
-        game.Play.World.Input.EnqueueTap(BoardSceneFixture.Centre(button.RectTransform));
-        game.Play.Step();
+        game.Tap(button);
     }
 
-    private static MenuWorld InRankedGame()
+    private static HeadlessWorld InRankedGame()
     {
-        var game = new MenuWorld();
+        var game = HeadlessWorld.Game().WithMenus().Build();
         game.Reloading(() => game.Tap(game.Find("Ranked")));
         Assert.Equal(GameplayType.RankedSolo, game.Levels.GameplayType);
         return game;
     }
 
-    private static bool QuitAskedFor(MenuWorld game) => game.Play.World.Services.Find<QuitRequest>() is { IsRequested: true };
+    private static bool QuitAskedFor(HeadlessWorld game) => game.World.Services.Find<QuitRequest>() is { IsRequested: true };
 
     [Fact]
     public void Escape_in_a_ranked_game_asks_before_giving_up_naming_the_points_and_the_clock_runs_on_under_the_question()
@@ -53,21 +51,21 @@ public class QuestionTests
 
         game.Key(InputKey.Enter); // Play on, focused
         Assert.False(question.IsAsking);
-        Assert.False(game.Play.Dispatcher.IsGameCompleted);
+        Assert.False(game.Dispatcher.IsGameCompleted);
 
         game.Key(InputKey.Escape);
         game.Key(InputKey.Escape); // Escape is Play on
         Assert.False(question.IsAsking);
         game.StepFor(0.2);
-        Assert.False(game.Play.Dispatcher.IsGameCompleted);
+        Assert.False(game.Dispatcher.IsGameCompleted);
 
         game.Key(InputKey.Escape);
         game.Key(InputKey.Left);
         Assert.Same(question.ConfirmButton!.GetComponent<KeyboardFocusable>(), question.Focused);
         game.Key(InputKey.Enter);
-        game.Play.Step(2);
+        game.Step(2);
         Assert.False(question.IsAsking);
-        Assert.True(game.Play.Dispatcher.IsGameLost);
+        Assert.True(game.Dispatcher.IsGameLost);
     }
 
     [Fact]
@@ -75,20 +73,20 @@ public class QuestionTests
     {
         using var game = InRankedGame();
         var question = Question(game);
-        var home = game.Play.World.FindComponent<RestartButtonController>()!;
+        var home = game.World.FindComponent<RestartButtonController>()!;
         game.Tap(home.GameObject);
         Assert.True(question.IsAsking);
         TapButton(game, question.CancelButton!);
         Assert.False(question.IsAsking);
-        game.Play.Step(2);
-        Assert.False(game.Play.Dispatcher.IsGameCompleted);
+        game.Step(2);
+        Assert.False(game.Dispatcher.IsGameCompleted);
 
         game.Tap(home.GameObject);
         game.Tap(home.GameObject); // a second press while asking changes nothing
         Assert.True(question.IsAsking);
         TapButton(game, question.ConfirmButton!);
-        game.Play.Step(2);
-        Assert.True(game.Play.Dispatcher.IsGameLost);
+        game.Step(2);
+        Assert.True(game.Dispatcher.IsGameLost);
     }
 
     [Fact]
@@ -98,14 +96,14 @@ public class QuestionTests
         var question = Question(game);
         game.Key(InputKey.Escape);
         game.StepFor(game.Levels.TimeLeft + 0.5);
-        Assert.True(game.Play.Dispatcher.IsGameLost);
+        Assert.True(game.Dispatcher.IsGameLost);
         Assert.False(question.IsAsking);
     }
 
     [Fact]
     public void Practice_home_asks_nothing()
     {
-        using var game = new MenuWorld();
+        using var game = HeadlessWorld.Game().WithMenus().Build();
         game.Reloading(() => game.Key(InputKey.Enter));
         game.Key(InputKey.Escape);
         Assert.False(Question(game).IsAsking);
@@ -115,7 +113,7 @@ public class QuestionTests
     [Fact]
     public void Escape_on_the_main_menu_asks_to_quit_stay_is_focused_and_quit_ends_the_game()
     {
-        using var game = new MenuWorld();
+        using var game = HeadlessWorld.Game().WithMenus().Build();
         var question = Question(game);
         game.Key(InputKey.Escape);
         Assert.True(question.IsAsking);
@@ -141,7 +139,7 @@ public class QuestionTests
     [Fact]
     public void The_quit_question_answers_by_mouse_and_ctrl_q_quits_from_play_and_the_editor_without_asking()
     {
-        using (var game = new MenuWorld())
+        using (var game = HeadlessWorld.Game().WithMenus().Build())
         {
             game.Key(InputKey.Escape);
             TapButton(game, Question(game).CancelButton!);
@@ -158,11 +156,11 @@ public class QuestionTests
             Assert.True(QuitAskedFor(game));
         }
 
-        using (var game = new MenuWorld())
+        using (var game = HeadlessWorld.Game().WithMenus().Build())
         {
-            MenuMainController.OpenEditor(game.Play.World); // another scene, with keys of its own
-            game.Play.Step(3);
-            Assert.Null(game.Play.World.SceneServices.Find<QuestionPanel>());
+            MenuMainController.OpenEditor(game.World); // another scene, with keys of its own
+            game.Step(3);
+            Assert.Null(game.World.SceneServices.Find<QuestionPanel>());
             game.Key(InputKey.Q, KeyModifiers.Control);
             Assert.True(QuitAskedFor(game));
         }
@@ -171,7 +169,7 @@ public class QuestionTests
     [Fact]
     public void Escape_with_a_focus_ring_on_the_menu_takes_the_ring_away_first()
     {
-        using var game = new MenuWorld();
+        using var game = HeadlessWorld.Game().WithMenus().Build();
         game.Key(InputKey.Tab);
         Assert.NotNull(game.Parts.MenuKeyboard.Focused);
         game.Key(InputKey.Escape);

@@ -19,8 +19,8 @@ public class RankedPanelTests
     [Fact]
     public void The_clock_gives_way_to_its_symbol_five_seconds_in_comes_back_for_the_last_ten_and_a_tap_swaps_them()
     {
-        using var game = new MenuWorld();
-        game.Play.StartRanked();
+        using var game = HeadlessWorld.Game().WithMenus().Build();
+        game.StartRanked();
         var clock = game.Parts.InGame.FindChild("Ranked Display/Time Left")!.GetComponent<TimeLeftController>()!;
         var digits = clock.GetComponent<Label>()!;
         var total = (int)(game.Levels.CurrentLevel.RankedSoloTime + 0.5f);
@@ -48,12 +48,12 @@ public class RankedPanelTests
     [Fact]
     public void A_ranked_win_shows_the_gain_the_happy_face_and_the_clock_digits_and_the_face_goes_back_to_the_menu()
     {
-        using var game = new MenuWorld();
-        game.Play.StartRanked();
+        using var game = HeadlessWorld.Game().WithMenus().Build();
+        game.StartRanked();
         var gain = game.Levels.EloToGainOnWin;
         game.StepFor(6, 0.25); // the clock shows its symbol by now
-        game.Play.PlayWinningLine();
-        game.Play.Step(2); // the displays refresh before the result check: the digits come back a frame after the win
+        game.PlayWinningLine();
+        game.Step(2); // the displays refresh before the result check: the digits come back a frame after the win
         Assert.Equal("Elo rating +" + gain, game.FeedbackOf<RatingChangeController>()!.RatingText!.Text);
         Assert.Equal("Happy Face(Clone)", game.FeedbackOf<EmojiFaceController>()!.Name);
         Assert.True(game.Parts.InGame.FindChild("Ranked Display/Time Left")!.GetComponent<TimeLeftController>()!.IsShowingText);
@@ -67,12 +67,12 @@ public class RankedPanelTests
     [Fact]
     public void Giving_up_offers_luck_and_a_refusal_settles_the_loss_after_the_panel_has_gone()
     {
-        using var game = new MenuWorld(developerMode: true);
-        game.Play.StartRanked();
+        using var game = HeadlessWorld.Game().DeveloperMode().WithMenus().Build();
+        game.StartRanked();
         var before = game.Levels.PlayerSoloRating;
         var loss = game.Levels.EloToLoseInMatch;
-        game.Play.GiveUp(); // gives up
-        game.Play.Step(2);
+        game.GiveUp(); // gives up
+        game.Step(2);
         var panel = game.FeedbackOf<LuckyPanelController>()!;
         Assert.NotNull(panel);
         Assert.Equal("Lose " + loss, panel.Text!.Text);
@@ -101,24 +101,24 @@ public class RankedPanelTests
     [Fact]
     public void Accepting_luck_counts_once_and_leaves_the_player_one_point_down()
     {
-        using var game = new MenuWorld(developerMode: true);
+        using var game = HeadlessWorld.Game().DeveloperMode().WithMenus().Build();
         var start = game.Levels.PlayerSoloRating;
-        game.Play.StartRanked();
-        game.Play.GiveUp();
-        game.Play.Step(2);
+        game.StartRanked();
+        game.GiveUp();
+        game.Step(2);
         var panel = game.FeedbackOf<LuckyPanelController>()!;
         game.Tap(panel.GameObject.FindChild("Controls/Accept")!);
         panel.OnDiscardLuck();
         game.StepFor(2.5);
         Assert.Equal(start - 1, game.Levels.PlayerSoloRating);
         Assert.Equal("Elo rating -1", game.FeedbackOf<RatingChangeController>()!.RatingText!.Text);
-        Assert.DoesNotContain("LuckRefused", game.Play.Analytics.Events);
+        Assert.DoesNotContain("LuckRefused", game.Analytics.Events);
     }
 
     [Fact]
     public void A_typed_nickname_of_three_letters_or_more_is_kept_in_capitals()
     {
-        using var game = new MenuWorld();
+        using var game = HeadlessWorld.Game().WithMenus().Build();
         var entry = game.Find<EnterNicknameController>("Nickname Entry");
         entry.Input!.Text = "ab";
         entry.OnNewNicknameConfirmed();
@@ -126,7 +126,7 @@ public class RankedPanelTests
         entry.Input.Text = "abc";
         entry.OnNewNicknameConfirmed();
         Assert.Equal("ABC", game.Levels.NickName);
-        game.Play.Step();
+        game.Step();
         Assert.Equal("ABC", game.Find<Label>("Nickname").Text);
     }
 }

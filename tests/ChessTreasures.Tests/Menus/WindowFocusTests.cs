@@ -1,5 +1,4 @@
 using ChessTreasures.Tests.Desktop;
-using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Menus;
 

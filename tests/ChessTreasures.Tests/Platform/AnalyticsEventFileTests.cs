@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Platform.Analytics;
-using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Platform;
 

@@ -1,6 +1,5 @@
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Platform.GameServices;
-using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Platform;
 

@@ -83,7 +83,7 @@ public class ServiceSettingsTests
     [Fact]
     public void A_broken_file_gives_the_defaults_with_a_warning_naming_it()
     {
-        using var folder = new Engine.TemporaryFolder();
+        using var folder = new TemporaryFolder();
         var path = folder.File(ServiceSettings.FileName);
         File.WriteAllText(path, "{ \"ads_provider\": ");
         using var log = Log.Capture();

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using ChessTreasures.Assets;
 using ChessTreasures.Platform.Audio;
-using ChessTreasures.Tests.Engine;
 using ChessTreasures.Tools;
 
 namespace ChessTreasures.Tests.Platform;

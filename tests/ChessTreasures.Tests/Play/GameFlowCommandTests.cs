@@ -11,7 +11,7 @@ public sealed class GameFlowCommandTests
     [Fact]
     public void Undo_takes_back_the_last_move_clears_a_loss_and_is_ignored_when_there_is_nothing_to_undo()
     {
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         play.StartPractice(0);
         play.Undo();
         Assert.Equal(0, play.State.CurrentMoves);
@@ -32,7 +32,7 @@ public sealed class GameFlowCommandTests
     [Fact]
     public void A_won_game_cannot_be_undone_from_its_button_and_a_practice_win_undone_can_be_won_again()
     {
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         play.StartPractice(0);
         play.PlayWinningLine();
         play.Step();
@@ -53,7 +53,7 @@ public sealed class GameFlowCommandTests
     [Fact]
     public void A_restart_stops_every_tween_without_completing_it_and_reloads_once_at_the_end_of_the_frame()
     {
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         var completed = 0;
         var picture = play.World.FindComponent<ChessTreasures.Engine.Ui.Picture>()!;
         picture.TweenAlpha(0f, 5f).OnComplete(() => completed++);
@@ -75,7 +75,7 @@ public sealed class GameFlowCommandTests
     [Fact]
     public void The_routines_run_their_callback_at_the_end_of_the_frame_and_after_game_time()
     {
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         var calls = new List<string>();
         var dispatcher = play.Dispatcher;
         dispatcher.StartCoroutine(dispatcher.RunOnEndOfFrame(() => calls.Add("end of frame")));
@@ -89,7 +89,7 @@ public sealed class GameFlowCommandTests
     [Fact]
     public void A_second_rewarded_request_while_a_video_is_on_screen_is_refused()
     {
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
         play.StartPractice(0);
         var rewards = new List<string>();
@@ -115,15 +115,15 @@ public sealed class GameFlowCommandTests
     [MemberData(nameof(StoredLevels))]
     public void Stored_level_numbers_are_kept_within_the_list(int stored, int highest, int current)
     {
-        using var play = new PlayWorld(seed: p => p.SetInt(PreferenceKeys.MaxUnlockedLevel, stored));
+        using var play = HeadlessWorld.Game().Seed(p => p.SetInt(PreferenceKeys.MaxUnlockedLevel, stored)).Build();
         Assert.Equal((highest, current), (play.Levels.MaxUnlockedLevel, play.Levels.CurrentLevelNumber));
-        Assert.Equal(PlayWorld.Catalog.PracticeLists[0].Levels[current].LevelId, play.Levels.CurrentLevel.LevelId);
+        Assert.Equal(HeadlessWorld.Catalog.PracticeLists[0].Levels[current].LevelId, play.Levels.CurrentLevel.LevelId);
     }
 
     [Fact]
     public void The_nickname_level_skip_stays_within_the_list_and_is_stored_locally()
     {
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         Assert.Equal(63, play.Levels.SkipLevelsTo(500));
         Assert.Equal(63, play.Preferences.GetInt(PreferenceKeys.MaxUnlockedLevel));
         Assert.Equal(63, play.Levels.SkipLevelsTo(3));
@@ -134,12 +134,13 @@ public sealed class GameFlowCommandTests
     {
         var remote = new ScriptedRemoteConfig();
         remote.Remote["level_list_index"] = "0";
-        var main = PlayWorld.Catalog.PracticeLists[0];
+        var main = HeadlessWorld.Catalog.PracticeLists[0];
         var shortList = new PracticeLevels { Id = "short", Levels = main.Levels[..3] };
-        using var play = new PlayWorld(
-            seed: p => p.SetInt(PreferenceKeys.MaxUnlockedLevel, 10),
-            remote: remote,
-            configureLevels: levels => levels.LevelListsToTest = [shortList]);
+        using var play = HeadlessWorld.Game()
+            .Seed(p => p.SetInt(PreferenceKeys.MaxUnlockedLevel, 10))
+            .Remote(remote)
+            .ConfigureLevels(levels => levels.LevelListsToTest = [shortList])
+            .Build();
         Assert.Equal(("main", 10), (play.Levels.PracticeLevels.Id, play.Levels.CurrentLevelNumber));
 
         play.StepUntil(() => play.Remote.LevelListIndex == 0, "the remote list index");
@@ -163,13 +164,13 @@ public sealed class GameFlowCommandTests
     [MemberData(nameof(Skins))]
     public void A_skin_index_outside_the_catalogue_is_clamped_and_only_the_index_is_written_back(int? stored, int count, int used, bool rewritten)
     {
-        using var play = new PlayWorld(seed: p =>
+        using var play = HeadlessWorld.Game().Seed(p =>
         {
             if (stored is { } index)
             {
                 p.SetInt(PreferenceKeys.SkinIndex, index);
             }
-        });
+        }).Build();
         play.Levels.SkinCount = count;
 
         Assert.Equal(used, play.Levels.SkinSettingsIndex);

@@ -42,7 +42,7 @@ public sealed class HintLineTests
     [Fact]
     public void The_worker_finds_exactly_what_the_synchronous_solver_finds_on_every_shipped_level()
     {
-        var levels = PlayWorld.Catalog.Levels.Values.OrderBy(l => l.LevelId, StringComparer.Ordinal).ToList();
+        var levels = HeadlessWorld.Catalog.Levels.Values.OrderBy(l => l.LevelId, StringComparer.Ordinal).ToList();
         var post = new HeldPost();
         var answers = new Dictionary<string, BackgroundSolve>();
         foreach (var level in levels)
@@ -71,7 +71,7 @@ public sealed class HintLineTests
     [Fact]
     public void A_cancelled_search_stops_near_the_root_and_never_answers()
     {
-        var level = PlayWorld.Catalog.Levels[SlowestLevelId];
+        var level = HeadlessWorld.Catalog.Levels[SlowestLevelId];
         using var cancelled = new CancellationTokenSource();
         cancelled.Cancel();
         var solver = new ChessTreasures.Solver.Solver();
@@ -92,7 +92,7 @@ public sealed class HintLineTests
     [Fact]
     public void A_levels_line_is_searched_once_kept_for_the_run_and_a_level_change_cancels_the_search_nobody_waits_for()
     {
-        var catalog = PlayWorld.Catalog;
+        var catalog = HeadlessWorld.Catalog;
         var small = catalog.Levels["tutorial-09-a-card"];
         var slow = catalog.Levels[SlowestLevelId];
         var post = new HeldPost();
@@ -123,11 +123,12 @@ public sealed class HintLineTests
     public void A_hint_paid_for_before_its_line_is_in_waits_without_holding_a_frame_and_thinks_on_the_button()
     {
         using var log = Log.Capture();
-        var slow = PlayWorld.Catalog.Levels[SlowestLevelId];
-        var solution = PlayWorld.SolutionOf(slow);
-        using var play = new PlayWorld(
-            options: new GameLaunchOptions { DeveloperMode = true },
-            configureLevels: levels => levels.PracticeLevels = new PracticeLevels { Id = "slow", Levels = [slow] });
+        var slow = HeadlessWorld.Catalog.Levels[SlowestLevelId];
+        var solution = HeadlessWorld.SolutionOf(slow);
+        using var play = HeadlessWorld.Game()
+            .Options(new GameLaunchOptions { DeveloperMode = true })
+            .ConfigureLevels(levels => levels.PracticeLevels = new PracticeLevels { Id = "slow", Levels = [slow] })
+            .Build();
         play.StartPractice(0);
         var before = play.Dispatcher;
 
@@ -154,7 +155,7 @@ public sealed class HintLineTests
         Assert.Contains(log.Lines, l => l.Text.Contains("is still being worked out", StringComparison.Ordinal));
     }
 
-    private static ChessTreasures.Engine.Ui.Label FindHintCaption(PlayWorld play)
+    private static ChessTreasures.Engine.Ui.Label FindHintCaption(HeadlessWorld play)
     {
         var hint = play.World.Scenes.ActiveScene.Roots.Select(r => r.GetComponentInChildren<HintForAdController>()).Single(h => h != null)!;
         return hint.MyText!;

@@ -1,16 +1,18 @@
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Model;
 using ChessTreasures.Play;
-using ChessTreasures.Scenes;
 
 namespace ChessTreasures.Tests.Play;
 
 /// <summary>Hints bought with the debug provider's rewarded video: the level rebuilt with one more solution move made.</summary>
 public sealed class HintTests
 {
-    private static PlayWorld HintWorld(Action<LevelManager>? configure = null) => new(options: new GameLaunchOptions { DeveloperMode = true }, configureLevels: configure);
+    private static HeadlessWorld HintWorld(Action<LevelManager>? configure = null) => HeadlessWorld.Game()
+        .DeveloperMode()
+        .ConfigureLevels(configure)
+        .Build();
 
-    private static void BuyHint(PlayWorld play)
+    private static void BuyHint(HeadlessWorld play)
     {
         var before = play.Dispatcher;
         before.OnShowAdForHintClicked();
@@ -24,7 +26,7 @@ public sealed class HintTests
         using var log = Log.Capture();
         using var play = HintWorld();
         play.StartPractice(8);
-        var solution = PlayWorld.SolutionOf(play.Levels.CurrentLevel);
+        var solution = HeadlessWorld.SolutionOf(play.Levels.CurrentLevel);
         play.State.PerformMove(play.State.Board.ChessFigures[0], 0, 0);
 
         BuyHint(play);
@@ -46,7 +48,7 @@ public sealed class HintTests
         using var play = HintWorld();
         // a rook with two knight cards, four moves
         play.StartPractice(29);
-        var solution = PlayWorld.SolutionOf(play.Levels.CurrentLevel);
+        var solution = HeadlessWorld.SolutionOf(play.Levels.CurrentLevel);
         Assert.True(solution.Count >= 3);
 
         BuyHint(play);
@@ -73,7 +75,7 @@ public sealed class HintTests
     {
         using var play = HintWorld();
         play.StartPractice(0);
-        var length = PlayWorld.SolutionOf(play.Levels.CurrentLevel).Count;
+        var length = HeadlessWorld.SolutionOf(play.Levels.CurrentLevel).Count;
         for (var i = 0; i < length; i++)
         {
             BuyHint(play);
@@ -89,7 +91,7 @@ public sealed class HintTests
     [Fact]
     public void A_hint_searches_with_the_solvers_full_budget_not_the_levels_authoring_budget()
     {
-        var level = PlayWorld.Catalog.PracticeLists.First(l => l.Id == "main").Levels[0].Copy();
+        var level = HeadlessWorld.Catalog.PracticeLists.First(l => l.Id == "main").Levels[0].Copy();
         level.SolverOperationsToCheck = 1;
         using var play = HintWorld(levels => levels.PracticeLevels = new PracticeLevels { Id = "tight", Levels = [level] });
         play.StartPractice(0);

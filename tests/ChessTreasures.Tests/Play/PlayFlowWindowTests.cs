@@ -1,7 +1,6 @@
 using ChessTreasures.Engine.Preferences;
 using ChessTreasures.Platform;
 using ChessTreasures.Tests.Desktop;
-using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Play;
 

@@ -10,9 +10,9 @@ public class PlaytestThemeTests
     [Fact]
     public void A_playtest_started_from_the_game_takes_the_players_theme_not_the_first_start_default()
     {
-        using var game = new PlayWorld(seed: preferences => preferences.SetInt(PreferenceKeys.SkinIndex, 0), loadBoard: false);
-        using var untouched = new PlayWorld();
-        using var playtest = new PlayWorld(seed: preferences => Playtest.TakeThemeFrom(game.World, preferences));
+        using var game = HeadlessWorld.Game().Seed(preferences => preferences.SetInt(PreferenceKeys.SkinIndex, 0)).WithoutBoard().Build();
+        using var untouched = HeadlessWorld.Game().Build();
+        using var playtest = HeadlessWorld.Game().Seed(preferences => Playtest.TakeThemeFrom(game.World, preferences)).Build();
 
         Assert.NotEqual(0, untouched.Levels.SkinSettingsIndex);
         Assert.Equal(0, playtest.Levels.SkinSettingsIndex);

@@ -12,7 +12,7 @@ public sealed class PracticeFlowTests
     public void A_fresh_install_starts_at_the_first_level_behind_the_menu_with_the_defaults()
     {
         using var log = Log.Capture();
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         var levels = play.Levels;
 
         Assert.Equal((0, 0, "REAL1", 800, 800, 3, true, true),
@@ -34,7 +34,7 @@ public sealed class PracticeFlowTests
     public void Winning_the_newest_level_unlocks_the_next_and_reports_its_end()
     {
         using var log = Log.Capture();
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         play.StartPractice(0);
         Assert.False(play.Levels.IsShowingMenu);
         play.Step(59);
@@ -68,7 +68,7 @@ public sealed class PracticeFlowTests
     [MemberData(nameof(WinCases))]
     public void A_win_unlocks_only_from_the_newest_level_and_the_next_level_stays_in_the_unlocked_range(int storedHighest, int played, int highestAfter, int nextLevel, string text)
     {
-        using var play = new PlayWorld(seed: p => p.SetInt(PreferenceKeys.MaxUnlockedLevel, storedHighest));
+        using var play = HeadlessWorld.Game().Seed(p => p.SetInt(PreferenceKeys.MaxUnlockedLevel, storedHighest)).Build();
         play.StartPractice(played);
         play.PlayWinningLine();
         play.Step();
@@ -85,7 +85,7 @@ public sealed class PracticeFlowTests
     [Fact]
     public void Spending_the_move_budget_loses_without_a_report_and_a_restart_counts_a_try_and_keeps_the_time()
     {
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         play.StartPractice(0);
         play.Step(30);
         play.WasteMoves(3);
@@ -113,7 +113,7 @@ public sealed class PracticeFlowTests
     [Fact]
     public void The_next_level_starts_from_no_tries_and_no_time_and_a_return_to_the_menu_counts_a_try()
     {
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         play.StartPractice(0);
         play.Step(60);
         play.PlayWinningLine();
@@ -134,7 +134,7 @@ public sealed class PracticeFlowTests
     [Fact]
     public void A_long_frame_adds_nothing_to_the_practice_time_and_no_clock_runs_while_an_advertisement_is_on_screen()
     {
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         var ads = play.AddTo<ChessTreasures.Services.Advertising.AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
         play.StartPractice(0);
         var before = play.Levels.TimeForCurrentLevel;
@@ -157,7 +157,7 @@ public sealed class PracticeFlowTests
     [InlineData(30.0, 0f)]
     public void A_short_minimise_counts_as_part_of_its_frame_and_a_longer_one_adds_nothing(double secondsAway, float added)
     {
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         play.StartPractice(0);
         var before = play.Levels.TimeForCurrentLevel;
 
@@ -171,7 +171,7 @@ public sealed class PracticeFlowTests
     [Fact]
     public void The_stored_progress_is_read_back_when_the_game_starts_again()
     {
-        using var first = new PlayWorld();
+        using var first = HeadlessWorld.Game().Build();
         first.StartPractice(0);
         first.PlayWinningLine();
         first.Step();
@@ -180,7 +180,7 @@ public sealed class PracticeFlowTests
         first.Preferences.Save();
 
         var stored = first.Preferences.Snapshot();
-        using var second = new PlayWorld(seed: p =>
+        using var second = HeadlessWorld.Game().Seed(p =>
         {
             foreach (var (key, value) in stored)
             {
@@ -191,7 +191,7 @@ public sealed class PracticeFlowTests
                     default: p.SetString(key, value.StringValue!); break;
                 }
             }
-        });
+        }).Build();
 
         Assert.Equal((1, 1, "ALICE", 1, false), (second.Levels.MaxUnlockedLevel, second.Levels.CurrentLevelNumber, second.Levels.NickName, second.Levels.SkinSettingsIndex, second.Levels.ShowSkinSelection));
         Assert.Equal(GameplayType.Practice, second.Levels.GameplayType);
@@ -228,16 +228,14 @@ public sealed class StorageMergeTests
     public void An_initialised_storage_raises_the_progress_and_ratings_without_writing_them_back()
     {
         var store = new RemoteStore { Values = { ["MaxUnlockedLevel"] = "5", ["SoloRating"] = "900", ["HighestSoloRating"] = "950" } };
-        using var play = new PlayWorld(
-            seed: p => p.SetInt(PreferenceKeys.SoloRating, 820),
-            beforeBoot: world =>
+        using var play = HeadlessWorld.Game().Seed(p => p.SetInt(PreferenceKeys.SoloRating, 820)).BeforeBoot(world =>
             {
                 // a storage manager that already had its first frame, as a host could make before the boot
                 var holder = new ChessTreasures.Engine.Objects.GameObject("Early Storage");
                 holder.AddComponent(store);
                 holder.AddComponent<StorageManager>();
                 world.Step(0.016);
-            });
+            }).Build();
 
         // the rating from storage loses half a K factor; the best rating is the larger one; the current level was set before the merge
         Assert.Equal((5, 0, 882, 950), (play.Levels.MaxUnlockedLevel, play.Levels.CurrentLevelNumber, play.Levels.PlayerSoloRating, play.Levels.PlayerHighestSoloRating));

@@ -13,12 +13,17 @@ public sealed class RankedFlowTests
     /// <summary>Two tiers sharing the rating 1000: 800 to 1000 with clocks 60 and 50 s, 1000 to 1300 with 40, 35 and 30 s.</summary>
     internal static RankedSoloPlayLevels[] Tiers(string first = "tier1-pawn-with-rook-card-3-moves", string second = "tier2-queen-with-knight-card-3-moves") =>
     [
-        new() { Id = "lower", MinBucket = 0, TimesForBuckets = [60, 50], Levels = [PlayWorld.Catalog.Levels[first]] },
-        new() { Id = "upper", MinBucket = 2, TimesForBuckets = [40, 35, 30], Levels = [PlayWorld.Catalog.Levels[second]] },
+        new() { Id = "lower", MinBucket = 0, TimesForBuckets = [60, 50], Levels = [HeadlessWorld.Catalog.Levels[first]] },
+        new() { Id = "upper", MinBucket = 2, TimesForBuckets = [40, 35, 30], Levels = [HeadlessWorld.Catalog.Levels[second]] },
     ];
 
-    private static PlayWorld RankedWorld(bool developer = false, Action<ChessTreasures.Engine.Preferences.PreferenceStore>? seed = null, ScriptedRemoteConfig? remote = null) =>
-        new(seed: seed, remote: remote, options: developer ? new GameLaunchOptions { DeveloperMode = true } : null, configureLevels: levels => levels.RankedSoloTiers = Tiers());
+    private static HeadlessWorld RankedWorld(bool developer = false, Action<ChessTreasures.Engine.Preferences.PreferenceStore>? seed = null, ScriptedRemoteConfig? remote = null) =>
+        HeadlessWorld.Game()
+            .Seed(seed)
+            .Remote(remote)
+            .Options(developer ? new GameLaunchOptions { DeveloperMode = true } : null)
+            .ConfigureLevels(levels => levels.RankedSoloTiers = Tiers())
+            .Build();
 
     [Fact]
     public void Out_of_moves_with_treasures_left_the_board_says_so_and_offers_undo_or_giving_up_while_the_clock_runs()
@@ -53,7 +58,7 @@ public sealed class RankedFlowTests
     [MemberData(nameof(Gains))]
     public void The_gain_is_k_times_one_minus_the_expected_score_rounded_half_to_even(int mine, int theirs, int k, int gain)
     {
-        using var play = new PlayWorld(loadBoard: false);
+        using var play = HeadlessWorld.Game().WithoutBoard().Build();
         play.Levels.KFactorForElo = k;
         Assert.Equal(gain, play.Levels.GetEloForWin(mine, theirs));
     }
@@ -73,7 +78,7 @@ public sealed class RankedFlowTests
     public void A_rating_draws_from_every_tier_that_covers_it_and_the_ends_take_everything_beyond(int rating, int[] draws, int elo, float clock)
     {
         var random = new ScriptedRandom(draws);
-        using var play = new PlayWorld(random: random, loadBoard: false, configureLevels: levels => levels.RankedSoloTiers = Tiers());
+        using var play = HeadlessWorld.Game().Random(random).WithoutBoard().ConfigureLevels(levels => levels.RankedSoloTiers = Tiers()).Build();
         var level = play.Levels.FindLevelIndexForElo(rating)!;
         Assert.Equal((elo, clock), (level.RankedSoloElo, level.RankedSoloTime));
         Assert.Equal(0, random.Remaining);
@@ -83,14 +88,14 @@ public sealed class RankedFlowTests
     public void A_gap_between_tiers_or_a_tier_without_levels_is_served_by_the_nearest_tier_with_a_warning()
     {
         using var log = Log.Capture();
-        using var play = new PlayWorld(loadBoard: false);
+        using var play = HeadlessWorld.Game().WithoutBoard().Build();
         var levels = play.Levels;
         var lower = Tiers()[0];
         levels.RankedSoloTiers =
         [
             lower,
             new() { Id = "empty", MinBucket = 2, TimesForBuckets = [40], Levels = [] },
-            new() { Id = "high", MinBucket = 5, TimesForBuckets = [30, 25], Levels = [PlayWorld.Catalog.Levels["tier2-queen-with-knight-card-3-moves"]] },
+            new() { Id = "high", MinBucket = 5, TimesForBuckets = [30, 25], Levels = [HeadlessWorld.Catalog.Levels["tier2-queen-with-knight-card-3-moves"]] },
         ];
 
         // 1100 falls between "lower" (to 1000) and "high" (from 1300); "empty" covers it but has no level
@@ -136,13 +141,13 @@ public sealed class RankedFlowTests
         using var play = RankedWorld();
         play.StartRanked();   // the entry charge: 800 -> 782, the best never beaten yet
 
-        using var next = new PlayWorld(loadBoard: false, seed: preferences =>
+        using var next = HeadlessWorld.Game().WithoutBoard().Seed(preferences =>
         {
             foreach (var key in new[] { PreferenceKeys.SoloRating, PreferenceKeys.HighestSoloRating }.Where(play.Preferences.HasKey))
             {
                 preferences.SetInt(key, play.Preferences.GetInt(key));
             }
-        });
+        }).Build();
 
         Assert.Equal((782, 800), (next.Levels.PlayerSoloRating, next.Levels.PlayerHighestSoloRating));
     }
@@ -353,7 +358,7 @@ public sealed class RankedFlowTests
         play.Dispatcher.OnUndo();
         Assert.False(play.Dispatcher.IsGameCompleted);
         var last = play.State.History.Count;
-        var solution = PlayWorld.SolutionOf(play.Levels.CurrentLevel);
+        var solution = HeadlessWorld.SolutionOf(play.Levels.CurrentLevel);
         var move = solution[last];
         if (move.CardUsed != null)
         {
@@ -398,7 +403,7 @@ public sealed class RankedFlowTests
         Assert.Single(play.Analytics.Reports, r => r.StartsWith("ranked ended", StringComparison.Ordinal));
 
         // hints up to the whole solution solve the board, but the game stays the loss the rating got
-        var length = PlayWorld.SolutionOf(play.Levels.CurrentLevel).Count;
+        var length = HeadlessWorld.SolutionOf(play.Levels.CurrentLevel).Count;
         for (var i = 1; i < length; i++)
         {
             var before = play.Dispatcher;

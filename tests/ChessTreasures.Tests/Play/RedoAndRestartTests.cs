@@ -3,17 +3,15 @@ using ChessTreasures.BoardView.Figures;
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Model;
 using ChessTreasures.Platform;
-using ChessTreasures.Tests.BoardView;
-using ChessTreasures.Tests.Menus;
 
 namespace ChessTreasures.Tests.Play;
 
 /// <summary>Redo of undone moves through the board's own sequences, and R to restart a practice level.</summary>
 public class RedoAndRestartTests
 {
-    private static MenuWorld InPractice(string levelId)
+    private static HeadlessWorld InPractice(string levelId)
     {
-        var game = new MenuWorld(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, 20));
+        var game = HeadlessWorld.Game().Seed(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, 20)).WithMenus().Build();
         var index = Array.FindIndex(game.Levels.PracticeLevels.Levels, level => level.LevelId == levelId);
         game.Menu.SelectedLevel = index;
         game.Reloading(() => game.Key(InputKey.Enter));
@@ -21,25 +19,25 @@ public class RedoAndRestartTests
         return game;
     }
 
-    private static void Tap(MenuWorld game, ChessTreasures.Engine.Objects.Component target)
+    private static void Tap(HeadlessWorld game, ChessTreasures.Engine.Objects.Component target)
     {
-        game.Play.World.Input.EnqueueTap(BoardSceneFixture.Centre(target.RectTransform));
-        game.Play.Step(60);
+        game.Tap(target);
+        game.Step(59);
     }
 
-    private static void MoveTo(MenuWorld game, int x, int y) =>
+    private static void MoveTo(HeadlessWorld game, int x, int y) =>
         Tap(game, ChessFiguresController.ActiveInstance!.PossibleMoveTargets.Single(m => m.PosX == x && m.PosY == y));
 
-    private static void Undo(MenuWorld game)
+    private static void Undo(HeadlessWorld game)
     {
         game.Key(InputKey.Z, KeyModifiers.Control);
-        game.Play.Step(60);
+        game.Step(60);
     }
 
-    private static void Redo(MenuWorld game, KeyModifiers modifiers = KeyModifiers.Control, InputKey key = InputKey.Y)
+    private static void Redo(HeadlessWorld game, KeyModifiers modifiers = KeyModifiers.Control, InputKey key = InputKey.Y)
     {
         game.Key(key, modifiers);
-        game.Play.Step(90);
+        game.Step(90);
     }
 
     private static (int, int) Place(ChessFigure figure) => (figure.PosX, figure.PosY);
@@ -52,31 +50,31 @@ public class RedoAndRestartTests
         MoveTo(game, 2, 2);
         Undo(game);
         Undo(game);
-        Assert.Equal(0, game.Play.State.CurrentMoves);
+        Assert.Equal(0, game.State.CurrentMoves);
         Assert.Equal(2, game.Levels.Redo.Count);
 
         game.Key(InputKey.Y, KeyModifiers.Control);
-        game.Play.Step(3);
-        var pawn = game.Play.State.Board.ChessFigures[0];
+        game.Step(3);
+        var pawn = game.State.Board.ChessFigures[0];
         Assert.NotNull(ChessFiguresController.ActiveInstance!.ActiveFigure);
         Assert.True(ChessTreasures.BoardView.Bridge.UserInterfaceManager.ActiveInstance!.IsMoveUILocked, "the redo plays as a move sequence");
-        game.Play.Step(90);
-        Assert.Equal((1, (2, 1)), (game.Play.State.CurrentMoves, Place(pawn)));
+        game.Step(90);
+        Assert.Equal((1, (2, 1)), (game.State.CurrentMoves, Place(pawn)));
 
         Redo(game, KeyModifiers.Control | KeyModifiers.Shift, InputKey.Z);
-        Assert.Equal((2, (2, 2), 1), (game.Play.State.CurrentMoves, Place(pawn), game.Play.State.GatheredTreasures));
+        Assert.Equal((2, (2, 2), 1), (game.State.CurrentMoves, Place(pawn), game.State.GatheredTreasures));
         Assert.Equal(0, game.Levels.Redo.Count);
 
         Redo(game);
-        Assert.Equal(2, game.Play.State.CurrentMoves);
+        Assert.Equal(2, game.State.CurrentMoves);
     }
 
     [Fact]
     public void A_new_move_clears_the_redo_and_the_same_move_by_hand_counts_as_its_redo()
     {
         using var game = InPractice("tutorial-11-two-figures");
-        var rook = game.Play.State.Board.ChessFigures.Single(f => f.OwnAcronym == "R");
-        var knight = game.Play.State.Board.ChessFigures.Single(f => f.OwnAcronym == "N");
+        var rook = game.State.Board.ChessFigures.Single(f => f.OwnAcronym == "R");
+        var knight = game.State.Board.ChessFigures.Single(f => f.OwnAcronym == "N");
         Assert.Same(rook, ChessFiguresController.ActiveInstance!.ActiveFigure!.MyFigure);
         MoveTo(game, 0, 2);
         Undo(game);
@@ -90,24 +88,24 @@ public class RedoAndRestartTests
         MoveTo(game, 3, 2);
         Assert.Equal(0, game.Levels.Redo.Count);
         Redo(game);
-        Assert.Equal((1, (0, 0), (3, 2)), (game.Play.State.CurrentMoves, Place(rook), Place(knight)));
+        Assert.Equal((1, (0, 0), (3, 2)), (game.State.CurrentMoves, Place(rook), Place(knight)));
     }
 
     [Fact]
     public void A_card_move_is_redone_with_its_card_even_after_the_card_was_switched_off()
     {
         using var game = InPractice("tutorial-09-a-card");
-        var pawn = game.Play.State.Board.ChessFigures[0];
+        var pawn = game.State.Board.ChessFigures[0];
         Tap(game, CardContainerController.ActiveInstance!.AllCards[0]);
         MoveTo(game, 3, 2); // the knight card's jump onto the big treasure
-        Assert.Equal(1, game.Play.State.UsedCards);
+        Assert.Equal(1, game.State.UsedCards);
         Undo(game);
-        Assert.Equal((0, 0), (game.Play.State.CurrentMoves, game.Play.State.UsedCards));
+        Assert.Equal((0, 0), (game.State.CurrentMoves, game.State.UsedCards));
         Assert.NotNull(CardContainerController.ActiveInstance!.CurrentlyActiveCard); // the undo brought the card back on
 
         Redo(game);
-        Assert.Equal((1, 1, (3, 2)), (game.Play.State.CurrentMoves, game.Play.State.UsedCards, Place(pawn)));
-        Assert.Equal("N", game.Play.State.History[^1].CardUsed?.Acronym);
+        Assert.Equal((1, 1, (3, 2)), (game.State.CurrentMoves, game.State.UsedCards, Place(pawn)));
+        Assert.Equal("N", game.State.History[^1].CardUsed?.Acronym);
         Assert.Equal("P", pawn.FigureAcronym);
 
         Undo(game);
@@ -115,8 +113,8 @@ public class RedoAndRestartTests
         Assert.Null(CardContainerController.ActiveInstance!.CurrentlyActiveCard);
         Assert.Equal(1, game.Levels.Redo.Count);
         Redo(game);
-        Assert.Equal((1, 1, (3, 2)), (game.Play.State.CurrentMoves, game.Play.State.UsedCards, Place(pawn)));
-        Assert.Equal("N", game.Play.State.History[^1].CardUsed?.Acronym);
+        Assert.Equal((1, 1, (3, 2)), (game.State.CurrentMoves, game.State.UsedCards, Place(pawn)));
+        Assert.Equal("N", game.State.History[^1].CardUsed?.Acronym);
     }
 
     [Fact]
@@ -126,16 +124,16 @@ public class RedoAndRestartTests
         MoveTo(game, 2, 1);
         var tries = game.Levels.TriesForCurrentLevel;
         game.Reloading(() => game.Key(InputKey.R));
-        Assert.Equal(0, game.Play.State.CurrentMoves);
+        Assert.Equal(0, game.State.CurrentMoves);
         Assert.Equal(tries + 1, game.Levels.TriesForCurrentLevel);
         Assert.Equal("tutorial-01-pawn", game.Levels.CurrentLevel.LevelId);
         Assert.False(game.Levels.IsShowingMenu);
 
         game.Key(InputKey.Escape);
         game.Reloading(() => game.Tap(game.Find("Ranked")));
-        var dispatcher = game.Play.Dispatcher;
+        var dispatcher = game.Dispatcher;
         game.Key(InputKey.R);
-        game.Play.Step(3);
+        game.Step(3);
         Assert.False(dispatcher.WaitingForRestart);
     }
 
@@ -147,9 +145,12 @@ public class RedoAndRestartTests
             Id = "two",
             MinBucket = 0,
             TimesForBuckets = [60, 50, 40],
-            Levels = [PlayWorld.Catalog.Levels["tier1-pawn-with-rook-card-3-moves"], PlayWorld.Catalog.Levels["tier2-queen-with-knight-card-3-moves"]],
+            Levels = [HeadlessWorld.Catalog.Levels["tier1-pawn-with-rook-card-3-moves"], HeadlessWorld.Catalog.Levels["tier2-queen-with-knight-card-3-moves"]],
         };
-        using var play = new PlayWorld(random: new ChessTreasures.Engine.Randomness.SeededRandom(11), configureLevels: levels => levels.RankedSoloTiers = [two]);
+        using var play = HeadlessWorld.Game()
+            .Random(new ChessTreasures.Engine.Randomness.SeededRandom(11))
+            .ConfigureLevels(levels => levels.RankedSoloTiers = [two])
+            .Build();
         var served = new List<string>();
         for (var game = 0; game < 12; game++)
         {
@@ -160,7 +161,7 @@ public class RedoAndRestartTests
         Assert.All(served.Zip(served.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
 
         // The draw leaves out the avoided level and keeps the others' order.
-        var three = new RankedSoloPlayLevels { Id = "three", TimesForBuckets = [60], Levels = [.. two.Levels, PlayWorld.Catalog.Levels["tutorial-01-pawn"]] };
+        var three = new RankedSoloPlayLevels { Id = "three", TimesForBuckets = [60], Levels = [.. two.Levels, HeadlessWorld.Catalog.Levels["tutorial-01-pawn"]] };
         Assert.Equal("tutorial-01-pawn", three.PrepareLevelForElo(800, new ScriptedRandom(1), "tier1-pawn-with-rook-card-3-moves").LevelId);
         Assert.Equal("tier1-pawn-with-rook-card-3-moves", three.PrepareLevelForElo(800, new ScriptedRandom(0), "tier2-queen-with-knight-card-3-moves").LevelId);
         var one = new RankedSoloPlayLevels { Id = "one", TimesForBuckets = [60], Levels = [two.Levels[0]] };

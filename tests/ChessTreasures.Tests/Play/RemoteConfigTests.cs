@@ -2,7 +2,6 @@ using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Model;
 using ChessTreasures.Platform;
 using ChessTreasures.Play;
-using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Play;
 
@@ -24,9 +23,9 @@ public sealed class RemoteConfigTests : IDisposable
     private HttpRemoteConfigService Client(double timeoutSeconds = 5, Uri? url = null) =>
         new(new RemoteConfigSettings(url ?? m_Server.Url, TimeSpan.FromSeconds(timeoutSeconds)), CacheFolder, () => m_Now);
 
-    private PlayWorld GameWith(IRemoteConfigService service, Action<LevelManager>? configure = null)
+    private HeadlessWorld GameWith(IRemoteConfigService service, Action<LevelManager>? configure = null)
     {
-        var play = new PlayWorld(remote: service, configureLevels: configure);
+        var play = HeadlessWorld.Game().Remote(service).ConfigureLevels(configure).Build();
         play.StepUntil(() => play.Remote.IsRemoteConfigInitialized, "the remote configuration's start");
         return play;
     }
@@ -116,7 +115,7 @@ public sealed class RemoteConfigTests : IDisposable
     public void A_list_index_changed_on_the_server_takes_effect_at_the_next_board_load()
     {
         m_Server.Body = """{"level_list_index": 6}""";
-        var main = PlayWorld.Catalog.PracticeLists[0];
+        var main = HeadlessWorld.Catalog.PracticeLists[0];
         var candidate = new PracticeLevels { Id = "candidate", Levels = main.Levels[5..9] };
         using var client = Client();
         using var play = GameWith(client, levels => levels.LevelListsToTest = [candidate]);
@@ -187,7 +186,7 @@ public sealed class RemoteConfigTests : IDisposable
     [MemberData(nameof(Availability))]
     public void Every_property_gives_its_default_without_remote_values(bool available)
     {
-        using var play = new PlayWorld(remote: new ScriptedRemoteConfig(available));
+        using var play = HeadlessWorld.Game().Remote(new ScriptedRemoteConfig(available)).Build();
         play.Step(3);
         var r = play.Remote;
         Assert.Equal(available, r.IsRemoteConfigInitialized);
@@ -202,7 +201,7 @@ public sealed class RemoteConfigTests : IDisposable
         remote.Remote["ads_cooldown"] = "soon";
         remote.Remote["luck_percent"] = "12.5";
         remote.Remote["levels_without_ads"] = "8.0";
-        using var play = new PlayWorld(remote: remote);
+        using var play = HeadlessWorld.Game().Remote(remote).Build();
         play.StepUntil(() => play.Remote.IsRemoteConfigInitialized, "the start");
         play.Step(2);
 

@@ -8,7 +8,7 @@ public class ResultCaptionTests
     [Fact]
     public void A_practice_loss_says_it_is_out_of_moves_and_how_to_go_on_and_an_undo_takes_it_away()
     {
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         play.StartPractice(0);
         play.Step(30);
         Assert.Null(Caption(play));
@@ -26,7 +26,7 @@ public class ResultCaptionTests
     [Fact]
     public void A_practice_win_says_how_to_go_on_once_the_completion_panel_is_put_away()
     {
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         play.StartPractice(0);
         play.Step(30);
         play.PlayWinningLine();
@@ -43,7 +43,7 @@ public class ResultCaptionTests
     }
 
     /// <summary>The caption's text while it is shown, or null while it is hidden.</summary>
-    internal static string? Caption(PlayWorld play)
+    internal static string? Caption(HeadlessWorld play)
     {
         var caption = play.World.SceneServices.Get<ResultCaptionController>();
         return caption.CaptionText is { GameObject.ActiveInHierarchy: true } text ? text.Text : null;

@@ -1,7 +1,5 @@
 using ChessTreasures.Menus;
-using ChessTreasures.Scenes.Board;
 using ChessTreasures.Scenes;
-using ChessTreasures.Tests.BoardView;
 
 namespace ChessTreasures.Tests.Play;
 
@@ -23,7 +21,7 @@ public class TwoWorldsTests
         first.Step(120);
 
         Assert.Equal(1, first.State.CurrentMoves);
-        Assert.True(Views(first).Bridge.Animator!.IsInState("Idle"), "the board is back at rest, not waiting for the move's logic");
+        Assert.True(first.Views.Bridge.Animator!.IsInState("Idle"), "the board is back at rest, not waiting for the move's logic");
         Assert.Equal(0, second.State.CurrentMoves);
     }
 
@@ -48,13 +46,13 @@ public class TwoWorldsTests
         {
             Assert.Equal(3, play.State.CurrentMoves);
             Assert.True(play.Dispatcher.IsGameWon);
-            Assert.Same(play.State, Views(play).Figures.GameState);
+            Assert.Same(play.State, play.Views.Figures.GameState);
         }
     }
 
-    private static PlayWorld StartTutorial()
+    private static HeadlessWorld StartTutorial()
     {
-        var play = new PlayWorld(options: new GameLaunchOptions(), loadBoard: false);
+        var play = HeadlessWorld.Game().Options(new GameLaunchOptions()).WithoutBoard().Build();
         play.World.Services.Add(new StraightIntoPractice());
         play.LoadBoard();
         play.StepUntilReloaded();
@@ -62,12 +60,8 @@ public class TwoWorldsTests
         return play;
     }
 
-    private static BoardViews Views(PlayWorld play) => play.World.SceneServices.Get<BoardSceneParts>().Board!;
-
-    private static void Tap(PlayWorld play, (int X, int Y) target)
+    private static void Tap(HeadlessWorld play, (int X, int Y) target)
     {
-        var marker = Views(play).Figures.PossibleMoveTargets.Single(m => m.PosX == target.X && m.PosY == target.Y);
-        play.World.Input.EnqueueTap(BoardSceneFixture.Centre(marker.RectTransform));
-        play.Step();
+        play.Tap(play.Marker(target.X, target.Y));
     }
 }

@@ -19,7 +19,7 @@ public class AdvertisingFacadeTests
         var remote = new ScriptedRemoteConfig();
         remote.Remote["levels_without_ads"] = levelsWithoutAds;
         remote.Remote["ads_cooldown"] = cooldown;
-        using var play = new PlayWorld(remote: remote);
+        using var play = HeadlessWorld.Game().Remote(remote).Build();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
         play.StepUntil(() => play.Remote.AdsCooldown.ToString(System.Globalization.CultureInfo.InvariantCulture) == cooldown
             && play.Remote.LevelsWithoutAds.ToString(System.Globalization.CultureInfo.InvariantCulture) == levelsWithoutAds && play.Advertising.IsStarted, "the remote values and the providers");
@@ -35,7 +35,7 @@ public class AdvertisingFacadeTests
     [Fact]
     public void The_cooldown_runs_from_the_end_of_an_interstitial_and_from_a_watched_rewarded_video()
     {
-        using var play = new PlayWorld(remote: new ScriptedRemoteConfig());
+        using var play = HeadlessWorld.Game().Remote(new ScriptedRemoteConfig()).Build();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
         play.StepSeconds(60);
         play.Advertising.ReactToFinishedGame(8);
@@ -67,7 +67,7 @@ public class AdvertisingFacadeTests
     [InlineData(210, null)]
     public void Every_tenth_return_from_an_interstitial_below_200_is_a_milestone(int nth, string? milestone)
     {
-        using var play = new PlayWorld(seed: store => store.SetInt("moad_impressions", nth - 1));
+        using var play = HeadlessWorld.Game().Seed(store => store.SetInt("moad_impressions", nth - 1)).Build();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
         play.Step();
         Assert.True(play.Advertising.TryShowingInterstitial());
@@ -84,7 +84,7 @@ public class AdvertisingFacadeTests
     [InlineData(5, false, null)]
     public void Every_fifth_watched_rewarded_video_below_200_is_a_milestone_and_an_unwatched_one_counts_nothing(int nth, bool watched, string? milestone)
     {
-        using var play = new PlayWorld(seed: store => store.SetInt("moad_rewarded", nth - 1));
+        using var play = HeadlessWorld.Game().Seed(store => store.SetInt("moad_rewarded", nth - 1)).Build();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
         play.Step();
         var rewards = 0;
@@ -99,7 +99,7 @@ public class AdvertisingFacadeTests
     [Fact]
     public void With_no_video_loaded_a_rewarded_request_changes_nothing()
     {
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising { RewardedReady = false });
         play.Step();
         var rewards = 0;
@@ -112,7 +112,7 @@ public class AdvertisingFacadeTests
     [Fact]
     public void With_only_the_debug_provider_a_reward_runs_one_second_later_and_an_interstitial_returns_at_once()
     {
-        using var play = new PlayWorld(options: new Scenes.GameLaunchOptions { DeveloperMode = true });
+        using var play = HeadlessWorld.Game().Options(new Scenes.GameLaunchOptions { DeveloperMode = true }).Build();
         play.Step();
         var rewards = 0;
         Assert.True(play.Advertising.TryShowingRewardedAd(() => rewards++));

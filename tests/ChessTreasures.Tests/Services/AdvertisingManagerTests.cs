@@ -9,9 +9,9 @@ namespace ChessTreasures.Tests.Services;
 /// <summary>The advertising facade: when an interstitial comes, the cooldown on real time, the counters and their milestones.</summary>
 public sealed class AdvertisingManagerTests
 {
-    private static (PlayWorld Play, ScriptedAdvertising Ads) World(ScriptedRemoteConfig? remote = null)
+    private static (HeadlessWorld Play, ScriptedAdvertising Ads) World(ScriptedRemoteConfig? remote = null)
     {
-        var play = new PlayWorld(remote: remote);
+        var play = HeadlessWorld.Game().Remote(remote).Build();
         var ads = play.AddTo<AdvertisingManager, ScriptedAdvertising>(new ScriptedAdvertising());
         play.Step();
         return (play, ads);
@@ -124,7 +124,7 @@ public sealed class AdvertisingManagerTests
     [Fact]
     public void With_no_provider_nothing_is_ever_ready_and_no_reward_runs()
     {
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         play.Step();
         var ran = false;
         Assert.False(play.Advertising.IsRewardedVideoAvailable());
@@ -138,7 +138,7 @@ public sealed class AdvertisingManagerTests
     public void The_debug_provider_returns_from_an_interstitial_at_once_and_pays_a_reward_after_one_second()
     {
         using var log = Log.Capture();
-        using var play = new PlayWorld(options: new GameLaunchOptions { DeveloperMode = true });
+        using var play = HeadlessWorld.Game().Options(new GameLaunchOptions { DeveloperMode = true }).Build();
         play.Step();
         Assert.True(play.Advertising.TryShowingInterstitial());
         Assert.False(play.Advertising.IsAdShown);

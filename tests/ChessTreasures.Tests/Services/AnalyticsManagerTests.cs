@@ -1,6 +1,5 @@
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Services.Analytics;
-using ChessTreasures.Tests.Play;
 
 namespace ChessTreasures.Tests.Services;
 
@@ -10,7 +9,7 @@ public sealed class AnalyticsManagerTests
     [Fact]
     public void Every_report_reaches_every_ready_provider_past_one_that_throws_with_one_warning_each()
     {
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         var second = play.AddTo<AnalyticsManager, RecordingAnalytics>(new RecordingAnalytics());
         var asleep = play.AddTo<AnalyticsManager, RecordingAnalytics>(new RecordingAnalytics { IsReady = false });
         play.Step();
@@ -39,7 +38,7 @@ public sealed class AnalyticsManagerTests
     [Fact]
     public void The_app_start_waits_for_the_providers_a_level_start_before_them_is_dropped_and_a_resume_reports_again()
     {
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         // the boot's first board load came before the providers were gathered: its level start went nowhere
         play.Step();
         Assert.Equal(["initialize", "app started"], play.Analytics.Reports);
@@ -65,7 +64,7 @@ public sealed class AnalyticsManagerTests
     [MemberData(nameof(Milestones))]
     public void The_first_completions_of_levels_one_ten_twenty_to_a_hundred_raise_a_milestone(int level, int highest, bool milestone)
     {
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         play.Step();
         play.Levels.PracticeLevels = new ChessTreasures.Model.PracticeLevels { Id = "long", Levels = Enumerable.Repeat(play.Levels.CurrentLevel, 120).ToArray() };
         play.Levels.MaxUnlockedLevel = highest;

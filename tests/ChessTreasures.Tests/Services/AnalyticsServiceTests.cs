@@ -2,7 +2,6 @@ using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Model;
 using ChessTreasures.Platform.Analytics;
 using ChessTreasures.Services.Analytics;
-using ChessTreasures.Tests.Play;
 
 namespace ChessTreasures.Tests.Services;
 
@@ -12,7 +11,7 @@ public class AnalyticsServiceTests
     [Fact]
     public void A_throwing_provider_is_named_in_one_warning_per_report_and_the_next_still_gets_every_report()
     {
-        using var play = new PlayWorld(loadBoard: false);
+        using var play = HeadlessWorld.Game().WithoutBoard().Build();
         var second = play.AddTo<AnalyticsManager, RecordingAnalytics>(new RecordingAnalytics());
         play.Step();
         play.Analytics.Throws = true;
@@ -39,7 +38,7 @@ public class AnalyticsServiceTests
     [Fact]
     public void Before_the_providers_are_gathered_a_level_start_is_dropped_and_the_app_start_waits_for_them()
     {
-        using var play = new PlayWorld(loadBoard: false);
+        using var play = HeadlessWorld.Game().WithoutBoard().Build();
         var analytics = AnalyticsManager.Instance!;
         Assert.False(analytics.IsStarted);
         analytics.ReportLevelStarted(0, "dropped");
@@ -56,7 +55,10 @@ public class AnalyticsServiceTests
     public void The_first_completion_of_level_1_and_of_every_tenth_up_to_100_is_a_milestone(int level, bool milestone)
     {
         var levels = Enumerable.Range(0, 120).Select(i => new LevelSettings { LevelId = "l" + i, BoardSize = 3, ChessBoard = "x  \n   \n P \n", MovesNeededToComplete = 2 }).ToArray();
-        using var play = new PlayWorld(loadBoard: false, configureLevels: manager => manager.PracticeLevels = new PracticeLevels { Id = "long", Levels = levels });
+        using var play = HeadlessWorld.Game()
+            .WithoutBoard()
+            .ConfigureLevels(manager => manager.PracticeLevels = new PracticeLevels { Id = "long", Levels = levels })
+            .Build();
         play.Step();
         play.Levels.MaxUnlockedLevel = level;
         AnalyticsManager.Instance!.ReportGameplayEnded(level, "l" + (level - 1), level * 1000, 30, 0, 0);
@@ -71,7 +73,7 @@ public class AnalyticsServiceTests
     [Fact]
     public void In_a_players_run_the_event_file_keeps_every_report_once_the_remote_configuration_is_there()
     {
-        using var play = ServiceWorlds.PlayerRun(loadBoard: false);
+        using var play = HeadlessWorld.Game().PlayerRun().WithoutBoard().Build();
         var eventFile = play.Analytics.GameObject.GetComponent<EventFileAnalyticsMicrosystem>()!;
         play.Step();
         Assert.False(eventFile.IsReady);
@@ -101,11 +103,11 @@ public class AnalyticsServiceTests
     public void A_broken_settings_file_is_one_warning_for_the_whole_run_and_every_service_takes_its_defaults()
     {
         using var log = Log.Capture();
-        using var play = new PlayWorld(loadBoard: false, remote: new ScriptedRemoteConfig(), prepare: world =>
+        using var play = HeadlessWorld.Game().WithoutBoard().Remote(new ScriptedRemoteConfig()).Prepare(world =>
         {
             File.WriteAllText(Path.Combine(world.Folder.Path, "settings.json"), "{ \"ads_provider\": ");
             world.World.Services.Add(new ChessTreasures.Engine.Preferences.DataFolder(world.Folder.Path));
-        });
+        }).Build();
         Assert.Contains("settings.json", Assert.Single(log.Warnings, w => w.Contains("settings.json", StringComparison.Ordinal)));
         Assert.NotNull(play.Advertising.GameObject.GetComponent<ChessTreasures.Services.Advertising.HouseAdvertisingMicrosystem>());
     }

@@ -1,6 +1,5 @@
 using ChessTreasures.Engine.Audio;
 using ChessTreasures.Services.Audio;
-using ChessTreasures.Tests.Play;
 
 namespace ChessTreasures.Tests.Services;
 
@@ -10,7 +9,7 @@ public class AudioServiceTests
     [Fact]
     public void A_fresh_install_plays_the_looping_music_with_sound_off_and_vibration_on()
     {
-        using var play = ServiceWorlds.PlayerRun(loadBoard: false);
+        using var play = HeadlessWorld.Game().PlayerRun().WithoutBoard().Build();
         var audio = AudioManager.Instance!;
         Assert.Null(audio.Settings.BackgroundMusic);
         play.StepUntilAudioInstalled();
@@ -28,7 +27,7 @@ public class AudioServiceTests
     [Fact]
     public void Moves_play_their_clips_in_turn_a_treasure_between_them_keeps_its_own_turn_and_sound_off_still_turns()
     {
-        using var play = ServiceWorlds.PlayerRun(seed: store => store.SetInt("IsSoundEnabled", 1), loadBoard: false);
+        using var play = HeadlessWorld.Game().PlayerRun().Seed(store => store.SetInt("IsSoundEnabled", 1)).WithoutBoard().Build();
         var audio = AudioManager.Instance!;
         play.StepUntilAudioInstalled();
         var moves = audio.Settings.MoveSounds;
@@ -68,7 +67,7 @@ public class AudioServiceTests
     [InlineData(2, false)]
     public void A_stored_sound_setting_other_than_1_reads_as_off(int stored, bool on)
     {
-        using var play = ServiceWorlds.PlayerRun(seed: store => store.SetInt("IsSoundEnabled", stored), loadBoard: false);
+        using var play = HeadlessWorld.Game().PlayerRun().Seed(store => store.SetInt("IsSoundEnabled", stored)).WithoutBoard().Build();
         Assert.Equal(on, AudioManager.Instance!.IsSoundEnabled);
     }
 
@@ -80,7 +79,7 @@ public class AudioServiceTests
     {
         var remote = new ScriptedRemoteConfig();
         remote.Remote["audio_test_index"] = index;
-        using var play = ServiceWorlds.PlayerRun(remote: remote, loadBoard: false);
+        using var play = HeadlessWorld.Game().PlayerRun().Remote(remote).WithoutBoard().Build();
         play.StepUntilAudioInstalled();
         play.StepUntil(() => play.Remote.AudioTestIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) == index && play.Remote.IsRemoteConfigInitialized, "the remote audio test");
         play.Step();
@@ -92,7 +91,7 @@ public class AudioServiceTests
     [Fact]
     public void A_broken_clip_set_is_named_in_one_warning_and_the_game_goes_on_silent()
     {
-        using var folder = new Engine.TemporaryFolder();
+        using var folder = new TemporaryFolder();
         Directory.CreateDirectory(Path.Combine(folder.Path, "audio"));
         File.WriteAllText(Path.Combine(folder.Path, "audio", "sets.json"), "{ \"Settings\": \"missing.json\" }");
         var world = new ChessTreasures.Engine.Hosting.GameWorld { RethrowCallbackExceptions = true };

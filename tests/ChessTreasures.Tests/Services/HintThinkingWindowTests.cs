@@ -12,10 +12,11 @@ public sealed class HintThinkingWindowTests(WindowFixture window)
     [WindowFact]
     public void The_hint_button_reads_thinking_while_the_slowest_levels_line_is_searched()
     {
-        var slow = PlayWorld.Catalog.Levels[HintLineTests.SlowestLevelId];
-        using var play = new PlayWorld(
-            options: new GameLaunchOptions { DeveloperMode = true },
-            configureLevels: levels => levels.PracticeLevels = new PracticeLevels { Id = "slow", Levels = [slow] });
+        var slow = HeadlessWorld.Catalog.Levels[HintLineTests.SlowestLevelId];
+        using var play = HeadlessWorld.Game()
+            .Options(new GameLaunchOptions { DeveloperMode = true })
+            .ConfigureLevels(levels => levels.PracticeLevels = new PracticeLevels { Id = "slow", Levels = [slow] })
+            .Build();
         play.World.SetWindowSize(WindowFixture.Width, WindowFixture.Height);
         play.StartPractice(0);
         play.Dispatcher.RewardHintReceived();

@@ -2,7 +2,6 @@ using ChessTreasures.Platform.Advertising;
 using ChessTreasures.Platform.Settings;
 using ChessTreasures.Services.Advertising;
 using ChessTreasures.Services.Audio;
-using ChessTreasures.Tests.Play;
 
 namespace ChessTreasures.Tests.Services;
 
@@ -12,7 +11,7 @@ public class HouseAdvertisingTests
     [Fact]
     public void A_rewarded_break_states_its_reward_and_closed_early_grants_nothing_while_a_watched_one_rewards()
     {
-        using var play = ServiceWorlds.PlayerRun();
+        using var play = HeadlessWorld.Game().PlayerRun().Build();
         var screen = Screen(play);
         play.StepUntil(() => play.Advertising.IsRewardedVideoAvailable(), "a rewarded break loaded");
 
@@ -49,7 +48,7 @@ public class HouseAdvertisingTests
     [InlineData(true, true)]
     public void Escape_on_a_break_closes_the_break_and_reaches_neither_the_board_nor_the_menu(bool rewarded, bool onTheMenu)
     {
-        using var play = ServiceWorlds.PlayerRun();
+        using var play = HeadlessWorld.Game().PlayerRun().Build();
         var screen = Screen(play);
         var microsystem = play.Advertising.GameObject.GetComponent<HouseAdvertisingMicrosystem>()!;
         if (!onTheMenu)
@@ -87,7 +86,7 @@ public class HouseAdvertisingTests
     [InlineData(false)]
     public void A_break_interrupted_by_a_minimise_ends_with_its_closed_event_and_leaves_no_flag_set(bool rewarded)
     {
-        using var play = ServiceWorlds.PlayerRun();
+        using var play = HeadlessWorld.Game().PlayerRun().Build();
         var screen = Screen(play);
         var microsystem = play.Advertising.GameObject.GetComponent<HouseAdvertisingMicrosystem>()!;
         play.StepUntil(() => microsystem.IsInterstitialReady() && microsystem.IsRewardedAdReady(), "both breaks loaded");
@@ -111,7 +110,7 @@ public class HouseAdvertisingTests
     [Fact]
     public void Failed_loads_are_retried_every_three_seconds_until_one_succeeds()
     {
-        using var play = ServiceWorlds.PlayerRun(ServiceWorlds.QuickBreaks with { AdFailureRate = 1 });
+        using var play = HeadlessWorld.Game().PlayerRun(HeadlessWorldBuilder.QuickBreaks with { AdFailureRate = 1 }).Build();
         var microsystem = play.Advertising.GameObject.GetComponent<HouseAdvertisingMicrosystem>()!;
         var failures = 0;
         play.Step(2);
@@ -127,7 +126,7 @@ public class HouseAdvertisingTests
     [Fact]
     public void An_interstitial_between_games_returns_to_the_game_when_its_countdown_ends()
     {
-        using var play = ServiceWorlds.PlayerRun(seed: store => store.SetInt("MaxUnlockedLevel", 8));
+        using var play = HeadlessWorld.Game().PlayerRun().Seed(store => store.SetInt("MaxUnlockedLevel", 8)).Build();
         var screen = Screen(play);
         var microsystem = play.Advertising.GameObject.GetComponent<HouseAdvertisingMicrosystem>()!;
         play.StepUntil(microsystem.IsInterstitialReady, "an interstitial loaded");
@@ -136,7 +135,7 @@ public class HouseAdvertisingTests
         play.Advertising.ReactToFinishedGame(8);
         play.Step();
         Assert.True(screen.IsShowing);
-        Assert.Equal(ServiceWorlds.QuickBreaks.AdBreakSeconds, screen.Current!.Seconds);
+        Assert.Equal(HeadlessWorldBuilder.QuickBreaks.AdBreakSeconds, screen.Current!.Seconds);
         Assert.Contains("break", screen.ScreenObject!.GetComponentsInChildren<ChessTreasures.Engine.Ui.Label>().First(l => l.GameObject.Name == "Caption").Text);
         play.StepSeconds(5.1);
         play.Step();
@@ -147,16 +146,16 @@ public class HouseAdvertisingTests
     [Fact]
     public void The_settings_choose_the_provider()
     {
-        using var debug = ServiceWorlds.PlayerRun(ServiceSettings.Defaults with { AdsProvider = AdsProvider.Debug });
+        using var debug = HeadlessWorld.Game().PlayerRun(ServiceSettings.Defaults with { AdsProvider = AdsProvider.Debug }).Build();
         Assert.NotNull(debug.Advertising.GameObject.GetComponent<DebugAdvertisingMicrosystem>());
         Assert.Null(debug.Advertising.GameObject.GetComponent<HouseAdvertisingMicrosystem>());
 
-        using var none = ServiceWorlds.PlayerRun(ServiceSettings.Defaults with { AdsProvider = AdsProvider.None });
+        using var none = HeadlessWorld.Game().PlayerRun(ServiceSettings.Defaults with { AdsProvider = AdsProvider.None }).Build();
         none.Step(5);
         Assert.False(none.Advertising.IsRewardedVideoAvailable());
     }
 
-    private static HouseBreakScreen Screen(PlayWorld play) => play.Advertising.GameObject.GetComponent<HouseBreakScreen>()!;
+    private static HouseBreakScreen Screen(HeadlessWorld play) => play.Advertising.GameObject.GetComponent<HouseBreakScreen>()!;
 }
 
 /// <summary>The house provider on its own object, with a network the test makes.</summary>

@@ -12,7 +12,7 @@ public sealed class ServiceScreensWindowTests(WindowFixture window)
     [WindowFact]
     public void A_hint_bought_with_a_rewarded_break_shows_the_break_over_the_game_and_then_replays_one_solution_move()
     {
-        using var play = ServiceWorlds.PlayerRun(seed: store => store.SetInt("MaxUnlockedLevel", 20));
+        using var play = HeadlessWorld.Game().PlayerRun().Seed(store => store.SetInt("MaxUnlockedLevel", 20)).Build();
         play.World.SetWindowSize(WindowFixture.Width, WindowFixture.Height);
         play.StartPractice(12);
         var screen = play.Advertising.GameObject.GetComponent<HouseBreakScreen>()!;
@@ -47,7 +47,7 @@ public sealed class ServiceScreensWindowTests(WindowFixture window)
     [WindowFact]
     public void The_leaderboard_screen_draws_its_chart_over_the_game()
     {
-        using var play = ServiceWorlds.PlayerRun();
+        using var play = HeadlessWorld.Game().PlayerRun().Build();
         play.World.SetWindowSize(WindowFixture.Width, WindowFixture.Height);
         var social = SocialManager.Instance!;
         play.StepUntil(() => social.IsSignedIn, "the local sign-in");
@@ -75,7 +75,7 @@ public sealed class ServiceScreensWindowTests(WindowFixture window)
     [WindowFact]
     public void A_break_with_a_board_draws_its_tiles_and_figures()
     {
-        using var play = ServiceWorlds.PlayerRun();
+        using var play = HeadlessWorld.Game().PlayerRun().Build();
         play.World.SetWindowSize(WindowFixture.Width, WindowFixture.Height);
         var screen = play.Advertising.GameObject.GetComponent<HouseBreakScreen>()!;
         var content = new ChessTreasures.Platform.Advertising.HouseBreakContent("Ranked preview", "Ranked tier Adept: ratings from 1200.", "x  -\n .N \nQ  -\n -  \n", 4);

@@ -42,7 +42,10 @@ public sealed class SocialAudioHapticsTests
     public void Sign_in_waits_for_the_remote_configuration_and_the_rating_current_at_sign_in_is_submitted_at_the_end_of_the_frame()
     {
         var services = new ScriptedGameServices();
-        using var play = new PlayWorld(remote: new ScriptedRemoteConfig(), beforeBoot: world => world.Services.Add<IGameServicesClient>(services));
+        using var play = HeadlessWorld.Game()
+            .Remote(new ScriptedRemoteConfig())
+            .BeforeBoot(world => world.Services.Add<IGameServicesClient>(services))
+            .Build();
         var social = play.World.Services.Get<SocialManager>();
 
         // the remote configuration's start reaches the frame at the end of the first frame; sign-in begins in the next
@@ -80,7 +83,7 @@ public sealed class SocialAudioHapticsTests
     [Fact]
     public void A_signed_out_player_submits_nothing_and_opens_no_leaderboard()
     {
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         play.Step(3);
         var social = play.World.Services.Get<SocialManager>();
         social.ReportNewSoloRatingProc(900, ChessTreasures.Platform.GameServices.RatingCause.Win);
@@ -91,12 +94,12 @@ public sealed class SocialAudioHapticsTests
 
     private static AudioClip Clip(string name) => AudioClip.FromSamples(name, [0, 1, 0, -1], 8000, 1);
 
-    private static AudioManager Audio(PlayWorld play) => play.World.Services.Get<AudioManager>();
+    private static AudioManager Audio(HeadlessWorld play) => play.World.Services.Get<AudioManager>();
 
     [Fact]
     public void Moves_play_their_clips_in_rotation_a_treasure_move_does_not_disturb_it_and_sound_off_plays_nothing()
     {
-        using var play = new PlayWorld(seed: p => p.SetInt(PreferenceKeys.IsSoundEnabled, 1));
+        using var play = HeadlessWorld.Game().Seed(p => p.SetInt(PreferenceKeys.IsSoundEnabled, 1)).Build();
         var audio = Audio(play);
         var moves = new[] { Clip("m0"), Clip("m1"), Clip("m2") };
         var treasures = new[] { Clip("t0"), Clip("t1") };
@@ -140,12 +143,12 @@ public sealed class SocialAudioHapticsTests
     [MemberData(nameof(StoredSettings))]
     public void The_settings_are_on_only_when_the_stored_value_is_one(int? music, int? sound, int? vibration, bool musicOn, bool soundOn, bool vibrationOn)
     {
-        using var play = new PlayWorld(seed: p =>
+        using var play = HeadlessWorld.Game().Seed(p =>
         {
             if (music is { } m) { p.SetInt(PreferenceKeys.IsMusicEnabled, m); }
             if (sound is { } s) { p.SetInt(PreferenceKeys.IsSoundEnabled, s); }
             if (vibration is { } v) { p.SetInt(PreferenceKeys.IsVibeEnabled, v); }
-        });
+        }).Build();
         var audio = Audio(play);
         Assert.Equal((musicOn, soundOn, vibrationOn), (audio.IsMusicEnabled, audio.IsSoundEnabled, audio.IsVibeEnabled));
     }
@@ -155,7 +158,7 @@ public sealed class SocialAudioHapticsTests
     {
         var remote = new ScriptedRemoteConfig();
         remote.Remote["audio_test_index"] = "5";
-        using var play = new PlayWorld(remote: remote);
+        using var play = HeadlessWorld.Game().Remote(remote).Build();
         var audio = Audio(play);
         var alternate = new AudioSettings { MenuClick = Clip("alt") };
         audio.AlternateSettings = [new AudioSettings(), alternate];
@@ -179,7 +182,7 @@ public sealed class SocialAudioHapticsTests
     [Fact]
     public void A_win_vibrates_only_while_vibration_is_on_and_a_practice_loss_gives_no_haptic()
     {
-        using var play = new PlayWorld();
+        using var play = HeadlessWorld.Game().Build();
         var haptics = play.AddTo<HapticsManager, RecordingHaptics>(new RecordingHaptics());
         play.StartPractice(0);
         play.WasteMoves(3);

@@ -2,7 +2,6 @@ using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Platform.GameServices;
 using ChessTreasures.Services.Social;
-using ChessTreasures.Tests.Play;
 
 namespace ChessTreasures.Tests.Services;
 
@@ -12,7 +11,7 @@ public class SocialServiceTests
     [Fact]
     public void Sign_in_waits_for_the_remote_configuration_and_then_sends_the_current_rating_once()
     {
-        using var play = ServiceWorlds.PlayerRun(loadBoard: false);
+        using var play = HeadlessWorld.Game().PlayerRun().WithoutBoard().Build();
         var social = SocialManager.Instance!;
         var store = Store(play);
 
@@ -40,11 +39,11 @@ public class SocialServiceTests
     [Fact]
     public void Without_the_remote_configuration_or_with_a_failing_sign_in_nothing_is_sent_or_shown()
     {
-        using var offline = ServiceWorlds.PlayerRun(remote: new ScriptedRemoteConfig(available: false), loadBoard: false);
+        using var offline = HeadlessWorld.Game().PlayerRun().Remote(new ScriptedRemoteConfig(available: false)).WithoutBoard().Build();
         offline.StepSeconds(2);
         Assert.False(SocialManager.Instance!.AuthenticationStarted);
 
-        using var failing = ServiceWorlds.PlayerRun(ServiceWorlds.QuickBreaks with { SignInFails = true }, loadBoard: false);
+        using var failing = HeadlessWorld.Game().PlayerRun(HeadlessWorldBuilder.QuickBreaks with { SignInFails = true }).WithoutBoard().Build();
         failing.StepUntil(() => SocialManager.Instance!.AuthenticationStarted, "the sign-in attempt");
         failing.Step(2);
         var social = SocialManager.Instance!;
@@ -60,7 +59,7 @@ public class SocialServiceTests
     [Fact]
     public void The_leaderboard_screen_shows_the_best_and_current_rating_and_closes_with_its_button_or_escape()
     {
-        using var play = ServiceWorlds.PlayerRun(loadBoard: false);
+        using var play = HeadlessWorld.Game().PlayerRun().WithoutBoard().Build();
         var social = SocialManager.Instance!;
         play.StepUntil(() => social.IsSignedIn, "the local sign-in");
         foreach (var rating in new[] { 850, 1012, 940 })
@@ -91,7 +90,7 @@ public class SocialServiceTests
     [Fact]
     public void In_the_rating_history_tab_reaches_close_and_enter_presses_it_and_no_ring_stays_on_the_menu_behind()
     {
-        using var play = ServiceWorlds.PlayerRun();
+        using var play = HeadlessWorld.Game().PlayerRun().Build();
         var social = play.World.Services.Get<SocialManager>();
         play.StepUntil(() => social.IsSignedIn, "the local sign-in");
         var menuKeys = play.World.SceneServices.Get<ChessTreasures.Scenes.MenuParts>().MenuKeyboard;
@@ -125,7 +124,7 @@ public class SocialServiceTests
     {
         var remote = new ScriptedRemoteConfig();
         remote.Remote["luck_percent"] = "0";
-        using var play = ServiceWorlds.PlayerRun(remote: remote);
+        using var play = HeadlessWorld.Game().PlayerRun().Remote(remote).Build();
         var social = play.World.Services.Get<SocialManager>();
         play.StepUntil(() => social.IsSignedIn, "the local sign-in");
         play.Step(2);
@@ -144,6 +143,6 @@ public class SocialServiceTests
         Assert.Equal([reports[2].Rating, play.Levels.PlayerSoloRating], RatingChart.SettledGames(reports).Select(r => r.Rating));
     }
 
-    private static LeaderboardStore Store(PlayWorld play) =>
+    private static LeaderboardStore Store(HeadlessWorld play) =>
         play.World.Services.Get<SocialManager>().GameObject.GetComponent<LocalGameServicesMicrosystem>()!.Client!.Store;
 }

@@ -1,6 +1,6 @@
 using ChessTreasures.Play;
 
-namespace ChessTreasures.Tests.Play;
+namespace ChessTreasures.Tests.Harness;
 
 /// <summary>Writes down every piece of feedback the play flow asks for.</summary>
 internal sealed class RecordingFeedback : IPlayFeedback

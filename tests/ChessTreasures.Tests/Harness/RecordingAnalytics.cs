@@ -1,7 +1,7 @@
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Services.Analytics;
 
-namespace ChessTreasures.Tests.Play;
+namespace ChessTreasures.Tests.Harness;
 
 /// <summary>An analytics provider that writes down every report it gets; it can be told to throw or to be not ready.</summary>
 internal sealed class RecordingAnalytics : Component, IAnalyticsProvider

@@ -1,85 +1,16 @@
-using ChessTreasures.Assets;
-using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
-using ChessTreasures.Engine.Preferences;
-using ChessTreasures.Engine.Randomness;
+using ChessTreasures.Menus;
 using ChessTreasures.Model;
-using ChessTreasures.Platform;
 using ChessTreasures.Play;
-using ChessTreasures.Scenes;
 using ChessTreasures.Services.Advertising;
-using ChessTreasures.Services.Analytics;
-using ChessTreasures.Services.Boot;
+using ChessTreasures.Services.Audio;
 using ChessTreasures.Services.RemoteConfig;
-using ChessTreasures.Tests.Engine;
 
-namespace ChessTreasures.Tests.Play;
+namespace ChessTreasures.Tests.Harness;
 
-/// <summary>
-/// The game's real scenes in a world of their own, headless on a fake clock: the late loader's managers, then the board
-/// scene, with a recording feedback, a preference store in a temporary folder and, where asked, scripted services.
-/// </summary>
-internal sealed class PlayWorld : IDisposable
+/// <summary>The game's managers and the play flow's commands, as a player's taps reach them.</summary>
+internal sealed partial class HeadlessWorld
 {
-    public const double Frame = 1.0 / 60;
-
-    private static readonly Lazy<AssetCatalog> s_Catalog = new(() => AssetLoader.LoadCatalog(AssetLocator.Find()));
-
-    public PlayWorld(
-        Action<PreferenceStore>? seed = null,
-        IRemoteConfigService? remote = null,
-        IRandomSource? random = null,
-        GameLaunchOptions? options = null,
-        Action<LevelManager>? configureLevels = null,
-        bool loadBoard = true,
-        bool recordFeedback = true,
-        Action<GameWorld>? beforeBoot = null,
-        Action<PlayWorld>? prepare = null)
-    {
-        Preferences = PreferenceStore.Open(Folder.Path);
-        seed?.Invoke(Preferences);
-        World = new GameWorld(Preferences, random ?? new SeededRandom(7)) { RethrowCallbackExceptions = true };
-        World.Services.Add(Catalog);
-        if (recordFeedback)
-        {
-            World.Services.Add<IPlayFeedback>(Feedback);
-        }
-
-        if (remote != null)
-        {
-            World.Services.Add(remote);
-        }
-
-        if (options != null)
-        {
-            World.Services.Add(options);
-        }
-
-        beforeBoot?.Invoke(World);
-        prepare?.Invoke(this);
-        GameScenes.Register(World.Scenes, new LoaderSettings());
-        World.Scenes.LoadSceneNow(SceneBuildIndex.LateLoader);
-        configureLevels?.Invoke(Levels);
-        var analytics = World.Services.Get<AnalyticsManager>().GameObject;
-        Analytics = analytics.AddComponent(new RecordingAnalytics());
-        if (loadBoard)
-        {
-            LoadBoard();
-        }
-    }
-
-    public static AssetCatalog Catalog => s_Catalog.Value;
-
-    public GameWorld World { get; }
-
-    public TemporaryFolder Folder { get; } = new();
-
-    public PreferenceStore Preferences { get; }
-
-    public RecordingFeedback Feedback { get; } = new();
-
-    public RecordingAnalytics Analytics { get; }
-
     public LevelManager Levels => World.Services.Get<LevelManager>();
 
     public AdvertisingManager Advertising => World.Services.Get<AdvertisingManager>();
@@ -88,60 +19,63 @@ internal sealed class PlayWorld : IDisposable
 
     public EventsDispatcher Dispatcher => World.SceneServices.Get<EventsDispatcher>();
 
-    public GameState State => Levels.GameState!;
-
     /// <summary>Adds a provider to a manager's object before its first frame gathers them.</summary>
     public T AddTo<TManager, T>(T component) where TManager : Component where T : Component =>
         World.Services.Get<TManager>().GameObject.AddComponent(component);
 
-    public void LoadBoard() => World.Scenes.LoadSceneNow(SceneBuildIndex.Main);
-
-    public void Step(int frames = 1, double seconds = Frame)
+    public void LoadBoard()
     {
-        for (var i = 0; i < frames; i++)
-        {
-            World.Step(seconds);
-        }
+        Journal.Add("loaded the board scene");
+        World.Scenes.LoadSceneNow(SceneBuildIndex.Main);
+    }
+
+    /// <summary>Does what asks for a reload of the board scene, and steps until the new scene has run a frame.</summary>
+    public void Reloading(Action action)
+    {
+        var before = Dispatcher;
+        action();
+        StepUntilReloaded(before);
     }
 
     /// <summary>Steps until the asked-for reload has replaced the board scene (and one frame of the new one has run).</summary>
     public void StepUntilReloaded(EventsDispatcher? before = null, int limit = 20)
     {
         before ??= Dispatcher;
+        Journal.Add("until the board scene reloads");
         var watch = System.Diagnostics.Stopwatch.StartNew();
         // A paid hint whose line is still searched on a worker thread holds the reload back: wait for it in real time.
         for (var i = 0; (i < limit || (before.IsWorkingOutHint && watch.Elapsed.TotalSeconds < 60)) && World.SceneServices.Find<EventsDispatcher>() == before; i++)
         {
-            World.Step(Frame);
+            RunFrame(Frame);
             if (before.IsWorkingOutHint)
             {
                 Thread.Sleep(1);
             }
         }
 
-        Assert.NotSame(before, World.SceneServices.Find<EventsDispatcher>());
-        World.Step(Frame);
-    }
-
-    /// <summary>Steps frames until the condition holds, waiting for work of other threads; fails after the wall-clock limit.</summary>
-    public void StepUntil(Func<bool> condition, string what, double limitSeconds = 60)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
+        if (ReferenceEquals(before, World.SceneServices.Find<EventsDispatcher>()))
         {
-            Assert.True(watch.Elapsed.TotalSeconds < limitSeconds, $"{what} did not happen within {limitSeconds} s");
-            World.Step(Frame);
-            Thread.Sleep(2);
+            throw Failure("the board scene was not reloaded");
         }
+
+        RunFrame(Frame);
     }
 
     /// <summary>Steps until the hint line of the level in play has been worked out on its worker thread.</summary>
     public void WaitForHintLine() =>
         StepUntil(() => Levels.HintLines!.TryGetLine(Levels.CurrentLevel, out _), $"the hint line of {Levels.CurrentLevel.LevelId}");
 
+    /// <summary>Steps until the clips rendered on another thread are in the audio manager's settings.</summary>
+    public void StepUntilAudioInstalled()
+    {
+        var clips = World.Services.Get<AudioManager>().GameObject.GetComponent<SynthesizedAudioSets>()!;
+        StepUntil(() => clips.IsInstalled, "the clips rendered", limitSeconds: 30);
+    }
+
     /// <summary>The undo button, and the frames the board's undo sequence takes (a card brought back on included).</summary>
     public void Undo()
     {
+        Journal.Add("undo");
         Dispatcher.OnUndoClicked();
         Step(40);
     }
@@ -149,27 +83,31 @@ internal sealed class PlayWorld : IDisposable
     /// <summary>The home button in a ranked game in play, and Give up on the question it asks.</summary>
     public void GiveUp()
     {
+        Journal.Add("home, then Give up");
         Dispatcher.OnHomeClicked();
-        var question = World.SceneServices.Find<ChessTreasures.Menus.QuestionPanel>();
-        Assert.True(question is { IsAsking: true }, "home in a ranked game asks before giving up");
+        var question = World.SceneServices.Find<QuestionPanel>();
+        Expect(question is { IsAsking: true }, "home in a ranked game to ask before giving up");
         question!.Answer(true);
     }
 
     public void StartPractice(int level)
     {
+        Journal.Add($"start practice level {level}");
         Dispatcher.StartSelectedPracticeLevel(level);
         StepUntilReloaded();
     }
 
     public void StartRanked()
     {
+        Journal.Add("start a ranked game");
         Dispatcher.StartSelectedRankedSoloLevel();
         StepUntilReloaded();
     }
 
-    /// <summary>Plays the solver's winning line on the level in play.</summary>
+    /// <summary>Plays the solver's winning line on the level in play, straight on the game state.</summary>
     public void PlayWinningLine()
     {
+        Journal.Add($"play the winning line of {Levels.CurrentLevel.LevelId}");
         foreach (var move in SolutionOf(Levels.CurrentLevel))
         {
             if (move.CardUsed != null)
@@ -184,6 +122,7 @@ internal sealed class PlayWorld : IDisposable
     /// <summary>Spends moves of the level in play without gathering anything: the first figure hops between empty tiles.</summary>
     public void WasteMoves(int count)
     {
+        Journal.Add($"waste {count} moves");
         var board = State.Board;
         var empty = Enumerable.Range(0, board.BoardSize * board.BoardSize)
             .Where(i => board.GetTile(i % board.BoardSize, i / board.BoardSize) == ChessBoard.Empty)
@@ -203,12 +142,5 @@ internal sealed class PlayWorld : IDisposable
         var solver = new ChessTreasures.Solver.Solver();
         Assert.True(solver.CanBeSolved(new GameState(level)), level.LevelId + " has a solution");
         return solver.WinningReplayMoves!;
-    }
-
-    public void Dispose()
-    {
-        World.Shutdown();
-        Preferences.Dispose();
-        Folder.Dispose();
     }
 }

@@ -3,7 +3,7 @@ using ChessTreasures.BoardView.Cards;
 using ChessTreasures.BoardView.Figures;
 using ChessTreasures.Model;
 
-namespace ChessTreasures.Tests.BoardView;
+namespace ChessTreasures.Tests.Harness;
 
 /// <summary>
 /// The play flow's side as the board sees it, kept small: the game state, the rebuild after a move, the undo step and

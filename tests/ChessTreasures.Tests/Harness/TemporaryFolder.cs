@@ -1,4 +1,4 @@
-namespace ChessTreasures.Tests.Engine;
+namespace ChessTreasures.Tests.Harness;
 
 /// <summary>A fresh folder under the system's temporary folder, removed with everything in it on dispose.</summary>
 internal sealed class TemporaryFolder : IDisposable

@@ -1,6 +1,6 @@
 using ChessTreasures.Platform;
 
-namespace ChessTreasures.Tests.Play;
+namespace ChessTreasures.Tests.Harness;
 
 /// <summary>A remote configuration service answering at once from a table the test sets: fetched values are activated on the next fetch.</summary>
 internal sealed class ScriptedRemoteConfig(bool available = true) : IRemoteConfigService
