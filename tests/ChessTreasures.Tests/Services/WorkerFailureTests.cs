@@ -1,6 +1,8 @@
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Platform;
+using ChessTreasures.Platform.GameServices;
 using ChessTreasures.Services.RemoteConfig;
+using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Services;
 
@@ -30,6 +32,29 @@ public sealed class WorkerFailureTests
         game.PlayWinningLine();
         game.Step();
         Assert.Contains("happy", game.Feedback.Shown);
+    }
+
+    [Fact]
+    public async Task A_rating_history_whose_reading_throws_on_its_worker_goes_on_in_memory_and_leaves_the_file_alone()
+    {
+        using var folder = new TemporaryFolder();
+        var path = folder.File(LeaderboardStore.FileName);
+        await File.WriteAllTextAsync(path, "not a history");
+        // Setting the bad file aside throws what no file system says: the worker's reading ends there.
+        var files = new FailingStoreFiles { WriteFailure = new InvalidOperationException("the file system broke") };
+        using var log = Log.Capture();
+
+        var store = LeaderboardStore.Open(path, files);
+        store.Add(new RatingReport("Rook", 830, DateTimeOffset.UnixEpoch));
+        await store.WhenWritten();
+        store.Add(new RatingReport("Rook", 845, DateTimeOffset.UnixEpoch));
+        store.Flush();
+
+        Assert.Equal($"The rating history stopped on an unexpected error (System.InvalidOperationException: the file system broke); this run keeps its ratings in memory and leaves {path} as it is.", Assert.Single(log.Errors));
+        Assert.Empty(log.Warnings);
+        Assert.Equal([830, 845], store.Reports.Select(r => r.Rating));
+        Assert.True(store.FileLeftAlone);
+        Assert.Equal("not a history", await File.ReadAllTextAsync(path));
     }
 
     public enum RemoteStep
