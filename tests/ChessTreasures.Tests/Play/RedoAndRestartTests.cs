@@ -21,8 +21,8 @@ public class RedoAndRestartTests
 
     private static void Tap(HeadlessWorld game, ChessTreasures.Engine.Objects.Component target)
     {
-        game.World.Input.EnqueueTap(HeadlessWorld.Centre(target.RectTransform));
-        game.Step(60);
+        game.Tap(target);
+        game.Step(59);
     }
 
     private static void MoveTo(HeadlessWorld game, int x, int y) =>
