@@ -63,6 +63,33 @@ public class ScreenLayoutTests
         Assert.InRange(greeting.Y + greeting.Height, cardsTop, board.Y);
     }
 
+    [Fact]
+    public void The_background_reaches_both_screen_edges_after_the_window_is_made_taller_and_is_laid_once_per_level()
+    {
+        var scene = HeadlessWorld.Board(FiveCards()).WindowHeight(1920).Build();
+        var background = scene.Views.Board.BackgroundTilesTransform!;
+        var tiles = background.ChildCount;
+        AssertCovers(background, 1920f);
+
+        scene.World.SetWindowSize(1080, 2800);
+        scene.Step(2);
+        AssertCovers(background, 2800f);
+
+        scene.World.SetWindowSize(1080, 1920);
+        scene.Step(2);
+        scene.Views.ShowState(scene.State);
+        scene.Step();
+        Assert.Equal(tiles, background.ChildCount);
+        AssertCovers(background, 1920f);
+    }
+
+    private static void AssertCovers(GameObject background, float height)
+    {
+        var rects = background.Children.Select(t => t.RectTransform.WorldRect).ToList();
+        Assert.InRange(rects.Min(r => r.Y), float.MinValue, 0f);
+        Assert.InRange(rects.Max(r => r.Y + r.Height), height, float.MaxValue);
+    }
+
     private static Vector2[] Corners(ChessTreasures.Engine.Ui.RectTransform transform)
     {
         var corners = new Vector2[4];
