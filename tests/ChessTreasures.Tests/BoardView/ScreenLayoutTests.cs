@@ -6,7 +6,8 @@ namespace ChessTreasures.Tests.BoardView;
 
 /// <summary>
 /// Where the board's parts land on the canvas, as the window draws it: a 9:16 window, a 3:4 or a 360 × 640 one (both
-/// drawn in a 9:16 column, canvas 1080 × 1920), and a tall 540 × 1400 one (canvas 1080 × 2800).
+/// drawn in a 9:16 column, canvas 1080 × 1920), and tall 540 × 1080, 540 × 1200 and 540 × 1400 ones
+/// (canvas 1080 × 2160, 2400 and 2800).
 /// </summary>
 public class ScreenLayoutTests
 {
@@ -47,6 +48,8 @@ public class ScreenLayoutTests
 
     [Theory]
     [InlineData(1920)]
+    [InlineData(2160)]
+    [InlineData(2400)]
     [InlineData(2800)]
     public void The_top_bar_stays_at_the_top_and_the_caption_under_the_board_above_the_cards(int canvasHeight)
     {

@@ -117,7 +117,7 @@ public sealed class ChessBoardController : Component
         }
 
         // A tall screen lifts the board (see BoardLayoutMath): the background reaches as far further down.
-        var lift = Layout.BoardLayoutMath.TallScreenLift(heightToFill, m_TileSize);
+        var lift = Layout.BoardLayoutMath.TallScreenLift(heightToFill, m_TileSize, BoardSize);
         var (firstColumn, lastColumn, firstRow, lastRow) = BoardGeometry.BackgroundSpan(BoardSize, m_TileSize, m_BoardBorder, heightToFill + (2f * lift));
         var skin = this.ActiveSkin();
         for (var x = firstColumn; x <= lastColumn; x++)
