@@ -626,7 +626,17 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
             Log.Warning($"The window's placement could not be saved: {exception.Message}");
         }
 
-        return m_World == null || m_World.Preferences.Save();
+        try
+        {
+            return m_World == null || m_World.Preferences.Save();
+        }
+#pragma warning disable CA1031 // the line that says what happened comes whatever the save throws
+        catch (Exception exception)
+#pragma warning restore CA1031
+        {
+            Log.Warning($"The preferences could not be saved: {exception.Message}");
+            return false;
+        }
     }
 
     /// <summary>
