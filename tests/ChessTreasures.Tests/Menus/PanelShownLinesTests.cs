@@ -11,11 +11,13 @@ namespace ChessTreasures.Tests.Menus;
 public class PanelShownLinesTests
 {
     [Fact]
-    public void The_completion_panel_is_told_once_the_frame_it_appears()
+    public void The_level_start_is_told_and_the_completion_panel_is_told_once_the_frame_it_appears()
     {
         using var log = Log.Capture();
         using var game = HeadlessWorld.Game().WithMenus().Build();
         game.StartPractice(0);
+        Assert.Equal(1, log.Lines.Count(l => l.Text.StartsWith("Level start: Practice", StringComparison.Ordinal) && l.Text.Contains($"\"{game.Levels.CurrentLevel.LevelId}\"", StringComparison.Ordinal)
+            && !l.Text.Contains("behind the menu", StringComparison.Ordinal))); // the boot's board waits behind the menu
         game.PlayWinningLine();
         game.StepFor(1.9);
         Assert.False(game.Parts.CompletionPanel.IsShown);
