@@ -58,5 +58,18 @@ public class PanelShownLinesTests
         Assert.Equal(1, Told(log, "Luck panel shown."));
     }
 
+    [Fact]
+    public void A_restarted_level_is_told_as_restarted_and_a_first_start_is_not()
+    {
+        using var log = Log.Capture();
+        using var game = HeadlessWorld.Game().Build();
+        game.StartPractice(0);
+        game.Levels.RestartCurrentLevel();
+        game.Reloading(() => game.Dispatcher.RestartScene());
+
+        var starts = log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Level start: Practice", StringComparison.Ordinal)).ToArray();
+        Assert.Equal([false, false, true], starts.Select(t => t.Contains(", restarted", StringComparison.Ordinal)));
+    }
+
     private static int Told(LogCapture log, string line) => log.Lines.Count(l => l.Level == LogLevel.Information && l.Text == line);
 }
