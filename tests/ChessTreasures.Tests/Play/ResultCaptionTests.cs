@@ -29,6 +29,7 @@ public class ResultCaptionTests
         using var play = HeadlessWorld.Game().Build();
         play.StartPractice(0);
         play.Step(30);
+        Assert.True(TipShown(play), "the first tutorial states its rule under the board");
         play.PlayWinningLine();
         play.Step(2);
         Assert.Equal(ResultCaptionController.PracticeWon, Caption(play));
@@ -37,10 +38,14 @@ public class ResultCaptionTests
         play.StepUntil(() => panel.IsShown, "the completion panel");
         play.Step();
         Assert.Null(Caption(play));
+        Assert.False(TipShown(play), "the tutorial's tip stays away while the completion panel stands over its line");
         panel.Close();
         play.Step(2);
         Assert.Equal(ResultCaptionController.PracticeWon, Caption(play));
     }
+
+    private static bool TipShown(HeadlessWorld play) =>
+        play.World.FindComponent<LevelTipController>() is { TipText.GameObject.ActiveInHierarchy: true };
 
     /// <summary>The caption's text while it is shown, or null while it is hidden.</summary>
     internal static string? Caption(HeadlessWorld play)
