@@ -112,6 +112,10 @@ public sealed class BoardKeyboardController : Component
                 {
                     flow!.OnShowAdForHintClicked();
                 }
+                else
+                {
+                    flow?.OnHintNotOffered();
+                }
 
                 return;
         }

@@ -73,5 +73,16 @@ public sealed class LevelManagerPlayFlow(GameWorld world) : IBoardPlayFlow
 
     public void OnShowAdForHintClicked() => Commands?.OnShowAdForHintClicked();
 
+    /// <summary>Said over the board once at a time, and not over a result.</summary>
+    public void OnHintNotOffered()
+    {
+        if (IsGameWon || IsGameLost || world.Services.Find<IPlayFeedback>() is not { } feedback || world.FindComponent<Feedback.FloatingTextController>() != null)
+        {
+            return;
+        }
+
+        feedback.ShowFloatingText(BoardView.Display.HintForAdController.NotOfferedText(PlaytestLevelId != null, CurrentLevelNumber));
+    }
+
     public void PlayMoveFeedback(bool treasureReached) => new PlayReports(world.Services).Move(treasureReached);
 }
