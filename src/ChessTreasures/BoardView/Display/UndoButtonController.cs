@@ -44,7 +44,15 @@ public sealed class UndoButtonController : Component
 
     protected override void OnEveryFrame()
     {
-        if (m_Image == null || m_IsBlinking || Services.Find<IBoardPlayFlow>() is { IsGameWon: true } || !UndoIsTheWayOn() || World == null)
+        var won = Services.Find<IBoardPlayFlow>() is { IsGameWon: true };
+        if (won && m_IsBlinking)
+        {
+            // The winning move spent the budget a frame before the win was known: the blink it started says nothing.
+            this.KillTweens();
+            m_IsBlinking = false;
+        }
+
+        if (m_Image == null || m_IsBlinking || won || !UndoIsTheWayOn() || World == null)
         {
             return;
         }
