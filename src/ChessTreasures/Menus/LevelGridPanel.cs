@@ -184,6 +184,8 @@ public sealed class LevelGridPanel : PagedDialog
         if (m_Focus >= 0 && m_Focus < m_Cells.Count)
         {
             m_Cells[m_Focus].GetComponent<KeyboardFocusable>()?.SetFocused(true);
+            // The ring reaches past the plate: drawn last, no neighbouring plate covers its edge.
+            m_Cells[m_Focus].GameObject.SetAsLastSibling();
         }
     }
 }
