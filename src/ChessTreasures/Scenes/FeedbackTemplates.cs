@@ -65,7 +65,7 @@ public static class FeedbackTemplates
     {
         root.RectTransform.Fill();
         // The backdrop's button takes the taps, so the board underneath takes none while luck is offered.
-        var backdrop = root.AddButton("Backdrop").Fill().Tinted(MenuColorRole.Backdrop).GetComponent<Picture>()!;
+        var backdrop = root.AddButton("Backdrop").Fill().Tinted(MenuColorRole.Backdrop).GetComponent<Picture>()!.CoveringWindow();
         backdrop.Color = new Color(1f, 1f, 1f, 0.85f);
 
         var controls = root.AddPicture("Controls", MenuArt.Panel).Placed(860f, 900f).Tinted(MenuColorRole.Plate);

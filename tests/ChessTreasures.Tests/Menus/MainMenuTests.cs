@@ -106,4 +106,17 @@ public class MainMenuTests
         game.Key(InputKey.Left); // in play, with no panel or face up, the board's
         Assert.Equal([InputKey.Left], boardKeys);
     }
+
+    [Fact]
+    public void Every_dimming_layer_over_the_game_reaches_past_the_portrait_column()
+    {
+        // In a wide window a dimming kept to the column left the sides bright beside a dark strip.
+        using var game = HeadlessWorld.Game().WithMenus().Build();
+        var dimmers = game.World.Scenes.ActiveScene.Roots
+            .SelectMany(root => root.GetComponentsInChildren<Picture>(includeInactive: true))
+            .Where(p => p.GameObject.Name == "Backdrop" && p.GameObject.Parent?.Name == "Holder").ToList();
+        dimmers.Add(game.Parts.Options.GetComponent<Picture>()!);
+        Assert.True(dimmers.Count >= 4, $"the question, the level grid, How to play and the options dim the game ({dimmers.Count} found)");
+        Assert.All(dimmers, dimmer => Assert.True(dimmer.CoversWindow, (dimmer.GameObject.Parent?.Parent?.Name ?? "options") + " dims the whole window"));
+    }
 }
