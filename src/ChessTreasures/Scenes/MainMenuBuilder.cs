@@ -230,7 +230,8 @@ public static class MainMenuBuilder
     private static MainMenuBackgroundForOptionsController BuildOptions(GameObject canvas, IReadOnlyList<InterfaceSkinSettings> skinChoices)
     {
         var background = canvas.AddNode("Options").Fill().GameObject;
-        background.AddComponent(new Picture { Color = new Color(0f, 0f, 0f, 0.82f), Enabled = false, CoversWindow = true });
+        // A wash of the menu's own tile colour, which the window's sides already show: it stays in the column.
+        background.AddComponent(new Picture { Color = new Color(0f, 0f, 0f, 0.82f), Enabled = false });
         background.AddComponent(new MenuTintController { TintRole = MenuColorRole.Backdrop });
         var options = background.AddComponent<MainMenuBackgroundForOptionsController>();
         background.AddComponent<Button>().Clicked += options.OnBackgroundPressed;

@@ -115,8 +115,7 @@ public class MainMenuTests
         var dimmers = game.World.Scenes.ActiveScene.Roots
             .SelectMany(root => root.GetComponentsInChildren<Picture>(includeInactive: true))
             .Where(p => p.GameObject.Name == "Backdrop" && p.GameObject.Parent?.Name == "Holder").ToList();
-        dimmers.Add(game.Parts.Options.GetComponent<Picture>()!);
-        Assert.True(dimmers.Count >= 4, $"the question, the level grid, How to play and the options dim the game ({dimmers.Count} found)");
-        Assert.All(dimmers, dimmer => Assert.True(dimmer.CoversWindow, (dimmer.GameObject.Parent?.Parent?.Name ?? "options") + " dims the whole window"));
+        Assert.True(dimmers.Count >= 3, $"the question, the level grid and How to play dim the game ({dimmers.Count} found)");
+        Assert.All(dimmers, dimmer => Assert.True(dimmer.CoversWindow, dimmer.GameObject.Parent?.Parent?.Name + " dims the whole window"));
     }
 }
