@@ -77,7 +77,7 @@ public sealed class LevelManagerPlayFlow(GameWorld world) : IBoardPlayFlow
         Commands?.OnRestartClicked();
     }
 
-    public const string NoRestartInRanked = "No restart in a ranked game";
+    public const string NoRestartInRanked = "No restarts in ranked";
 
     public void OnRedoClicked() => Commands?.OnRedoClicked();
 
