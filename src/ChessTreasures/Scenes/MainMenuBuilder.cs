@@ -72,10 +72,12 @@ public static class MainMenuBuilder
         fresh.GameObject.AddComponent<JustRestartedMenuController>();
         fresh.AddLabel("Greeting", "Gather every treasure", 40f).Placed(900f, 60f, 0f, 350f, Bottom).Tinted(MenuColorRole.Passive);
 
-        // A tutorial's rule stands where the greeting does, for the whole level: up to three lines.
+        // A tutorial's rule stands where the greeting does, for the whole level: up to three lines, hung from just under
+        // the board, so a rule of two lines ends above the cards row (centred, its second line ran into the cards).
         var tip = inGame.AddNode("Level Tip").Fill();
         tip.GameObject.AddComponent(new TallScreenLiftPlacement { WholeScreenRT = canvas.RectTransform });
         var tipText = tip.AddLabel("Tip", "", 38f).Placed(960f, 150f, 0f, 310f, Bottom).Tinted(MenuColorRole.Passive);
+        tipText.Alignment = TextAlignment.UpperCenter;
         tip.GameObject.AddComponent(new LevelTipController { TipText = tipText });
 
         // Why the game stopped and how to go on, in the same place: the greeting and the rule give way to it.
