@@ -84,6 +84,31 @@ public class OptionsPanelTests
     }
 
     [Fact]
+    public void Closed_by_key_the_options_give_the_ring_back_to_the_cog_and_closed_by_a_click_they_leave_none()
+    {
+        using var game = HeadlessWorld.Game().WithMenus().Build();
+        var keys = game.Parts.MenuKeyboard;
+        for (var i = 0; i < 10 && keys.Focused?.Name != "Options"; i++)
+        {
+            game.Key(InputKey.Tab);
+        }
+
+        game.Key(InputKey.Enter);
+        Assert.True(MainMenuBackgroundForOptionsController.OptionsShouldBeShown);
+        game.Key(InputKey.Escape);
+        game.Step();
+        Assert.False(MainMenuBackgroundForOptionsController.OptionsShouldBeShown);
+        // The keyboard goes on from the button that opened the panel, not from nowhere.
+        Assert.Equal("Options", keys.Focused?.Name);
+
+        game.Key(InputKey.Enter);
+        game.Tap(new Vector2(540f, 120f)); // beside the panel
+        game.Step();
+        Assert.False(MainMenuBackgroundForOptionsController.OptionsShouldBeShown);
+        Assert.Null(keys.Focused);
+    }
+
+    [Fact]
     public void On_each_theme_button_the_swatch_the_name_and_the_in_use_mark_stand_side_by_side()
     {
         // The mark once stood inside the name's box, so "Parchment ✓" ran into each other.
