@@ -19,6 +19,13 @@ public class OptionsPanelTests
         Assert.Equal(new Vector2(0f, 0f), game.FindOption("Skin Selection").RectTransform.AnchoredPosition);
         Assert.False(game.FindOption("Top Options/Sound").ActiveSelf);
         Assert.False(game.FindOption("Top Options/Close").ActiveSelf);
+        // The plate closes round the lone choice: it holds the caption and every theme, with no empty half below them.
+        var plate = game.FindOption("Panel").RectTransform.WorldRect;
+        var parts = new[] { "Caption", "Skin 0", "Skin 1", "Skin 2", "Skin 3" }.Select(name => game.FindOption("Skin Selection/" + name).RectTransform.WorldRect).ToList();
+        Assert.All(parts, part => Assert.True(part.X >= plate.X && part.XMax <= plate.XMax && part.Y >= plate.Y && part.YMax <= plate.YMax, $"{part} lies on the plate {plate}"));
+        var (top, bottom) = (parts.Max(part => part.YMax), parts.Min(part => part.Y));
+        Assert.InRange(plate.YMax - top, 50f, 150f);
+        Assert.InRange(bottom - plate.Y, 50f, 150f);
 
         game.Tap(new Vector2(540f, 120f)); // the dimmed background, outside the panel
         game.Key(InputKey.Escape);
