@@ -83,7 +83,11 @@ public class LevelCodeFormatTests
         { "a tile of no kind", Code(2, 1, 0, [3, 10, 0, 0]), "does not hold a whole level" },
         { "a filled unused half of the last byte", Code(1, 1, 0, [3, 1]), "does not hold a whole level" },
         { "a board without a figure", Code(1, 1, 0, [1]), "cannot be played" },
-        { "no move budget", Code(1, 0, 0, [3]), "cannot be played" },
+        { "no move budget", Code(1, 0, 0, [3]), "cannot be played: field \"MovesNeededToComplete\": the move budget must be at least 1, found 0." },
+        {
+            "neither a figure nor a move budget", Code(1, 0, 0, [1]),
+            "cannot be played: field \"ChessBoard\": the board holds no figure to move; field \"MovesNeededToComplete\": the move budget must be at least 1, found 0."
+        },
     };
 
     [Theory]
@@ -104,8 +108,9 @@ public class LevelCodeFormatTests
         }
     }
 
-    public static TheoryData<string, string> MisspeltCodes => new()
+    public static TheoryData<string?, string> MisspeltCodes => new()
     {
+        { null, "The level code is empty." },
         { "CT1-A", "cut short" },
         { "CT1-BQUC", "cut short" },
         { "CT2-BQUCQgAC", "starts with \"CT2-\": it comes from another version" },
@@ -116,7 +121,7 @@ public class LevelCodeFormatTests
 
     [Theory]
     [MemberData(nameof(MisspeltCodes))]
-    public void A_misspelt_code_says_how(string code, string expected)
+    public void A_misspelt_code_says_how(string? code, string expected)
     {
         Assert.Null(LevelCode.TryDecode(code, null, out var problem));
         Assert.Contains(expected, problem, StringComparison.Ordinal);
@@ -160,6 +165,7 @@ public class LevelCodeFormatTests
         { "255 cards", Level(3, 2, new string('B', 255)), "" },
         { "256 cards", Level(3, 2, new string('B', 256)), "up to 255 cards, found 256" },
         { "a card of no kind", Level(3, 2, "NX"), "the card \"X\" is no figure kind" },
+        { "16 tiles a side and a budget of 256", Level(16, 256, ""), "found 16; field \"MovesNeededToComplete\": a code holds budgets" },
     };
 
     [Theory]
