@@ -69,6 +69,10 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
     private readonly FrameProbe m_EventProbe = new();
     private readonly FrameProbe m_FadeProbe = new();
     private readonly StoreScreenshots m_StoreScreenshots;
+    private readonly FailureDrill? m_FailureDrill = FailureDrill.FromEnvironment();
+    private readonly ManualResetEventSlim m_PlacementSaved = new();
+    private volatile bool m_PlacementSaveWanted;
+    private bool m_FramesRun;
     private GameWorld? m_World;
     private ArtTextureCache? m_Art;
     private FontCache? m_Fonts;
@@ -120,6 +124,7 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         // The system asking the game to end (a log-out, a service manager) is a quit like the window's close: the loop
         // ends, and the preferences and the window's placement are saved on the way out.
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminate);
+        using var unexpectedErrors = WatchForUnexpectedErrors();
         // A playtest logs to the console alone: it leaves no trace in the data folder.
         m_LogFile = m_Playtest == null ? RollingLogFile.Start(m_DataFolder) : null;
         StartUpReport.Opening(m_DataFolder, m_AssetFolder);
@@ -215,6 +220,7 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
             var active = m_PlaytestWorld ?? world;
             m_Input.Poll(active.Input, m_Layout);
             active.Step(Math.Min(measured, LongestFrameSeconds));
+            AfterFrameChecks();
             m_InputLog?.WriteFrame();
             if (m_PlaytestEnding)
             {
@@ -332,15 +338,35 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         Log.Info($"Playtest of the editor's level \"{level.LevelId}\" started; Escape returns to the editor.");
     }
 
+    /// <summary>True once the frame loop has run a frame: an error after that is no failure to start.</summary>
+    public bool HasRunFrames => m_FramesRun;
+
+    /// <summary>
+    /// The frame thread met an error no code caught: the progress is saved first (each file atomically), then one line
+    /// says so and names the log file, which holds the stack trace. The process's exit code.
+    /// </summary>
+    public int StopOnUnexpectedError(Exception exception)
+    {
+        var saved = SaveProgressHere();
+        Log.ErrorWithTrace(UnexpectedErrors.StoppedLine(exception, saved, m_LogFile?.FilePath), exception);
+        return Program.UnexpectedErrorExitCode;
+    }
+
     public void Dispose()
     {
         EndPlaytest();
-        if (!(m_StoreScreenshots.ResizedWindow && m_Options.RunScreenshotTool) && m_Options.WindowSize is null && m_Playtest == null && Raylib.IsWindowReady())
+        SaveOwnPlacement();
+        try
         {
-            m_Window.SavePlacement();
+            m_World?.Shutdown();
+        }
+#pragma warning disable CA1031 // a part that fails as it closes must not cost the player the preferences saved below
+        catch (Exception exception)
+#pragma warning restore CA1031
+        {
+            Log.Error("A part of the game failed as it closed", exception);
         }
 
-        m_World?.Shutdown();
         if (m_World != null && !m_World.Preferences.Save())
         {
             Log.Warning("Preferences could not be saved at exit.");
@@ -354,6 +380,7 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         m_Shaders?.Dispose();
         m_Window.Dispose();
         m_ButtonCounter?.Dispose();
+        m_PlacementSaved.Dispose();
         Log.WriteRepeatCounts();
         m_LogFile?.Dispose();
     }
@@ -604,6 +631,75 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         var verdictShown = world.SceneServices.Find<LevelEditorController>() is { ShownVerdict: not null, IsRebuildPending: false };
         m_EditorSettledFrames = verdictShown ? m_EditorSettledFrames + 1 : 0;
         return m_EditorSettledFrames >= 2;
+    }
+
+    /// <summary>The window's placement, where this run owns it (not a fixed --window size, a playtest or the store shots' sizes).</summary>
+    private void SaveOwnPlacement()
+    {
+        if (!(m_StoreScreenshots.ResizedWindow && m_Options.RunScreenshotTool) && m_Options.WindowSize is null && m_Playtest == null && Raylib.IsWindowReady())
+        {
+            m_Window.SavePlacement();
+        }
+    }
+
+    /// <summary>On the frame thread: the window's placement and the preferences, each written atomically; false when the preferences were not.</summary>
+    private bool SaveProgressHere()
+    {
+        try
+        {
+            SaveOwnPlacement();
+        }
+#pragma warning disable CA1031 // the placement is the lesser part: the preferences are saved whatever it throws
+        catch (Exception exception)
+#pragma warning restore CA1031
+        {
+            Log.Warning($"The window's placement could not be saved: {exception.Message}");
+        }
+
+        try
+        {
+            return m_World == null || m_World.Preferences.Save();
+        }
+#pragma warning disable CA1031 // the line that says what happened comes whatever the save throws
+        catch (Exception exception)
+#pragma warning restore CA1031
+        {
+            Log.Warning($"The preferences could not be saved: {exception.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// From a thread that is about to end the process: the preferences are saved on it, and the window's placement by
+    /// the frame thread (the window library answers only there) if it comes round within a second.
+    /// </summary>
+    private bool SaveProgressFromAnyThread()
+    {
+        m_PlacementSaveWanted = true;
+        m_PlacementSaved.Wait(TimeSpan.FromSeconds(1));
+        return m_World == null || m_World.Preferences.Save();
+    }
+
+    private UnexpectedErrors WatchForUnexpectedErrors() => new(SaveProgressFromAnyThread, () => m_LogFile?.FilePath);
+
+    /// <summary>After each frame: a placement save another thread waits for, and the developer's failure drill.</summary>
+    private void AfterFrameChecks()
+    {
+        m_FramesRun = true;
+        if (m_PlacementSaveWanted)
+        {
+            m_PlacementSaveWanted = false;
+            try
+            {
+                SaveOwnPlacement();
+            }
+            finally
+            {
+                m_PlacementSaved.Set();
+            }
+        }
+
+        m_FailureDrill?.AfterFrame(m_StartUp.IsOver);
     }
 
     /// <summary>On the signal's own thread: the frame loop sees the flag at its next turn.</summary>

@@ -20,7 +20,7 @@ public sealed class SynthesizedAudioSets : Component
     private AudioSettings[]? m_Alternates;
     private IReadOnlyList<AudioSetDescription>? m_Sets;
     private RenderedAudioSet[]? m_Rendered;
-    private string? m_Failure;
+    private Exception? m_Failure;
 
     /// <summary>True once the clips are in the settings and the library.</summary>
     public bool IsInstalled { get; private set; }
@@ -54,9 +54,11 @@ public sealed class SynthesizedAudioSets : Component
             {
                 Volatile.Write(ref m_Rendered, sets.Select(RenderedAudioSet.Render).ToArray());
             }
+#pragma warning disable CA1031 // the worker's failure is told on the frame thread, and the game plays on silent
             catch (Exception exception)
+#pragma warning restore CA1031
             {
-                Volatile.Write(ref m_Failure, exception.Message);
+                Volatile.Write(ref m_Failure, exception);
             }
         });
     }
@@ -71,7 +73,7 @@ public sealed class SynthesizedAudioSets : Component
         if (Volatile.Read(ref m_Failure) is { } failure)
         {
             IsInstalled = true;
-            Log.Warning($"Audio: the clips could not be rendered ({failure}); the game plays without music and sounds.");
+            Log.WorkerFailed("Rendering the audio clips", failure, "the game plays without music and sounds.");
             return;
         }
 
