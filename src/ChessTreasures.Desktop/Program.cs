@@ -93,11 +93,11 @@ public static class Program
             {
                 return game.Run();
             }
-            catch (Exception exception) when (exception is not (DisplayUnavailableException or IOException or UnauthorizedAccessException))
+            catch (Exception exception) when (exception is not DisplayUnavailableException
+                && (game.HasRunFrames || exception is not (IOException or UnauthorizedAccessException)))
             {
-                // Written while the log file is still open: its stack trace goes there, the console shows the message.
-                Log.Error("The game stopped on an unexpected error", exception);
-                return UnexpectedErrorExitCode;
+                // Before the log file closes: the stack trace goes there, the console shows one line naming it.
+                return game.StopOnUnexpectedError(exception);
             }
         }
         catch (DisplayUnavailableException exception)

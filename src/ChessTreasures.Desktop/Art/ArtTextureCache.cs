@@ -87,9 +87,18 @@ public sealed class ArtTextureCache : IDisposable
     {
         var thread = new Thread(() =>
         {
-            if (Directory.Exists(m_ArtFolder))
+            try
             {
-                m_Rasterizer.Prepare(Directory.EnumerateFiles(m_ArtFolder, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal));
+                if (Directory.Exists(m_ArtFolder))
+                {
+                    m_Rasterizer.Prepare(Directory.EnumerateFiles(m_ArtFolder, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal));
+                }
+            }
+#pragma warning disable CA1031 // a thread of ours: what it throws would end the process
+            catch (Exception exception)
+#pragma warning restore CA1031
+            {
+                Log.WorkerFailed("Reading the art ahead", exception, "each picture is read when it is first drawn.");
             }
         })
         {
@@ -184,7 +193,7 @@ public sealed class ArtTextureCache : IDisposable
             m_InWork.Remove(done.Key);
             if (done.Image is null)
             {
-                Broken(Path.GetFileNameWithoutExtension(done.Key.Path), done.Key.Path, done.Failure);
+                Broken(Path.GetFileNameWithoutExtension(done.Key.Path), done.Key.Path, done.Failure, done.Error);
                 continue;
             }
 
@@ -201,8 +210,17 @@ public sealed class ArtTextureCache : IDisposable
 
         _ = Task.Run(() =>
         {
-            var image = m_Rasterizer.Rasterize(key.Path, key.Width, key.Height, out var failure, bandTop: crop, bandHeight: 1f - (2f * crop));
-            m_Rasterised.Enqueue(new Rasterised(key, image, failure));
+            try
+            {
+                var image = m_Rasterizer.Rasterize(key.Path, key.Width, key.Height, out var failure, bandTop: crop, bandHeight: 1f - (2f * crop));
+                m_Rasterised.Enqueue(new Rasterised(key, image, failure, null));
+            }
+#pragma warning disable CA1031 // handed to the frame thread, which shows the placeholder and says why once
+            catch (Exception exception)
+#pragma warning restore CA1031
+            {
+                m_Rasterised.Enqueue(new Rasterised(key, null, null, exception));
+            }
         });
     }
 
@@ -249,11 +267,18 @@ public sealed class ArtTextureCache : IDisposable
         return texture;
     }
 
-    private Texture2D Broken(string artName, string path, string? failure)
+    private Texture2D Broken(string artName, string path, string? failure, Exception? error = null)
     {
         if (m_Reported.Add(path))
         {
-            Log.Warning($"Art '{artName}' cannot be drawn: {path}: {failure}. A placeholder is shown instead.");
+            if (error != null)
+            {
+                Log.WorkerFailed($"Rasterising the art '{artName}' ({path})", error, "a placeholder is shown instead.");
+            }
+            else
+            {
+                Log.Warning($"Art '{artName}' cannot be drawn: {path}: {failure}. A placeholder is shown instead.");
+            }
         }
 
         return Placeholder();
@@ -273,7 +298,7 @@ public sealed class ArtTextureCache : IDisposable
         public void Dispose() => m_Cache.m_SynchronousScopes--;
     }
 
-    private readonly record struct Rasterised(ArtKey Key, RgbaImage? Image, string? Failure);
+    private readonly record struct Rasterised(ArtKey Key, RgbaImage? Image, string? Failure, Exception? Error);
 
     /// <summary>Called once a frame, after drawing: releases textures that have gone undrawn for a while.</summary>
     public void EndFrame() => m_Textures.EndFrame();

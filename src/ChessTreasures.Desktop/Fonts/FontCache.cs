@@ -164,7 +164,19 @@ public sealed class FontCache(FontResolver resolver) : IDisposable
             return;
         }
 
-        _ = Task.Run(() => m_Built.Enqueue(BuildAtlas(path, size)));
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                m_Built.Enqueue(BuildAtlas(path, size));
+            }
+#pragma warning disable CA1031 // a worker of ours: the size stays in work, so it is never tried again this run
+            catch (Exception exception)
+#pragma warning restore CA1031
+            {
+                Log.WorkerFailed($"Building the font atlas of {path} at {size} px", exception, "the text is drawn from the nearest size ready.");
+            }
+        });
     }
 
     private static unsafe BuiltAtlas BuildAtlas(string path, int size)

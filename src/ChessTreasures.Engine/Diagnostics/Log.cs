@@ -28,6 +28,24 @@ public static class Log
     /// </summary>
     public static void Error(string text, Exception exception) => Write(LogLevel.Error, $"{text}: {Describe(exception)}", exception);
 
+    /// <summary>
+    /// An error line that says in its own words what happened; the exception's stack trace goes with it to the log
+    /// file only, as with <see cref="Error(string, Exception)"/>.
+    /// </summary>
+    public static void ErrorWithTrace(string text, Exception exception) => Write(LogLevel.Error, text, exception);
+
+    /// <summary>
+    /// A part's work on another thread failed in a way nobody foresaw: one error line naming the part, the error and
+    /// what the game does without it (the stack trace in the log file). The part turns itself off, so the line comes once.
+    /// </summary>
+    public static void WorkerFailed(string part, Exception exception, string consequence)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        // A task's fault comes wrapped: the error inside is the one to name.
+        var cause = exception is AggregateException { InnerExceptions.Count: 1 } wrapped ? wrapped.InnerExceptions[0] : exception;
+        Write(LogLevel.Error, $"{part} stopped on an unexpected error ({Describe(cause)}); {consequence}", cause);
+    }
+
     /// <summary>An exception's type and message, and those of the exceptions inside it.</summary>
     public static string Describe(Exception exception)
     {

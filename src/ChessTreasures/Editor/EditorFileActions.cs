@@ -65,13 +65,19 @@ public sealed class EditorFileActions : Component
         }
         catch (IOException exception)
         {
-            return "Not saved: " + exception.Message + " The drawing is still here.";
+            return "Not saved: " + StatusPath.InMessage(exception.Message, path) + " The drawing is still here.";
         }
 
         Log.Info($"Editor: level saved as {path}");
-        return verdict.ShippingProblems.Count == 0
-            ? $"Saved as {path}."
-            : $"Saved as {path}. A shipped list would still refuse it: {verdict.ShippingProblems[0]}.";
+        var saved = $"Saved as {StatusPath.Shown(path)}.";
+        if (verdict.ShippingProblems.Count == 0)
+        {
+            return saved;
+        }
+
+        // The verdict panel lists every problem; the status names the first where two lines hold it.
+        var withProblem = $"{saved} A shipped list would still refuse it: {verdict.ShippingProblems[0]}.";
+        return withProblem.Length <= StatusPath.LongestMessage ? withProblem : saved + " A shipped list would still refuse it: see the panel.";
     }
 
     /// <summary>"Load": a level file by its path, or one of the user's levels by its name.</summary>
@@ -91,12 +97,12 @@ public sealed class EditorFileActions : Component
             }
             catch (AssetException exception)
             {
-                return exception.Message;
+                return StatusPath.InMessage(exception.Message, path);
             }
 
             editor.Open(LevelDrawing.FromLevel(level), level);
             editor.SaveName = UserLevels.NameProblem(level.LevelId) == null ? level.LevelId : null;
-            editor.Tell($"Loaded {path}.");
+            editor.Tell($"Loaded {StatusPath.Shown(path)}.");
             return null;
         });
     }

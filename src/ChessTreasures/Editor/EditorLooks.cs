@@ -25,6 +25,15 @@ public sealed class EditorLooks
 
     public Color Plate => Skin.MenuTileLightColor;
 
+    /// <summary>
+    /// A figure on a plate (the card kinds to add, or to draw from): the captions' colour, as readable on the plates as
+    /// the board's figures are on its tiles. The board's figure colour is not: garden's dark figures vanish on its plates.
+    /// </summary>
+    public Color PlateFigure => Text;
+
+    /// <summary>A word on a board tile (the palette's empty tile): the figures' colour, which every skin sets off from its tiles.</summary>
+    public Color TileCaption => Skin.BoardFigureColor;
+
     /// <summary>A word of success, readable on the skin's plates: light green on a dark plate, deep green on a light one.</summary>
     public Color Good => PlatesAreLight ? new Color(0.1f, 0.42f, 0.2f) : new Color(0.45f, 0.86f, 0.52f);
 

@@ -68,7 +68,7 @@ public static class EditorScene
             else
             {
                 // The empty tile has no picture: its name says what it paints.
-                slot.AddLabel("Caption", "empty", 30f).Fill().Color = looks.Text;
+                slot.AddLabel("Caption", "empty", 30f).Fill().Color = looks.TileCaption;
             }
 
             slots.Add(slot.RectTransform);
@@ -89,7 +89,7 @@ public static class EditorScene
             var figure = looks.Figure(kind);
             if (figure.FigureSprite.Length > 0)
             {
-                add.AddPicture("Figure", figure.FigureSprite, looks.Skin.BoardFigureColor).NoTaps().KeepingAspect().Fill(8f);
+                add.AddPicture("Figure", figure.FigureSprite, looks.PlateFigure).NoTaps().KeepingAspect().Fill(8f);
             }
         }
 
@@ -99,7 +99,8 @@ public static class EditorScene
         verdict.Color = looks.Text;
 
         var actions = column.AddNode("Actions").Placed(1040f, 100f, 0f, -1795f, s_Top);
-        var status = column.AddLabel("Status", "", 30f).Placed(1000f, 50f, 0f, -1880f, s_Top);
+        // Two lines, the last ending at the column's bottom edge.
+        var status = column.AddLabel("Status", "", 30f).Placed(1000f, 76f, 0f, -1881f, s_Top);
         status.Color = looks.Text;
 
         editor = canvas.AddComponent(new LevelEditorController

@@ -27,15 +27,17 @@ public static class MyLevelsScene
         var world = canvas.World!;
         var looks = EditorLooks.For(world);
         canvas.AddPicture("Backdrop", color: looks.Backdrop).Fill().CoveringWindow();
+        // Laid out in a 9:16 column, as the editor is, kept in the middle of a taller window.
+        var column = canvas.AddNode("Column").Placed(1080f, 1920f).GameObject;
         var top = new Vector2(0.5f, 1f);
-        canvas.AddLabel("Title", "My levels", 58f).Placed(600f, 90f, 0f, -70f, top).Color = looks.Text;
+        column.AddLabel("Title", "My levels", 58f).Placed(600f, 90f, 0f, -70f, top).Color = looks.Text;
         var controller = (MyLevelsController?)null;
-        EditorScene.Plate(canvas, looks, "Back", "Menu", 40f, () => controller?.Leave()).Placed(180f, 90f, -420f, -70f, top);
-        EditorScene.Plate(canvas, looks, "Play A Code", "Play a code", 36f, () => controller?.PlayClipboardCode()).Placed(300f, 90f, 370f, -70f, top);
-        var rows = canvas.AddNode("Rows").Placed(1040f, 1500f, 0f, -150f - 750f, top);
-        var status = canvas.AddLabel("Status", "", 32f).Placed(1000f, 140f, 0f, -1720f, top);
+        EditorScene.Plate(column, looks, "Back", "Menu", 40f, () => controller?.Leave()).Placed(180f, 90f, -420f, -70f, top);
+        EditorScene.Plate(column, looks, "Play A Code", "Play a code", 36f, () => controller?.PlayClipboardCode()).Placed(300f, 90f, 370f, -70f, top);
+        var rows = column.AddNode("Rows").Placed(1040f, 1500f, 0f, -150f - 750f, top);
+        var status = column.AddLabel("Status", "", 32f).Placed(1000f, 140f, 0f, -1720f, top);
         status.Color = looks.Text;
-        canvas.AddLabel("Keys", "Up and Down choose · Enter plays · E edits · C copies the code · Delete removes · Ctrl+V plays a copied code", 28f)
+        column.AddLabel("Keys", "Up and Down choose · Enter plays · E edits · C copies the code · Delete removes · Ctrl+V plays a copied code", 28f)
             .Placed(1000f, 90f, 0f, -1840f, top).Color = looks.Text;
         controller = canvas.AddComponent(new MyLevelsController { Looks = looks, Rows = rows, Status = status });
         return new MyLevelsParts(controller);
@@ -334,11 +336,17 @@ public sealed class MyLevelsController : Component
 
     private void BuildRow(UserLevelEntry entry, int index, float y)
     {
-        var row = Rows.AddPicture("Row " + index, "menus/button", index == m_Selected ? Looks.Plate : Looks.Panel).Placed(1040f, 122f, 0f, y);
+        // The chosen row is ringed, not filled in the plates' colour, so its buttons keep their plates.
+        var row = Rows.AddPicture("Row " + index, MenuArt.Button, Looks.Panel).Placed(1040f, 122f, 0f, y);
         row.RaycastTarget = true;
+        if (index == m_Selected)
+        {
+            row.AddPicture("Chosen", MenuArt.ButtonRing, Looks.Accent).NoTaps().Fill();
+        }
+
         var when = entry.Time.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
         var kind = entry.FilePath != null ? "saved" : "code";
-        var caption = row.AddLabel("Name", $"{Shorten(entry.Name)}\n{kind}, {when}", 30f).Placed(420f, 110f, -290f, 0f);
+        var caption = row.AddLabel("Name", $"{Shorten(entry.Name)}\n{kind}, {when}", 30f).Placed(420f, 110f, -275f, 0f);
         caption.Alignment = TextAlignment.MiddleLeft;
         caption.Color = index == m_Selected ? Looks.Accent : Looks.Text;
         if (m_AskingToDelete == entry)

@@ -92,7 +92,7 @@ public sealed class SurpriseForm : Component
             var toggle = panel.AddButton("Kind " + kind, MenuArt.Button, () => form.ToggleKind(kind)).Placed(120f, 80f, -337f + (i * 135f), -210f);
             var figure = looks.Figure(kind);
             var picture = figure.FigureSprite.Length > 0
-                ? toggle.AddPicture("Figure", figure.FigureSprite, looks.Skin.BoardFigureColor).NoTaps().KeepingAspect().Fill(10f)
+                ? toggle.AddPicture("Figure", figure.FigureSprite, looks.PlateFigure).NoTaps().KeepingAspect().Fill(10f)
                 : null;
             form.KindToggles[kind] = (toggle.GetComponent<Picture>()!, picture);
         }

@@ -97,10 +97,10 @@ public sealed class LevelGridPanel : PagedDialog
                 Close();
                 break;
             case InputKey.PageUp:
-                ShowPage(Page - 1);
+                TurnPage(-1);
                 break;
             case InputKey.PageDown:
-                ShowPage(Page + 1);
+                TurnPage(1);
                 break;
             case InputKey.Left or InputKey.Right or InputKey.Up or InputKey.Down:
                 Step(key);
@@ -111,6 +111,27 @@ public sealed class LevelGridPanel : PagedDialog
             case InputKey.Enter or InputKey.Space when m_Focus >= 0:
                 m_Cells[m_Focus].Click();
                 break;
+            case InputKey.Enter or InputKey.Space:
+                // No ring yet: the key shows it on the selected level, as the first arrow does, rather than doing nothing.
+                Step(key);
+                break;
+        }
+    }
+
+    /// <summary>The next or previous page; at the first or last page the key keeps the page and its focus as they are.</summary>
+    private void TurnPage(int step)
+    {
+        var target = Math.Clamp(Page + step, 0, PageCount - 1);
+        if (target == Page)
+        {
+            return;
+        }
+
+        var focus = m_Focus;
+        ShowPage(target);
+        if (focus >= 0 && m_Cells.Count > 0)
+        {
+            SetFocus(Math.Min(focus, m_Cells.Count - 1));
         }
     }
 
@@ -163,6 +184,8 @@ public sealed class LevelGridPanel : PagedDialog
         if (m_Focus >= 0 && m_Focus < m_Cells.Count)
         {
             m_Cells[m_Focus].GetComponent<KeyboardFocusable>()?.SetFocused(true);
+            // The ring reaches past the plate: drawn last, no neighbouring plate covers its edge.
+            m_Cells[m_Focus].GameObject.SetAsLastSibling();
         }
     }
 }

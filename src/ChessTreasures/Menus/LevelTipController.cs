@@ -6,7 +6,8 @@ namespace ChessTreasures.Menus;
 
 /// <summary>
 /// The rule the level in play teaches, under the board for as long as the level is played: its children show exactly
-/// while the level has a tip, and the label reads it.
+/// while the level has a tip, and the label reads it. Once the game is won or lost the line is the result's, also while
+/// the completion panel stands over it (the tip would show at both sides of the panel).
 /// </summary>
 public sealed class LevelTipController : ChildrenShownWhile
 {
@@ -26,7 +27,8 @@ public sealed class LevelTipController : ChildrenShownWhile
                 TipText.Text = tip;
             }
 
-            return tip != null && !ResultCaptionController.IsShownIn(SceneServices);
+            return tip != null && SceneServices.Find<EventsDispatcher>() is not { IsGameCompleted: true }
+                && !ResultCaptionController.IsShownIn(SceneServices);
         }
     }
 }

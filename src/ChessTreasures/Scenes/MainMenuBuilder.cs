@@ -132,7 +132,7 @@ public static class MainMenuBuilder
     /// <summary>Four tiles of a theme's board on its button, so a player sees what the theme looks like.</summary>
     private static void Swatch(Button button, InterfaceSkinSettings skin)
     {
-        var swatch = button.AddNode("Swatch").Placed(64f, 64f, -130f);
+        var swatch = button.AddNode("Swatch").Placed(64f, 64f, -142f);
         for (var tile = 0; tile < 4; tile++)
         {
             var light = tile is 0 or 3;
@@ -230,6 +230,7 @@ public static class MainMenuBuilder
     private static MainMenuBackgroundForOptionsController BuildOptions(GameObject canvas, IReadOnlyList<InterfaceSkinSettings> skinChoices)
     {
         var background = canvas.AddNode("Options").Fill().GameObject;
+        // A wash of the menu's own tile colour, which the window's sides already show: it stays in the column.
         background.AddComponent(new Picture { Color = new Color(0f, 0f, 0f, 0.82f), Enabled = false });
         background.AddComponent(new MenuTintController { TintRole = MenuColorRole.Backdrop });
         var options = background.AddComponent<MainMenuBackgroundForOptionsController>();
@@ -260,25 +261,22 @@ public static class MainMenuBuilder
             var index = i;
             var button = MenuControls.PlateButton(skins.GameObject, "Skin " + i, DisplayName(skinChoices[i].Id), 42f, () => options.OnSkinSelected(index))
                 .Placed(380f, 120f, ((i % 2) * 420f) - 210f, 60f - ((i / 2) * 160f));
-            button.GameObject.FindChild("Caption")!.RectTransform.Fill().At(40f, 0f).Sized(-120f, 0f);
+            // Swatch, name and the in-use mark side by side, none over another: the longest name ("Parchment") fits
+            // between the swatch's right edge and the mark.
+            button.GameObject.FindChild("Caption")!.RectTransform.Fill().At(15f, 0f).Sized(-150f, 0f);
             Swatch(button, skinChoices[i]);
-            var tick = button.AddLabel("In Use", "\u2713", 64f).Placed(60f, 80f, 150f).Tinted(MenuColorRole.Active);
+            var tick = button.AddLabel("In Use", "\u2713", 64f).Placed(50f, 80f, 157f).Tinted(MenuColorRole.Active);
             button.GameObject.AddComponent(new ThemeInUseMark { SkinIndex = index, Mark = tick.GameObject });
             if (button.GetComponent<KeyboardFocusable>() is { } theme)
             {
-                theme.TabOrder = 1 + i;
+                theme.TabOrder = 3 + i;
             }
         }
 
-        // Tab goes the way the panel is meant to be read: the themes, then sound, vibration and the cross.
-        var order = skinChoices.Count + 1;
-        foreach (var control in new[] { sound, vibration, close })
-        {
-            if (control.GetComponent<KeyboardFocusable>() is { } focusable)
-            {
-                focusable.TabOrder = order++;
-            }
-        }
+        // Tab goes the way the panel reads, top down: sound and vibration, the themes row by row, then the cross.
+        sound.GetComponent<KeyboardFocusable>()!.TabOrder = 1;
+        vibration.GetComponent<KeyboardFocusable>()!.TabOrder = 2;
+        close.GetComponent<KeyboardFocusable>()!.TabOrder = 3 + skinChoices.Count;
 
         return options;
     }

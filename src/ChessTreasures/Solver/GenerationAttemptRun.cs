@@ -24,6 +24,7 @@ internal sealed class GenerationAttemptRun
     private int m_FirstAccepted = int.MaxValue;
     private int m_Finished;
     private int m_Accepted;
+    private Exception? m_WorkerFailure;
 
     /// <param name="cancel">stops the run between attempts (an editor's Cancel); what it found so far is then incomplete</param>
     public GenerationAttemptRun(LevelSettings level, int[] seeds, bool stopAtFirst, Action<GenerationProgress>? progress, CancellationToken cancel = default)
@@ -52,13 +53,19 @@ internal sealed class GenerationAttemptRun
         var workers = new Thread[Math.Min(threads, m_Seeds.Length)];
         for (var i = 0; i < workers.Length; i++)
         {
-            workers[i] = new Thread(Work) { IsBackground = true, Name = $"generator-{i}" };
+            workers[i] = new Thread(WorkCatching) { IsBackground = true, Name = $"generator-{i}" };
             workers[i].Start();
         }
 
         foreach (var worker in workers)
         {
             worker.Join();
+        }
+
+        // What a worker threw is the run's failure, thrown here on the caller's thread: on the worker's own it would end the process.
+        if (m_WorkerFailure is { } failure)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
         }
     }
 
@@ -90,6 +97,22 @@ internal sealed class GenerationAttemptRun
         }
 
         return counts;
+    }
+
+    private void WorkCatching()
+    {
+        try
+        {
+            Work();
+        }
+#pragma warning disable CA1031 // kept for the caller, who learns of it once every worker has stopped
+        catch (Exception exception)
+#pragma warning restore CA1031
+        {
+            Interlocked.CompareExchange(ref m_WorkerFailure, exception, null);
+            // The other workers stop at their next attempt: the run has failed.
+            Interlocked.Exchange(ref m_NextAttempt, m_Seeds.Length);
+        }
     }
 
     private void Work()

@@ -341,6 +341,32 @@ public class LevelGeneratorTests
         Assert.DoesNotContain(GenerationRejection.None, run.Result.Rejections.Keys);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void What_a_worker_throws_fails_the_run_on_the_callers_thread_and_stops_the_other_workers(int threads)
+    {
+        // A progress listener that breaks on the first report: on a worker thread of its own it would end the process.
+        var reports = 0;
+        var generator = new LevelGenerator(AuthoringLevels.GeneratorSettings(), new SeededRandom(3))
+        {
+            Threads = threads,
+            Progress = _ =>
+            {
+                if (Interlocked.Increment(ref reports) == 1)
+                {
+                    throw new InvalidOperationException("the listener broke");
+                }
+            },
+        };
+
+        var failure = Assert.Throws<InvalidOperationException>(() => generator.Generate());
+
+        Assert.Equal("the listener broke", failure.Message);
+        // Each other worker ends the attempt it is on and starts no other.
+        Assert.InRange(Volatile.Read(ref reports), 1, threads);
+    }
+
     private static (GenerationResult Result, LevelSettings Level, string Message) RunGenerate(LevelSettings level, int seed, int threads)
     {
         var result = new LevelGenerator(level, new SeededRandom(seed)) { Threads = threads }.Generate();

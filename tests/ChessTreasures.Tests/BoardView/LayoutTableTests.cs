@@ -65,9 +65,38 @@ public class LayoutTableTests
 
     [Theory]
     [InlineData(1920f, 216f, -12f)]
-    [InlineData(2160f, 216f, -108f)]
+    [InlineData(1800f, 216f, -72f)]
+    [InlineData(2160f, 216f, 108f)]
+    [InlineData(2400f, 216f, 228f)]
+    [InlineData(2800f, 216f, 428f)]
     public void The_board_area_sits_on_whole_rows_of_tiles(float height, float tile, float y) =>
-        Assert.Equal(y, BoardLayoutMath.BoardRelatedY(height, tile), 2);
+        Assert.Equal(y, BoardLayoutMath.BoardRelatedY(height, tile, 5), 2);
+
+    /// <summary>
+    /// From the screen's top edge down to the top of the top bar's row (the second above the board), in rows: a tall
+    /// screen (540 x 1080, 1200, 1400 windows) keeps what 9:16 gives the same board, and never less than nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(5, 1920f, 0f)]
+    [InlineData(5, 2160f, 0f)]
+    [InlineData(5, 2400f, 0f)]
+    [InlineData(5, 2800f, 0f)]
+    [InlineData(5, 4000f, 0f)]
+    [InlineData(6, 1920f, 0.5f)]
+    [InlineData(6, 2400f, 0.5f)]
+    [InlineData(6, 2800f, 0.5f)]
+    [InlineData(4, 1920f, 1.5f)]
+    [InlineData(4, 2400f, 0.5f)]
+    [InlineData(4, 2800f, 0.5f)]
+    [InlineData(3, 2400f, 0f)]
+    [InlineData(8, 1920f, 1.5f)]
+    [InlineData(8, 2800f, 1.5f)]
+    public void A_tall_screen_keeps_the_top_bar_at_the_top(int size, float height, float rowsAbove)
+    {
+        var (_, tile) = BoardGeometry.Fit(size, height);
+        var topBarTop = BoardLayoutMath.BoardRelatedY(height, tile, size) + (size * tile * 0.5f) + (BoardLayoutMath.RowsOverBoardToTopBar * tile);
+        Assert.Equal(rowsAbove, ((height * 0.5f) - topBarTop) / tile, 3);
+    }
 
     [Theory]
     [InlineData(5, 1, 5f / 7f)]

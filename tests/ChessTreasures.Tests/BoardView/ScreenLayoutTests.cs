@@ -6,7 +6,8 @@ namespace ChessTreasures.Tests.BoardView;
 
 /// <summary>
 /// Where the board's parts land on the canvas, as the window draws it: a 9:16 window, a 3:4 or a 360 × 640 one (both
-/// drawn in a 9:16 column, canvas 1080 × 1920), and a tall 540 × 1400 one (canvas 1080 × 2800).
+/// drawn in a 9:16 column, canvas 1080 × 1920), and tall 540 × 1080, 540 × 1200 and 540 × 1400 ones
+/// (canvas 1080 × 2160, 2400 and 2800).
 /// </summary>
 public class ScreenLayoutTests
 {
@@ -47,6 +48,8 @@ public class ScreenLayoutTests
 
     [Theory]
     [InlineData(1920)]
+    [InlineData(2160)]
+    [InlineData(2400)]
     [InlineData(2800)]
     public void The_top_bar_stays_at_the_top_and_the_caption_under_the_board_above_the_cards(int canvasHeight)
     {
@@ -58,6 +61,33 @@ public class ScreenLayoutTests
         var greeting = Find(scene, "Greeting").RectTransform.WorldRect;
         var cardsTop = scene.Views.Cards.AllCards.Max(c => c.RectTransform.WorldRect.Y + c.RectTransform.WorldRect.Height);
         Assert.InRange(greeting.Y + greeting.Height, cardsTop, board.Y);
+    }
+
+    [Fact]
+    public void The_background_reaches_both_screen_edges_after_the_window_is_made_taller_and_is_laid_once_per_level()
+    {
+        var scene = HeadlessWorld.Board(FiveCards()).WindowHeight(1920).Build();
+        var background = scene.Views.Board.BackgroundTilesTransform!;
+        var tiles = background.ChildCount;
+        AssertCovers(background, 1920f);
+
+        scene.World.SetWindowSize(1080, 2800);
+        scene.Step(2);
+        AssertCovers(background, 2800f);
+
+        scene.World.SetWindowSize(1080, 1920);
+        scene.Step(2);
+        scene.Views.ShowState(scene.State);
+        scene.Step();
+        Assert.Equal(tiles, background.ChildCount);
+        AssertCovers(background, 1920f);
+    }
+
+    private static void AssertCovers(GameObject background, float height)
+    {
+        var rects = background.Children.Select(t => t.RectTransform.WorldRect).ToList();
+        Assert.InRange(rects.Min(r => r.Y), float.MinValue, 0f);
+        Assert.InRange(rects.Max(r => r.Y + r.Height), height, float.MaxValue);
     }
 
     private static Vector2[] Corners(ChessTreasures.Engine.Ui.RectTransform transform)

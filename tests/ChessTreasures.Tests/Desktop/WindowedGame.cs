@@ -251,7 +251,7 @@ internal sealed class WindowedGame : IDisposable
     public static Vector2 TilePoint(int x, int y)
     {
         var centre = BoardGeometry.TileCentre(5, 216f, x, y);
-        var boardY = (CanvasHeight / 2f) + BoardLayoutMath.BoardRelatedY(CanvasHeight, 216f);
+        var boardY = (CanvasHeight / 2f) + BoardLayoutMath.BoardRelatedY(CanvasHeight, 216f, 5);
         return new Vector2((CanvasWidth / 2f) + centre.X, boardY + centre.Y);
     }
 

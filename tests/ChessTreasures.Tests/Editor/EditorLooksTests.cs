@@ -4,7 +4,10 @@ using ChessTreasures.Tests.BoardView;
 
 namespace ChessTreasures.Tests.Editor;
 
-/// <summary>The editor's and My levels' warnings ("Delete it?", a save problem, a card's remove mark) read on every skin's plates.</summary>
+/// <summary>
+/// The editor's and My levels' warnings ("Delete it?", a save problem, a card's remove mark) and the figures on its
+/// buttons read on every skin's plates.
+/// </summary>
 public class EditorLooksTests
 {
     [Fact]
@@ -23,6 +26,31 @@ public class EditorLooksTests
                     {
                         failures.Add($"{skin.Id}: {word} on its {under} {ratio:0.00}");
                     }
+                }
+            }
+        }
+
+        Assert.Empty(failures);
+    }
+
+    /// <summary>The figures on the "Add a card" buttons and the Surprise me form's kinds; the palette's empty tile's caption.</summary>
+    [Fact]
+    public void Figures_on_the_plates_and_the_empty_tile_s_caption_stand_out_3_to_1_in_every_skin()
+    {
+        var failures = new List<string>();
+        foreach (var skin in AssetLoader.LoadSkins(AssetLocator.Find()))
+        {
+            var looks = EditorLooks.Of(skin);
+            foreach (var (what, front, back) in new[]
+            {
+                ("figure on an Add a card plate", looks.PlateFigure, looks.Plate),
+                ("the palette's \"empty\" on its tile", looks.TileCaption, looks.TileColor(0, 0, 1)),
+            })
+            {
+                var ratio = SkinTests.Contrast(front, back);
+                if (ratio < 3)
+                {
+                    failures.Add($"{skin.Id}: {what} {ratio:0.00}");
                 }
             }
         }

@@ -53,7 +53,7 @@ public class EditorSaveTests
 
         var message = editor.Files.WriteTo(blocked, "taken", verdict);
 
-        Assert.StartsWith("Not saved: " + blocked + " cannot be written", message, StringComparison.Ordinal);
+        Assert.StartsWith("Not saved: " + StatusPath.Shown(blocked) + " cannot be written", message, StringComparison.Ordinal);
         Assert.Equal(before, editor.Editor.Drawing);
     }
 
@@ -69,7 +69,7 @@ public class EditorSaveTests
         editor.Key(InputKey.PageUp);
         editor.WaitForVerdict();
         editor.Key(InputKey.S, KeyModifiers.Control);
-        Assert.StartsWith("Saved as " + file + ". A shipped list would still refuse it: solvable in 4 moves, below its budget of 5", editor.Editor.StatusLabel.Text, StringComparison.Ordinal);
+        Assert.StartsWith("Saved as " + StatusPath.Shown(file) + ". A shipped list would still refuse it: solvable in 4 moves, below its budget of 5", editor.Editor.StatusLabel.Text, StringComparison.Ordinal);
         var saved = AssetLoader.LoadLevelFile(file, root);
         Assert.Equal(("mine", 5, level.ChessBoard, 200000), (saved.LevelId, saved.MovesNeededToComplete, saved.ChessBoard, saved.SolverOperationsToCheck));
 

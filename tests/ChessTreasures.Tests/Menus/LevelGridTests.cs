@@ -48,7 +48,13 @@ public class LevelGridTests
 
         game.Key(InputKey.Enter);
         Assert.True(grid.IsOpen);
-        game.Key(InputKey.Down); // the first arrow puts the focus on the selected level
+        // Enter with no ring yet, like the first arrow, puts the focus on the selected level; the grid stays.
+        game.Key(InputKey.Enter);
+        Assert.True(grid.IsOpen);
+        Assert.Equal(game.Menu.SelectedLevel, grid.FocusedCell);
+        // A page key at the only page keeps the page and the focus.
+        game.Key(InputKey.PageDown);
+        game.Key(InputKey.PageUp);
         Assert.Equal(game.Menu.SelectedLevel, grid.FocusedCell);
         game.Key(InputKey.Escape);
         Assert.False(grid.IsOpen);
@@ -81,6 +87,15 @@ public class LevelGridTests
         Assert.False(grid.PreviousButton!.GameObject.ActiveSelf);
         game.Key(InputKey.PageDown);
         Assert.Equal((1, levels.Length + 10 - LevelGridPanel.PerPage), (grid.Page, grid.Cells.Count));
+        // The focus keeps its place on the page turned to, and a page key at the last page keeps both.
+        game.Key(InputKey.Right);
+        game.Key(InputKey.Right);
+        Assert.Equal(1, grid.FocusedCell);
+        game.Key(InputKey.PageDown);
+        Assert.Equal((1, 1), (grid.Page, grid.FocusedCell));
+        game.Key(InputKey.PageUp);
+        Assert.Equal((0, 1), (grid.Page, grid.FocusedCell));
+        game.Key(InputKey.PageDown);
         Assert.True(Locked(grid.Cells[1]));
         game.Tap(grid.PreviousButton.GameObject);
         Assert.Equal(0, grid.Page);

@@ -41,7 +41,7 @@ public class OptionsPanelTests
     }
 
     [Fact]
-    public void In_the_options_tab_goes_themes_sound_vibration_close_and_the_arrows_walk_the_theme_grid_as_drawn()
+    public void In_the_options_tab_goes_top_down_sound_vibration_themes_close_and_the_arrows_walk_the_theme_grid_as_drawn()
     {
         using var game = HeadlessWorld.Game().WithMenus().Build();
         game.Tap(game.Find("Options"));
@@ -52,9 +52,11 @@ public class OptionsPanelTests
             names.Add(game.Parts.MenuKeyboard.Focused!.Name);
         }
 
-        Assert.Equal(["Skin 0", "Skin 1", "Skin 2", "Skin 3", "Sound", "Vibration", "Close"], names);
+        Assert.Equal(["Sound", "Vibration", "Skin 0", "Skin 1", "Skin 2", "Skin 3", "Close"], names);
 
         // The themes lie two by two: down, right, up and left go round the square; up from the top row reaches sound.
+        game.Key(InputKey.Tab);
+        game.Key(InputKey.Tab);
         game.Key(InputKey.Tab);
         Assert.Equal("Skin 0", game.Parts.MenuKeyboard.Focused!.Name);
         var walk = new List<string>();
@@ -79,6 +81,28 @@ public class OptionsPanelTests
 
         using var first = HeadlessWorld.Game().WithMenus(themeChosen: false).Build();
         Assert.DoesNotContain(Enumerable.Range(0, 4), i => first.FindOption($"Skin Selection/Skin {i}").GetComponent<ThemeInUseMark>()!.IsShown);
+    }
+
+    [Fact]
+    public void On_each_theme_button_the_swatch_the_name_and_the_in_use_mark_stand_side_by_side()
+    {
+        // The mark once stood inside the name's box, so "Parchment ✓" ran into each other.
+        using var game = HeadlessWorld.Game().WithMenus().Build();
+        game.Tap(game.Find("Options"));
+        for (var i = 0; i < 4; i++)
+        {
+            var button = game.FindOption($"Skin Selection/Skin {i}");
+            var parts = new[] { "Swatch", "Caption", "In Use" }.Select(name => button.FindChild(name)!.RectTransform.WorldRect).ToArray();
+            var outer = button.RectTransform.WorldRect;
+            for (var a = 0; a < parts.Length; a++)
+            {
+                Assert.True(parts[a].X >= outer.X && parts[a].XMax <= outer.XMax, $"skin {i}: part {a} stays on its button");
+                for (var b = a + 1; b < parts.Length; b++)
+                {
+                    Assert.True(parts[a].XMax <= parts[b].X, $"skin {i}: part {a} ends before part {b} begins");
+                }
+            }
+        }
     }
 
     [Fact]

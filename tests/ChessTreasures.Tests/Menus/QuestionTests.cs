@@ -17,8 +17,7 @@ public class QuestionTests
 
     private static void TapButton(HeadlessWorld game, Button button)
     {
-        game.World.Input.EnqueueTap(HeadlessWorld.Centre(button.RectTransform));
-        game.Step();
+        game.Tap(button);
     }
 
     private static HeadlessWorld InRankedGame()

@@ -1,5 +1,4 @@
 using ChessTreasures.Menus;
-using ChessTreasures.Scenes.Board;
 using ChessTreasures.Scenes;
 
 namespace ChessTreasures.Tests.Play;
@@ -22,7 +21,7 @@ public class TwoWorldsTests
         first.Step(120);
 
         Assert.Equal(1, first.State.CurrentMoves);
-        Assert.True(Views(first).Bridge.Animator!.IsInState("Idle"), "the board is back at rest, not waiting for the move's logic");
+        Assert.True(first.Views.Bridge.Animator!.IsInState("Idle"), "the board is back at rest, not waiting for the move's logic");
         Assert.Equal(0, second.State.CurrentMoves);
     }
 
@@ -47,7 +46,7 @@ public class TwoWorldsTests
         {
             Assert.Equal(3, play.State.CurrentMoves);
             Assert.True(play.Dispatcher.IsGameWon);
-            Assert.Same(play.State, Views(play).Figures.GameState);
+            Assert.Same(play.State, play.Views.Figures.GameState);
         }
     }
 
@@ -61,12 +60,8 @@ public class TwoWorldsTests
         return play;
     }
 
-    private static BoardViews Views(HeadlessWorld play) => play.World.SceneServices.Get<BoardSceneParts>().Board!;
-
     private static void Tap(HeadlessWorld play, (int X, int Y) target)
     {
-        var marker = Views(play).Figures.PossibleMoveTargets.Single(m => m.PosX == target.X && m.PosY == target.Y);
-        play.World.Input.EnqueueTap(HeadlessWorld.Centre(marker.RectTransform));
-        play.Step();
+        play.Tap(play.Marker(target.X, target.Y));
     }
 }

@@ -31,6 +31,7 @@ public sealed class ChessBoardController : Component
     private int m_BoardBorder;
     private float m_TileSize = Canvas.ReferenceWidth / 5f;
     private List<RectTransform> m_BoardTiles = [];
+    private float m_BackgroundHeight;
 
     public static ChessBoardController? ActiveInstance => GameWorld.CurrentOrNull?.SceneServices.Find<ChessBoardController>();
 
@@ -53,15 +54,7 @@ public sealed class ChessBoardController : Component
 
         ClearBoard(GameObject);
         (m_BoardBorder, m_TileSize) = BoardGeometry.Fit(BoardSize, CanvasHeight);
-
-        var underBoard = new List<RectTransform>(BoardSize * BoardSize);
-        GenerateBackground(false, underBoard, BackgroundTilesTransform ?? GameObject, 0f);
-        foreach (var tile in underBoard)
-        {
-            tile.AnchoredPosition += ShadowOffset;
-        }
-
-        underBoard.Clear();
+        GenerateBoardBackground();
 
         var tiles = new List<RectTransform>(BoardSize * BoardSize);
         for (var y = 0; y < BoardSize; y++)
@@ -117,7 +110,7 @@ public sealed class ChessBoardController : Component
         }
 
         // A tall screen lifts the board (see BoardLayoutMath): the background reaches as far further down.
-        var lift = Layout.BoardLayoutMath.TallScreenLift(heightToFill, m_TileSize);
+        var lift = Layout.BoardLayoutMath.TallScreenLift(heightToFill, m_TileSize, BoardSize);
         var (firstColumn, lastColumn, firstRow, lastRow) = BoardGeometry.BackgroundSpan(BoardSize, m_TileSize, m_BoardBorder, heightToFill + (2f * lift));
         var skin = this.ActiveSkin();
         for (var x = firstColumn; x <= lastColumn; x++)
@@ -161,6 +154,36 @@ public sealed class ChessBoardController : Component
     }
 
     protected override void OnCreated() => BecomeActiveInstance<ChessBoardController>();
+
+    /// <summary>A window made taller or shorter after the board was built gets its background laid again, with no gap.</summary>
+    protected override void OnEveryFrame()
+    {
+        if (BackgroundTilesTransform != null && m_BackgroundHeight > 0f && CanvasHeight != m_BackgroundHeight)
+        {
+            GenerateBoardBackground();
+        }
+    }
+
+    /// <summary>
+    /// The chequer around the board for the canvas's height now, in place of any before it; the tiles under the board
+    /// move by the shadow's offset.
+    /// </summary>
+    private void GenerateBoardBackground()
+    {
+        var parent = BackgroundTilesTransform ?? GameObject;
+        if (parent != GameObject)
+        {
+            ClearBoard(parent);
+        }
+
+        m_BackgroundHeight = CanvasHeight;
+        var underBoard = new List<RectTransform>(BoardSize * BoardSize);
+        GenerateBackground(false, underBoard, parent, m_BackgroundHeight);
+        foreach (var tile in underBoard)
+        {
+            tile.AnchoredPosition += ShadowOffset;
+        }
+    }
 
     private float CanvasHeight => SceneServices.Find<UserInterfaceManager>()?.SizeOfCanvas.Y ?? (World?.Canvases is { Count: > 0 } canvases ? canvases[0].Size.Y : 1920f);
 

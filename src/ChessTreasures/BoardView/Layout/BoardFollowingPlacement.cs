@@ -12,7 +12,7 @@ public abstract class BoardFollowingPlacement : Component
 
     public RectTransform? WholeScreenRT;
 
-    protected abstract float PlacementY(float screenHeight, float tileSize);
+    protected abstract float PlacementY(float screenHeight, float tileSize, int boardSize);
 
     protected override void OnEveryFrame()
     {
@@ -22,6 +22,6 @@ public abstract class BoardFollowingPlacement : Component
             return;
         }
 
-        RectTransform.AnchoredPosition = new Vector2(0f, PlacementY(WholeScreenRT.Size.Y, board.TileSize));
+        RectTransform.AnchoredPosition = new Vector2(0f, PlacementY(WholeScreenRT.Size.Y, board.TileSize, board.BoardSize));
     }
 }

@@ -3,5 +3,5 @@ namespace ChessTreasures.BoardView.Layout;
 /// <summary>Places the interface around the board by half the fractional part of the screen's height in tiles.</summary>
 public sealed class GameInterfaceController : BoardFollowingPlacement
 {
-    protected override float PlacementY(float screenHeight, float tileSize) => BoardLayoutMath.GameInterfaceY(screenHeight, tileSize);
+    protected override float PlacementY(float screenHeight, float tileSize, int boardSize) => BoardLayoutMath.GameInterfaceY(screenHeight, tileSize);
 }

@@ -8,12 +8,12 @@ namespace ChessTreasures.BoardView.Layout;
 /// </summary>
 public sealed class TallScreenLiftPlacement : BoardFollowingPlacement
 {
-    protected override float PlacementY(float screenHeight, float tileSize) => UnderBoardShift(screenHeight, tileSize);
+    protected override float PlacementY(float screenHeight, float tileSize, int boardSize) => UnderBoardShift(screenHeight, tileSize, boardSize);
 
-    public static float UnderBoardShift(float screenHeight, float tileSize)
+    public static float UnderBoardShift(float screenHeight, float tileSize, int boardSize)
     {
         var reference = Canvas.ReferenceWidth * 16f / 9f;
         return screenHeight <= reference ? 0f
-            : ((screenHeight - reference) * 0.5f) + BoardLayoutMath.BoardRelatedY(screenHeight, tileSize) - BoardLayoutMath.BoardRelatedY(reference, tileSize);
+            : ((screenHeight - reference) * 0.5f) + BoardLayoutMath.BoardRelatedY(screenHeight, tileSize, boardSize) - BoardLayoutMath.BoardRelatedY(reference, tileSize, boardSize);
     }
 }

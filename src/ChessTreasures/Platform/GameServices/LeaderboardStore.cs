@@ -44,7 +44,7 @@ public sealed class LeaderboardStore
         }
         else
         {
-            Loaded = Task.Run(() => Load(path));
+            Loaded = Task.Run(() => LoadCatchingAll(path));
         }
     }
 
@@ -239,6 +239,39 @@ public sealed class LeaderboardStore
             lock (m_Gate)
             {
                 m_WrittenVersion = Math.Max(m_WrittenVersion, version);
+            }
+        }
+    }
+
+    /// <summary>
+    /// On the worker: whatever the reading throws that nobody foresaw, the history goes on in memory with this run's
+    /// reports, and the file, which may be whole, is left as it is.
+    /// </summary>
+    private void LoadCatchingAll(string path)
+    {
+        try
+        {
+            Load(path);
+        }
+#pragma warning disable CA1031 // a worker's failure: one line, and the history goes on in memory
+        catch (Exception exception)
+#pragma warning restore CA1031
+        {
+            Log.WorkerFailed("The rating history", exception, $"this run keeps its ratings in memory and leaves {path} as it is.");
+            lock (m_Gate)
+            {
+                if (!m_Loaded)
+                {
+                    m_History.Reset([], null);
+                    foreach (var report in m_AddedWhileLoading)
+                    {
+                        m_History.Append(report);
+                    }
+
+                    m_AddedWhileLoading.Clear();
+                    m_FileKeptAsItIs = true;
+                    m_Loaded = true;
+                }
             }
         }
     }

@@ -78,7 +78,7 @@ public static class BoardSceneAssembly
             .AddComponent(new TreasureIndicators { TreasureIndicatorPrefab = BoardTemplates.TreasureIndicator() });
 
         var buttonRow = interfaceRows.AddNode("Button Row").Sized(1080f, 200f);
-        buttonRow.GameObject.AddComponent(new RowOverBoardController { RowOverBoard = 2 });
+        buttonRow.GameObject.AddComponent(new RowOverBoardController { RowOverBoard = BoardLayoutMath.RowsOverBoardToTopBar });
         BuildButtons(buttonRow.GameObject);
 
         var cursor = area.AddPicture("Keyboard Cursor", "board/cursor").NoTaps();

@@ -32,6 +32,9 @@ public sealed class RemoteConfigManager : Component
     /// <summary>The registered list index: it names no candidate list, so the main list plays.</summary>
     public const int DefaultLevelListIndex = 6;
 
+    /// <summary>The part's name in the log.</summary>
+    public const string PartName = "Remote configuration";
+
     /// <summary>A fetch younger than this may be served from the cache; also the pause between fetches.</summary>
     public const float FetchIntervalSeconds = 10 * 60;
 
@@ -59,6 +62,7 @@ public sealed class RemoteConfigManager : Component
     private LoadingTask? m_LoadingTask;
     private bool m_ToldNoEndpoint;
     private bool m_FetchRunning;
+    private bool m_TurnedOff;
     private int m_CompletedFetches;
     private readonly HashSet<(string Key, int Value)> m_WarnedOutOfRange = [];
 
@@ -67,6 +71,9 @@ public sealed class RemoteConfigManager : Component
     public bool IsRemoteConfigInitialized => m_IsRemoteConfigInitialized;
 
     public RemoteConfigDependencyStatus DependencyStatus => m_DependencyStatus;
+
+    /// <summary>True once the service failed in a way it gave no answer for: nothing more is asked of it this run.</summary>
+    public bool IsTurnedOff => m_TurnedOff;
 
     /// <summary>Fetches whose completion has reached the frame, successful or not.</summary>
     public int CompletedFetches => m_CompletedFetches;
@@ -213,7 +220,7 @@ public sealed class RemoteConfigManager : Component
 
     private void FetchData()
     {
-        if (m_FetchRunning)
+        if (m_FetchRunning || m_TurnedOff)
         {
             return;
         }
@@ -223,16 +230,18 @@ public sealed class RemoteConfigManager : Component
     }
 
     // The service's tasks complete on any thread: their answers reach the frame thread before they touch any state.
+    // A service that throws rather than answer is broken beyond a retry: it is turned off for the run.
     private async Task CheckDependenciesAsync(IRemoteConfigService service, GameWorld world)
     {
-        var status = RemoteConfigDependencyStatus.UnavailableOther;
+        RemoteConfigDependencyStatus status;
         try
         {
             status = await service.CheckAndFixDependenciesAsync().ConfigureAwait(false);
         }
         catch (Exception exception)
         {
-            Log.Warning($"Remote configuration: the dependency check failed ({exception.Message}).");
+            world.Post(() => TurnOff(exception, "the built-in defaults apply for this run."));
+            return;
         }
 
         world.Post(() => OnDependencyChecked(status));
@@ -253,6 +262,18 @@ public sealed class RemoteConfigManager : Component
         world.Post(() => OnFetchCompleted(fault));
     }
 
+    private void TurnOff(Exception fault, string consequence)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        m_TurnedOff = true;
+        Log.WorkerFailed(PartName, fault, consequence);
+        m_LoadingTask?.ReportTaskCompleted();
+    }
+
     private void OnFetchCompleted(Exception? fault)
     {
         m_FetchRunning = false;
@@ -261,12 +282,15 @@ public sealed class RemoteConfigManager : Component
             return;
         }
 
-        var info = Service!.Info;
         if (fault != null)
         {
-            Log.Warning($"Remote configuration fetch failed: {fault.Message}; the previous values stay.");
+            m_CompletedFetches++;
+            TurnOff(fault, "the values it has stay for this run and it fetches no more.");
+            return;
         }
-        else if (info.LastFetchStatus == RemoteConfigFetchStatus.Success)
+
+        var info = Service!.Info;
+        if (info.LastFetchStatus == RemoteConfigFetchStatus.Success)
         {
             Service.Activate();
             Log.Info(info.FromCache ? "Remote configuration: values served from the cache are current." : "Remote configuration: fetched values are current.");
