@@ -1,4 +1,7 @@
 using System.Numerics;
+using ChessTreasures.Assets;
+using ChessTreasures.Desktop.Rendering;
+using ChessTreasures.Engine.Ui;
 using ChessTreasures.Engine.Objects;
 using ChessTreasures.Model;
 
@@ -61,6 +64,73 @@ public class ScreenLayoutTests
         var greeting = Find(scene, "Greeting").RectTransform.WorldRect;
         var cardsTop = scene.Views.Cards.AllCards.Max(c => c.RectTransform.WorldRect.Y + c.RectTransform.WorldRect.Height);
         Assert.InRange(greeting.Y + greeting.Height, cardsTop, board.Y);
+    }
+
+    public static TheoryData<int, int, int> BoardSizesAndWindows()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (width, height) in new[] { (540, 960), (1080, 1920), (768, 1024), (360, 640), (540, 1400), (1600, 900) })
+        {
+            for (var size = 3; size <= 8; size++)
+            {
+                data.Add(size, width, height);
+            }
+        }
+
+        return data;
+    }
+
+    /// <summary>
+    /// The captions under the board (the longest tutorial rule, the greeting) stand between the board and the cards,
+    /// for no card up to three, on every board size and in every window shape (the window's 9:16 column as the
+    /// desktop hands it to the game); a rule keeps its full size wherever a 9:16 screen leaves it the room.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BoardSizesAndWindows))]
+    public void The_captions_under_the_board_never_meet_the_cards_or_the_board_and_stay_on_screen(int size, int windowWidth, int windowHeight)
+    {
+        var column = CanvasLayout.For(windowWidth, windowHeight);
+        var tips = LevelTips.Load(HeadlessWorld.Catalog.Root);
+        var longest = tips.All.Values.MaxBy(t => t.Length)!;
+        for (var cards = 0; cards <= 3; cards++)
+        {
+            using var scene = HeadlessWorld.Board(Level(size, cards)).Window((int)column.ColumnWidth, windowHeight).Build();
+            var tip = Find(scene, "Tip").GetComponent<Label>()!;
+            tip.Text = longest;
+            scene.Step(3);
+
+            var canvas = scene.World.Scenes.ActiveScene.Roots[0].RectTransform.WorldRect;
+            var boardBottom = scene.Views.Board.BoardTiles.Min(t => t.WorldRect.Y);
+            var cardRects = scene.Views.Cards.AllCards.Select(c => c.RectTransform.WorldRect).ToList();
+            Assert.Equal(cards, cardRects.Count);
+            foreach (var caption in new[] { tip, Find(scene, "Greeting").GetComponent<Label>()! })
+            {
+                var rect = caption.RectTransform.WorldRect;
+                var what = $"{caption.GameObject.Name} {rect.Y:F0}..{rect.YMax:F0} on a {size}-board, {cards} cards, {windowWidth}x{windowHeight}";
+                Assert.True(rect.Height >= caption.FontSize, what + " has a line's room");
+                Assert.True(rect.X >= canvas.X && rect.XMax <= canvas.XMax && rect.Y >= canvas.Y && rect.YMax <= boardBottom, what + " stays on screen under the board");
+                Assert.All(cardRects, card => Assert.False(card.Y < rect.YMax && rect.Y < card.YMax, $"{what} meets a card at {card.Y:F0}..{card.YMax:F0}"));
+            }
+
+            if (size == 5 && canvas.Height >= 1900f)
+            {
+                // The shipped tutorials (5 by 5): their rules keep the font size wherever they stand.
+                Assert.True(cards > 0 || tip.FontSize == 38f, "a rule without cards keeps its size");
+            }
+        }
+    }
+
+    private static GameState Level(int size, int cards)
+    {
+        var rows = Enumerable.Range(0, size).Select(y => y == 0 ? new string(' ', size - 1) + "x" : y == size - 1 ? "P" + new string(' ', size - 1) : new string(' ', size));
+        return new(new LevelSettings
+        {
+            LevelId = $"caption-room-{size}-{cards}",
+            BoardSize = size,
+            MovesNeededToComplete = 9,
+            ChessBoard = string.Join("\n", rows),
+            Figures = new[] { "N", "R", "B" }.Take(cards).Select(FigureSettings.ForAcronym).ToArray(),
+        });
     }
 
     [Fact]
