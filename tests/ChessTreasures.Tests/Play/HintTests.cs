@@ -174,8 +174,13 @@ public sealed class HintTests
 
         play.Key(ChessTreasures.Engine.Input.InputKey.H);
         Assert.Equal(["text Hints open at level 7"], play.Feedback.Shown);
-        Assert.Equal("No hint to offer just now", ChessTreasures.BoardView.Display.HintForAdController.NotOfferedText(false, 6));
+        Assert.Equal("No hint just now", ChessTreasures.BoardView.Display.HintForAdController.NotOfferedText(false, 6));
         Assert.Equal("No hints in a playtest", ChessTreasures.BoardView.Display.HintForAdController.NotOfferedText(true, 0));
+        // The floating banner holds about 24 characters at its size: a longer notice ran past its plate.
+        Assert.All(
+            [ChessTreasures.BoardView.Display.HintForAdController.NotOfferedText(false, 0), ChessTreasures.BoardView.Display.HintForAdController.NotOfferedText(false, 6),
+                ChessTreasures.BoardView.Display.HintForAdController.NotOfferedText(true, 0), ChessTreasures.Scenes.Board.LevelManagerPlayFlow.NoRestartInRanked],
+            notice => Assert.True(notice.Length <= 22, notice));
 
         play.PlayWinningLine();
         play.Step(2);

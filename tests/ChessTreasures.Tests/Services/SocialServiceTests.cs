@@ -76,6 +76,10 @@ public class SocialServiceTests
         Assert.Contains("Current  940", texts);
         Assert.Contains("1000", texts);
         Assert.Contains(LeaderboardScreen.Title, texts);
+        var points = screen.ScreenObject!.GetComponentsInChildren<ChessTreasures.Engine.Ui.Picture>().Where(p => p.GameObject.Name == "Point").ToList();
+        Assert.Equal(3, points.Count);
+        // A few games' points are plain to see, about a hundredth of the chart's height at least.
+        Assert.All(points, p => Assert.True(p.RectTransform.SizeDelta.X >= 24f, $"a point of {p.RectTransform.SizeDelta.X} units"));
 
         play.World.Input.EnqueueKey(InputKey.Escape);
         play.Step(2);

@@ -17,7 +17,8 @@ public sealed class UndoButtonController : Component
 
     public bool IsBlinking => m_IsBlinking;
 
-    public void OnClick() => Services.Find<IBoardPlayFlow>()?.OnUndoClicked();
+    /// <summary>Made now, or kept while a move or card still runs and made when it ends.</summary>
+    public void OnClick() => Input.KeptBoardInput.RunOrKeep(SceneServices, () => Services.Find<IBoardPlayFlow>()?.OnUndoClicked());
 
     /// <summary>No move is offered and no card is left, or the move budget is spent.</summary>
     public bool UndoIsTheWayOn()
