@@ -68,22 +68,22 @@ public static class MainMenuBuilder
         clock.GameObject.AddComponent(new TimeLeftController { ClockImage = symbol });
 
         var fresh = inGame.AddNode("Fresh Board").Fill();
-        fresh.GameObject.AddComponent(new TallScreenLiftPlacement { WholeScreenRT = canvas.RectTransform });
         fresh.GameObject.AddComponent<JustRestartedMenuController>();
-        fresh.AddLabel("Greeting", "Gather every treasure", 40f).Placed(900f, 60f, 0f, 350f, Bottom).Tinted(MenuColorRole.Passive);
+        var greeting = fresh.AddLabel("Greeting", "Gather every treasure", 40f).Placed(900f, 60f, 0f, 350f, Bottom).Tinted(MenuColorRole.Passive);
+        fresh.GameObject.AddComponent(new UnderBoardCaptionPlacement { WholeScreenRT = canvas.RectTransform, Caption = greeting });
 
-        // A tutorial's rule stands where the greeting does, for the whole level: up to three lines, hung from just under
-        // the board, so a rule of two lines ends above the cards row (centred, its second line ran into the cards).
+        // A tutorial's rule stands where the greeting does, for the whole level: up to three lines, hung from the top of
+        // its box, which keeps to the room between the board and the cards.
         var tip = inGame.AddNode("Level Tip").Fill();
-        tip.GameObject.AddComponent(new TallScreenLiftPlacement { WholeScreenRT = canvas.RectTransform });
         var tipText = tip.AddLabel("Tip", "", 38f).Placed(960f, 150f, 0f, 310f, Bottom).Tinted(MenuColorRole.Passive);
         tipText.Alignment = TextAlignment.UpperCenter;
+        tip.GameObject.AddComponent(new UnderBoardCaptionPlacement { WholeScreenRT = canvas.RectTransform, Caption = tipText });
         tip.GameObject.AddComponent(new LevelTipController { TipText = tipText });
 
         // Why the game stopped and how to go on, in the same place: the greeting and the rule give way to it.
         var result = inGame.AddNode("Result Caption").Fill();
-        result.GameObject.AddComponent(new TallScreenLiftPlacement { WholeScreenRT = canvas.RectTransform });
         var resultText = result.AddLabel("Caption", "", 38f).Placed(1000f, 60f, 0f, 350f, Bottom).Tinted(MenuColorRole.Passive);
+        result.GameObject.AddComponent(new UnderBoardCaptionPlacement { WholeScreenRT = canvas.RectTransform, Caption = resultText });
         result.GameObject.AddComponent(new ResultCaptionController { CaptionText = resultText });
         return inGame.GameObject;
     }
