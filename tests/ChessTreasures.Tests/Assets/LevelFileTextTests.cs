@@ -17,13 +17,31 @@ public class LevelFileTextTests
     {
         var level = new LevelSettings
         {
-            LevelId = "saved", BoardSize = 3, MovesNeededToComplete = 7, ChessBoard = "x  \n . \n P-",
-            Figures = [s_Figures["rook"], s_Figures["knight"]], AnalyzedAvgTime = 12.25f, IsTutorial = true,
-            SolverOperationsToCheck = 12345, GeneratorCardsCount = 2, GeneratorMaxMovesCount = 6, GeneratorTreasureCount = 3,
-            GeneratorMaxIterations = 40, GeneratorOffCenterClose = true, GeneratorOffCenterFar = true, GeneratorFindLongest = true,
-            GeneratorFindShortest = true, GeneratorFindComplexity = 2, GeneratorInaccessibleFields = 1, GeneratorNumFigures = 2,
-            GeneratorPotentialCardsTypes = [s_Figures["knight"]], OutputWinningComplexity = 0.1f, OutputGoodDecisions = 3f,
-            OutputBadDecisions = 17f, OutputTotalPath = 5.236068f, OutputAvgPath = 0.7480097f,
+            LevelId = "saved",
+            BoardSize = 3,
+            MovesNeededToComplete = 7,
+            ChessBoard = "x  \n . \n P-",
+            Figures = [s_Figures["rook"], s_Figures["knight"]],
+            AnalyzedAvgTime = 12.25f,
+            IsTutorial = true,
+            SolverOperationsToCheck = 12345,
+            GeneratorCardsCount = 2,
+            GeneratorMaxMovesCount = 6,
+            GeneratorTreasureCount = 3,
+            GeneratorMaxIterations = 40,
+            GeneratorOffCenterClose = true,
+            GeneratorOffCenterFar = true,
+            GeneratorFindLongest = true,
+            GeneratorFindShortest = true,
+            GeneratorFindComplexity = 2,
+            GeneratorInaccessibleFields = 1,
+            GeneratorNumFigures = 2,
+            GeneratorPotentialCardsTypes = [s_Figures["knight"]],
+            OutputWinningComplexity = 0.1f,
+            OutputGoodDecisions = 3f,
+            OutputBadDecisions = 17f,
+            OutputTotalPath = 5.236068f,
+            OutputAvgPath = 0.7480097f,
         };
 
         var text = LevelFileText.ToJson(level);
