@@ -22,9 +22,10 @@ public sealed class LevelTipController : ChildrenShownWhile
         get
         {
             var tip = TipFor(Services.Find<LevelManager>(), Services.Find<LevelTips>());
-            if (tip != null && TipText != null && !ReferenceEquals(TipText.Text, tip))
+            // No tip leaves no text behind: the room under the board is kept for the text the label holds.
+            if (TipText != null && !ReferenceEquals(TipText.Text, tip ?? ""))
             {
-                TipText.Text = tip;
+                TipText.Text = tip ?? "";
             }
 
             return tip != null && SceneServices.Find<EventsDispatcher>() is not { IsGameCompleted: true }

@@ -68,20 +68,22 @@ public static class MainMenuBuilder
         clock.GameObject.AddComponent(new TimeLeftController { ClockImage = symbol });
 
         var fresh = inGame.AddNode("Fresh Board").Fill();
-        fresh.GameObject.AddComponent(new TallScreenLiftPlacement { WholeScreenRT = canvas.RectTransform });
         fresh.GameObject.AddComponent<JustRestartedMenuController>();
-        fresh.AddLabel("Greeting", "Gather every treasure", 40f).Placed(900f, 60f, 0f, 350f, Bottom).Tinted(MenuColorRole.Passive);
+        var greeting = fresh.AddLabel("Greeting", "Gather every treasure", 40f).Placed(900f, 60f, 0f, 350f, Bottom).Tinted(MenuColorRole.Passive);
+        fresh.GameObject.AddComponent(new UnderBoardCaptionPlacement { WholeScreenRT = canvas.RectTransform, Caption = greeting });
 
-        // A tutorial's rule stands where the greeting does, for the whole level: up to three lines.
+        // A tutorial's rule stands where the greeting does, for the whole level: up to three lines, hung from the top of
+        // its box, which keeps to the room between the board and the cards.
         var tip = inGame.AddNode("Level Tip").Fill();
-        tip.GameObject.AddComponent(new TallScreenLiftPlacement { WholeScreenRT = canvas.RectTransform });
         var tipText = tip.AddLabel("Tip", "", 38f).Placed(960f, 150f, 0f, 310f, Bottom).Tinted(MenuColorRole.Passive);
+        tipText.Alignment = TextAlignment.UpperCenter;
+        tip.GameObject.AddComponent(new UnderBoardCaptionPlacement { WholeScreenRT = canvas.RectTransform, Caption = tipText });
         tip.GameObject.AddComponent(new LevelTipController { TipText = tipText });
 
         // Why the game stopped and how to go on, in the same place: the greeting and the rule give way to it.
         var result = inGame.AddNode("Result Caption").Fill();
-        result.GameObject.AddComponent(new TallScreenLiftPlacement { WholeScreenRT = canvas.RectTransform });
         var resultText = result.AddLabel("Caption", "", 38f).Placed(1000f, 60f, 0f, 350f, Bottom).Tinted(MenuColorRole.Passive);
+        result.GameObject.AddComponent(new UnderBoardCaptionPlacement { WholeScreenRT = canvas.RectTransform, Caption = resultText });
         result.GameObject.AddComponent(new ResultCaptionController { CaptionText = resultText });
         return inGame.GameObject;
     }
@@ -237,7 +239,7 @@ public static class MainMenuBuilder
         background.AddComponent<Button>().Clicked += options.OnBackgroundPressed;
 
         // A tap on the panel itself is not a tap on the background: the plate's button takes it.
-        background.AddButton("Panel", MenuArt.Panel).Placed(900f, 1000f).Tinted(MenuColorRole.Plate);
+        var plate = background.AddButton("Panel", MenuArt.Panel).Placed(900f, 1000f).Tinted(MenuColorRole.Plate);
 
         var top = background.AddNode("Top Options").Placed(900f, 420f, 0f, 290f);
         top.GameObject.AddComponent<TopOptionsMenuController>();
@@ -253,7 +255,15 @@ public static class MainMenuBuilder
         var close = MenuControls.CloseButton(top.GameObject, options.CloseOptions).Placed(90f, 90f, 380f, 175f);
 
         var skins = background.AddNode("Skin Selection").Placed(900f, 520f, 0f, -230f);
-        skins.GameObject.AddComponent(new SkinSelectionController { PositionDeltaIfAlone = new Vector2(0f, 230f) });
+        // Alone, the caption and the two rows of themes span 240 above to 160 below the choice's middle: the plate
+        // closes round them with a margin of 100.
+        skins.GameObject.AddComponent(new SkinSelectionController
+        {
+            PositionDeltaIfAlone = new Vector2(0f, 230f),
+            PanelIfAlone = plate.RectTransform,
+            PanelPositionIfAlone = new Vector2(0f, 40f),
+            PanelSizeIfAlone = new Vector2(900f, 600f),
+        });
         var caption = skins.AddLabel("Caption", "Theme:", 56f).Placed(800f, 80f, 0f, 200f).Tinted(MenuColorRole.Passive);
         caption.GameObject.AddComponent<SkinTextController>();
         for (var i = 0; i < skinChoices.Count; i++)
