@@ -72,7 +72,10 @@ public sealed class MenuKeyboardController : Component
 
             ClearFocus();
             m_FocusLayer = layer;
-            if (layer != null && layer.GetComponentInChildren<LuckyPanelController>() is { AlreadyDecided: false })
+            // The luck offer and the first start's theme picker wait for an answer: the ring starts on their first
+            // button, so the keys are plainly theirs (on the picker the first arrow once only brought the ring up).
+            if (layer != null && (layer.GetComponentInChildren<LuckyPanelController>() is { AlreadyDecided: false }
+                || (layer == OptionsRoot && Services.Find<LevelManager>()?.ShowSkinSelection == true)))
             {
                 Collect();
                 MoveFocus(1);

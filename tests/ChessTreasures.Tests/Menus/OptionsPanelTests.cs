@@ -26,15 +26,20 @@ public class OptionsPanelTests
         var (top, bottom) = (parts.Max(part => part.YMax), parts.Min(part => part.Y));
         Assert.InRange(plate.YMax - top, 50f, 150f);
         Assert.InRange(bottom - plate.Y, 50f, 150f);
+        // The ring stands on the first theme from the start, so the keys are plainly the picker's.
+        Assert.Equal("Skin 0", game.Parts.MenuKeyboard.Focused?.Name);
 
         game.Tap(new Vector2(540f, 120f)); // the dimmed background, outside the panel
         game.Key(InputKey.Escape);
         Assert.True(MainMenuBackgroundForOptionsController.OptionsShouldBeShown);
         Assert.True(game.FindOption("Panel").ActiveSelf);
 
+        // The click put the ring away; an arrow brings it back on the first theme, and the arrows walk the rows as drawn.
         game.Key(InputKey.Right);
+        Assert.Equal("Skin 0", game.Parts.MenuKeyboard.Focused!.Name);
         game.Key(InputKey.Right);
-        game.Key(InputKey.Right);
+        game.Key(InputKey.Down);
+        game.Key(InputKey.Left);
         Assert.Equal("Skin 2", game.Parts.MenuKeyboard.Focused!.Name);
         game.Reloading(() => game.Key(InputKey.Enter));
         Assert.Contains("SkinSelected_02", game.Analytics.Events);

@@ -94,13 +94,14 @@ public class SocialServiceTests
     [Fact]
     public void In_the_rating_history_tab_reaches_close_and_enter_presses_it_and_no_ring_stays_on_the_menu_behind()
     {
-        using var play = HeadlessWorld.Game().PlayerRun().Build();
+        using var play = HeadlessWorld.Game().PlayerRun().WithMenus().Build();
         var social = play.World.Services.Get<SocialManager>();
         play.StepUntil(() => social.IsSignedIn, "the local sign-in");
         var menuKeys = play.World.SceneServices.Get<ChessTreasures.Scenes.MenuParts>().MenuKeyboard;
         play.World.Input.EnqueueKey(InputKey.Tab);
         play.Step(2);
-        Assert.NotNull(menuKeys.Focused);
+        var before = menuKeys.Focused;
+        Assert.NotNull(before);
 
         social.ShowSoloRankedLeaderboard();
         play.Step(2);
@@ -120,7 +121,8 @@ public class SocialServiceTests
         play.Step(2);
         Assert.False(screen.IsOpen);
         Assert.True(play.Levels.IsShowingMenu);
-        Assert.Null(menuKeys.Focused);
+        // Back on the menu, the ring is where it was before the screen opened.
+        Assert.Same(before, menuKeys.Focused);
     }
 
     [Fact]
