@@ -63,9 +63,9 @@ public class LevelTipsTests
     }
 
     [Theory]
-    [InlineData("{ \"Tips\": [] }", "field \"Tips\"")]
-    [InlineData("{ \"Tips\": { \"tutorial-01-pawn\": 3 } }", "field \"Tips.tutorial-01-pawn\"")]
-    [InlineData("{ \"Tips\": { ", "cannot be read")]
+    [InlineData("{ \"Tips\": [] }", "field \"Tips\": needs an object of level id to tip")]
+    [InlineData("{ \"Tips\": { \"tutorial-01-pawn\": 3 } }", "field \"Tips.tutorial-01-pawn\": needs a text")]
+    [InlineData("{ \"Tips\": { ", ": cannot be read: ")]
     public void A_broken_tips_file_is_named_with_its_field(string json, string named)
     {
         using var folder = new TemporaryFolder();
@@ -73,5 +73,14 @@ public class LevelTipsTests
         var problem = Assert.Throws<AssetException>(() => LevelTips.Load(folder.Path));
         Assert.Contains(LevelTips.FileName, problem.Message, StringComparison.Ordinal);
         Assert.Contains(named, problem.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_assets_folder_without_a_tips_file_has_no_tips()
+    {
+        using var folder = new TemporaryFolder();
+
+        Assert.Same(LevelTips.None, LevelTips.Load(folder.Path));
+        Assert.Null(LevelTips.None.For("tutorial-01-pawn"));
     }
 }
