@@ -26,11 +26,15 @@ for rid in "${rids[@]}"; do
     out="publish/$rid/chess-treasures-$version-$rid"
     rm -rf "$out"
     echo "publish.sh: $out"
-    for project in src/ChessTreasures.Desktop src/ChessTreasures.Tools; do
-        dotnet publish "$project" -c Release -r "$rid" --self-contained true \
-            -p:PublishReadyToRun=true \
-            -o "$out" --nologo -v quiet
-    done
+    # The tools first; then the game, compiled ahead of time with the runtime's own libraries as one image
+    # (ReadyToRun composite), so even the generic code the game instantiates from them needs no JIT at start. The game's
+    # publish replaces the libraries both share with their parts of that image, which the tools then run on as well.
+    dotnet publish src/ChessTreasures.Tools -c Release -r "$rid" --self-contained true \
+        -p:PublishReadyToRun=true \
+        -o "$out" --nologo -v quiet
+    dotnet publish src/ChessTreasures.Desktop -c Release -r "$rid" --self-contained true \
+        -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true \
+        -o "$out" --nologo -v quiet
     # The build's API documentation and debug symbols are for developers, not players.
     rm -f "$out"/*.xml "$out"/*.pdb
 

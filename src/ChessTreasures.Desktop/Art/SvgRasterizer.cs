@@ -12,6 +12,7 @@ public sealed class SvgRasterizer : IDisposable
     private readonly Dictionary<string, SKPicture?> m_Pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> m_Failures = new(StringComparer.Ordinal);
     private readonly Lock m_Lock = new();
+    private readonly Lock m_ParseLock = new();
     private int m_Drawing;
 
     public int ParsedCount
@@ -109,60 +110,84 @@ public sealed class SvgRasterizer : IDisposable
         }
     }
 
+    /// <remarks>
+    /// Files are parsed one at a time (the SVG library's parsing is not safe on several threads at once) under a lock
+    /// of their own: a frame asking for a drawing already parsed (its aspect ratio) never waits while a worker parses
+    /// another file.
+    /// </remarks>
     private SKPicture? PictureFor(string svgPath, out string? failure)
     {
-        lock (m_Lock)
+        if (TryKnown(svgPath, out var known, out failure))
         {
-            return PictureForLocked(svgPath, out failure);
-        }
-    }
-
-    private SKPicture? PictureForLocked(string svgPath, out string? failure)
-    {
-        if (m_Pictures.TryGetValue(svgPath, out var known))
-        {
-            m_Failures.TryGetValue(svgPath, out failure);
             return known;
         }
 
-        SKPicture? picture = null;
+        lock (m_ParseLock)
+        {
+            if (TryKnown(svgPath, out known, out failure))
+            {
+                return known;
+            }
+
+            var picture = Parse(svgPath, out failure);
+            lock (m_Lock)
+            {
+                m_Pictures[svgPath] = picture;
+                if (failure != null)
+                {
+                    m_Failures[svgPath] = failure;
+                }
+            }
+
+            return picture;
+        }
+    }
+
+    private bool TryKnown(string svgPath, out SKPicture? picture, out string? failure)
+    {
+        lock (m_Lock)
+        {
+            failure = null;
+            if (!m_Pictures.TryGetValue(svgPath, out picture))
+            {
+                return false;
+            }
+
+            m_Failures.TryGetValue(svgPath, out failure);
+            return true;
+        }
+    }
+
+    private static SKPicture? Parse(string svgPath, out string? failure)
+    {
         failure = null;
         if (!File.Exists(svgPath))
         {
             failure = "the file does not exist";
-        }
-        else
-        {
-            try
-            {
-                using var svg = SKSvg.CreateFromFile(svgPath);
-                var parsed = svg.Picture;
-                if (parsed is null || parsed.CullRect.Width <= 0 || parsed.CullRect.Height <= 0)
-                {
-                    failure = "it holds no drawing with a size (check the svg element's width, height or viewBox)";
-                }
-                else
-                {
-                    // Keep our own copy: the document's picture goes with the document.
-                    using var recorder = new SKPictureRecorder();
-                    var canvas = recorder.BeginRecording(parsed.CullRect);
-                    canvas.DrawPicture(parsed);
-                    picture = recorder.EndRecording();
-                }
-            }
-            catch (Exception exception)
-            {
-                failure = "it cannot be read as SVG: " + exception.Message;
-            }
+            return null;
         }
 
-        m_Pictures[svgPath] = picture;
-        if (failure != null)
+        try
         {
-            m_Failures[svgPath] = failure;
-        }
+            using var svg = SKSvg.CreateFromFile(svgPath);
+            var parsed = svg.Picture;
+            if (parsed is null || parsed.CullRect.Width <= 0 || parsed.CullRect.Height <= 0)
+            {
+                failure = "it holds no drawing with a size (check the svg element's width, height or viewBox)";
+                return null;
+            }
 
-        return picture;
+            // Keep our own copy: the document's picture goes with the document.
+            using var recorder = new SKPictureRecorder();
+            var canvas = recorder.BeginRecording(parsed.CullRect);
+            canvas.DrawPicture(parsed);
+            return recorder.EndRecording();
+        }
+        catch (Exception exception)
+        {
+            failure = "it cannot be read as SVG: " + exception.Message;
+            return null;
+        }
     }
 
     /// <summary>

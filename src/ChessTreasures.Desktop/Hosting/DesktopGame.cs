@@ -89,6 +89,7 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
     private bool m_ScreenshotPending;
     private SettingsFile? m_SettingsFile;
     private LoaderSettings? m_LoaderSettings;
+    private BootPreload? m_Preload;
     private GameWorld? m_PlaytestWorld;
     private bool m_PlaytestEnding;
     private int m_EditorSettledFrames;
@@ -131,9 +132,12 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         settingsFile.WarnAboutUnknownKeys(DesktopSettings.AllKnownKeys);
         var settings = DesktopSettings.From(settingsFile);
         var loaderSettings = LoadLoaderSettings();
-        // Reading the SVG art (and readying the vector library) takes longer than opening the window: do both at once.
+        // Opening the window keeps this thread busy for a quarter of a second or more: the first art, the files the first
+        // scenes read and the default font are read on workers meanwhile, and the world starts once they are in.
         m_Art = new ArtTextureCache(Path.Combine(m_AssetFolder, "art"));
         var artReady = m_Art.PrepareAsync([ArtNames.WindowIcon, ArtNames.Logo, ArtNames.LoaderBackground, ArtNames.BoardBackground]);
+        var fontResolver = new FontResolver(settings.FontPath, shippedFontFolder: FontResolver.ShippedFolderIn(m_AssetFolder));
+        m_Preload = new BootPreload(m_AssetFolder, m_Playtest == null ? m_DataFolder : null, readCatalog: m_Playtest == null, fontResolver);
         m_Window.Open(m_Options.WindowSize);
         // Opened beside the window library's own connection, never just after one closed (see X11DisplayProbe).
         m_ButtonCounter = X11ButtonCounter.TryOpen();
@@ -141,14 +145,21 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         m_FocusedFramesPerSecond = settings.MaxFramesPerSecond > 0 ? settings.MaxFramesPerSecond : refreshRate is >= 30 and <= 360 ? refreshRate : 60;
         m_FramePacer = new FramePacer(m_FocusedFramesPerSecond);
-        m_Fonts = new FontCache(new FontResolver(settings.FontPath, shippedFontFolder: FontResolver.ShippedFolderIn(m_AssetFolder)));
+        if (!WaitForFirstReads(artReady, m_Preload))
+        {
+            // Closed before the game began: nothing was started, so nothing is saved.
+            return FinalExitCode();
+        }
+
+        m_Fonts = new FontCache(fontResolver);
         m_Shaders = new ShaderLibrary(Path.Combine(m_AssetFolder, "shaders"));
         m_Renderer = new UiRenderer(m_Art, m_Fonts, m_Shaders);
         m_ReloadSoak = new ReloadSoak(m_Art);
         // A playtest keeps its preferences in memory and leaves the data folder out of the managers' reach: nothing is
         // stored, no remote configuration is fetched, no analytics file or leaderboard is written.
-        var world = m_Playtest == null ? new GameWorld(PreferenceStore.Open(m_DataFolder)) { Drawer = this } : new GameWorld { Drawer = this };
+        var world = m_Playtest == null ? new GameWorld(m_Preload.TakePreferences(m_DataFolder)) { Drawer = this } : new GameWorld { Drawer = this };
         m_World = world;
+        m_Preload.AddTo(world.Services);
         m_SettingsFile = settingsFile;
         m_LoaderSettings = loaderSettings;
         world.Services.Add(m_Audio.Open());
@@ -182,10 +193,9 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         world.Input.KeyPressed += OnKeyPressed;
         m_InputLog = m_Options.LogInput ? new InputLog(m_Input) : null;
         m_StartUp.Over += OnStartUpOver;
-        GameScenes.Register(world.Scenes, loaderSettings);
+        RegisterScenes(world, loaderSettings);
         world.Scenes.LoadSceneNow(SceneBuildIndex.Loader);
 
-        WaitForFirstArt(artReady);
         // From here on a new picture or size is rasterised on a worker thread: loads and the boot's fade never wait for it.
         m_Art.RasteriseOnWorkers = true;
         m_Art.PrepareAllInBackground();
@@ -238,6 +248,13 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
             }
         }
 
+        StartUpReport.Closing(world.Time.RealTimeSinceStart, m_FrameStatistics, m_Art);
+        return FinalExitCode();
+    }
+
+    /// <summary>The run's exit code; a screenshot asked for and never taken (the run ended first) makes it 1.</summary>
+    private int FinalExitCode()
+    {
         if (m_ScreenshotPending && !m_Window.CloseRequested)
         {
             var problem = $"The screenshot {m_Options.ScreenshotPath} was not taken: the run ended before the start-up was over.";
@@ -246,7 +263,6 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
             m_ExitCode = 1;
         }
 
-        StartUpReport.Closing(world.Time.RealTimeSinceStart, m_FrameStatistics, m_Art);
         return m_ExitCode;
     }
 
@@ -314,7 +330,7 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         playtest.Input.KeyPressed += (key, _) => m_PlaytestEnding |= key == InputKey.Escape;
         // The window's own keys (full screen, a developer's picture) work while playing too.
         playtest.Input.KeyPressed += OnKeyPressed;
-        GameScenes.Register(playtest.Scenes, m_LoaderSettings);
+        RegisterScenes(playtest, m_LoaderSettings);
         m_PlaytestWorld = playtest;
         m_LayoutSize = default;
         UpdateLayout();
@@ -357,6 +373,7 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         }
 
         m_World?.Preferences.Dispose();
+        m_Preload?.Dispose();
         m_Audio.Dispose();
         m_Art?.Dispose();
         m_Fonts?.Dispose();
@@ -422,12 +439,13 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>
-    /// Frames in the loader's colour while the first art is read on another thread; the world starts once it is in.
-    /// The frame thread never blocks on the reading.
+    /// Frames in the loader's colour while the first art and the first scenes' files are read on other threads; the
+    /// world starts once they are in. The frame thread never blocks on the reading.
     /// </summary>
-    private void WaitForFirstArt(Task artReady)
+    /// <returns>False when the window was closed (or the game asked to end) before the reading was done.</returns>
+    private bool WaitForFirstReads(Task artReady, BootPreload preload)
     {
-        while (!artReady.IsCompleted && !m_Window.CloseRequested && !m_Quit)
+        while (!(artReady.IsCompleted && preload.IsCompleted) && !m_Window.CloseRequested && !m_Quit)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(s_ClearColor);
@@ -443,6 +461,8 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         {
             GameWindow.SetIcon(icon);
         }
+
+        return artReady.IsCompleted && preload.IsCompleted;
     }
 
     /// <summary>What a world needs to play one level file straight away: the level as its only practice list, shown by its id.</summary>
@@ -470,6 +490,16 @@ public sealed class DesktopGame : IFrameDrawer, IPlaytestHost, IDisposable
         m_LayoutSize = default;
         UpdateLayout();
         Log.Info("Playtest closed: back in the editor.");
+    }
+
+    /// <summary>
+    /// The game's scenes are built from code in the frame they activate, and what they read is read ahead: a boot's load
+    /// has nothing to wait for over frames, so it stands ready one frame after it starts.
+    /// </summary>
+    private static void RegisterScenes(GameWorld world, LoaderSettings? loaderSettings)
+    {
+        world.Scenes.LoadFrames = 1;
+        GameScenes.Register(world.Scenes, loaderSettings);
     }
 
     private LoaderSettings? LoadLoaderSettings()

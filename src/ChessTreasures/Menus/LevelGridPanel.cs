@@ -1,5 +1,6 @@
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Tweens;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Play;
 
@@ -55,6 +56,7 @@ public sealed class LevelGridPanel : PagedDialog
     {
         foreach (var cell in m_Cells)
         {
+            cell.GameObject.FindChild("Padlock")?.RectTransform.KillTweens();
             cell.GameObject.DestroyImmediate();
         }
 
@@ -97,10 +99,10 @@ public sealed class LevelGridPanel : PagedDialog
                 Close();
                 break;
             case InputKey.PageUp:
-                ShowPage(Page - 1);
+                TurnPage(-1);
                 break;
             case InputKey.PageDown:
-                ShowPage(Page + 1);
+                TurnPage(1);
                 break;
             case InputKey.Left or InputKey.Right or InputKey.Up or InputKey.Down:
                 Step(key);
@@ -108,9 +110,44 @@ public sealed class LevelGridPanel : PagedDialog
             case InputKey.Tab:
                 SetFocus(m_Cells.Count == 0 ? -1 : (m_Focus + ((modifiers & KeyModifiers.Shift) != 0 ? -1 : 1) + m_Cells.Count) % m_Cells.Count);
                 break;
+            case InputKey.Enter or InputKey.Space when m_Focus >= 0 && !m_Cells[m_Focus].Interactable:
+                ShakeLock(m_Cells[m_Focus]);
+                break;
             case InputKey.Enter or InputKey.Space when m_Focus >= 0:
                 m_Cells[m_Focus].Click();
                 break;
+            case InputKey.Enter or InputKey.Space:
+                // No ring yet: the key shows it on the selected level, as the first arrow does, rather than doing nothing.
+                Step(key);
+                break;
+        }
+    }
+
+    /// <summary>Enter on a locked level: its padlock shakes, as the ranked padlock does, rather than nothing at all.</summary>
+    private void ShakeLock(Button cell)
+    {
+        MenuAudio.PlayUndoClick(this);
+        if (cell.GameObject.FindChild("Padlock") is { } padlock)
+        {
+            padlock.RectTransform.KillTweens();
+            padlock.RectTransform.PunchScale(new System.Numerics.Vector3(0.15f, 0.15f, 0.15f), 0.5f, vibrato: 6, elasticity: 1f);
+        }
+    }
+
+    /// <summary>The next or previous page; at the first or last page the key keeps the page and its focus as they are.</summary>
+    private void TurnPage(int step)
+    {
+        var target = Math.Clamp(Page + step, 0, PageCount - 1);
+        if (target == Page)
+        {
+            return;
+        }
+
+        var focus = m_Focus;
+        ShowPage(target);
+        if (focus >= 0 && m_Cells.Count > 0)
+        {
+            SetFocus(Math.Min(focus, m_Cells.Count - 1));
         }
     }
 
@@ -163,6 +200,8 @@ public sealed class LevelGridPanel : PagedDialog
         if (m_Focus >= 0 && m_Focus < m_Cells.Count)
         {
             m_Cells[m_Focus].GetComponent<KeyboardFocusable>()?.SetFocused(true);
+            // The ring reaches past the plate: drawn last, no neighbouring plate covers its edge.
+            m_Cells[m_Focus].GameObject.SetAsLastSibling();
         }
     }
 }

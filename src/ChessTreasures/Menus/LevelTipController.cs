@@ -6,7 +6,8 @@ namespace ChessTreasures.Menus;
 
 /// <summary>
 /// The rule the level in play teaches, under the board for as long as the level is played: its children show exactly
-/// while the level has a tip, and the label reads it.
+/// while the level has a tip, and the label reads it. Once the game is won or lost the line is the result's, also while
+/// the completion panel stands over it (the tip would show at both sides of the panel).
 /// </summary>
 public sealed class LevelTipController : ChildrenShownWhile
 {
@@ -21,12 +22,14 @@ public sealed class LevelTipController : ChildrenShownWhile
         get
         {
             var tip = TipFor(Services.Find<LevelManager>(), Services.Find<LevelTips>());
-            if (tip != null && TipText != null && !ReferenceEquals(TipText.Text, tip))
+            // No tip leaves no text behind: the room under the board is kept for the text the label holds.
+            if (TipText != null && !ReferenceEquals(TipText.Text, tip ?? ""))
             {
-                TipText.Text = tip;
+                TipText.Text = tip ?? "";
             }
 
-            return tip != null && !ResultCaptionController.IsShownIn(SceneServices);
+            return tip != null && SceneServices.Find<EventsDispatcher>() is not { IsGameCompleted: true }
+                && !ResultCaptionController.IsShownIn(SceneServices);
         }
     }
 }

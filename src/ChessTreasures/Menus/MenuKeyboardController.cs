@@ -29,6 +29,9 @@ public sealed class MenuKeyboardController : Component
     private GameObject? m_FocusLayer;
     private int m_FocusIndex = -1;
 
+    /// <summary>The menu's button that had the ring when a panel or screen over the menu took the keys.</summary>
+    private KeyboardFocusable? m_ReturnTo;
+
     /// <summary>The button that has the keyboard focus, if any.</summary>
     public KeyboardFocusable? Focused => m_FocusIndex >= 0 && m_FocusIndex < m_Focusables.Count ? m_Focusables[m_FocusIndex] : null;
 
@@ -62,12 +65,24 @@ public sealed class MenuKeyboardController : Component
         var layer = TopFocusLayer();
         if (layer != m_FocusLayer)
         {
+            if (m_FocusLayer == MenuRoot && MenuRoot != null && Focused != null)
+            {
+                m_ReturnTo = Focused;
+            }
+
             ClearFocus();
             m_FocusLayer = layer;
-            if (layer != null && layer.GetComponentInChildren<LuckyPanelController>() is { AlreadyDecided: false })
+            // The luck offer and the first start's theme picker wait for an answer: the ring starts on their first
+            // button, so the keys are plainly theirs (on the picker the first arrow once only brought the ring up).
+            if (layer != null && (layer.GetComponentInChildren<LuckyPanelController>() is { AlreadyDecided: false }
+                || (layer == OptionsRoot && Services.Find<LevelManager>()?.ShowSkinSelection == true)))
             {
                 Collect();
                 MoveFocus(1);
+            }
+            else if (layer == MenuRoot && layer != null)
+            {
+                ReturnFocus();
             }
         }
     }
@@ -307,11 +322,37 @@ public sealed class MenuKeyboardController : Component
         return new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
     }
 
+    /// <summary>
+    /// Back on the menu from a panel or screen it opened by keyboard (the options, the rating history, a question): the
+    /// ring is where it was, on the button that opened it, so the keyboard goes on from there.
+    /// </summary>
+    private void ReturnFocus()
+    {
+        var back = m_ReturnTo;
+        m_ReturnTo = null;
+        if (back == null || back.IsDestroyed)
+        {
+            return;
+        }
+
+        Collect();
+        var index = m_Focusables.IndexOf(back);
+        if (index >= 0)
+        {
+            m_FocusIndex = index;
+            back.SetFocused(true);
+        }
+    }
+
     private void ClearFocus()
     {
         Focused?.SetFocused(false);
         m_FocusIndex = -1;
     }
 
-    private void OnPointerPressed(System.Numerics.Vector2 point) => ClearFocus();
+    private void OnPointerPressed(System.Numerics.Vector2 point)
+    {
+        ClearFocus();
+        m_ReturnTo = null;
+    }
 }

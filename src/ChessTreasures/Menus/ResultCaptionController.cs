@@ -6,8 +6,9 @@ namespace ChessTreasures.Menus;
 
 /// <summary>
 /// Under the board, where the greeting and a tutorial's rule stand: why a game stopped and how to go on. A practice
-/// loss is out of moves (tap the horse to try again, or undo); a ranked game out of moves with treasures left says so
-/// while its clock runs on (undo, or give up with home); a result's face waits for a tap.
+/// loss is out of moves (tap the horse to try again, or undo); a ranked loss is time up or given up; a ranked game out
+/// of moves with treasures left says so while its clock runs on (undo, or give up with home); a result's face waits
+/// for a tap.
 /// </summary>
 public sealed class ResultCaptionController : ChildrenShownWhile
 {
@@ -15,6 +16,8 @@ public sealed class ResultCaptionController : ChildrenShownWhile
     public const string RankedOutOfMoves = "Out of moves! Undo, or give up with home.";
     public const string PracticeWon = "Tap the horse to play on.";
     public const string RankedOver = "Tap the horse to go back to the menu.";
+    public const string RankedTimeUp = "Time's up! Tap the horse to go back to the menu.";
+    public const string RankedGivenUp = "Given up. Tap the horse to go back to the menu.";
 
     public Label? CaptionText;
 
@@ -38,7 +41,9 @@ public sealed class ResultCaptionController : ChildrenShownWhile
 
         if (dispatcher.IsGameLost)
         {
-            return practice ? PracticeLost : RankedOver;
+            // A ranked game ends on its clock or by the player's own give-up: the line says which, so a player who
+            // looked away knows why the game is over.
+            return practice ? PracticeLost : levels.IsRankedGivenUp ? RankedGivenUp : RankedTimeUp;
         }
 
         return !practice && state.CurrentMoves >= state.MovesNeededToComplete && state.GatheredTreasures < state.TreasuresNeeded

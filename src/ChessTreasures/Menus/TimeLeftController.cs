@@ -7,7 +7,7 @@ namespace ChessTreasures.Menus;
 
 /// <summary>
 /// The ranked clock: digits (1:05) that give way to a clock symbol five seconds into the game, come back for the
-/// last ten seconds and after a win, and swap with the symbol at a tap.
+/// last ten seconds and after a win, and swap with the symbol at a tap; while a question asks (give up?), the digits show.
 /// </summary>
 public sealed class TimeLeftController : Component
 {
@@ -106,5 +106,14 @@ public sealed class TimeLeftController : Component
         }
 
         UpdateState();
+        if (SceneServices.Find<IQuestionAsker>() is { IsAsking: true } && m_Text != null)
+        {
+            // "Give up this game?" while the clock runs on: the player weighs it with the time left in sight.
+            m_Text.Enabled = true;
+            if (m_ClockImage != null)
+            {
+                m_ClockImage.Enabled = false;
+            }
+        }
     }
 }

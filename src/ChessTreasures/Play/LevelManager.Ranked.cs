@@ -101,6 +101,9 @@ public sealed partial class LevelManager
         }
     }
 
+    /// <summary>The ranked game in play was given up (its clock then drops to 0 as well): not lost on time.</summary>
+    public bool IsRankedGivenUp => m_Ranked.SecondsPlayedWhenGivenUp != null;
+
     /// <summary>Gives up the ranked level in play: the clock drops to 0 and the next frame settles the loss.</summary>
     public void SetWhiteFlagInRankedSolo()
     {

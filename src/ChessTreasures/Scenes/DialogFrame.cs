@@ -27,8 +27,10 @@ public static class DialogFrame
     {
         var root = canvas.AddNode(name).Fill();
         var holder = root.AddNode("Holder").Fill();
-        // The backdrop takes every tap beside the dialog: nothing under it is touched while it is up.
-        holder.AddButton("Backdrop", null).Fill().GameObject.GetComponent<Picture>()!.Color = new Color(0f, 0f, 0f, dimming);
+        // The backdrop takes every tap beside the dialog: nothing under it is touched while it is up. It dims the
+        // window's sides beside the portrait column too, or a wide window shows a dark strip between bright sides.
+        var dim = holder.AddButton("Backdrop", null).Fill().GameObject.GetComponent<Picture>()!.CoveringWindow();
+        dim.Color = new Color(0f, 0f, 0f, dimming);
         return (root.GameObject, holder.GameObject);
     }
 

@@ -65,7 +65,7 @@ public static class FeedbackTemplates
     {
         root.RectTransform.Fill();
         // The backdrop's button takes the taps, so the board underneath takes none while luck is offered.
-        var backdrop = root.AddButton("Backdrop").Fill().Tinted(MenuColorRole.Backdrop).GetComponent<Picture>()!;
+        var backdrop = root.AddButton("Backdrop").Fill().Tinted(MenuColorRole.Backdrop).GetComponent<Picture>()!.CoveringWindow();
         backdrop.Color = new Color(1f, 1f, 1f, 0.85f);
 
         var controls = root.AddPicture("Controls", MenuArt.Panel).Placed(860f, 900f).Tinted(MenuColorRole.Plate);
@@ -81,7 +81,8 @@ public static class FeedbackTemplates
     /// <summary>A plate under a text shown over the board, so it reads on any tile.</summary>
     private static void Plate(GameObject root)
     {
-        var plate = root.AddPicture("Plate", MenuArt.Button, new Color(1f, 1f, 1f, 0.92f)).NoTaps().Fill().Tinted(MenuColorRole.Plate);
+        // Opaque: a treasure under a see-through plate showed through the words.
+        var plate = root.AddPicture("Plate", MenuArt.Button).NoTaps().Fill().Tinted(MenuColorRole.Plate);
         plate.AddPicture("Ring", MenuArt.ButtonRing).NoTaps().Fill().Tinted(MenuColorRole.Active);
     }
 

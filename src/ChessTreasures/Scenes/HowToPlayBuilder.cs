@@ -147,14 +147,20 @@ public static class HowToPlayBuilder
         ("F11", "full screen"),
         ("Ctrl+Q", "quit"),
         ("Left, Right", "turn the pages of How to play"),
+        ("Page Up, Page Down", "turn the pages of the level grid"),
+        ("E", "the level editor, on the menu"),
+        ("Ctrl+V", "play a copied level code, on the menu"),
     ];
+
+    /// <summary>The rows' spacing: every key fits between the page's title and its page number.</summary>
+    private const float KeyRowStep = 85f;
 
     private static GameObject KeysPage(GameObject root)
     {
         var page = Page(root, "Keys", "Keys");
         for (var i = 0; i < Keys.Count; i++)
         {
-            var y = 555f - (i * 100f);
+            var y = 555f - (i * KeyRowStep);
             var key = page.AddLabel("Key " + i, Keys[i].Key, 34f).Placed(340f, 100f, -300f, y).Tinted(MenuColorRole.Active);
             key.Alignment = TextAlignment.MiddleRight;
             var does = Text(page, "Does " + i, Keys[i].Does, 540f, 100f, 170f, y, 32f);

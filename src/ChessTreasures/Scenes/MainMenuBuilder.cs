@@ -68,20 +68,22 @@ public static class MainMenuBuilder
         clock.GameObject.AddComponent(new TimeLeftController { ClockImage = symbol });
 
         var fresh = inGame.AddNode("Fresh Board").Fill();
-        fresh.GameObject.AddComponent(new TallScreenLiftPlacement { WholeScreenRT = canvas.RectTransform });
         fresh.GameObject.AddComponent<JustRestartedMenuController>();
-        fresh.AddLabel("Greeting", "Gather every treasure", 40f).Placed(900f, 60f, 0f, 350f, Bottom).Tinted(MenuColorRole.Passive);
+        var greeting = fresh.AddLabel("Greeting", "Gather every treasure", 40f).Placed(900f, 60f, 0f, 350f, Bottom).Tinted(MenuColorRole.Passive);
+        fresh.GameObject.AddComponent(new UnderBoardCaptionPlacement { WholeScreenRT = canvas.RectTransform, Caption = greeting });
 
-        // A tutorial's rule stands where the greeting does, for the whole level: up to three lines.
+        // A tutorial's rule stands where the greeting does, for the whole level: up to three lines, hung from the top of
+        // its box, which keeps to the room between the board and the cards.
         var tip = inGame.AddNode("Level Tip").Fill();
-        tip.GameObject.AddComponent(new TallScreenLiftPlacement { WholeScreenRT = canvas.RectTransform });
         var tipText = tip.AddLabel("Tip", "", 38f).Placed(960f, 150f, 0f, 310f, Bottom).Tinted(MenuColorRole.Passive);
+        tipText.Alignment = TextAlignment.UpperCenter;
+        tip.GameObject.AddComponent(new UnderBoardCaptionPlacement { WholeScreenRT = canvas.RectTransform, Caption = tipText });
         tip.GameObject.AddComponent(new LevelTipController { TipText = tipText });
 
         // Why the game stopped and how to go on, in the same place: the greeting and the rule give way to it.
         var result = inGame.AddNode("Result Caption").Fill();
-        result.GameObject.AddComponent(new TallScreenLiftPlacement { WholeScreenRT = canvas.RectTransform });
         var resultText = result.AddLabel("Caption", "", 38f).Placed(1000f, 60f, 0f, 350f, Bottom).Tinted(MenuColorRole.Passive);
+        result.GameObject.AddComponent(new UnderBoardCaptionPlacement { WholeScreenRT = canvas.RectTransform, Caption = resultText });
         result.GameObject.AddComponent(new ResultCaptionController { CaptionText = resultText });
         return inGame.GameObject;
     }
@@ -132,7 +134,7 @@ public static class MainMenuBuilder
     /// <summary>Four tiles of a theme's board on its button, so a player sees what the theme looks like.</summary>
     private static void Swatch(Button button, InterfaceSkinSettings skin)
     {
-        var swatch = button.AddNode("Swatch").Placed(64f, 64f, -130f);
+        var swatch = button.AddNode("Swatch").Placed(64f, 64f, -142f);
         for (var tile = 0; tile < 4; tile++)
         {
             var light = tile is 0 or 3;
@@ -230,13 +232,14 @@ public static class MainMenuBuilder
     private static MainMenuBackgroundForOptionsController BuildOptions(GameObject canvas, IReadOnlyList<InterfaceSkinSettings> skinChoices)
     {
         var background = canvas.AddNode("Options").Fill().GameObject;
+        // A wash of the menu's own tile colour, which the window's sides already show: it stays in the column.
         background.AddComponent(new Picture { Color = new Color(0f, 0f, 0f, 0.82f), Enabled = false });
         background.AddComponent(new MenuTintController { TintRole = MenuColorRole.Backdrop });
         var options = background.AddComponent<MainMenuBackgroundForOptionsController>();
         background.AddComponent<Button>().Clicked += options.OnBackgroundPressed;
 
         // A tap on the panel itself is not a tap on the background: the plate's button takes it.
-        background.AddButton("Panel", MenuArt.Panel).Placed(900f, 1000f).Tinted(MenuColorRole.Plate);
+        var plate = background.AddButton("Panel", MenuArt.Panel).Placed(900f, 1000f).Tinted(MenuColorRole.Plate);
 
         var top = background.AddNode("Top Options").Placed(900f, 420f, 0f, 290f);
         top.GameObject.AddComponent<TopOptionsMenuController>();
@@ -252,7 +255,15 @@ public static class MainMenuBuilder
         var close = MenuControls.CloseButton(top.GameObject, options.CloseOptions).Placed(90f, 90f, 380f, 175f);
 
         var skins = background.AddNode("Skin Selection").Placed(900f, 520f, 0f, -230f);
-        skins.GameObject.AddComponent(new SkinSelectionController { PositionDeltaIfAlone = new Vector2(0f, 230f) });
+        // Alone, the caption and the two rows of themes span 240 above to 160 below the choice's middle: the plate
+        // closes round them with a margin of 100.
+        skins.GameObject.AddComponent(new SkinSelectionController
+        {
+            PositionDeltaIfAlone = new Vector2(0f, 230f),
+            PanelIfAlone = plate.RectTransform,
+            PanelPositionIfAlone = new Vector2(0f, 40f),
+            PanelSizeIfAlone = new Vector2(900f, 600f),
+        });
         var caption = skins.AddLabel("Caption", "Theme:", 56f).Placed(800f, 80f, 0f, 200f).Tinted(MenuColorRole.Passive);
         caption.GameObject.AddComponent<SkinTextController>();
         for (var i = 0; i < skinChoices.Count; i++)
@@ -260,25 +271,22 @@ public static class MainMenuBuilder
             var index = i;
             var button = MenuControls.PlateButton(skins.GameObject, "Skin " + i, DisplayName(skinChoices[i].Id), 42f, () => options.OnSkinSelected(index))
                 .Placed(380f, 120f, ((i % 2) * 420f) - 210f, 60f - ((i / 2) * 160f));
-            button.GameObject.FindChild("Caption")!.RectTransform.Fill().At(40f, 0f).Sized(-120f, 0f);
+            // Swatch, name and the in-use mark side by side, none over another: the longest name ("Parchment") fits
+            // between the swatch's right edge and the mark.
+            button.GameObject.FindChild("Caption")!.RectTransform.Fill().At(15f, 0f).Sized(-150f, 0f);
             Swatch(button, skinChoices[i]);
-            var tick = button.AddLabel("In Use", "\u2713", 64f).Placed(60f, 80f, 150f).Tinted(MenuColorRole.Active);
+            var tick = button.AddLabel("In Use", "\u2713", 64f).Placed(50f, 80f, 157f).Tinted(MenuColorRole.Active);
             button.GameObject.AddComponent(new ThemeInUseMark { SkinIndex = index, Mark = tick.GameObject });
             if (button.GetComponent<KeyboardFocusable>() is { } theme)
             {
-                theme.TabOrder = 1 + i;
+                theme.TabOrder = 3 + i;
             }
         }
 
-        // Tab goes the way the panel is meant to be read: the themes, then sound, vibration and the cross.
-        var order = skinChoices.Count + 1;
-        foreach (var control in new[] { sound, vibration, close })
-        {
-            if (control.GetComponent<KeyboardFocusable>() is { } focusable)
-            {
-                focusable.TabOrder = order++;
-            }
-        }
+        // Tab goes the way the panel reads, top down: sound and vibration, the themes row by row, then the cross.
+        sound.GetComponent<KeyboardFocusable>()!.TabOrder = 1;
+        vibration.GetComponent<KeyboardFocusable>()!.TabOrder = 2;
+        close.GetComponent<KeyboardFocusable>()!.TabOrder = 3 + skinChoices.Count;
 
         return options;
     }

@@ -27,6 +27,8 @@ public static class OverlayParts
         screen.AddComponent<Canvas>().SortOrder = sortOrder;
         var backdrop = Flat("Backdrop", screen, Backdrop);
         backdrop.RectTransform.Stretch();
+        // Beside the portrait column of a wide window too: the screen stands over the whole game.
+        backdrop.GetComponent<Picture>()!.CoversWindow = true;
         return screen;
     }
 

@@ -56,6 +56,7 @@ public class AssetLoaderTests
         { """{ "ChessBoard": "P", "BoardSize": 1.5 }""", "BoardSize", "expected a whole number, found the number 1.5" },
         { """{ "ChessBoard": "P", "BoardSize": [1] }""", "BoardSize", "expected a whole number, found a list" },
         { """[1, 2]""", "", "expected a JSON object" },
+        { """{ "ChessBoard": "P  \n  ", "BoardSize": 3 }""", "ChessBoard", "line 2, position 3: the row ends after 2 characters; a board of size 3 needs 3; the board text has 2 rows" },
     };
 
     [Theory]
@@ -116,6 +117,20 @@ public class AssetLoaderTests
         Assert.Equal("Level", unknown.Field);
         var missing = Assert.Throws<AssetException>(() => AssetLoader.LoadPracticeList("practice/p.json", "{ }", s_Levels));
         Assert.Equal("practice/p.json: field \"Levels\": missing", missing.Message);
+    }
+
+    [Fact]
+    public void A_level_file_anywhere_reads_its_cards_from_the_assets_folder_and_an_unknown_card_lists_every_kind()
+    {
+        using var folder = new TemporaryFolder();
+        var file = folder.File("mine.json");
+        File.WriteAllText(file, """{ "LevelId": "mine", "BoardSize": 1, "ChessBoard": "P", "Figures": ["knight"] }""");
+        var root = AssetLocator.Find();
+
+        Assert.Equal(["N"], AssetLoader.LoadLevelFile(file, root).Figures!.Select(f => f.FigureAcronym));
+        File.WriteAllText(file, """{ "LevelId": "mine", "BoardSize": 1, "ChessBoard": "P", "Figures": ["dragon"] }""");
+        var error = Assert.Throws<AssetException>(() => AssetLoader.LoadLevelFile(file, root));
+        Assert.EndsWith("unknown figure kind \"dragon\" (known: bishop, king, knight, pawn, queen, rook)", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -43,9 +43,29 @@ public class LevelTipsTests
     }
 
     [Theory]
-    [InlineData("{ \"Tips\": [] }", "field \"Tips\"")]
-    [InlineData("{ \"Tips\": { \"tutorial-01-pawn\": 3 } }", "field \"Tips.tutorial-01-pawn\"")]
-    [InlineData("{ \"Tips\": { ", "cannot be read")]
+    [InlineData("tutorial-09-a-card")]
+    [InlineData("tutorial-10-two-cards")]
+    [InlineData("tutorial-12-undo")]
+    public void A_tip_of_two_lines_ends_above_the_cards_row(string levelId)
+    {
+        using var game = HeadlessWorld.Game().Seed(store => store.SetInt(PreferenceKeys.MaxUnlockedLevel, 30)).WithMenus().Build();
+        game.Menu.SelectedLevel = Array.FindIndex(game.Levels.PracticeLevels.Levels, level => level.LevelId == levelId);
+        game.Reloading(() => game.Key(InputKey.Enter));
+        var tip = game.Parts.InGame.FindChild("Level Tip/Tip")!.GetComponent<Label>()!;
+        var cards = game.World.FindComponents<ChessTreasures.BoardView.Cards.CardController>();
+        Assert.NotEmpty(cards);
+
+        // The text hangs from the top of its box (the canvas counts up from the bottom); two lines take 2.4 times its size.
+        Assert.Equal(TextAlignment.UpperCenter, tip.Alignment);
+        var twoLinesEnd = tip.RectTransform.WorldRect.YMax - (2.4f * tip.FontSize);
+        var cardsTop = cards.Max(card => card.RectTransform.WorldRect.YMax);
+        Assert.True(twoLinesEnd >= cardsTop, $"{levelId}: two lines of its tip end at {twoLinesEnd}, the cards reach up to {cardsTop}");
+    }
+
+    [Theory]
+    [InlineData("{ \"Tips\": [] }", "field \"Tips\": needs an object of level id to tip")]
+    [InlineData("{ \"Tips\": { \"tutorial-01-pawn\": 3 } }", "field \"Tips.tutorial-01-pawn\": needs a text")]
+    [InlineData("{ \"Tips\": { ", ": cannot be read: ")]
     public void A_broken_tips_file_is_named_with_its_field(string json, string named)
     {
         using var folder = new TemporaryFolder();
@@ -53,5 +73,14 @@ public class LevelTipsTests
         var problem = Assert.Throws<AssetException>(() => LevelTips.Load(folder.Path));
         Assert.Contains(LevelTips.FileName, problem.Message, StringComparison.Ordinal);
         Assert.Contains(named, problem.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_assets_folder_without_a_tips_file_has_no_tips()
+    {
+        using var folder = new TemporaryFolder();
+
+        Assert.Same(LevelTips.None, LevelTips.Load(folder.Path));
+        Assert.Null(LevelTips.None.For("tutorial-01-pawn"));
     }
 }

@@ -161,6 +161,7 @@ public class LevelGeneratorTests
         Assert.Equal(Enumerable.Range(1, one.Result.Attempts), reports.Select(r => r.AttemptsFinished));
         Assert.Equal(1, reports[^1].CandidatesAccepted);
         Assert.All(reports, r => Assert.Equal(12, r.AttemptsPlanned));
+        Assert.True(reports[^1].Elapsed > TimeSpan.Zero, "the run's clock ticks while the attempts run");
 
         Assert.True(one.Result.Succeeded);
         Assert.Equal(1, one.Result.CandidatesAccepted);

@@ -98,7 +98,7 @@ public class KeyboardCursorTests
         Assert.Empty(scene.Flow.Calls);
         scene.Flow.IsShowingMenu = false;
         Press(scene, InputKey.Escape, InputKey.H);
-        Assert.Equal(["home"], scene.Flow.Calls);
+        Assert.Equal(["home", "no hint"], scene.Flow.Calls);
     }
 
     [Theory]
@@ -115,7 +115,7 @@ public class KeyboardCursorTests
         Press(scene, InputKey.H);
 
         Assert.Equal(buys, scene.World.FindComponent<HintForAdController>()!.IsShown);
-        Assert.Equal(buys ? ["hint"] : [], scene.Flow.Calls);
+        Assert.Equal(buys ? ["hint"] : ["no hint"], scene.Flow.Calls);
     }
 
     [Fact]

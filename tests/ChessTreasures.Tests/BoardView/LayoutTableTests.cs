@@ -104,6 +104,33 @@ public class LayoutTableTests
     public void Decorations_shrink_with_a_bordered_board(int size, int border, float scale) =>
         Assert.Equal(scale, BoardLayoutMath.BoardScale(size, border), 3);
 
+    /// <summary>Line counts as the window draws the shipped rules in their 960-unit box at 38: the estimate never counts fewer.</summary>
+    [Theory]
+    [InlineData("tutorial-01-pawn", 3)]
+    [InlineData("tutorial-10-two-cards", 2)]
+    [InlineData("tutorial-12-undo", 2)]
+    [InlineData("", 0)]
+    public void A_caption_s_lines_are_counted_no_fewer_than_drawn(string levelId, int drawnLines)
+    {
+        var text = ChessTreasures.Assets.LevelTips.Load(HeadlessWorld.Catalog.Root).For(levelId) ?? "";
+        Assert.InRange(UnderBoardRoom.EstimatedLines(text, 960f, 38f), drawnLines, drawnLines + 1);
+        Assert.Equal(1, UnderBoardRoom.EstimatedLines("Gather every treasure", 900f, 40f));
+    }
+
+    [Theory]
+    [InlineData(310f, 91.2f, 100f, 400f, 310f, 1f)] // fits where it stands
+    [InlineData(310f, 91.2f, 282f, 400f, 327.6f, 1f)] // moves up no further than off the cards
+    [InlineData(310f, 91.2f, 200f, 300f, 254.4f, 1f)] // moves down under a low board
+    [InlineData(310f, 136.8f, 282f, 350f, 316f, 68f / 136.8f)] // too little room: the middle, shrunk to fit
+    [InlineData(310f, 45.6f, 300f, 290f, 295f, 0f)] // no room at all
+    public void A_caption_keeps_its_place_where_it_fits_and_shrinks_only_where_the_room_is_too_small(
+        float preferred, float textHeight, float bottom, float top, float centre, float scale)
+    {
+        var fit = UnderBoardRoom.Fit(preferred, textHeight, bottom, top);
+        Assert.Equal(centre, fit.CentreY, 2);
+        Assert.Equal(scale, fit.Scale, 3);
+    }
+
     [Fact]
     public void The_shown_board_names_its_tiles_keeps_blocked_ones_in_place_and_puts_the_row_above_it()
     {

@@ -33,4 +33,21 @@ public class UndoBlinkTests
         scene.StepSeconds(1.5);
         Assert.False(scene.World.FindComponent<UndoButtonController>()!.IsBlinking);
     }
+
+    [Fact]
+    public void A_win_with_the_last_move_of_the_budget_leaves_the_undo_button_still()
+    {
+        // The last move spends the budget and wins: nothing is left to undo towards, so no blink may say so.
+        using var play = HeadlessWorld.Game().Build();
+        play.StartPractice(0);
+        play.Step(30);
+        play.PlayWinningLine();
+        Assert.Equal(play.State.MovesNeededToComplete, play.State.CurrentMoves);
+        // At 1.1 s a blink would be grey for the second time.
+        play.StepSeconds(1.1);
+        var undo = play.World.FindComponent<UndoButtonController>()!;
+        Assert.True(play.Dispatcher.IsGameWon);
+        Assert.False(undo.IsBlinking);
+        Assert.Equal(play.Bridge.SkinSettings.InterfaceTopButtonColor.R, undo.GetComponent<ChessTreasures.Engine.Ui.Picture>()!.Color.R, 2);
+    }
 }

@@ -150,6 +150,38 @@ public class ArtAndFontTests : IDisposable
         Assert.Equal((0, 0, 255, 255), image.At(5, 18));
     }
 
+    [Fact]
+    public async Task A_drawing_already_parsed_is_answered_while_another_file_is_being_parsed()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var parsed = Write("parsed.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="20" height="10"><rect width="20" height="10"/></svg>""");
+        // A FIFO: its parsing waits for the bytes this test writes into it.
+        var slow = Path.Combine(m_Folder.Path, "slow.svg");
+        InputFileCheckTests.MakeFifo(slow);
+        using var rasterizer = new SvgRasterizer();
+        Assert.Equal(2f, rasterizer.AspectRatio(parsed));
+
+        var parsing = Task.Run(() => rasterizer.AspectRatio(slow));
+        // Opening the writing end returns once the parser has opened the reading end: it is parsing from here on.
+        await using var writer = await Task.Run(() => new FileStream(slow, FileMode.Open, FileAccess.Write)).WaitAsync(TimeSpan.FromMinutes(1));
+        try
+        {
+            // The other file waits for its bytes: the known drawing must not wait with it.
+            Assert.Equal(2f, await Task.Run(() => rasterizer.AspectRatio(parsed)).WaitAsync(TimeSpan.FromMinutes(1)));
+        }
+        finally
+        {
+            await writer.WriteAsync("""<svg xmlns="http://www.w3.org/2000/svg" width="10" height="10"><rect width="10" height="10"/></svg>"""u8.ToArray());
+            writer.Close();
+        }
+
+        Assert.Equal(1f, await parsing.WaitAsync(TimeSpan.FromMinutes(1)));
+    }
+
     [Theory]
     [InlineData(null, "does not exist")]
     [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\"><rect", "cannot be read")]

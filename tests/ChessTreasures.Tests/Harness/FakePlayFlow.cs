@@ -71,5 +71,7 @@ internal sealed class FakePlayFlow : IBoardPlayFlow
 
     public void OnShowAdForHintClicked() => Calls.Add("hint");
 
+    public void OnHintNotOffered() => Calls.Add("no hint");
+
     public void PlayMoveFeedback(bool treasureReached) => Calls.Add(treasureReached ? "treasure sound" : "move sound");
 }

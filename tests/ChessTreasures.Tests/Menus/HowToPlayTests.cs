@@ -44,6 +44,8 @@ public class HowToPlayTests
         { "Keys", "Ctrl+Y or Ctrl+Shift+Z" },
         { "Keys", "Ctrl+Q" },
         { "Keys", "F1" },
+        { "Keys", "Page Up, Page Down" },
+        { "Keys", "Ctrl+V" },
     };
 
     [Theory]

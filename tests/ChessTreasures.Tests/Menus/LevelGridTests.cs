@@ -29,6 +29,21 @@ public class LevelGridTests
         Assert.True(grid.IsOpen);
         Assert.True(game.Levels.IsShowingMenu);
 
+        // Enter on a locked level answers: its padlock shakes, and the grid stays.
+        game.Key(InputKey.Right);
+        while (grid.FocusedCell < 9)
+        {
+            game.Key(InputKey.Right);
+        }
+
+        var padlock = grid.Cells[9].GameObject.FindChild("Padlock")!.RectTransform;
+        game.Key(InputKey.Enter);
+        game.StepSeconds(0.1);
+        Assert.NotEqual(1f, padlock.LocalScale.X, 3);
+        Assert.True(grid.IsOpen);
+        game.StepSeconds(0.6);
+        Assert.Equal(1f, padlock.LocalScale.X, 3);
+
         var before = game.Dispatcher;
         game.Tap(grid.Cells[3].GameObject);
         game.StepUntilReloaded(before);
@@ -48,7 +63,13 @@ public class LevelGridTests
 
         game.Key(InputKey.Enter);
         Assert.True(grid.IsOpen);
-        game.Key(InputKey.Down); // the first arrow puts the focus on the selected level
+        // Enter with no ring yet, like the first arrow, puts the focus on the selected level; the grid stays.
+        game.Key(InputKey.Enter);
+        Assert.True(grid.IsOpen);
+        Assert.Equal(game.Menu.SelectedLevel, grid.FocusedCell);
+        // A page key at the only page keeps the page and the focus.
+        game.Key(InputKey.PageDown);
+        game.Key(InputKey.PageUp);
         Assert.Equal(game.Menu.SelectedLevel, grid.FocusedCell);
         game.Key(InputKey.Escape);
         Assert.False(grid.IsOpen);
@@ -81,6 +102,15 @@ public class LevelGridTests
         Assert.False(grid.PreviousButton!.GameObject.ActiveSelf);
         game.Key(InputKey.PageDown);
         Assert.Equal((1, levels.Length + 10 - LevelGridPanel.PerPage), (grid.Page, grid.Cells.Count));
+        // The focus keeps its place on the page turned to, and a page key at the last page keeps both.
+        game.Key(InputKey.Right);
+        game.Key(InputKey.Right);
+        Assert.Equal(1, grid.FocusedCell);
+        game.Key(InputKey.PageDown);
+        Assert.Equal((1, 1), (grid.Page, grid.FocusedCell));
+        game.Key(InputKey.PageUp);
+        Assert.Equal((0, 1), (grid.Page, grid.FocusedCell));
+        game.Key(InputKey.PageDown);
         Assert.True(Locked(grid.Cells[1]));
         game.Tap(grid.PreviousButton.GameObject);
         Assert.Equal(0, grid.Page);

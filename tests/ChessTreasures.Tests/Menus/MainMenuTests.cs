@@ -106,4 +106,16 @@ public class MainMenuTests
         game.Key(InputKey.Left); // in play, with no panel or face up, the board's
         Assert.Equal([InputKey.Left], boardKeys);
     }
+
+    [Fact]
+    public void Every_dimming_layer_over_the_game_reaches_past_the_portrait_column()
+    {
+        // In a wide window a dimming kept to the column left the sides bright beside a dark strip.
+        using var game = HeadlessWorld.Game().WithMenus().Build();
+        var dimmers = game.World.Scenes.ActiveScene.Roots
+            .SelectMany(root => root.GetComponentsInChildren<Picture>(includeInactive: true))
+            .Where(p => p.GameObject.Name == "Backdrop" && p.GameObject.Parent?.Name == "Holder").ToList();
+        Assert.True(dimmers.Count >= 3, $"the question, the level grid and How to play dim the game ({dimmers.Count} found)");
+        Assert.All(dimmers, dimmer => Assert.True(dimmer.CoversWindow, dimmer.GameObject.Parent?.Parent?.Name + " dims the whole window"));
+    }
 }

@@ -35,7 +35,12 @@ public class QuestionTests
     {
         using var game = InRankedGame();
         var question = Question(game);
+        var digits = game.Parts.InGame.FindChild("Ranked Display/Time Left")!.GetComponent<Label>()!;
+        game.StepSeconds(6); // the symbol has taken the digits' place
+        Assert.False(digits.Enabled);
         game.Key(InputKey.Escape);
+        game.Step();
+        Assert.True(digits.Enabled, "the time left shows while the question asks");
         Assert.True(question.IsAsking);
         Assert.True(question.Holder!.ActiveSelf);
         Assert.Equal("Give up this game?", question.Title!.Text);
@@ -52,6 +57,8 @@ public class QuestionTests
         game.Key(InputKey.Enter); // Play on, focused
         Assert.False(question.IsAsking);
         Assert.False(game.Dispatcher.IsGameCompleted);
+        game.Step();
+        Assert.False(digits.Enabled); // the player's own choice of symbol stands again
 
         game.Key(InputKey.Escape);
         game.Key(InputKey.Escape); // Escape is Play on

@@ -19,6 +19,7 @@ public class ChessBoardTests
         Assert.Equal([14, 4], board.InaccessibleTileIndices);
         Assert.Equal(64, board.GetTile(0, 2));
         Assert.Equal(33, board.GetTile(2, 2));
+        Assert.Equal([8, 11, 3], board.ChessFigures.Select(f => f.BoardPosition));
     }
 
     [Theory]
@@ -76,7 +77,9 @@ public class ChessBoardTests
     [Fact]
     public void A_board_needs_a_size_of_at_least_one()
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => new ChessBoard(0));
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => new ChessBoard(0));
+
+        Assert.Contains("at least 1", error.Message, StringComparison.Ordinal);
     }
 
     [Theory]

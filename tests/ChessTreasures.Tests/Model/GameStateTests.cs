@@ -61,6 +61,23 @@ public class GameStateTests
     }
 
     [Fact]
+    public void Undoing_a_card_move_withdraws_a_card_chosen_since()
+    {
+        var state = Levels.State(PawnBoard, 5, 3, "NB");
+        var pawn = state.Board.ChessFigures[0];
+        state.ExchangeFigureByCard(pawn, state.AllCards[0]);
+        state.PerformMove(pawn, 3, 2);
+        state.ExchangeFigureByCard(pawn, state.AllCards[1]);
+
+        state.UndoLastMove();
+
+        Assert.Null(state.CardToBeUsed);
+        Assert.Equal("P", pawn.FigureAcronym);
+        Assert.Equal(2, state.AvailableCardsCount);
+        Assert.Equal((2, 0), (pawn.PosX, pawn.PosY));
+    }
+
+    [Fact]
     public void Each_figure_returns_to_its_own_kind_after_a_card()
     {
         // Figure 0 is a pawn; the rook must not come back from its card as a pawn.

@@ -164,4 +164,28 @@ public sealed class HintTests
         play.StepUntilReloaded(rebuilt, limit: 100);
         Assert.Equal((1, 1, 1), (play.Levels.CurrentLevelNumber, play.Levels.HintedMoves, play.State.CurrentMoves));
     }
+
+    [Fact]
+    public void H_where_no_hint_is_offered_says_why_once_at_a_time_and_not_over_a_result()
+    {
+        using var play = HeadlessWorld.Game().Build();
+        play.StartPractice(0);
+        play.Step(30);
+
+        play.Key(ChessTreasures.Engine.Input.InputKey.H);
+        Assert.Equal(["text Hints open at level 7"], play.Feedback.Shown);
+        Assert.Equal("No hint just now", ChessTreasures.BoardView.Display.HintForAdController.NotOfferedText(false, 6));
+        Assert.Equal("No hints in a playtest", ChessTreasures.BoardView.Display.HintForAdController.NotOfferedText(true, 0));
+        // The floating banner holds about 24 characters at its size: a longer notice ran past its plate.
+        Assert.All(
+            [ChessTreasures.BoardView.Display.HintForAdController.NotOfferedText(false, 0), ChessTreasures.BoardView.Display.HintForAdController.NotOfferedText(false, 6),
+                ChessTreasures.BoardView.Display.HintForAdController.NotOfferedText(true, 0), ChessTreasures.Scenes.Board.LevelManagerPlayFlow.NoRestartInRanked],
+            notice => Assert.True(notice.Length <= 22, notice));
+
+        play.PlayWinningLine();
+        play.Step(2);
+        play.Feedback.Shown.Clear();
+        play.Key(ChessTreasures.Engine.Input.InputKey.H);
+        Assert.DoesNotContain(play.Feedback.Shown, shown => shown.StartsWith("text Hint", StringComparison.Ordinal));
+    }
 }

@@ -43,6 +43,21 @@ public sealed class RankedFlowTests
         Assert.Null(ResultCaptionTests.Caption(play));
     }
 
+    [Fact]
+    public void R_in_a_ranked_game_says_there_is_no_restart_and_the_game_goes_on()
+    {
+        using var play = RankedWorld();
+        play.StartRanked();
+        play.Step(30);
+        var before = play.Dispatcher;
+        play.Key(ChessTreasures.Engine.Input.InputKey.R);
+        play.Step(5);
+
+        Assert.Same(before, play.Dispatcher);
+        Assert.Contains("text " + ChessTreasures.Scenes.Board.LevelManagerPlayFlow.NoRestartInRanked, play.Feedback.Shown);
+        Assert.False(play.Dispatcher.IsGameCompleted);
+    }
+
     public static TheoryData<int, int, int, int> Gains => new()
     {
         { 800, 800, 36, 18 },

@@ -167,4 +167,34 @@ public class RedoAndRestartTests
         var one = new RankedSoloPlayLevels { Id = "one", TimesForBuckets = [60], Levels = [two.Levels[0]] };
         Assert.Equal(two.Levels[0].LevelId, one.PrepareLevelForElo(800, new ScriptedRandom(0), two.Levels[0].LevelId).LevelId);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_undo_asked_for_as_a_move_starts_is_made_once_the_move_ends(bool byButton)
+    {
+        // Pressed with the tap, the undo found no move made yet and was lost.
+        using var game = InPractice("tutorial-01-pawn");
+        game.Tap(ChessFiguresController.ActiveInstance!.PossibleMoveTargets.Single(m => m.PosX == 2 && m.PosY == 1));
+        if (byButton)
+        {
+            game.Tap(game.World.FindComponent<ChessTreasures.BoardView.Display.UndoButtonController>()!);
+        }
+        else
+        {
+            game.Key(InputKey.Z, KeyModifiers.Control);
+        }
+
+        game.Settle();
+        Assert.Equal(0, game.State.CurrentMoves);
+        Assert.Equal((2, 0), Place(game.State.Board.ChessFigures[0]));
+
+        // Two undos pressed together take back two moves.
+        MoveTo(game, 2, 1);
+        MoveTo(game, 2, 2);
+        game.Key(InputKey.Backspace);
+        game.Key(InputKey.Backspace);
+        game.Settle();
+        Assert.Equal(0, game.State.CurrentMoves);
+    }
 }

@@ -29,6 +29,7 @@ public class ResultCaptionTests
         using var play = HeadlessWorld.Game().Build();
         play.StartPractice(0);
         play.Step(30);
+        Assert.True(TipShown(play), "the first tutorial states its rule under the board");
         play.PlayWinningLine();
         play.Step(2);
         Assert.Equal(ResultCaptionController.PracticeWon, Caption(play));
@@ -37,10 +38,44 @@ public class ResultCaptionTests
         play.StepUntil(() => panel.IsShown, "the completion panel");
         play.Step();
         Assert.Null(Caption(play));
+        Assert.False(TipShown(play), "the tutorial's tip stays away while the completion panel stands over its line");
         panel.Close();
         play.Step(2);
         Assert.Equal(ResultCaptionController.PracticeWon, Caption(play));
     }
+
+    [Theory]
+    [InlineData(false, ResultCaptionController.RankedTimeUp)]
+    [InlineData(true, ResultCaptionController.RankedGivenUp)]
+    public void A_ranked_loss_says_whether_the_clock_ran_out_or_the_game_was_given_up(bool giveUp, string expected)
+    {
+        // Both once read only "Tap the horse to go back to the menu.": a player who looked away did not learn why.
+        var remote = new ScriptedRemoteConfig();
+        remote.Remote["luck_percent"] = "0";
+        using var play = HeadlessWorld.Game().Remote(remote).Build();
+        play.StartRanked();
+        play.Step(30);
+        if (giveUp)
+        {
+            play.GiveUp();
+        }
+        else
+        {
+            play.StepFor(play.Levels.TimeLeft + 0.5);
+        }
+
+        play.Step(3);
+        Assert.True(play.Dispatcher.IsGameLost);
+        Assert.Equal(expected, Caption(play));
+
+        // The next game starts afresh: a give-up is not carried over.
+        play.Dispatcher.OnHomeClicked();
+        play.StartRanked();
+        Assert.False(play.Levels.IsRankedGivenUp);
+    }
+
+    private static bool TipShown(HeadlessWorld play) =>
+        play.World.FindComponent<LevelTipController>() is { TipText.GameObject.ActiveInHierarchy: true };
 
     /// <summary>The caption's text while it is shown, or null while it is hidden.</summary>
     internal static string? Caption(HeadlessWorld play)

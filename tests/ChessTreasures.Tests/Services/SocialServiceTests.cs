@@ -76,6 +76,10 @@ public class SocialServiceTests
         Assert.Contains("Current  940", texts);
         Assert.Contains("1000", texts);
         Assert.Contains(LeaderboardScreen.Title, texts);
+        var points = screen.ScreenObject!.GetComponentsInChildren<ChessTreasures.Engine.Ui.Picture>().Where(p => p.GameObject.Name == "Point").ToList();
+        Assert.Equal(3, points.Count);
+        // A few games' points are plain to see, about a hundredth of the chart's height at least.
+        Assert.All(points, p => Assert.True(p.RectTransform.SizeDelta.X >= 24f, $"a point of {p.RectTransform.SizeDelta.X} units"));
 
         play.World.Input.EnqueueKey(InputKey.Escape);
         play.Step(2);
@@ -90,13 +94,14 @@ public class SocialServiceTests
     [Fact]
     public void In_the_rating_history_tab_reaches_close_and_enter_presses_it_and_no_ring_stays_on_the_menu_behind()
     {
-        using var play = HeadlessWorld.Game().PlayerRun().Build();
+        using var play = HeadlessWorld.Game().PlayerRun().WithMenus().Build();
         var social = play.World.Services.Get<SocialManager>();
         play.StepUntil(() => social.IsSignedIn, "the local sign-in");
         var menuKeys = play.World.SceneServices.Get<ChessTreasures.Scenes.MenuParts>().MenuKeyboard;
         play.World.Input.EnqueueKey(InputKey.Tab);
         play.Step(2);
-        Assert.NotNull(menuKeys.Focused);
+        var before = menuKeys.Focused;
+        Assert.NotNull(before);
 
         social.ShowSoloRankedLeaderboard();
         play.Step(2);
@@ -116,7 +121,8 @@ public class SocialServiceTests
         play.Step(2);
         Assert.False(screen.IsOpen);
         Assert.True(play.Levels.IsShowingMenu);
-        Assert.Null(menuKeys.Focused);
+        // Back on the menu, the ring is where it was before the screen opened.
+        Assert.Same(before, menuKeys.Focused);
     }
 
     [Fact]

@@ -59,6 +59,11 @@ public interface IBoardPlayFlow
 
     void OnShowAdForHintClicked();
 
+    /// <summary>H where the hint button does not show: the flow says why, so the key is not lost without a word.</summary>
+    void OnHintNotOffered()
+    {
+    }
+
     /// <summary>A move starts: the treasure sounds when it reaches one, the move sounds otherwise, and a light tap.</summary>
     void PlayMoveFeedback(bool treasureReached);
 }

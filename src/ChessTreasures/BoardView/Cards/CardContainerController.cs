@@ -2,6 +2,7 @@ using System.Numerics;
 using ChessTreasures.BoardView.Board;
 using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.BoardView.Figures;
+using ChessTreasures.BoardView.Layout;
 using ChessTreasures.Engine.Diagnostics;
 using ChessTreasures.Engine.Hosting;
 using ChessTreasures.Engine.Objects;
@@ -43,6 +44,12 @@ public sealed class CardContainerController : Component
     /// tilt dips a corner by 15 more; a few units to spare.
     /// </summary>
     public const float BottomMargin = 44f;
+
+    /// <summary>How tall the cards stand on the row's line while none is lifted (none: no height).</summary>
+    public float RestingCardHeight => AllCards.Length == 0 ? 0f : AllCards.Max(c => c.RectTransform.SizeDelta.Y) * ScaleForInactiveCard;
+
+    /// <summary>The top of the cards at rest, on the canvas.</summary>
+    public float RestingCardsTop => RectTransform.Position.Y + RestingCardHeight;
 
     /// <summary>From one card's centre to the next: 190, closer where more cards would not fit the row.</summary>
     public static float CardSpacing(int cards, float cardWidth = 200f * 0.85f) =>
@@ -157,10 +164,16 @@ public sealed class CardContainerController : Component
             RectTransform.AnchoredPosition = RowPosition(board.TileSize, state.Board.BoardSize);
             // The cards stand on the row's line: where the screen ends close under it, the row rises, so no card (a
             // lifted, tilted one included) is cut by the bottom edge.
+            // Where the board leaves too little room above the cards for the tallest caption under it, the row
+            // goes down to make it, no lower than the margin.
             var lineY = RectTransform.Position.Y;
-            if (lineY < BottomMargin)
+            var highest = SceneServices.Find<UnderBoardCaptions>() is { TallestText: > 0f } captions && AllCards.Length > 0
+                ? UnderBoardRoom.BoardBottomY(board) - (2f * UnderBoardRoom.Gap) - captions.TallestText - RestingCardHeight
+                : float.MaxValue;
+            var target = MathF.Max(BottomMargin, MathF.Min(lineY, highest));
+            if (target != lineY)
             {
-                RectTransform.AnchoredPosition += new Vector2(0f, BottomMargin - lineY);
+                RectTransform.AnchoredPosition += new Vector2(0f, target - lineY);
             }
         }
     }

@@ -30,6 +30,12 @@ public sealed class HintForAdController : Component
 
     public bool IsShown { get; private set; }
 
+    /// <summary>What H says where no hint is offered: the early levels teach without one, a playtest has no videos.</summary>
+    public static string NotOfferedText(bool playtest, int levelNumber) =>
+        playtest ? "No hints in a playtest"
+        : levelNumber < FirstLevelWithHints ? "Hints open at level " + (FirstLevelWithHints + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : "No hint just now";
+
     /// <summary>Where the button shows, and so where a hint can be bought, by the button or by its key.</summary>
     public static bool IsOffered(IBoardPlayFlow? flow) => flow is { IsRewardedVideoAvailable: true, CurrentLevelNumber: >= FirstLevelWithHints };
 

@@ -17,7 +17,8 @@ public sealed class UndoButtonController : Component
 
     public bool IsBlinking => m_IsBlinking;
 
-    public void OnClick() => Services.Find<IBoardPlayFlow>()?.OnUndoClicked();
+    /// <summary>Made now, or kept while a move or card still runs and made when it ends.</summary>
+    public void OnClick() => Input.KeptBoardInput.RunOrKeep(SceneServices, () => Services.Find<IBoardPlayFlow>()?.OnUndoClicked());
 
     /// <summary>No move is offered and no card is left, or the move budget is spent.</summary>
     public bool UndoIsTheWayOn()
@@ -44,7 +45,15 @@ public sealed class UndoButtonController : Component
 
     protected override void OnEveryFrame()
     {
-        if (m_Image == null || m_IsBlinking || Services.Find<IBoardPlayFlow>() is { IsGameWon: true } || !UndoIsTheWayOn() || World == null)
+        var won = Services.Find<IBoardPlayFlow>() is { IsGameWon: true };
+        if (won && m_IsBlinking)
+        {
+            // The winning move spent the budget a frame before the win was known: the blink it started says nothing.
+            this.KillTweens();
+            m_IsBlinking = false;
+        }
+
+        if (m_Image == null || m_IsBlinking || won || !UndoIsTheWayOn() || World == null)
         {
             return;
         }

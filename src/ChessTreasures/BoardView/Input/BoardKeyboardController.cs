@@ -95,14 +95,14 @@ public sealed class BoardKeyboardController : Component
         {
             case InputKey.Y when modifiers.HasFlag(KeyModifiers.Control):
             case InputKey.Z when modifiers.HasFlag(KeyModifiers.Control | KeyModifiers.Shift):
-                flow?.OnRedoClicked();
+                KeptBoardInput.RunOrKeep(SceneServices, () => flow?.OnRedoClicked());
                 return;
             case InputKey.R when modifiers == KeyModifiers.None:
                 flow?.OnRestartClicked();
                 return;
             case InputKey.Z when modifiers.HasFlag(KeyModifiers.Control):
             case InputKey.Backspace:
-                flow?.OnUndoClicked();
+                KeptBoardInput.RunOrKeep(SceneServices, () => flow?.OnUndoClicked());
                 return;
             case InputKey.Escape:
                 flow?.OnHomeClicked();
@@ -111,6 +111,10 @@ public sealed class BoardKeyboardController : Component
                 if (HintForAdController.IsOffered(flow))
                 {
                     flow!.OnShowAdForHintClicked();
+                }
+                else
+                {
+                    flow?.OnHintNotOffered();
                 }
 
                 return;

@@ -65,6 +65,22 @@ public sealed class KeptBoardInput : Component
         return true;
     }
 
+    /// <summary>
+    /// An undo or a redo asked for while a move, card or undo still runs: kept and made when the lock lifts (an undo
+    /// asked for as a move starts would find nothing to undo yet, and be lost). With no sequence running it is made now.
+    /// </summary>
+    public static void RunOrKeep(Engine.Services.ServiceRegistry sceneServices, Action act)
+    {
+        if (sceneServices.Find<KeptBoardInput>() is not { } kept || !kept.TryKeepKey(() =>
+            {
+                act();
+                return true;
+            }))
+        {
+            act();
+        }
+    }
+
     /// <summary>A tap at the pointer that the lock refused: kept while a sequence runs, else answered at once.</summary>
     public void KeepOrAnswer()
     {

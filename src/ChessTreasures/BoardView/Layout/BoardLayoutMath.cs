@@ -32,6 +32,17 @@ public static class BoardLayoutMath
         return tileSize * Math.Max(0, Math.Min(rowsGained, rowsToSpare));
     }
 
+    /// <summary>
+    /// What stands under the board on a screen-wide layer (the captions) keeps its place under the board on a screen
+    /// taller than 9:16: it moves by as much as the board's bottom edge has moved from where a 9:16 screen has it.
+    /// </summary>
+    public static float UnderBoardShift(float screenHeight, float tileSize, int boardSize)
+    {
+        var reference = Canvas.ReferenceWidth * 16f / 9f;
+        return screenHeight <= reference ? 0f
+            : ((screenHeight - reference) * 0.5f) + BoardRelatedY(screenHeight, tileSize, boardSize) - BoardRelatedY(reference, tileSize, boardSize);
+    }
+
     /// <summary>Half the fractional part of H / t: within half a unit of the anchor.</summary>
     public static float GameInterfaceY(float screenHeight, float tileSize) =>
         ((screenHeight / tileSize) - MathF.Floor(screenHeight / tileSize)) * 0.5f;

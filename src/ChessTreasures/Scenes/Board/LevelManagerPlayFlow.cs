@@ -65,13 +65,39 @@ public sealed class LevelManagerPlayFlow(GameWorld world) : IBoardPlayFlow
 
     public void OnHomeClicked() => Commands?.OnHomeClicked();
 
-    public void OnRestartClicked() => Commands?.OnRestartClicked();
+    public void OnRestartClicked()
+    {
+        if (GameplayType == GameplayType.RankedSolo)
+        {
+            // A ranked game is played once against its clock: R says so rather than doing nothing.
+            Notice(NoRestartInRanked);
+            return;
+        }
+
+        Commands?.OnRestartClicked();
+    }
+
+    public const string NoRestartInRanked = "No restarts in ranked";
 
     public void OnRedoClicked() => Commands?.OnRedoClicked();
 
     public RedoMove? NextRedo => Levels?.Redo.Next;
 
     public void OnShowAdForHintClicked() => Commands?.OnShowAdForHintClicked();
+
+    public void OnHintNotOffered() => Notice(BoardView.Display.HintForAdController.NotOfferedText(PlaytestLevelId != null, CurrentLevelNumber));
+
+    /// <summary>Why a key did nothing, said over the board once at a time, and not over a result or the menu.</summary>
+    private void Notice(string text)
+    {
+        if (IsGameWon || IsGameLost || IsShowingMenu || world.Services.Find<IPlayFeedback>() is not { } feedback
+            || world.FindComponent<Feedback.FloatingTextController>() != null)
+        {
+            return;
+        }
+
+        feedback.ShowFloatingText(text);
+    }
 
     public void PlayMoveFeedback(bool treasureReached) => new PlayReports(world.Services).Move(treasureReached);
 }

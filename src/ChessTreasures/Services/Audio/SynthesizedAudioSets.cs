@@ -7,8 +7,8 @@ namespace ChessTreasures.Services.Audio;
 
 /// <summary>
 /// Gives the audio manager its clips from the sets of <c>assets/audio/</c>: the set in use and the alternates for the
-/// remote audio test. The notes are read at once (a broken set is named in one warning and the game stays silent),
-/// rendering takes a few tenths of a second and runs on another thread, and the frame that sees it finished fills
+/// remote audio test. The notes are read at once, or taken as the host read them ahead (a broken set is named in one
+/// warning and the game stays silent), rendering takes a few tenths of a second and runs on another thread, and the frame that sees it finished fills
 /// the manager's settings, puts every clip in the world's clip library (as "set/clip") and starts the music if it is on.
 /// </summary>
 public sealed class SynthesizedAudioSets : Component
@@ -105,15 +105,14 @@ public sealed class SynthesizedAudioSets : Component
             return m_Sets;
         }
 
-        try
+        // Read ahead by the host when it could (the same folder), else here.
+        var files = World?.Services.Find<AudioSetFiles>() is { } read && read.AssetsRoot == AssetsRoot ? read : AudioSetFiles.Read(AssetsRoot);
+        if (files.Problem is { } problem)
         {
-            m_Sets = AudioSetLoader.LoadAll(AssetsRoot);
+            Log.Warning($"Audio: {problem.Message}; the game plays without music and sounds.");
         }
-        catch (Assets.AssetException exception)
-        {
-            Log.Warning($"Audio: {exception.Message}; the game plays without music and sounds.");
-            m_Sets = [];
-        }
+
+        m_Sets = files.Sets;
 
         m_Alternates = m_Sets.Skip(1).Select(_ => new AudioSettings()).ToArray();
         return m_Sets;

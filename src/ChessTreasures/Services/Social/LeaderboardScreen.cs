@@ -136,11 +136,15 @@ public sealed class LeaderboardScreen : Component
             segment.RectTransform.Rotation = MathF.Atan2(along.Y, along.X) * 180f / MathF.PI;
         }
 
+        var point = PointSize(chart.Points.Count);
         foreach (var (x, y) in chart.Points.Count <= 30 ? chart.Points : [chart.Points[^1]])
         {
-            OverlayParts.Flat("Point", area, Color.White, new Vector2(14, 14), Place(x, y));
+            OverlayParts.Flat("Point", area, Color.White, new Vector2(point, point), Place(x, y));
         }
     }
+
+    /// <summary>A few games' points stand out plainly (a single game's was a speck); many stay small beside the line.</summary>
+    public static float PointSize(int points) => points <= 10 ? 26f : 14f;
 
     /// <summary>What the chart shows, counted right for none, one and many games.</summary>
     public static string Caption(int games) => games switch
