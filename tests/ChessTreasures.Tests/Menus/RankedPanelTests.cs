@@ -121,6 +121,36 @@ public class RankedPanelTests
     }
 
     [Fact]
+    public void After_a_luck_video_closed_unwatched_a_second_accept_shows_no_second_video()
+    {
+        using var game = HeadlessWorld.Game().WithMenus().WithoutBoard().Build();
+        var ads = game.AddTo<ChessTreasures.Services.Advertising.AdvertisingManager, ChessTreasures.Tests.Play.ScriptedAdvertising>(new());
+        game.LoadBoard();
+        game.Step();
+        var before = game.Levels.PlayerSoloRating;
+        game.StartRanked();
+        var charged = game.Levels.PlayerSoloRating;
+        game.GiveUp();
+        game.Step(2);
+        var panel = game.FeedbackOf<LuckyPanelController>()!;
+        var accept = panel.GameObject.FindChild("Controls/Accept")!;
+        game.Tap(accept);
+        Assert.Equal(1, ads.RewardedShown);
+
+        ads.CloseRewarded(watched: false);
+        game.Tap(accept); // again, while the answered panel waits to shrink
+        game.StepFor(2.5);
+
+        // the offer is still open after the unwatched video, so only the panel's own answer keeps the second click out
+        Assert.Equal(1, ads.RewardedShown);
+        Assert.Single(game.Analytics.Events, e => e == "LuckUsed");
+        Assert.Equal(charged, game.Levels.PlayerSoloRating);
+        Assert.True(charged < before);
+        Assert.Null(game.FeedbackOf<RatingChangeController>());
+        Assert.Null(game.FeedbackOf<LuckyPanelController>());
+    }
+
+    [Fact]
     public void A_typed_nickname_of_three_letters_or_more_is_kept_in_capitals()
     {
         using var game = HeadlessWorld.Game().WithMenus().Build();
