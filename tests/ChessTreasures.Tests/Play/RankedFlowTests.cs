@@ -465,6 +465,24 @@ public sealed class RankedFlowTests
         Assert.Single(client.Shown);
     }
 
+    [Fact]
+    public void With_no_tier_holding_a_level_ranked_play_does_not_start_and_charges_nothing()
+    {
+        using var log = Log.Capture();
+        using var play = HeadlessWorld.Game()
+            .ConfigureLevels(levels => levels.RankedSoloTiers = [new RankedSoloPlayLevels { Id = "empty", MinBucket = 0, TimesForBuckets = [60] }])
+            .Build();
+        var dispatcher = play.Dispatcher;
+
+        dispatcher.StartSelectedRankedSoloLevel();
+        play.Step(3);
+
+        Assert.Null(play.Levels.FindLevelIndexForElo(800));
+        Assert.Equal("Ranked play cannot start: no ranked tier has levels.", Assert.Single(log.Errors));
+        Assert.Equal((800, GameplayType.Practice, true), (play.Levels.PlayerSoloRating, play.Levels.GameplayType, play.Levels.IsShowingMenu));
+        Assert.Same(dispatcher, play.Dispatcher);
+    }
+
     /// <summary>A game-services client that signs in at once and writes down which leaderboards it was asked to show.</summary>
     private sealed class LeaderboardClient : ChessTreasures.Platform.GameServices.IGameServicesClient
     {
