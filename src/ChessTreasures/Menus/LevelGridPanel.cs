@@ -1,5 +1,6 @@
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
+using ChessTreasures.Engine.Tweens;
 using ChessTreasures.Engine.Ui;
 using ChessTreasures.Play;
 
@@ -55,6 +56,7 @@ public sealed class LevelGridPanel : PagedDialog
     {
         foreach (var cell in m_Cells)
         {
+            cell.GameObject.FindChild("Padlock")?.RectTransform.KillTweens();
             cell.GameObject.DestroyImmediate();
         }
 
@@ -108,6 +110,9 @@ public sealed class LevelGridPanel : PagedDialog
             case InputKey.Tab:
                 SetFocus(m_Cells.Count == 0 ? -1 : (m_Focus + ((modifiers & KeyModifiers.Shift) != 0 ? -1 : 1) + m_Cells.Count) % m_Cells.Count);
                 break;
+            case InputKey.Enter or InputKey.Space when m_Focus >= 0 && !m_Cells[m_Focus].Interactable:
+                ShakeLock(m_Cells[m_Focus]);
+                break;
             case InputKey.Enter or InputKey.Space when m_Focus >= 0:
                 m_Cells[m_Focus].Click();
                 break;
@@ -115,6 +120,17 @@ public sealed class LevelGridPanel : PagedDialog
                 // No ring yet: the key shows it on the selected level, as the first arrow does, rather than doing nothing.
                 Step(key);
                 break;
+        }
+    }
+
+    /// <summary>Enter on a locked level: its padlock shakes, as the ranked padlock does, rather than nothing at all.</summary>
+    private void ShakeLock(Button cell)
+    {
+        MenuAudio.PlayUndoClick(this);
+        if (cell.GameObject.FindChild("Padlock") is { } padlock)
+        {
+            padlock.RectTransform.KillTweens();
+            padlock.RectTransform.PunchScale(new System.Numerics.Vector3(0.15f, 0.15f, 0.15f), 0.5f, vibrato: 6, elasticity: 1f);
         }
     }
 

@@ -57,6 +57,27 @@ public sealed class StartUpTests : IDisposable
         Assert.Contains(m_World.Scenes.Survivors.Roots, root => root.Name == LateLoaderScene.ManagersObjectName);
     }
 
+    [Fact]
+    public void A_remote_configuration_that_breaks_on_its_check_still_lets_the_main_scene_show()
+    {
+        // its start-up task is a required one: a part turned off must still report it done, or the logo stays for good
+        m_World.Services.Add<ChessTreasures.Platform.IRemoteConfigService>(
+            new Services.WorkerFailureTests.ThrowingRemoteConfig(Services.WorkerFailureTests.RemoteStep.Check));
+        var controller = Boot(new LoaderSettings { MaximumLateLoaderTime = 0f });
+        StepUntil(LoadingSceneStage.LateLoaderScene, 0.25);
+        var remote = m_World.Services.Get<ChessTreasures.Services.RemoteConfig.RemoteConfigManager>();
+        for (var i = 0; i < 2000 && !remote.IsTurnedOff; i++)
+        {
+            m_World.Step(0.25);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(remote.IsTurnedOff);
+        Assert.All(controller.Tasks.Where(task => task.IsRequired), task => Assert.True(task.IsReady));
+        StepUntil(LoadingSceneStage.FadingOut, 0.25, limit: 200);
+        Assert.Equal(MainScene.Name, m_World.Scenes.ActiveScene.Name);
+    }
+
     public static TheoryData<bool[], int?, int> TaskCases => new()
     {
         // optional tasks never completed: the full 6 s (24 frames of 0.25 s after the frame that starts the load)

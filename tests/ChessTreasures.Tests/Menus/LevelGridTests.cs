@@ -29,6 +29,21 @@ public class LevelGridTests
         Assert.True(grid.IsOpen);
         Assert.True(game.Levels.IsShowingMenu);
 
+        // Enter on a locked level answers: its padlock shakes, and the grid stays.
+        game.Key(InputKey.Right);
+        while (grid.FocusedCell < 9)
+        {
+            game.Key(InputKey.Right);
+        }
+
+        var padlock = grid.Cells[9].GameObject.FindChild("Padlock")!.RectTransform;
+        game.Key(InputKey.Enter);
+        game.StepSeconds(0.1);
+        Assert.NotEqual(1f, padlock.LocalScale.X, 3);
+        Assert.True(grid.IsOpen);
+        game.StepSeconds(0.6);
+        Assert.Equal(1f, padlock.LocalScale.X, 3);
+
         var before = game.Dispatcher;
         game.Tap(grid.Cells[3].GameObject);
         game.StepUntilReloaded(before);

@@ -107,12 +107,17 @@ public class RankedPanelTests
         game.GiveUp();
         game.Step(2);
         var panel = game.FeedbackOf<LuckyPanelController>()!;
-        game.Tap(panel.GameObject.FindChild("Controls/Accept")!);
+        var accept = panel.GameObject.FindChild("Controls/Accept")!;
+        game.Tap(accept);
+        game.Tap(accept); // a second click while the panel waits to shrink
         panel.OnDiscardLuck();
         game.StepFor(2.5);
         Assert.Equal(start - 1, game.Levels.PlayerSoloRating);
         Assert.Equal("Elo rating -1", game.FeedbackOf<RatingChangeController>()!.RatingText!.Text);
+        Assert.Single(game.Analytics.Events, e => e == "LuckUsed");
         Assert.DoesNotContain("LuckRefused", game.Analytics.Events);
+        // the answered panel shrinks away and leaves the board
+        Assert.Null(game.FeedbackOf<LuckyPanelController>());
     }
 
     [Fact]

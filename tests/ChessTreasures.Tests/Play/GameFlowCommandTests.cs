@@ -151,6 +151,34 @@ public sealed class GameFlowCommandTests
         Assert.Equal(main.Levels[2].LevelId, play.Levels.CurrentLevel.LevelId);
     }
 
+    [Fact]
+    public void A_remote_index_naming_an_empty_candidate_list_keeps_the_list_in_play()
+    {
+        var remote = new ScriptedRemoteConfig();
+        remote.Remote["level_list_index"] = "0";
+        using var play = HeadlessWorld.Game()
+            .Remote(remote)
+            .ConfigureLevels(levels => levels.LevelListsToTest = [new PracticeLevels { Id = "empty" }])
+            .Build();
+        play.StepUntil(() => play.Remote.LevelListIndex == 0, "the remote list index");
+        play.LoadBoard();
+
+        Assert.Equal(("main", HeadlessWorld.Catalog.PracticeLists[0].Levels[0].LevelId), (play.Levels.PracticeLevels.Id, play.Levels.CurrentLevel.LevelId));
+    }
+
+    [Fact]
+    public void A_reload_behind_the_menu_after_a_game_leaves_the_menu_shown()
+    {
+        using var play = HeadlessWorld.Game().Build();
+        play.StartPractice(0);
+        Assert.False(play.Levels.IsShowingMenu);
+
+        // back to the menu, then a reload from it (a skin chosen in the options does this)
+        play.Dispatcher.ShowMainMenu();
+        play.Reloading(play.Dispatcher.RestartScene);
+        Assert.True(play.Levels.IsShowingMenu);
+    }
+
     public static TheoryData<int?, int, int, bool> Skins => new()
     {
         // stored skin index, skins in the catalogue: the index used, and whether the stored one was rewritten

@@ -243,4 +243,24 @@ public sealed class StorageMergeTests
         // the late loader's own storage manager gave way to the first
         Assert.Same(store.GetComponent<StorageManager>(), StorageManager.Instance);
     }
+
+    [Fact]
+    public void A_new_rating_reaches_the_storage_and_the_best_one_stays_there_after_a_fall()
+    {
+        var store = new RemoteStore();
+        using var play = HeadlessWorld.Game().BeforeBoot(world =>
+            {
+                var holder = new ChessTreasures.Engine.Objects.GameObject("Early Storage");
+                holder.AddComponent(store);
+                holder.AddComponent<StorageManager>();
+                world.Step(0.016);
+            }).Build();
+
+        play.Levels.SetNewSoloRating(915, ChessTreasures.Platform.GameServices.RatingCause.Win);
+        Assert.Equal(("915", "915"), (store.Values.GetValueOrDefault("SoloRating"), store.Values.GetValueOrDefault("HighestSoloRating")));
+
+        // another device merges from this storage: a fall must reach it too, the best stays
+        play.Levels.SetNewSoloRating(897, ChessTreasures.Platform.GameServices.RatingCause.EntryCharge);
+        Assert.Equal(("897", "915"), (store.Values.GetValueOrDefault("SoloRating"), store.Values.GetValueOrDefault("HighestSoloRating")));
+    }
 }

@@ -446,4 +446,46 @@ public sealed class RankedFlowTests
         Assert.Equal(782, play.Levels.PlayerSoloRating);
         Assert.Single(log.Lines, l => l.Text.StartsWith("Level start: RankedSolo", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_new_hundred_shows_the_ranked_leaderboard_once_at_the_return_to_the_menu()
+    {
+        var client = new LeaderboardClient();
+        using var play = HeadlessWorld.Game().Remote(new ScriptedRemoteConfig()).With<ChessTreasures.Platform.GameServices.IGameServicesClient>(client)
+            .ConfigureLevels(levels => levels.RankedSoloTiers = Tiers()).Build();
+        var social = play.World.Services.Get<ChessTreasures.Services.Social.SocialManager>();
+        play.StepUntil(() => social.IsSignedIn, "the sign-in");
+
+        play.Dispatcher.ShowMainMenu();
+        Assert.Empty(client.Shown);
+        play.Levels.SetNewSoloRating(901, ChessTreasures.Platform.GameServices.RatingCause.Win);
+        play.Dispatcher.ShowMainMenu();
+        Assert.Equal([ChessTreasures.Services.Social.SocialManager.DesktopLeaderboardId], client.Shown);
+        play.Dispatcher.ShowMainMenu();
+        Assert.Single(client.Shown);
+    }
+
+    /// <summary>A game-services client that signs in at once and writes down which leaderboards it was asked to show.</summary>
+    private sealed class LeaderboardClient : ChessTreasures.Platform.GameServices.IGameServicesClient
+    {
+        public List<string> Shown { get; } = [];
+
+        public bool DebugLogging { get; set; }
+
+        public bool IsAuthenticated { get; private set; }
+
+        public void Initialize()
+        {
+        }
+
+        public void Authenticate(Action<bool> completed)
+        {
+            IsAuthenticated = true;
+            completed(true);
+        }
+
+        public void SubmitScore(string leaderboardId, long score, ChessTreasures.Platform.GameServices.RatingCause cause, Action<bool> completed) => completed(true);
+
+        public void ShowLeaderboard(string leaderboardId) => Shown.Add(leaderboardId);
+    }
 }

@@ -28,6 +28,8 @@ public sealed class WorkerFailureTests
         var error = Assert.Single(log.Errors);
         Assert.Equal($"Remote configuration stopped on an unexpected error (System.InvalidOperationException: the {failing} broke); {consequence}", error);
         Assert.Equal(failing == RemoteStep.Fetch ? 1 : 0, remote.Fetches);
+        // a fetch that broke has completed all the same: whoever waits for it is not left waiting
+        Assert.Equal(remote.Fetches, game.Remote.CompletedFetches);
         Assert.Equal(100, game.Remote.LuckPercent);
         game.PlayWinningLine();
         game.Step();
@@ -64,7 +66,7 @@ public sealed class WorkerFailureTests
     }
 
     /// <summary>A service whose worker throws at one step instead of answering.</summary>
-    private sealed class ThrowingRemoteConfig(RemoteStep failing) : IRemoteConfigService
+    internal sealed class ThrowingRemoteConfig(RemoteStep failing) : IRemoteConfigService
     {
         public int Fetches { get; private set; }
 
