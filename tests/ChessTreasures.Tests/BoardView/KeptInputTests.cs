@@ -12,7 +12,7 @@ namespace ChessTreasures.Tests.BoardView;
 public class KeptInputTests
 {
     // A rook in the corner, a treasure out of its way: every tile of the bottom row and the left column is a target.
-    private static GameState RookInTheCorner() => new(new LevelSettings
+    internal static GameState RookInTheCorner() => new(new LevelSettings
     {
         LevelId = "kept-input",
         BoardSize = 5,

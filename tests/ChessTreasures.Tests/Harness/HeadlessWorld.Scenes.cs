@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using ChessTreasures.BoardView.Bridge;
 using ChessTreasures.BoardView.Figures;
 using ChessTreasures.Editor;
@@ -58,19 +57,7 @@ internal sealed partial class HeadlessWorld
     /// <summary>Steps frames until the verdict of the editor's drawing is on screen (the search runs on a worker).</summary>
     public LevelVerdict WaitForVerdict()
     {
-        Journal.Add("until the editor shows its verdict");
-        var watch = Stopwatch.StartNew();
-        while (Editor.ShownVerdict == null || Editor.IsRebuildPending)
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(60))
-            {
-                throw Failure("no verdict came within 60 s");
-            }
-
-            Thread.Sleep(2);
-            RunFrame(Frame);
-        }
-
-        return Editor.ShownVerdict;
+        StepUntil(() => Editor.ShownVerdict != null && !Editor.IsRebuildPending, "the editor shows its verdict");
+        return Editor.ShownVerdict!;
     }
 }

@@ -294,7 +294,7 @@ internal sealed partial class HeadlessWorld : IDisposable
     {
         if (ownEntry)
         {
-            Journal.Frames(1, seconds);
+            Journal.Frame(seconds);
         }
 
         try

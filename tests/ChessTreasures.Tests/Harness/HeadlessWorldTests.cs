@@ -1,6 +1,6 @@
 using ChessTreasures.Engine.Input;
 using ChessTreasures.Engine.Objects;
-using ChessTreasures.Model;
+using ChessTreasures.Tests.BoardView;
 using ChessTreasures.Tests.Engine;
 
 namespace ChessTreasures.Tests.Harness;
@@ -8,18 +8,10 @@ namespace ChessTreasures.Tests.Harness;
 /// <summary>The harness itself: a failure says the steps that led to it, and a world refuses what it was not built with.</summary>
 public class HeadlessWorldTests
 {
-    private static GameState RookInTheCorner() => new(new LevelSettings
-    {
-        LevelId = "harness",
-        BoardSize = 5,
-        MovesNeededToComplete = 9,
-        ChessBoard = "    x\n     \n     \n     \nR    ",
-    });
-
     [Fact]
     public void A_wait_that_times_out_lists_the_steps_that_led_to_it_in_order()
     {
-        using var board = HeadlessWorld.Board(RookInTheCorner()).Build();
+        using var board = HeadlessWorld.Board(KeptInputTests.RookInTheCorner()).Build();
         board.Tap(board.Marker(1, 0));
         board.Step(5);
 
@@ -37,7 +29,7 @@ public class HeadlessWorldTests
     [Fact]
     public void A_frame_that_throws_names_the_step_it_ran_in_and_keeps_the_error()
     {
-        using var board = HeadlessWorld.Board(RookInTheCorner()).Build();
+        using var board = HeadlessWorld.Board(KeptInputTests.RookInTheCorner()).Build();
         new GameObject("Faulty", board.Views.Figures.GameObject).AddComponent(new Recorder
         {
             DuringFrame = () => throw new InvalidOperationException("the faulty part broke"),
@@ -53,7 +45,7 @@ public class HeadlessWorldTests
     [Fact]
     public void A_world_refuses_what_it_was_not_built_with_and_says_how_to_build_it()
     {
-        using var board = HeadlessWorld.Board(RookInTheCorner()).Build();
+        using var board = HeadlessWorld.Board(KeptInputTests.RookInTheCorner()).Build();
         using var menus = HeadlessWorld.Game().WithMenus().Build();
 
         Assert.Contains("HeadlessWorld.Game(", Assert.Throws<InvalidOperationException>(() => board.Preferences).Message);

@@ -21,9 +21,9 @@ internal sealed class StepJournal
     }
 
     /// <summary>Plain frames between named steps are one entry, with the game time they covered.</summary>
-    public void Frames(int frames, double seconds)
+    public void Frame(double seconds)
     {
-        m_PendingFrames += frames;
+        m_PendingFrames++;
         m_PendingSeconds += seconds;
     }
 
