@@ -31,26 +31,22 @@ public sealed class UnexpectedErrorTests : IDisposable
         var start = GameProcess.StartInfo(["--data-dir", m_Data.Path, "--exit-after", "120"]);
         start.Environment["CHESS_TREASURES_FAIL"] = where + ":5";
         using var game = Process.Start(start)!;
-        var lines = new List<string>();
-        game.OutputDataReceived += (_, e) => Keep(lines, e.Data);
-        game.ErrorDataReceived += (_, e) => Keep(lines, e.Data);
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
+        var printed = new GameOutput(game);
         var line = "error: " + expectedLine.Replace("{log}", logFile, StringComparison.Ordinal);
         if (exitCode == 0)
         {
             // The game goes on after the line, until the system asks it to end.
-            WaitFor(game, lines, line);
+            printed.WaitForLine("the line is printed", $"\"{line}\"", l => l == line);
             using var kill = Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)]);
             kill.WaitForExit();
         }
 
-        Assert.True(game.WaitForExit(s_Timeout), "the game did not end:\n" + Printed(lines));
+        Assert.True(game.WaitForExit(s_Timeout), "the game did not end:\n" + printed.Text());
         game.WaitForExit();
-        var output = Printed(lines);
+        var output = printed.Text();
 
         Assert.True(game.ExitCode == exitCode, $"exit code {game.ExitCode}:\n{output}");
-        Assert.Single(lines, l => l == line);
+        Assert.Single(printed.Lines, l => l == line);
         Assert.DoesNotContain("   at ", output);
         Assert.DoesNotContain("Unhandled exception", output);
         var log = File.ReadAllText(logFile);
@@ -60,43 +56,5 @@ public sealed class UnexpectedErrorTests : IDisposable
         Assert.Equal(812, PreferenceFile.Read(m_Data.File(PreferenceStore.FileName))["SoloRating"].IntValue);
         Assert.NotNull(new WindowPlacementStore(m_Data.File(WindowPlacementStore.FileName)).Load());
         Assert.Empty(Directory.GetFiles(m_Data.Path, "*.tmp"));
-    }
-
-    private static void Keep(List<string> lines, string? line)
-    {
-        if (line != null)
-        {
-            lock (lines)
-            {
-                lines.Add(line);
-            }
-        }
-    }
-
-    private static string Printed(List<string> lines)
-    {
-        lock (lines)
-        {
-            return string.Join('\n', lines);
-        }
-    }
-
-    private static void WaitFor(Process game, List<string> lines, string line)
-    {
-        var watch = Stopwatch.StartNew();
-        while (true)
-        {
-            lock (lines)
-            {
-                if (lines.Contains(line))
-                {
-                    return;
-                }
-            }
-
-            Assert.False(game.HasExited, $"the game ended (exit code {(game.HasExited ? game.ExitCode : 0)}) before printing \"{line}\":\n{Printed(lines)}");
-            Assert.True(watch.Elapsed < s_Timeout, $"the game did not print \"{line}\" within {s_Timeout.TotalSeconds} s:\n{Printed(lines)}");
-            Thread.Sleep(20);
-        }
     }
 }

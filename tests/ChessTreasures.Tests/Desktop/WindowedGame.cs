@@ -22,15 +22,14 @@ internal sealed class WindowedGame : IDisposable
     public const string WindowNamePattern = "^Chess Treasures [0-9][0-9.]*$";
 
     /// <summary>Long, for a machine loaded by other work: these waits are for the game's lines, not timings.</summary>
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    public static readonly TimeSpan Patience = GameOutput.Patience;
 
     private const float CanvasWidth = 1080f;
     private const float CanvasHeight = 1920f;
     private const string InputTaken = "Input taken: ";
 
     private readonly Process m_Process;
-    private readonly List<string> m_Lines = [];
-    private readonly Lock m_Lock = new();
+    private readonly GameOutput m_Output;
     private readonly string m_ShotFolder;
     private readonly TemporaryFolder? m_OwnData;
     private int m_Shots;
@@ -41,10 +40,7 @@ internal sealed class WindowedGame : IDisposable
         (DataFolder, m_ShotFolder, m_OwnData) = (dataFolder, shotFolder, ownData);
         m_Process = Process.Start(GameProcess.StartInfo(
             new[] { "--data-dir", dataFolder, "--window", $"{Width}x{Height}", "--exit-after", "240", "--log-input" }.Concat(arguments)))!;
-        m_Process.OutputDataReceived += (_, e) => Keep(e.Data);
-        m_Process.ErrorDataReceived += (_, e) => Keep(e.Data);
-        m_Process.BeginOutputReadLine();
-        m_Process.BeginErrorReadLine();
+        m_Output = new GameOutput(m_Process, leftOutOfText: IsFrameLine);
         WaitFor("the game starts", "loader faded out");
         WindowId = Xdotool("search", "--sync", "--pid", m_Process.Id.ToString(CultureInfo.InvariantCulture), "--name", WindowNamePattern).Split('\n')[0].Trim();
         // Out of the way of any other window on the display (clicks go to the topmost one under the pointer), on top,
@@ -78,45 +74,15 @@ internal sealed class WindowedGame : IDisposable
 
     public string DataFolder { get; }
 
-    public string Output
-    {
-        get
-        {
-            lock (m_Lock)
-            {
-                return string.Join('\n', m_Lines.Where(l => !IsFrameLine(l)));
-            }
-        }
-    }
+    public string Output => m_Output.Text();
 
     /// <summary>How many lines the game has printed: a mark to wait for a line that comes after it.</summary>
-    public int LineCount
-    {
-        get
-        {
-            lock (m_Lock)
-            {
-                return m_Lines.Count;
-            }
-        }
-    }
+    public int LineCount => m_Output.LineCount;
 
     /// <summary>Lines printed after a mark.</summary>
-    public string OutputAfter(int mark)
-    {
-        lock (m_Lock)
-        {
-            return string.Join('\n', m_Lines.Skip(mark).Where(l => !IsFrameLine(l)));
-        }
-    }
+    public string OutputAfter(int mark) => m_Output.Text(mark);
 
-    public int CountOf(string text)
-    {
-        lock (m_Lock)
-        {
-            return m_Lines.Count(l => l.Contains(text, StringComparison.Ordinal));
-        }
-    }
+    public int CountOf(string text) => m_Output.CountOf(l => l.Contains(text, StringComparison.Ordinal));
 
     /// <summary>
     /// The first line that contains the text and came after the mark, waited for; the step names what the test waited
@@ -135,41 +101,8 @@ internal sealed class WindowedGame : IDisposable
 
     private void WaitForTaken(string step, string kind, int after) => WaitForTaken(step, [kind], after);
 
-    private string WaitForLine(string step, string what, Func<string, bool> matches, int nth, int after)
-    {
-        var watch = Stopwatch.StartNew();
-        while (true)
-        {
-            // Seen ended before the lines are looked through: once it has ended (and its output is read to the end),
-            // a line not there is not coming.
-            var ended = m_Process.HasExited;
-            if (ended)
-            {
-                m_Process.WaitForExit();
-            }
-
-            lock (m_Lock)
-            {
-                var line = m_Lines.Skip(after).Where(matches).Skip(nth - 1).FirstOrDefault();
-                if (line != null)
-                {
-                    return line;
-                }
-            }
-
-            if (ended)
-            {
-                Assert.Fail($"Step \"{step}\": the game quit (exit code {m_Process.ExitCode}) before printing {what}. It printed:\n{Output}");
-            }
-
-            if (watch.Elapsed > Patience)
-            {
-                Assert.Fail($"Step \"{step}\": the game did not print {what} within {Patience.TotalSeconds} s. It printed:\n{Output}");
-            }
-
-            Thread.Sleep(20);
-        }
-    }
+    private string WaitForLine(string step, string what, Func<string, bool> matches, int nth, int after) =>
+        m_Output.WaitForLine(step, what, matches, nth, after);
 
     /// <summary>
     /// A key (an X key name: Return, Escape, Left, Tab, ctrl+z, bracketleft) pressed and let go; returns once a frame has
@@ -345,17 +278,6 @@ internal sealed class WindowedGame : IDisposable
 
     /// <summary>The counter line of every frame (--log-input): waited for, but left out of the output a test reads.</summary>
     private static bool IsFrameLine(string line) => line.StartsWith("Frame ", StringComparison.Ordinal) && line.EndsWith(" run.", StringComparison.Ordinal);
-
-    private void Keep(string? line)
-    {
-        if (line != null)
-        {
-            lock (m_Lock)
-            {
-                m_Lines.Add(line);
-            }
-        }
-    }
 
     private static string Xdotool(params string[] args) => XdotoolCommand.Run(args);
 }
